@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Services;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs a game without a window, speakers or microphone: a simulated clock (1/60 s per frame unless told
+/// otherwise), a simulated pointer and back key, and the mixed output kept for inspection. Each host starts
+/// with clean game statics and its own log.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrameTime = 1f / 60f;
+    private readonly List<float> _output = new();
+    private readonly float[] _mixBuffer = new float[4096];
+    private double _pendingOutputFrames;
+    private bool _pointerHeld;
+    private Vector2 _pointer;
+
+    public HeadlessHost(IGameDefinition game = null, PlatformServices services = null)
+    {
+        Log.ClearSinks();
+        LogSink = new MemoryLogSink();
+        Log.AddSink(LogSink);
+        game ??= new InlineGame();
+        foreach (var asm in game.StatefulAssemblies) StaticState.Reset(asm);
+        var resources = new ResourceCatalog();
+        game.RegisterResources(resources);
+        Runtime = new Runtime(game.CreateScenes(), resources, services) { RethrowScriptErrors = false };
+    }
+
+    public Runtime Runtime { get; }
+    public MemoryLogSink LogSink { get; }
+    public IReadOnlyList<string> LogLines => LogSink.Lines;
+    public float FrameTime { get; set; } = DefaultFrameTime;
+    /// <summary>Keep the mixed output of every frame (interleaved stereo at the output rate).</summary>
+    public bool KeepOutput { get; set; } = true;
+    public string ActiveScene => Runtime.Scenes.ActiveName;
+
+    // ---- scenes and time ----
+
+    /// <summary>Loads a scene at once and runs its first frame.</summary>
+    public HeadlessHost LoadScene(string name, int frames = 1)
+    {
+        Runtime.Scenes.LoadNow(name);
+        Step(frames);
+        return this;
+    }
+
+    public HeadlessHost Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Frame();
+        return this;
+    }
+
+    public HeadlessHost StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / FrameTime);
+        return Step(Math.Max(frames, 1));
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false if it never did within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    private void Frame()
+    {
+        Runtime.Input.SetPointer(_pointer, _pointerHeld);
+        Runtime.Tick(FrameTime);
+        MixFrameOutput();
+    }
+
+    private void MixFrameOutput()
+    {
+        _pendingOutputFrames += FrameTime * Audio.AudioSystem.OutputRate;
+        int frames = (int)_pendingOutputFrames;
+        _pendingOutputFrames -= frames;
+        int maxFrames = _mixBuffer.Length / Audio.AudioSystem.OutputChannels;
+        while (frames > 0)
+        {
+            int n = Math.Min(frames, maxFrames);
+            var span = _mixBuffer.AsSpan(0, n * Audio.AudioSystem.OutputChannels);
+            Runtime.Audio.Render(span, n);
+            if (KeepOutput) _output.AddRange(span.ToArray());
+            frames -= n;
+        }
+    }
+
+    // ---- pointer and keys ----
+
+    public HeadlessHost Press(Vector2 screen) { _pointer = screen; _pointerHeld = true; return Step(); }
+    public HeadlessHost DragTo(Vector2 screen, int frames = 1)
+    {
+        var from = _pointer;
+        for (int i = 1; i <= frames; i++)
+        {
+            _pointer = Vector2.Lerp(from, screen, i / (float)frames);
+            Step();
+        }
+        return this;
+    }
+    public HeadlessHost Release() { _pointerHeld = false; return Step(); }
+    public HeadlessHost Tap(Vector2 screen) => Press(screen).Release();
+    public HeadlessHost PressBack() { Runtime.Input.PressBack(); return Step(); }
+
+    /// <summary>Presses on the named object: a widget at its centre, anything else where the main camera sees it.</summary>
+    public HeadlessHost PressOn(string objectName) => Press(ScreenPointOf(objectName));
+    public HeadlessHost TapOn(string objectName) => Tap(ScreenPointOf(objectName));
+
+    public Vector2 ScreenPointOf(string objectName)
+    {
+        var obj = Find(objectName) ?? throw new InvalidOperationException($"No object named '{objectName}'.");
+        return ScreenPointOf(obj);
+    }
+
+    public Vector2 ScreenPointOf(SceneObject obj)
+    {
+        var widget = Runtime.Ui.ScreenCenterOf(obj);
+        if (widget is { } w) return w;
+        var cam = Camera.Main(Runtime) ?? throw new InvalidOperationException("No camera to aim with.");
+        var p = cam.WorldToScreenPoint(obj.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    // ---- finding things ----
+
+    public SceneObject Find(string name) => Runtime.Scenes.FindObject(name);
+    public T FindScript<T>() where T : Component => Runtime.Registry.All<T>().FirstOrDefault();
+    public List<T> FindScripts<T>() where T : Component => Runtime.Registry.All<T>();
+
+    // ---- audio ----
+
+    /// <summary>The mixed output since the last call, interleaved stereo at <see cref="Audio.AudioSystem.OutputRate"/>.</summary>
+    public float[] TakeOutput()
+    {
+        var result = _output.ToArray();
+        _output.Clear();
+        return result;
+    }
+
+    public void Dispose() => Log.RemoveSink(LogSink);
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen. Positions are screen pixels, origin at the bottom left, y up.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>
+/// What the player does this frame. The host reports the raw pointer, fingers and back key before each frame;
+/// scripts read touches, the primary button's edges, the pointer position and the back key.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<int, Vector2> _rawFingers = new();
+    private readonly Dictionary<int, Vector2> _lastFingers = new();
+    private readonly List<Touch> _touches = new();
+    private bool _rawHeld, _held, _wasHeld;
+    private Vector2 _rawPointer;
+    private bool _backRaw;
+    private bool _backConsumed;
+
+    // ---- host side ----
+
+    /// <summary>The mouse or the first finger: position in screen pixels and whether the button is held.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        _rawPointer = position;
+        _rawHeld = held;
+        if (held) _rawFingers[0] = position; else _rawFingers.Remove(0);
+    }
+
+    /// <summary>Additional fingers for multi-touch tests (finger ids above 0).</summary>
+    public void SetFinger(int fingerId, Vector2? position)
+    {
+        if (position is { } p) _rawFingers[fingerId] = p; else _rawFingers.Remove(fingerId);
+    }
+
+    /// <summary>The back key went down (Escape on the desktop).</summary>
+    public void PressBack() => _backRaw = true;
+
+    internal void BeginFrame()
+    {
+        _wasHeld = _held;
+        _held = _rawHeld;
+        PointerPosition = _rawPointer;
+        BackPressed = _backRaw;
+        _backRaw = false;
+        _backConsumed = false;
+
+        _touches.Clear();
+        foreach (var (id, pos) in _rawFingers)
+        {
+            if (_lastFingers.TryGetValue(id, out var last))
+                _touches.Add(new Touch(id, pos, pos - last, pos == last ? TouchPhase.Stationary : TouchPhase.Moved));
+            else
+                _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+        }
+        foreach (var (id, last) in _lastFingers)
+            if (!_rawFingers.ContainsKey(id)) _touches.Add(new Touch(id, last, Vector2.Zero, TouchPhase.Ended));
+        _touches.Sort((a, b) => a.FingerId.CompareTo(b.FingerId));
+        _lastFingers.Clear();
+        foreach (var (id, pos) in _rawFingers) _lastFingers[id] = pos;
+    }
+
+    // ---- script side ----
+
+    /// <summary>Fingers this frame, including those lifted this frame (phase Ended).</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PrimaryDown => _held && !_wasHeld;
+    public bool PrimaryHeld => _held;
+    public bool PrimaryUp => !_held && _wasHeld;
+
+    /// <summary>True in the frame the back key went down, whoever handles it.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Takes this frame's back press for the caller; later callers in the same frame get false.</summary>
+    public bool TryConsumeBack()
+    {
+        if (!BackPressed || _backConsumed) return false;
+        _backConsumed = true;
+        return true;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace Engine.Rendering;
+
+/// <summary>A rectangle in overlay pixels: origin at the top left of the screen, y down.</summary>
+public readonly record struct PixelRect(float X, float Y, float Width, float Height)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+}
+
+public enum OverlayKind { Label, Button, Box }
+
+public readonly record struct OverlayItem(OverlayKind Kind, PixelRect Rect, string Text, bool Hot);
+
+/// <summary>
+/// Immediate-mode debug overlay: scripts call <see cref="Button"/> and <see cref="Label"/> from their overlay step
+/// each frame; the host draws what was asked for. A button reports a click in the frame the pointer is released on it.
+/// </summary>
+public sealed class Overlay
+{
+    private readonly List<OverlayItem> _items = new();
+    private Vector2 _pointer;
+    private bool _released, _held;
+    private int _screenHeight;
+
+    public IReadOnlyList<OverlayItem> Items => _items;
+    public int FontSize { get; set; } = 28;
+
+    internal void BeginFrame(InputState input, int screenHeight)
+    {
+        _items.Clear();
+        _screenHeight = screenHeight;
+        var p = input.PointerPosition;
+        _pointer = new Vector2(p.X, screenHeight - p.Y);
+        _released = input.PrimaryUp;
+        _held = input.PrimaryHeld;
+    }
+
+    public void Label(PixelRect rect, string text) => _items.Add(new OverlayItem(OverlayKind.Label, rect, text, false));
+    public void Box(PixelRect rect, string text = "") => _items.Add(new OverlayItem(OverlayKind.Box, rect, text, false));
+
+    public bool Button(PixelRect rect, string text)
+    {
+        bool over = rect.Contains(_pointer);
+        _items.Add(new OverlayItem(OverlayKind.Button, rect, text, over && _held));
+        return over && _released;
+    }
+}
