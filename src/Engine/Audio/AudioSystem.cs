@@ -12,6 +12,7 @@ public sealed class AudioSystem
     internal AudioSystem(Runtime runtime) => _runtime = runtime;
 
     public float MasterVolume { get; set; } = 1f;
+    public Microphone Microphone { get; } = new();
 
     /// <summary>Moves captured microphone samples into their clips (before the scripts run).</summary>
     internal void CaptureStep() { }
