@@ -42,6 +42,16 @@ public static class StaticState
     /// Zeroes every writable static field and re-runs each type's static initialiser. Game code keeps its
     /// shared state in plain static fields; static readonly fields hold only values that never change.
     /// </summary>
+    // Reflection refuses to run a type initializer twice; a small dynamic method calling it directly does not.
+    private static void RerunInitializer(Type t)
+    {
+        var method = new System.Reflection.Emit.DynamicMethod("rerun_" + t.Name, null, Type.EmptyTypes, t.Module, true);
+        var il = method.GetILGenerator();
+        il.Emit(System.Reflection.Emit.OpCodes.Call, t.TypeInitializer);
+        il.Emit(System.Reflection.Emit.OpCodes.Ret);
+        ((Action)method.CreateDelegate(typeof(Action)))();
+    }
+
     public static void Reset(Assembly assembly)
     {
         const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -50,14 +60,15 @@ public static class StaticState
         catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray(); }
         foreach (var t in types)
         {
-            if (t.IsGenericTypeDefinition || t.IsInterface) continue;
+            if (t.IsGenericTypeDefinition || t.IsInterface || t.Name.Contains('<')) continue;
             foreach (var f in t.GetFields(flags))
             {
                 if (f.IsLiteral || f.IsInitOnly) continue;
                 if (f.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() != null && f.Name.Contains("<>")) continue;
                 f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
             }
-            try { t.TypeInitializer?.Invoke(null, null); }
+            if (t.TypeInitializer == null) continue;
+            try { RerunInitializer(t); }
             catch (Exception e) { Log.Warning($"Static reset of {t.Name}: {e.Message}"); }
         }
     }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class TransformAndInputTests
+{
+    [Theory]
+    [InlineData(0, 90, 0)]
+    [InlineData(30, 45, 10)]
+    [InlineData(0, 0, 270)]
+    [InlineData(350, 180, 5)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = EulerMath.FromEuler(new Vector3(x, y, z));
+        var back = EulerMath.FromEuler(EulerMath.ToEuler(q));
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
+    }
+
+    [Fact]
+    public void Yaw_of_90_degrees_turns_forward_to_the_right()
+    {
+        using var host = new HeadlessHost();
+        var o = host.Runtime.CreateObject("o");
+        o.LocalEulerAngles = new Vector3(0, 90, 0);
+        Assert.True(Vector3.Distance(Vector3.UnitX, o.Forward) < 1e-5f);
+    }
+
+    [Fact]
+    public void World_position_follows_parents_and_can_be_set_back()
+    {
+        using var host = new HeadlessHost();
+        var parent = host.Runtime.CreateObject("p");
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = host.Runtime.CreateObject("c", parent);
+        child.LocalPosition = new Vector3(0, 0, 1);
+        Assert.True(Vector3.Distance(new Vector3(12, 0, 0), child.Position) < 1e-4f);
+        child.Position = new Vector3(0, 5, 0);
+        Assert.True(Vector3.Distance(new Vector3(0, 5, 0), child.Position) < 1e-4f);
+        Assert.Same(child, parent.Find("c"));
+    }
+
+    [Fact]
+    public void One_back_press_is_handled_by_one_screen_only()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Runtime.Input;
+        host.Runtime.Input.PressBack();
+        host.Step();
+        Assert.True(input.BackPressed);
+        Assert.True(input.TryConsumeBack());
+        Assert.False(input.TryConsumeBack());
+        host.Step();
+        Assert.False(input.BackPressed);
+    }
+
+    [Fact]
+    public void Touches_report_began_moved_and_ended_and_the_button_edges()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Runtime.Input;
+        host.Press(new Vector2(100, 100));
+        Assert.Equal(TouchPhaseOf(input), Engine.Input.TouchPhase.Began);
+        Assert.True(input.PrimaryDown);
+        host.DragTo(new Vector2(120, 100));
+        Assert.Equal(TouchPhaseOf(input), Engine.Input.TouchPhase.Moved);
+        Assert.Equal(new Vector2(20, 0), input.GetTouch(0).DeltaPosition);
+        Assert.False(input.PrimaryDown);
+        Assert.True(input.PrimaryHeld);
+        host.Release();
+        Assert.Equal(TouchPhaseOf(input), Engine.Input.TouchPhase.Ended);
+        Assert.True(input.PrimaryUp);
+        host.Step();
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    private static Engine.Input.TouchPhase TouchPhaseOf(Engine.Input.InputState input) => input.GetTouch(0).Phase;
+}
