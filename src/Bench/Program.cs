@@ -1,0 +1,31 @@
+using Bench;
+
+// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|all]`.
+var which = args.Length > 0 ? args[0] : "all";
+var benches = new Dictionary<string, Func<BenchResult>>
+{
+    ["engine"] = EngineFrameBench.Run,
+};
+foreach (var (name, run) in benches)
+{
+    if (which != "all" && which != name) continue;
+    var r = run();
+    Console.WriteLine(r);
+}
+
+namespace Bench
+{
+    public sealed record BenchResult(string Name, string Unit, double Median, double P99, string Note)
+    {
+        public override string ToString() => $"{Name}: median {Median:F1} {Unit}, p99 {P99:F1} {Unit}  ({Note})";
+    }
+
+    public static class Stats
+    {
+        public static (double Median, double P99) Of(List<double> samples)
+        {
+            samples.Sort();
+            return (samples[samples.Count / 2], samples[Math.Min(samples.Count - 1, (int)(samples.Count * 0.99))]);
+        }
+    }
+}
