@@ -5,14 +5,19 @@ public sealed class ComponentRegistry
 {
     private readonly Dictionary<Type, List<Component>> _byType = new();
 
+    /// <summary>Changes whenever a component is added or removed.</summary>
+    public int Version { get; private set; }
+
     internal void Add(Component c)
     {
+        Version++;
         for (var t = c.GetType(); t != null && t != typeof(object); t = t.BaseType)
             Bucket(t).Add(c);
     }
 
     internal void Remove(Component c)
     {
+        Version++;
         for (var t = c.GetType(); t != null && t != typeof(object); t = t.BaseType)
             if (_byType.TryGetValue(t, out var list)) list.Remove(c);
     }

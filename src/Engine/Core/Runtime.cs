@@ -183,12 +183,29 @@ public sealed class Runtime
         EndOfFrame();
     }
 
+    private List<Script> _orderedScripts = new();
+    private int _orderedVersion = -1;
+
+    /// <summary>Every started, active script in run order; the order is worked out again only when scripts come or go.</summary>
     private void ForEachScript(Action<Script> call)
     {
-        var scripts = Registry.All<Script>();
-        scripts.Sort((a, b) => a.RunOrder != b.RunOrder ? a.RunOrder.CompareTo(b.RunOrder) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var s in scripts)
-            if (s.Started && s.IsActiveAndEnabled) Lifecycle.Safe(s, () => call(s));
+        if (_orderedVersion != Registry.Version)
+        {
+            _orderedScripts = Registry.All<Script>();
+            _orderedScripts.Sort((a, b) => a.RunOrder != b.RunOrder ? a.RunOrder.CompareTo(b.RunOrder) : a.Sequence.CompareTo(b.Sequence));
+            _orderedVersion = Registry.Version;
+        }
+        var scripts = _orderedScripts; // a snapshot: scripts added meanwhile start next frame anyway
+        for (int i = 0; i < scripts.Count; i++)
+        {
+            var s = scripts[i];
+            if (!s.Started || !s.IsActiveAndEnabled) continue;
+            try { call(s); }
+            catch (Exception e) when (!RethrowScriptErrors)
+            {
+                Log.Error($"{s.GetType().Name} on '{s.Owner?.Name}': {e}");
+            }
+        }
     }
 
     private void EndOfFrame()
