@@ -1,0 +1,10 @@
+using Engine.Core;
+
+namespace PetGame.Pet;
+
+/// <summary>A draggable bathroom tool.</summary>
+public class ObjectMotion : Script
+{
+    /// <summary>Set while a bathroom tool is being handled.</summary>
+    public static bool bathroomObjectsDragged;
+}

@@ -1,0 +1,10 @@
+using Engine.Core;
+
+namespace PetGame.Pet;
+
+/// <summary>The main room's television and its letter show.</summary>
+public class TvAlphabets : Script
+{
+    /// <summary>Set while the letter show runs.</summary>
+    public static bool tvOn;
+}
