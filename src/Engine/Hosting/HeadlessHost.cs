@@ -19,7 +19,10 @@ public sealed class HeadlessHost : IDisposable
     private bool _pointerHeld;
     private Vector2 _pointer;
 
-    public HeadlessHost(IGameDefinition game = null, PlatformServices services = null)
+    private readonly PlatformServices _ownedServices;
+
+    /// <param name="services">Null: fresh headless services (settings in a temporary folder, <paramref name="network"/> or no network).</param>
+    public HeadlessHost(IGameDefinition game = null, PlatformServices services = null, HttpMessageHandler network = null)
     {
         Log.ClearSinks();
         LogSink = new MemoryLogSink();
@@ -28,10 +31,13 @@ public sealed class HeadlessHost : IDisposable
         foreach (var asm in game.StatefulAssemblies) StaticState.Reset(asm);
         var resources = new ResourceCatalog();
         game.RegisterResources(resources);
+        if (services == null) services = _ownedServices = PlatformServices.Headless(network: network);
         Runtime = new Runtime(game.CreateScenes(), resources, services) { RethrowScriptErrors = false };
+        services.AttachTo(Runtime);
     }
 
     public Runtime Runtime { get; }
+    public PlatformServices Services => Runtime.Services;
     public MemoryLogSink LogSink { get; }
     public IReadOnlyList<string> LogLines => LogSink.Lines;
     public float FrameTime { get; set; } = DefaultFrameTime;
@@ -147,5 +153,9 @@ public sealed class HeadlessHost : IDisposable
         return result;
     }
 
-    public void Dispose() => Log.RemoveSink(LogSink);
+    public void Dispose()
+    {
+        Log.RemoveSink(LogSink);
+        _ownedServices?.Dispose();
+    }
 }

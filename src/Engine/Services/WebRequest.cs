@@ -1,0 +1,270 @@
+using System.Net;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+using StbImageSharp;
+
+namespace Engine.Services;
+
+/// <summary>Limits the web client applies to every request.</summary>
+public sealed class WebLimits
+{
+    /// <summary>A request that has not finished after this long fails like a network error.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+    /// <summary>Largest body read; a longer one fails instead of filling the memory.</summary>
+    public long MaxResponseBytes { get; set; } = 8 * 1024 * 1024;
+    public int MaxImageWidth { get; set; } = 4096;
+    public int MaxImageHeight { get; set; } = 4096;
+}
+
+/// <summary>
+/// Sends GET requests on a background task. Results are handed over to the main thread only: a request
+/// turns done when it is looked at after its task has finished, so a script never sees half a result.
+/// </summary>
+public sealed class WebClient : IDisposable
+{
+    private readonly HttpClient _http;
+
+    /// <param name="handler">The network to use; tests pass a simulated one. Null: the machine's network.</param>
+    public WebClient(HttpMessageHandler handler = null, WebLimits limits = null)
+    {
+        _http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
+        _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // our own time-out covers the body too
+        Limits = limits ?? new WebLimits();
+    }
+
+    public WebLimits Limits { get; }
+
+    /// <summary>GET <paramref name="url"/> and keep the body as text.</summary>
+    public WebRequest GetText(string url) => WebRequest.Start(this, url, WebRequest.Kind.Text);
+
+    /// <summary>GET <paramref name="url"/> and decode the body (PNG, JPEG, BMP, GIF, TGA) into a texture.</summary>
+    public WebRequest GetTexture(string url) => WebRequest.Start(this, url, WebRequest.Kind.Texture);
+
+    internal HttpClient Http => _http;
+
+    public void Dispose() => _http.Dispose();
+}
+
+/// <summary>One GET in flight or finished. A timed sequence can wait for it (<c>yield return request</c>).</summary>
+public sealed class WebRequest : IAsyncOperation, IDisposable
+{
+    internal enum Kind { Text, Texture }
+
+    private sealed class Outcome
+    {
+        public bool NetworkError, HttpError, DecodeError;
+        public string Error;
+        public long ResponseCode;
+        public string Text;
+        public byte[] Bytes;
+        public Texture Texture;
+    }
+
+    private readonly CancellationTokenSource _cancel = new();
+    private Task<Outcome> _task;
+    private Outcome _seen;
+    private long _received, _expected = -1;
+    private bool _disposed;
+
+    private WebRequest(string url, Kind kind)
+    {
+        Url = url;
+        RequestKind = kind;
+    }
+
+    public string Url { get; }
+    internal Kind RequestKind { get; }
+
+    internal static WebRequest Start(WebClient client, string url, Kind kind)
+    {
+        var r = new WebRequest(url, kind);
+        if (!TryHttpAddress(url, out var uri, out var why))
+        {
+            r._seen = new Outcome { NetworkError = true, Error = why };
+            return r;
+        }
+        var limits = new WebLimits
+        {
+            Timeout = client.Limits.Timeout,
+            MaxResponseBytes = client.Limits.MaxResponseBytes,
+            MaxImageWidth = client.Limits.MaxImageWidth,
+            MaxImageHeight = client.Limits.MaxImageHeight,
+        };
+        r._task = Task.Run(() => r.RunAsync(client.Http, uri, limits));
+        return r;
+    }
+
+    /// <summary>Only absolute http and https addresses with a host are fetched.</summary>
+    internal static bool TryHttpAddress(string url, out Uri uri, out string why)
+    {
+        uri = null;
+        why = null;
+        if (string.IsNullOrWhiteSpace(url)) { why = "Empty address."; return false; }
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(uri.Host))
+        {
+            uri = null;
+            why = $"Unsupported address '{url}': only http and https are fetched.";
+            return false;
+        }
+        return true;
+    }
+
+    // ---- what scripts read (main thread) ----
+
+    public bool IsDone => Look() != null;
+
+    /// <summary>0 until the body starts arriving, the fraction received when its length is known, 1 when done.</summary>
+    public float Progress
+    {
+        get
+        {
+            if (IsDone) return 1f;
+            long expected = Interlocked.Read(ref _expected);
+            if (expected <= 0) return 0f;
+            return Math.Clamp(Interlocked.Read(ref _received) / (float)expected, 0f, 0.99f);
+        }
+    }
+
+    /// <summary>The server could not be reached, the connection broke, the address was refused or the time-out ran out.</summary>
+    public bool IsNetworkError => Look()?.NetworkError ?? false;
+    /// <summary>The server answered with a status of 400 or more.</summary>
+    public bool IsHttpError => Look()?.HttpError ?? false;
+    /// <summary>The body arrived but could not be turned into a texture (not an image, too large, damaged).</summary>
+    public bool IsDecodeError => Look()?.DecodeError ?? false;
+    /// <summary>What went wrong, or null.</summary>
+    public string Error => Look()?.Error;
+    /// <summary>The HTTP status, 0 when no answer came.</summary>
+    public long ResponseCode => Look()?.ResponseCode ?? 0;
+    /// <summary>The body as text (also for an HTTP error), or null.</summary>
+    public string Text => Look()?.Text;
+    /// <summary>The raw body, or null.</summary>
+    public byte[] Bytes => Look()?.Bytes;
+    /// <summary>The decoded image of a texture request, or null.</summary>
+    public Texture Texture => Look()?.Texture;
+
+    private Outcome Look()
+    {
+        if (_seen != null) return _seen;
+        if (_task == null || !_task.IsCompleted) return null;
+        _seen = _task.IsCompletedSuccessfully
+            ? _task.Result
+            : new Outcome { NetworkError = true, Error = _task.Exception?.GetBaseException().Message ?? "Request cancelled." };
+        return _seen;
+    }
+
+    /// <summary>Stops a request still running; a finished one keeps its results.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_task != null && !_task.IsCompleted) _cancel.Cancel();
+    }
+
+    // ---- background ----
+
+    private async Task<Outcome> RunAsync(HttpClient http, Uri uri, WebLimits limits)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+        timeout.CancelAfter(limits.Timeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            var outcome = new Outcome { ResponseCode = (int)response.StatusCode };
+            if ((int)response.StatusCode >= 400)
+            {
+                outcome.HttpError = true;
+                outcome.Error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
+            }
+            var body = await ReadBodyAsync(response.Content, limits.MaxResponseBytes, timeout.Token).ConfigureAwait(false);
+            if (body == null)
+            {
+                outcome.NetworkError = true;
+                outcome.Error = $"Response larger than {limits.MaxResponseBytes} bytes.";
+                return outcome;
+            }
+            outcome.Bytes = body;
+            outcome.Text = DecodeText(response.Content, body);
+            if (RequestKind == Kind.Texture && !outcome.HttpError) DecodeImage(outcome, body, limits);
+            return outcome;
+        }
+        catch (OperationCanceledException) when (!_cancel.IsCancellationRequested)
+        {
+            return new Outcome { NetworkError = true, Error = $"Request timed out after {limits.Timeout.TotalSeconds:0.###} s." };
+        }
+        catch (OperationCanceledException)
+        {
+            return new Outcome { NetworkError = true, Error = "Request aborted." };
+        }
+        catch (HttpRequestException e)
+        {
+            return new Outcome { NetworkError = true, Error = e.Message };
+        }
+        catch (IOException e)
+        {
+            return new Outcome { NetworkError = true, Error = e.Message };
+        }
+    }
+
+    private async Task<byte[]> ReadBodyAsync(HttpContent content, long maxBytes, CancellationToken token)
+    {
+        long? declared = content.Headers.ContentLength;
+        if (declared > maxBytes) return null;
+        if (declared is long d) Interlocked.Exchange(ref _expected, d);
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (n == 0) break;
+            if (buffer.Length + n > maxBytes) return null;
+            buffer.Write(chunk, 0, n);
+            Interlocked.Exchange(ref _received, buffer.Length);
+        }
+        return buffer.ToArray();
+    }
+
+    private static string DecodeText(HttpContent content, byte[] body)
+    {
+        var encoding = System.Text.Encoding.UTF8;
+        var charset = content.Headers.ContentType?.CharSet?.Trim('"');
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { encoding = System.Text.Encoding.GetEncoding(charset); }
+            catch (ArgumentException) { }
+        }
+        return encoding.GetString(body);
+    }
+
+    private static void DecodeImage(Outcome outcome, byte[] body, WebLimits limits)
+    {
+        try
+        {
+            // Read the header first so a small file claiming a huge picture is refused before any decoding.
+            ImageInfo? info;
+            using (var ms = new MemoryStream(body, writable: false)) info = ImageInfo.FromStream(ms);
+            if (info is not { } i || i.Width <= 0 || i.Height <= 0)
+            {
+                outcome.DecodeError = true;
+                outcome.Error = "Not an image the game can read.";
+                return;
+            }
+            if (i.Width > limits.MaxImageWidth || i.Height > limits.MaxImageHeight)
+            {
+                outcome.DecodeError = true;
+                outcome.Error = $"Image of {i.Width}x{i.Height} is larger than {limits.MaxImageWidth}x{limits.MaxImageHeight}.";
+                return;
+            }
+            var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
+            outcome.Texture = new Texture(image.Width, image.Height, image.Data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            outcome.DecodeError = true;
+            outcome.Error = "Image could not be decoded: " + e.Message;
+            outcome.Texture = null;
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Diagnostics;
+
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Services;
+
+namespace Engine.Tests.Services;
+
+public class WebRequestTests
+{
+    private static WebRequest Finish(WebRequest r, int maxMs = 10000)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!r.IsDone && sw.ElapsedMilliseconds < maxMs) Thread.Sleep(5);
+        Assert.True(r.IsDone, "request never finished");
+        return r;
+    }
+
+    [Fact]
+    public void Text_get_against_a_local_server_reports_body_status_and_error_flags()
+    {
+        using var server = new LocalHttpServer(path => path switch
+        {
+            "/page" => LocalHttpServer.Reply.Text(200, "<html>startlink#abc123#endlink</html>"),
+            "/broken" => LocalHttpServer.Reply.Text(500, "oops"),
+            _ => LocalHttpServer.Reply.Text(404, "no such page"),
+        });
+        using var web = new WebClient();
+
+        var ok = Finish(web.GetText(server.Url("/page")));
+        Assert.False(ok.IsNetworkError);
+        Assert.False(ok.IsHttpError);
+        Assert.Null(ok.Error);
+        Assert.Equal(200, ok.ResponseCode);
+        Assert.Equal("<html>startlink#abc123#endlink</html>", ok.Text);
+        Assert.Equal(1f, ok.Progress);
+
+        foreach (var (path, code) in new[] { ("/missing", 404), ("/broken", 500) })
+        {
+            var bad = Finish(web.GetText(server.Url(path)));
+            Assert.False(bad.IsNetworkError);
+            Assert.True(bad.IsHttpError);
+            Assert.Equal(code, bad.ResponseCode);
+            Assert.Contains(code.ToString(), bad.Error);
+        }
+    }
+
+    [Fact]
+    public void An_unreachable_port_is_a_network_error()
+    {
+        using var web = new WebClient();
+        var r = Finish(web.GetText($"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/page"));
+        Assert.True(r.IsNetworkError);
+        Assert.False(r.IsHttpError);
+        Assert.Equal(0, r.ResponseCode);
+        Assert.False(string.IsNullOrEmpty(r.Error));
+        Assert.Null(r.Text);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_fails_as_a_network_error_once_the_timeout_runs_out()
+    {
+        using var server = new LocalHttpServer(_ => null);
+        using var web = new WebClient(limits: new WebLimits { Timeout = TimeSpan.FromMilliseconds(400) });
+        var sw = Stopwatch.StartNew();
+        var r = web.GetText(server.Url("/stall"));
+        Thread.Sleep(150);
+        Assert.False(r.IsDone);
+        Finish(r, maxMs: 5000);
+        Assert.InRange(sw.ElapsedMilliseconds, 350, 2500);
+        Assert.True(r.IsNetworkError);
+        Assert.Contains("timed out", r.Error);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("/etc/passwd")]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("not an address")]
+    public void Only_http_and_https_are_fetched(string url)
+    {
+        using var web = new WebClient(new ThrowingNetwork());
+        var r = web.GetText(url);
+        Assert.True(r.IsDone);       // fails at once, nothing is sent
+        Assert.True(r.IsNetworkError);
+        Assert.False(string.IsNullOrEmpty(r.Error));
+    }
+
+    [Fact]
+    public void A_texture_get_decodes_a_png_and_refuses_what_is_too_large_or_no_image()
+    {
+        // 3 x 2: top row red, green, blue; bottom row white, black, half-transparent grey.
+        byte[] pixels =
+        {
+            255, 0, 0, 255,    0, 255, 0, 255,    0, 0, 255, 255,
+            255, 255, 255, 255, 0, 0, 0, 255,     128, 128, 128, 64,
+        };
+        var small = TinyPng.Encode(3, 2, pixels);
+        var huge = TinyPng.HeaderOnly(5000, 8); // a few bytes that claim a huge picture
+        using var server = new LocalHttpServer(path => path switch
+        {
+            "/small.png" => new(200, small, "image/png"),
+            "/huge.png" => new(200, huge, "image/png"),
+            "/big-body" => new(200, new byte[5000], "image/png"),
+            "/missing.png" => LocalHttpServer.Reply.Text(404, "gone"),
+            _ => LocalHttpServer.Reply.Text(200, "<html>not a picture</html>"),
+        });
+        using var web = new WebClient(limits: new WebLimits { MaxResponseBytes = 4096 });
+
+        var ok = Finish(web.GetTexture(server.Url("/small.png")));
+        Assert.False(ok.IsNetworkError || ok.IsHttpError || ok.IsDecodeError, ok.Error);
+        Assert.Equal((3, 2), (ok.Texture.Width, ok.Texture.Height));
+        Assert.Equal(pixels, ok.Texture.Pixels);
+
+        var tooLarge = Finish(web.GetTexture(server.Url("/huge.png")));
+        Assert.True(tooLarge.IsDecodeError);
+        Assert.Null(tooLarge.Texture);
+        Assert.Contains("5000x8", tooLarge.Error);
+
+        var tooLong = Finish(web.GetTexture(server.Url("/big-body")));
+        Assert.True(tooLong.IsNetworkError);
+        Assert.Null(tooLong.Texture);
+        Assert.Contains("4096", tooLong.Error);
+
+        var notImage = Finish(web.GetTexture(server.Url("/page")));
+        Assert.True(notImage.IsDecodeError);
+        Assert.False(notImage.IsNetworkError || notImage.IsHttpError);
+        Assert.Null(notImage.Texture);
+
+        var missing = Finish(web.GetTexture(server.Url("/missing.png")));
+        Assert.True(missing.IsHttpError);
+        Assert.False(missing.IsDecodeError);
+        Assert.Null(missing.Texture);
+    }
+
+    /// <summary>Waits for a request in a timed sequence, the way the game's boot does.</summary>
+    private sealed class Fetcher : Script
+    {
+        public string Url;
+        public WebRequest Request;
+        public int ResumedFrame = -1;
+        public string SeenText;
+        public int DoneFramesBeforeResume;
+
+        protected internal override void OnStart() => StartRoutine(Fetch());
+
+        protected internal override void OnUpdate()
+        {
+            if (Request != null && ResumedFrame < 0 && Request.IsDone) DoneFramesBeforeResume++;
+        }
+
+        private IEnumerator Fetch()
+        {
+            Request = Runtime.Services.Web.GetText(Url);
+            yield return Request;
+            ResumedFrame = Time.FrameCount;
+            SeenText = Request.IsNetworkError || Request.IsHttpError ? "error: " + Request.Error : Request.Text;
+            Request.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_timed_sequence_resumes_once_the_request_is_done_with_the_whole_result()
+    {
+        var gate = new TaskCompletionSource();
+        var network = new CannedNetwork(async req =>
+        {
+            await gate.Task;
+            return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent("{\"our_ads_activation\":\"true\"}") };
+        });
+        using var host = new HeadlessHost(new InlineGame().Scene("Boot", rt => rt.CreateObject("Reader").AddComponent<Fetcher>().Url = "https://promo.test/page"), network: network);
+        host.LoadScene("Boot", frames: 5);
+        var f = host.FindScript<Fetcher>();
+        Assert.False(f.Request.IsDone);
+        Assert.Equal(-1, f.ResumedFrame);
+
+        gate.SetResult();
+        Assert.True(host.StepUntil(() => f.ResumedFrame >= 0, maxFrames: 600));
+        Assert.Equal("{\"our_ads_activation\":\"true\"}", f.SeenText);
+        Assert.True(f.DoneFramesBeforeResume <= 1);
+    }
+
+    [Fact]
+    public void The_headless_host_is_offline_unless_given_a_network()
+    {
+        using var host = new HeadlessHost(new InlineGame().Scene("Boot", rt => rt.CreateObject("Reader").AddComponent<Fetcher>().Url = "https://promo.test/page"));
+        host.LoadScene("Boot");
+        var f = host.FindScript<Fetcher>();
+        Assert.True(host.StepUntil(() => f.ResumedFrame >= 0, maxFrames: 600));
+        Assert.StartsWith("error: ", f.SeenText);
+    }
+
+    private sealed class CannedNetwork(Func<HttpRequestMessage, Task<HttpResponseMessage>> answer) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token) => answer(request);
+    }
+
+    private sealed class ThrowingNetwork : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
+            => throw new InvalidOperationException("nothing may be sent");
+    }
+}
