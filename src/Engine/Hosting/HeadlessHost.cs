@@ -78,6 +78,22 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, letting real time pass between frames, for work
+    /// that finishes off the main thread (web requests). False if it never held within <paramref name="timeout"/>.
+    /// </summary>
+    public bool StepUntilReal(Func<bool> condition, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Frame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     private void Frame()
     {
         Runtime.Input.SetPointer(_pointer, _pointerHeld);

@@ -179,7 +179,7 @@ public class WebRequestTests
         Assert.Equal(-1, f.ResumedFrame);
 
         gate.SetResult();
-        Assert.True(host.StepUntil(() => f.ResumedFrame >= 0, maxFrames: 600));
+        Assert.True(host.StepUntilReal(() => f.ResumedFrame >= 0, TimeSpan.FromSeconds(10)));
         Assert.Equal("{\"our_ads_activation\":\"true\"}", f.SeenText);
         Assert.True(f.DoneFramesBeforeResume <= 1);
     }
@@ -190,7 +190,7 @@ public class WebRequestTests
         using var host = new HeadlessHost(new InlineGame().Scene("Boot", rt => rt.CreateObject("Reader").AddComponent<Fetcher>().Url = "https://promo.test/page"));
         host.LoadScene("Boot");
         var f = host.FindScript<Fetcher>();
-        Assert.True(host.StepUntil(() => f.ResumedFrame >= 0, maxFrames: 600));
+        Assert.True(host.StepUntilReal(() => f.ResumedFrame >= 0, TimeSpan.FromSeconds(10)));
         Assert.StartsWith("error: ", f.SeenText);
     }
 
