@@ -195,7 +195,10 @@ public sealed class TweenRotation : Tween
     public static TweenRotation Begin(SceneObject obj, float duration, Vector3 toEuler)
     {
         var t = Prepare<TweenRotation>(obj, duration);
-        t.From = obj.LocalEulerAngles;
+        // The current angles come back in 0..360; take each the short way round to its target.
+        var from = obj.LocalEulerAngles;
+        static float Near(float a, float target) => a + 360f * MathF.Round((target - a) / 360f);
+        t.From = new Vector3(Near(from.X, toEuler.X), Near(from.Y, toEuler.Y), Near(from.Z, toEuler.Z));
         t.To = toEuler;
         return Launch(t);
     }
