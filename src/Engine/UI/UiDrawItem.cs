@@ -6,11 +6,16 @@ public enum UiDrawKind { Sprite, Text, Image }
 
 public enum SpriteDrawMode { Simple, Sliced, Filled }
 
+/// <summary>How a filled sprite grows with its fill amount: from the left, from the bottom, or clockwise from the top.</summary>
 public enum FillDirection { Horizontal, Vertical, Radial360 }
 
 /// <summary>
 /// One thing the widget layer wants drawn, in screen pixels (origin bottom left, y up), in drawing order.
-/// Hosts draw these after the scene. A clip rectangle, when set, limits the item (scroll views); it is in the same screen pixels, its X and Y the bottom-left corner.
+/// Hosts draw these after the scene. X, Y, Width and Height are the item's rectangle before rotation; a rotation
+/// turns it counter-clockwise by <see cref="RotationDegrees"/> about the rectangle's centre.
+/// A sprite item without a <see cref="Sprite"/> is a plain rectangle of its colour.
+/// A clip rectangle, when set, limits the item (scroll views); it is in the same screen pixels, its X and Y the bottom-left corner.
+/// <see cref="PixelScale"/> is the number of screen pixels per sprite pixel, for the borders of a sliced sprite.
 /// </summary>
 public readonly record struct UiDrawItem(
     UiDrawKind Kind,
@@ -25,4 +30,12 @@ public readonly record struct UiDrawItem(
     TextAnchor Alignment = TextAnchor.MiddleCenter,
     Texture Image = null,
     float RotationDegrees = 0,
-    PixelRect? Clip = null);
+    PixelRect? Clip = null,
+    bool FlipX = false,
+    bool FlipY = false,
+    bool Bold = false,
+    float PixelScale = 1f)
+{
+    public float CenterX => X + Width / 2;
+    public float CenterY => Y + Height / 2;
+}

@@ -1,24 +1,269 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>Finds the widget under the pointer and delivers presses and clicks to buttons.</summary>
+/// <summary>
+/// Lays out the widgets of the active roots on the screen, finds the widget under the pointer, delivers
+/// hover, press and clicks to buttons, drags scroll views, and lists what to draw.
+/// </summary>
 public sealed class UiSystem
 {
+    /// <summary>Pointer travel in screen pixels before a press inside a scroll view becomes a drag of it.</summary>
+    public const float DefaultDragThreshold = 10f;
+
     private readonly Runtime _runtime;
+    private SceneObject _pressed;
+    private UiScrollView _dragCandidate;
+    private bool _dragging;
+    private Vector2 _pressPoint, _lastPointer;
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>The topmost interactive widget at a screen point, or null.</summary>
-    public SceneObject HitTest(Vector2 screenPoint) => null;
+    /// <summary>The object whose button is being clicked, while its click handlers run; null otherwise.</summary>
+    public SceneObject CurrentClickSource { get; private set; }
+    /// <summary>The button being clicked, while its click handlers run.</summary>
+    public UiButton CurrentButton { get; private set; }
+    /// <summary>The interactive widget the pointer went down on, while it is held.</summary>
+    public SceneObject PressedObject => _pressed;
+
+    // ---- layout ----
+
+    /// <summary>One placed element, in drawing order: a widget, or the area of a scroll view.</summary>
+    internal readonly record struct Node(SceneObject Obj, Widget Widget, UiScrollView Scroll, Matrix3x2 M, float Alpha, PixelRect? Clip);
+
+    internal List<Node> Layout()
+    {
+        var nodes = new List<Node>();
+        var roots = _runtime.Registry.Active<UiRoot>();
+        roots.RemoveAll(r => r.Owner.Parent?.GetComponentInParent<UiRoot>() != null);
+        roots.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var root in roots) Visit(root.Owner, RootMatrix, 1f, null, nodes);
+        return nodes;
+    }
+
+    private Matrix3x2 RootMatrix => Matrix3x2.CreateTranslation(_runtime.Screen.Width / 2f, _runtime.Screen.Height / 2f);
+
+    private static Matrix3x2 Local2D(SceneObject o)
+    {
+        var m = o.LocalMatrix;
+        return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+    }
+
+    private void Visit(SceneObject o, Matrix3x2 m, float alpha, PixelRect? clip, List<Node> nodes)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c is Widget w) alpha *= w.Alpha;
+            else if (c is UiPanel p) alpha *= p.Alpha;
+        }
+        foreach (var w in o.GetComponents<Widget>()) nodes.Add(new Node(o, w, null, m, alpha, clip));
+        var scroll = o.GetComponent<UiScrollView>();
+        if (scroll != null && scroll.ClipSize.X > 0 && scroll.ClipSize.Y > 0)
+        {
+            var own = Bounds(m, scroll.ClipCenter - scroll.ClipSize / 2, scroll.ClipSize);
+            clip = clip is { } outer ? Intersect(outer, own) : own;
+            nodes.Add(new Node(o, null, scroll, m, alpha, clip));
+        }
+        var children = o.Children.Where(ch => ch.ActiveSelf && !ch.IsDestroyed).ToList();
+        var ordered = children.Select((ch, i) => (ch, i)).OrderBy(t => DepthOf(t.ch)).ThenBy(t => t.i);
+        foreach (var (ch, _) in ordered) Visit(ch, Local2D(ch) * m, alpha, clip, nodes);
+    }
+
+    private static int DepthOf(SceneObject o) =>
+        o.GetComponent<Widget>()?.Depth ?? o.GetComponent<UiPanel>()?.Depth ?? 0;
+
+    private static PixelRect Bounds(Matrix3x2 m, Vector2 min, Vector2 size)
+    {
+        Span<Vector2> pts = stackalloc Vector2[4];
+        pts[0] = Vector2.Transform(min, m);
+        pts[1] = Vector2.Transform(min + new Vector2(size.X, 0), m);
+        pts[2] = Vector2.Transform(min + new Vector2(0, size.Y), m);
+        pts[3] = Vector2.Transform(min + size, m);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in pts) { x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y); }
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static PixelRect Intersect(PixelRect a, PixelRect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new PixelRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private static UiFrame FrameOf(Widget w, Matrix3x2 m, float alpha, PixelRect? clip)
+    {
+        var (min, size) = w.LocalRect;
+        var centre = Vector2.Transform(min + size / 2, m);
+        float sx = new Vector2(m.M11, m.M12).Length(), sy = new Vector2(m.M21, m.M22).Length();
+        float rot = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        bool mirrored = m.GetDeterminant() < 0;
+        float width = size.X * sx, height = size.Y * sy;
+        return new UiFrame(centre.X - width / 2, centre.Y - height / 2, width, height, rot, mirrored, sx, sy, alpha, clip);
+    }
+
+    /// <summary>The screen matrix of an object below a root (local virtual pixels to screen pixels), or null.</summary>
+    public Matrix3x2? ScreenMatrixOf(SceneObject obj)
+    {
+        if (!Alive.Is(obj)) return null;
+        var m = Matrix3x2.Identity;
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<UiRoot>() != null && o.Parent?.GetComponentInParent<UiRoot>() == null)
+                return m * RootMatrix;
+            m *= Local2D(o);
+        }
+        return null;
+    }
+
+    /// <summary>A screen point in an object's local virtual pixels, or null when the object is not below a root.</summary>
+    public Vector2? ScreenToLocal(SceneObject obj, Vector2 screen)
+    {
+        if (ScreenMatrixOf(obj) is not { } m || !Matrix3x2.Invert(m, out var inv)) return null;
+        return Vector2.Transform(screen, inv);
+    }
+
+    /// <summary>Screen bounds of a widget object (axis-aligned), or null when it is not a widget below a root.</summary>
+    public PixelRect? ScreenRectOf(SceneObject obj)
+    {
+        if (ScreenMatrixOf(obj) is not { } m) return null;
+        var w = obj.GetComponent<Widget>();
+        if (w != null)
+        {
+            var (min, size) = w.LocalRect;
+            return Bounds(m, min, size);
+        }
+        var scroll = obj.GetComponent<UiScrollView>();
+        if (scroll != null) return Bounds(m, scroll.ClipCenter - scroll.ClipSize / 2, scroll.ClipSize);
+        return null;
+    }
 
     /// <summary>Screen centre of a widget object, or null when the object is not a widget.</summary>
-    public Vector2? ScreenCenterOf(SceneObject obj) => null;
+    public Vector2? ScreenCenterOf(SceneObject obj) =>
+        ScreenRectOf(obj) is { } r ? new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2) : null;
+
+    // ---- hit test ----
+
+    /// <summary>The topmost interactive widget at a screen point, or null.</summary>
+    public SceneObject HitTest(Vector2 screenPoint)
+    {
+        var nodes = Layout();
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (n.Clip is { } clip && !clip.Contains(screenPoint)) continue;
+            if (n.Scroll != null) return n.Obj; // the clip already is the scroll view's area
+            if (!Interactive(n)) continue;
+            if (!Matrix3x2.Invert(n.M, out var inv)) continue;
+            var p = Vector2.Transform(screenPoint, inv);
+            var (min, size) = n.Widget.LocalRect;
+            if (size.X <= 0 || size.Y <= 0) continue;
+            if (p.X >= min.X && p.X <= min.X + size.X && p.Y >= min.Y && p.Y <= min.Y + size.Y) return n.Obj;
+        }
+        return null;
+    }
+
+    private static bool Interactive(in Node n) =>
+        n.Widget is UiHitArea || (n.Widget == n.Obj.GetComponent<Widget>() && n.Obj.GetComponents<UiButton>().Any(b => b.Enabled));
+
+    // ---- drawing ----
 
     /// <summary>What to draw this frame, back to front.</summary>
-    public IReadOnlyList<UiDrawItem> CollectDrawItems() => Array.Empty<UiDrawItem>();
+    public IReadOnlyList<UiDrawItem> CollectDrawItems()
+    {
+        var items = new List<UiDrawItem>();
+        foreach (var n in Layout())
+        {
+            if (n.Widget == null || n.Alpha <= 0) continue;
+            if (n.Clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
+            n.Widget.Emit(items, FrameOf(n.Widget, n.M, n.Alpha, n.Clip));
+        }
+        return items;
+    }
 
-    /// <summary>Hover, press and click of buttons for this frame's pointer.</summary>
-    internal void ProcessPointer() { }
+    // ---- pointer ----
+
+    /// <summary>Hover, press and click of buttons for this frame's pointer; drags of scroll views.</summary>
+    internal void ProcessPointer()
+    {
+        var input = _runtime.Input;
+        var pointer = input.PointerPosition;
+        if (input.PrimaryDown)
+        {
+            _pressed = HitTest(pointer);
+            _dragCandidate = ScrollViewAbove(_pressed);
+            _dragging = false;
+            _pressPoint = _lastPointer = pointer;
+        }
+        else if (input.PrimaryHeld && _pressed != null)
+        {
+            if (_dragCandidate != null && !_dragging && _dragCandidate.IsActiveAndEnabled
+                && _dragCandidate.AxisTravel(pointer - _pressPoint) > _dragCandidate.DragThreshold)
+            {
+                _dragging = true;
+                _dragCandidate.BeginDrag();
+                _dragCandidate.DragBy(pointer - _pressPoint);
+            }
+            else if (_dragging && Alive.Is(_dragCandidate)) _dragCandidate.DragBy(pointer - _lastPointer);
+            _lastPointer = pointer;
+        }
+        else if (input.PrimaryUp && _pressed != null)
+        {
+            var pressed = _pressed;
+            bool dragged = _dragging;
+            _pressed = null;
+            _dragging = false;
+            if (dragged) { if (Alive.Is(_dragCandidate)) _dragCandidate.EndDrag(); }
+            else if (pressed.IsAlive() && pressed.ActiveInHierarchy && HitTest(pointer) == pressed)
+                foreach (var b in pressed.GetComponents<UiButton>().ToList())
+                    if (b.IsActiveAndEnabled && b.IsEnabled) InvokeClick(b);
+            _dragCandidate = null;
+        }
+        RefreshButtonStates(input.PrimaryHeld ? null : HitTest(pointer), pointer);
+    }
+
+    private static UiScrollView ScrollViewAbove(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var s = o.GetComponent<UiScrollView>();
+            if (s != null && s.IsActiveAndEnabled && s.DragEnabled) return s;
+        }
+        return null;
+    }
+
+    private void RefreshButtonStates(SceneObject hovered, Vector2 pointer)
+    {
+        SceneObject pressedOver = null;
+        if (_pressed != null && !_dragging && _runtime.Input.PrimaryHeld && HitTest(pointer) == _pressed) pressedOver = _pressed;
+        foreach (var b in _runtime.Registry.Active<UiButton>())
+        {
+            var state = !b.IsEnabled ? ButtonState.Disabled
+                : b.Owner == pressedOver ? ButtonState.Pressed
+                : b.Owner == hovered ? ButtonState.Hover
+                : ButtonState.Normal;
+            b.SetState(state);
+        }
+    }
+
+    /// <summary>Runs a button's click handlers with the button as the current click source.</summary>
+    internal void InvokeClick(UiButton button)
+    {
+        var (prevSource, prevButton) = (CurrentClickSource, CurrentButton);
+        CurrentClickSource = button.Owner;
+        CurrentButton = button;
+        try
+        {
+            foreach (var handler in button.OnClick.ToArray())
+                if (handler != null) _runtime.Lifecycle.Safe(button, handler);
+        }
+        finally
+        {
+            CurrentClickSource = prevSource;
+            CurrentButton = prevButton;
+        }
+    }
 }
