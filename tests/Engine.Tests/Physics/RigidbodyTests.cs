@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
 
 namespace Engine.Tests.Physics;
@@ -126,5 +127,34 @@ public class RigidbodyTests
         Assert.Equal(100f / 2 * f.Physics.FixedTimeStep, rb.Velocity.X, 4);   // force / mass × step, once
         rb.AddForce(new Vector3(2, 0, 0), ForceMode.Impulse);
         Assert.Equal(2f, rb.Velocity.X, 4);
+    }
+
+    private sealed class Bouncer : Script
+    {
+        public int Bounces;
+        protected internal override void OnContactStart(Contact c)
+        {
+            if (c.OtherRigidbody == null || c.OtherRigidbody.Velocity.Y > 0) return;
+            Bounces++;
+            c.OtherRigidbody.Velocity = new Vector3(0, 8, 0);
+        }
+    }
+
+    [Fact]
+    public void A_velocity_set_in_a_contact_call_survives_the_step_so_a_pad_can_bounce_a_child_collider()
+    {
+        using var f = new PhysicsFixture();
+        var pad = f.Box("Pad", Vector3.Zero, new Vector3(4, 0.2f, 4));
+        var bouncer = pad.AddComponent<Bouncer>();
+        var pet = f.Runtime.CreateObject("Pet");
+        pet.Position = new Vector3(0, 1, 0);
+        var rb = pet.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        f.Box("body", new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), parent: pet);
+
+        Assert.True(f.Host.StepUntil(() => bouncer.Bounces == 1, 120));
+        f.Host.Step(5);
+        Assert.True(pet.Position.Y > 0.5f && rb.Velocity.Y > 5f, $"rising: y {pet.Position.Y}, v {rb.Velocity.Y}");
+        Assert.True(f.Host.StepUntil(() => bouncer.Bounces == 2, 200));
     }
 }
