@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
         var resources = new ResourceCatalog();
         game.RegisterResources(resources);
         Runtime = new Runtime(game.CreateScenes(), resources, services) { RethrowScriptErrors = false };
+        SetMicrophone(new Audio.SimulatedMicrophone());
     }
 
     public Runtime Runtime { get; }
@@ -38,6 +39,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Keep the mixed output of every frame (interleaved stereo at the output rate).</summary>
     public bool KeepOutput { get; set; } = true;
     public string ActiveScene => Runtime.Scenes.ActiveName;
+    /// <summary>The simulated microphone installed as the runtime's capture device; null when there is none.</summary>
+    public Audio.SimulatedMicrophone Microphone { get; private set; }
 
     // ---- scenes and time ----
 
@@ -75,6 +78,7 @@ public sealed class HeadlessHost : IDisposable
     private void Frame()
     {
         Runtime.Input.SetPointer(_pointer, _pointerHeld);
+        Microphone?.Advance(FrameTime);
         Runtime.Tick(FrameTime);
         MixFrameOutput();
     }
@@ -138,6 +142,14 @@ public sealed class HeadlessHost : IDisposable
     public List<T> FindScripts<T>() where T : Component => Runtime.Registry.All<T>();
 
     // ---- audio ----
+
+    /// <summary>Installs <paramref name="microphone"/> as the capture device; null leaves the game without one.</summary>
+    public HeadlessHost SetMicrophone(Audio.SimulatedMicrophone microphone)
+    {
+        Microphone = microphone;
+        Runtime.Audio.Microphone.Device = microphone;
+        return this;
+    }
 
     /// <summary>The mixed output since the last call, interleaved stereo at <see cref="Audio.AudioSystem.OutputRate"/>.</summary>
     public float[] TakeOutput()
