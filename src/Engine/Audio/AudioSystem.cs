@@ -16,6 +16,9 @@ public sealed class AudioSystem
     private SoundSource[] _sources = new SoundSource[32];
     private int _sourceCount;
     private float _masterVolume = 1f;
+    private const int ChunkFrames = 2048;
+    private readonly float[] _scratchL = new float[ChunkFrames];
+    private readonly float[] _scratchR = new float[ChunkFrames];
 
     internal AudioSystem(Runtime runtime) => _runtime = runtime;
 
@@ -83,7 +86,12 @@ public sealed class AudioSystem
                 s.ClearHistory();
                 continue;
             }
-            s.MixInto(mix, frames, s.Mute ? 0f : s.Volume);
+            float gain = s.Mute ? 0f : s.Volume;
+            for (int done = 0; done < frames; done += ChunkFrames)
+            {
+                int n = Math.Min(ChunkFrames, frames - done);
+                s.MixInto(mix.Slice(done * OutputChannels, n * OutputChannels), n, gain, _scratchL, _scratchR);
+            }
         }
         for (int i = kept; i < _sourceCount; i++) _sources[i] = null;
         _sourceCount = kept;

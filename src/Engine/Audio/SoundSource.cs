@@ -183,8 +183,11 @@ public sealed class SoundSource : Component
         _historySilent = true;
     }
 
-    /// <summary>Adds <paramref name="frames"/> frames of this source times <paramref name="gain"/> to interleaved stereo.</summary>
-    internal void MixInto(Span<float> output, int frames, float gain)
+    /// <summary>
+    /// Adds <paramref name="frames"/> frames of this source times <paramref name="gain"/> to interleaved stereo;
+    /// <paramref name="scratchL"/> and <paramref name="scratchR"/> hold at least that many frames.
+    /// </summary>
+    internal void MixInto(Span<float> output, int frames, float gain, float[] scratchL, float[] scratchR)
     {
         if (_historyL == null)
         {
@@ -192,52 +195,135 @@ public sealed class SoundSource : Component
             _historyR = new float[HistoryLength];
         }
         _historySilent = false;
-        var clip = _clip;
-        bool main = _playing && clip != null && clip.SampleFrames > 0;
-        if (!main) _playing = false;
-        double rate = main ? _pitch * (double)clip.Frequency / AudioSystem.OutputRate : 0;
-        var historyL = _historyL;
-        var historyR = _historyR;
-        int head = _historyHead;
+        var left = scratchL.AsSpan(0, frames);
+        var right = scratchR.AsSpan(0, frames);
+        left.Clear();
+        right.Clear();
+        bool stereo = false;
 
+        var clip = _clip;
+        if (_playing && clip != null && clip.SampleFrames > 0)
+        {
+            stereo |= clip.Channels > 1;
+            if (RenderVoice(clip, ref _position, Rate(clip), Loop, 1f, left, right))
+            {
+                _playing = false;
+                _position = 0;
+            }
+        }
+        else _playing = false;
+
+        for (int v = 0; v < _oneShotCount; v++)
+        {
+            ref var shot = ref _oneShots[v];
+            stereo |= shot.Clip.Channels > 1;
+            if (RenderVoice(shot.Clip, ref shot.Position, Rate(shot.Clip), false, shot.Scale, left, right))
+            {
+                RemoveOneShot(v);
+                v--;
+            }
+        }
+        if (!stereo) right = left;
+
+        // History first (before mute and volume), then the mix.
+        int head = _historyHead;
+        int first = Math.Min(frames, HistoryLength - head);
+        left[..first].CopyTo(_historyL.AsSpan(head));
+        right[..first].CopyTo(_historyR.AsSpan(head));
+        if (first < frames)
+        {
+            // A render longer than the history only keeps its newest part.
+            int rest = Math.Min(frames - first, HistoryLength);
+            left.Slice(frames - rest, rest).CopyTo(_historyL);
+            right.Slice(frames - rest, rest).CopyTo(_historyR);
+        }
+        _historyHead = (int)((head + (long)frames) & HistoryMask);
+
+        if (gain == 0f) return;
         for (int f = 0; f < frames; f++)
         {
-            float l = 0, r = 0;
-            if (main)
-            {
-                if (Advance(clip, ref _position, rate, Loop, out l, out r))
-                {
-                    main = false;
-                    _playing = false;
-                    _position = 0;
-                }
-            }
-            for (int v = 0; v < _oneShotCount; v++)
-            {
-                ref var shot = ref _oneShots[v];
-                double shotRate = _pitch * (double)shot.Clip.Frequency / AudioSystem.OutputRate;
-                bool ended = Advance(shot.Clip, ref shot.Position, shotRate, false, out float sl, out float sr);
-                l += sl * shot.Scale;
-                r += sr * shot.Scale;
-                if (ended)
-                {
-                    RemoveOneShot(v);
-                    v--;
-                }
-            }
-            historyL[head] = l;
-            historyR[head] = r;
-            head = (head + 1) & HistoryMask;
-            output[2 * f] += l * gain;
-            output[2 * f + 1] += r * gain;
+            output[2 * f] += left[f] * gain;
+            output[2 * f + 1] += right[f] * gain;
         }
-        _historyHead = head;
     }
+
+    private double Rate(SoundClip clip) => _pitch * (double)clip.Frequency / AudioSystem.OutputRate;
 
     private void RemoveOneShot(int index)
     {
         for (int i = index; i < _oneShotCount - 1; i++) _oneShots[i] = _oneShots[i + 1];
         _oneShots[--_oneShotCount] = default;
+    }
+
+    /// <summary>
+    /// Adds one voice (a clip at a position and rate, times <paramref name="scale"/>) into the scratch channels.
+    /// Frames well inside the clip and behind the writer take a tight path; the edges (the clip's start and end,
+    /// a loop's wrap, the microphone's writer) go one frame at a time. True when a non-looping voice ran off the end.
+    /// </summary>
+    private static bool RenderVoice(SoundClip clip, ref double position, double rate, bool loop, float scale, Span<float> left, Span<float> right)
+    {
+        int n = clip.SampleFrames, ch = clip.Channels, frames = left.Length;
+        var s = clip.Samples;
+        double p = position;
+        int f = 0;
+        while (f < frames)
+        {
+            // The furthest frame the tight path may take as its position: the interpolator reads two past it.
+            int i = (int)p;
+            int limit = n - 3;
+            double parkAt = double.MaxValue;
+            if (clip.WritePosition is int w)
+            {
+                if (i < w)
+                {
+                    limit = Math.Min(limit, w - 3);
+                    parkAt = w - 1;
+                }
+                // At or past the writer: the previous lap of a looping recording may be read, nothing else.
+                else if (!clip.WriteWrapped || i == w) limit = -1;
+            }
+            if (i >= 1 && i <= limit)
+            {
+                if (ch == 1)
+                {
+                    for (; f < frames; f++)
+                    {
+                        i = (int)p;
+                        if (i > limit) break;
+                        int b = i - 1;
+                        left[f] += scale * Cubic(s[b], s[b + 1], s[b + 2], s[b + 3], (float)(p - i));
+                        p += rate;
+                        if (p > parkAt) p = parkAt;
+                    }
+                }
+                else
+                {
+                    for (; f < frames; f++)
+                    {
+                        i = (int)p;
+                        if (i > limit) break;
+                        int b = (i - 1) * ch;
+                        float t = (float)(p - i);
+                        left[f] += scale * Cubic(s[b], s[b + ch], s[b + 2 * ch], s[b + 3 * ch], t);
+                        right[f] += scale * Cubic(s[b + 1], s[b + ch + 1], s[b + 2 * ch + 1], s[b + 3 * ch + 1], t);
+                        p += rate;
+                        if (p > parkAt) p = parkAt;
+                    }
+                }
+                continue;
+            }
+            bool ended = Advance(clip, ref p, rate, loop, out float l, out float r);
+            left[f] += scale * l;
+            right[f] += scale * r;
+            f++;
+            if (ended)
+            {
+                position = p;
+                return true;
+            }
+        }
+        position = p;
+        return false;
     }
 
     /// <summary>
@@ -254,7 +340,7 @@ public sealed class SoundSource : Component
         if (write is int w)
         {
             int ahead = w - i;
-            if (ahead <= 0)
+            if (ahead < 0)
             {
                 if (!clip.WriteWrapped) { l = r = 0; return false; }
                 ahead += n;
