@@ -81,7 +81,7 @@ public sealed class SoundSource : Component
     public void Play()
     {
         _paused = false;
-        if (_clip == null || _clip.SampleFrames == 0) return;
+        if (_clip == null || _clip.SampleFrames == 0 || !CanPlay()) return;
         _playing = true;
         Enlist();
     }
@@ -106,7 +106,7 @@ public sealed class SoundSource : Component
     /// <summary>Plays a clip once over whatever the source plays, at a volume scale.</summary>
     public void PlayOneShot(SoundClip clip, float volumeScale = 1f)
     {
-        if (clip == null || clip.SampleFrames == 0) return;
+        if (clip == null || clip.SampleFrames == 0 || !CanPlay()) return;
         _oneShots ??= new OneShot[MaxOneShots];
         if (_oneShotCount == MaxOneShots)
         {
@@ -163,6 +163,16 @@ public sealed class SoundSource : Component
     {
         Stop();
         ClearHistory();
+    }
+
+    private bool CanPlay()
+    {
+        if (IsDestroyed || (Owner != null && !Owner.ActiveInHierarchy))
+        {
+            Log.Warning($"{this}: cannot play a sound on an inactive or destroyed object.");
+            return false;
+        }
+        return true;
     }
 
     private void Enlist()

@@ -104,6 +104,11 @@ public class MixerTests(ITestOutputHelper output)
         host.Step(2);
         Assert.All(host.TakeOutput(), v => Assert.Equal(0f, v));
         Assert.False(source.IsPlaying);
+
+        source.Play(); // refused while the object is inactive or gone
+        host.Step();
+        Assert.False(source.IsPlaying);
+        Assert.All(host.TakeOutput(), v => Assert.Equal(0f, v));
     }
 
     [Fact]

@@ -57,6 +57,28 @@ public class PlaybackTests(ITestOutputHelper output)
         new("ramp", Enumerable.Range(0, frames).Select(i => (i + 1) / (float)frames).ToArray(), 1, Rate);
 
     [Fact]
+    public void A_stereo_clip_keeps_its_channels_apart()
+    {
+        var frames = 3000;
+        var samples = new float[frames * 2];
+        for (int i = 0; i < frames; i++)
+        {
+            samples[2 * i] = i / (float)frames;
+            samples[2 * i + 1] = -0.5f * i / frames;
+        }
+        var (host, source) = HostWith(new SoundClip("stereo", samples, 2, Rate));
+        using var _ = host;
+        source.Play();
+        host.Step(2);
+        var mix = host.TakeOutput();
+        for (int f = 0; f < 1600; f++)
+        {
+            Assert.Equal(samples[2 * f], mix[2 * f], 5);
+            Assert.Equal(samples[2 * f + 1], mix[2 * f + 1], 5);
+        }
+    }
+
+    [Fact]
     public void A_looping_clip_wraps_to_its_start_and_keeps_playing()
     {
         var clip = Ramp(1000);
