@@ -3,20 +3,104 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>The runtime's audio: every sound source mixed in software, and the microphone.</summary>
+/// <remarks>
+/// Everything runs on the main thread: <see cref="CaptureStep"/> early in each frame, then the host pulls the mix
+/// with <see cref="Render"/> (once per frame in the headless host, in short buffers on the desktop). A render
+/// call allocates nothing.
+/// </remarks>
 public sealed class AudioSystem
 {
     public const int OutputRate = 48000;
     public const int OutputChannels = 2;
     private readonly Runtime _runtime;
+    private SoundSource[] _sources = new SoundSource[32];
+    private int _sourceCount;
+    private float _masterVolume = 1f;
+    private const int ChunkFrames = 2048;
+    private readonly float[] _scratchL = new float[ChunkFrames];
+    private readonly float[] _scratchR = new float[ChunkFrames];
 
     internal AudioSystem(Runtime runtime) => _runtime = runtime;
 
-    public float MasterVolume { get; set; } = 1f;
+    /// <summary>Scales the whole mix, 0 to 1.</summary>
+    public float MasterVolume { get => _masterVolume; set => _masterVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); }
     public Microphone Microphone { get; } = new();
 
     /// <summary>Moves captured microphone samples into their clips (before the scripts run).</summary>
-    internal void CaptureStep() { }
+    internal void CaptureStep()
+    {
+        Microphone.CaptureStep(_runtime.Clock.UnscaledDeltaTime);
+        RefreshSources();
+    }
+
+    /// <summary>
+    /// Takes the live sources from the registry once a frame: starts those set to play on start when their object
+    /// becomes active, and stops those whose object went inactive.
+    /// </summary>
+    private void RefreshSources()
+    {
+        for (int i = 0; i < _sourceCount; i++) _sources[i].Listed = false;
+        Array.Clear(_sources, 0, _sourceCount);
+        _sourceCount = 0;
+        foreach (var s in _runtime.Registry.All<SoundSource>())
+        {
+            if (!Alive.Is(s)) continue;
+            bool active = s.Owner.ActiveInHierarchy;
+            if (active && !s.SeenActive && s.PlayOnStart) s.Play();
+            else if (!active && s.SeenActive) s.Stop();
+            s.SeenActive = active;
+            Enlist(s);
+        }
+    }
+
+    /// <summary>Makes sure a source that starts playing mid-frame is in the next render.</summary>
+    internal void Enlist(SoundSource source)
+    {
+        if (source.Listed) return;
+        if (_sourceCount == _sources.Length) Array.Resize(ref _sources, _sources.Length * 2);
+        _sources[_sourceCount++] = source;
+        source.Listed = true;
+    }
 
     /// <summary>Mixes <paramref name="frames"/> frames of interleaved stereo output into <paramref name="output"/>.</summary>
-    public void Render(Span<float> output, int frames) => output[..(frames * OutputChannels)].Clear();
+    public void Render(Span<float> output, int frames)
+    {
+        if (frames <= 0) return;
+        if (output.Length < frames * OutputChannels)
+            throw new ArgumentException($"{frames} stereo frames need {frames * OutputChannels} samples; the buffer holds {output.Length}.", nameof(output));
+        var mix = output[..(frames * OutputChannels)];
+        mix.Clear();
+
+        int kept = 0;
+        for (int i = 0; i < _sourceCount; i++)
+        {
+            var s = _sources[i];
+            if (!Alive.Is(s))
+            {
+                s.Listed = false;
+                continue;
+            }
+            _sources[kept++] = s;
+            if (!s.IsPlaying || !s.Owner.ActiveInHierarchy)
+            {
+                s.ClearHistory();
+                continue;
+            }
+            float gain = s.Mute ? 0f : s.Volume;
+            for (int done = 0; done < frames; done += ChunkFrames)
+            {
+                int n = Math.Min(ChunkFrames, frames - done);
+                s.MixInto(mix.Slice(done * OutputChannels, n * OutputChannels), n, gain, _scratchL, _scratchR);
+            }
+        }
+        for (int i = kept; i < _sourceCount; i++) _sources[i] = null;
+        _sourceCount = kept;
+
+        float master = _masterVolume;
+        for (int i = 0; i < mix.Length; i++)
+        {
+            float v = mix[i] * master;
+            mix[i] = v > 1f ? 1f : v < -1f ? -1f : v;
+        }
+    }
 }

@@ -34,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
         if (services == null) services = _ownedServices = PlatformServices.Headless(network: network);
         Runtime = new Runtime(game.CreateScenes(), resources, services) { RethrowScriptErrors = false };
         services.AttachTo(Runtime);
+        SetMicrophone(new Audio.SimulatedMicrophone());
     }
 
     public Runtime Runtime { get; }
@@ -44,6 +45,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Keep the mixed output of every frame (interleaved stereo at the output rate).</summary>
     public bool KeepOutput { get; set; } = true;
     public string ActiveScene => Runtime.Scenes.ActiveName;
+    /// <summary>The simulated microphone installed as the runtime's capture device; null when there is none.</summary>
+    public Audio.SimulatedMicrophone Microphone { get; private set; }
 
     // ---- scenes and time ----
 
@@ -97,6 +100,7 @@ public sealed class HeadlessHost : IDisposable
     private void Frame()
     {
         Runtime.Input.SetPointer(_pointer, _pointerHeld);
+        Microphone?.Advance(FrameTime);
         Runtime.Tick(FrameTime);
         MixFrameOutput();
     }
@@ -160,6 +164,14 @@ public sealed class HeadlessHost : IDisposable
     public List<T> FindScripts<T>() where T : Component => Runtime.Registry.All<T>();
 
     // ---- audio ----
+
+    /// <summary>Installs <paramref name="microphone"/> as the capture device; null leaves the game without one.</summary>
+    public HeadlessHost SetMicrophone(Audio.SimulatedMicrophone microphone)
+    {
+        Microphone = microphone;
+        Runtime.Audio.Microphone.Device = microphone;
+        return this;
+    }
 
     /// <summary>The mixed output since the last call, interleaved stereo at <see cref="Audio.AudioSystem.OutputRate"/>.</summary>
     public float[] TakeOutput()
