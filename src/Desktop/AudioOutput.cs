@@ -31,6 +31,7 @@ public sealed class AudioOutput : IDisposable
             _recorder = new WavWriter(recordPath, AudioSystem.OutputRate, AudioSystem.OutputChannels);
             Log.Info($"Recording the mix to {recordPath}.");
         }
+        if (!AudioProbe.Available) return;
         try
         {
             _instance = new DynamicSoundEffectInstance(AudioSystem.OutputRate, AudioChannels.Stereo);
