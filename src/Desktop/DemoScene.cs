@@ -20,7 +20,7 @@ public static class DemoScene
     {
         var cam = rt.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
-        cam.Position = new Vector3(0, 0.3f, -7);
+        cam.Position = new Vector3(0, 0.3f, -7.8f);
         cam.AddComponent(new Camera { Background = new Color4(0.12f, 0.16f, 0.26f), FieldOfView = 55 });
 
         var env = rt.CreateObject("Lighting");
@@ -212,5 +212,27 @@ public sealed class DemoPanel : Script
         if (bar > 0.002f) gui.Box(new PixelRect(36, 1210, (w - 72) * bar, 32));
         float engineBar = Math.Clamp(_engineLevel * 4, 0, 1);
         if (engineBar > 0.002f) gui.Box(new PixelRect(36, 1244, (w - 72) * engineBar, 6));
+    }
+}
+
+/// <summary>
+/// "EngineCubeCheck": a cube whose faces carry different vertex colours, seen straight on by an unlit view.
+/// The face towards the camera is red, the far face blue: a wrong cull mode shows blue in the middle.
+/// </summary>
+public static class CubeCheckScene
+{
+    public const string Name = "EngineCubeCheck";
+
+    public static void Build(Runtime rt)
+    {
+        var cam = rt.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Position = new Vector3(0, 0, -4);
+        cam.AddComponent(new Camera { Background = Color4.Black });
+        var cube = rt.CreateObject("Cube");
+        var mesh = MeshBuilder.Cube(1.5f);
+        mesh.Colors = mesh.Normals.Select(n =>
+            n.Z < -0.5f ? Color4.Red : n.Z > 0.5f ? Color4.Blue : n.X > 0.5f ? Color4.Green : n.X < -0.5f ? Color4.Yellow : Color4.White).ToArray();
+        cube.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material { Unlit = true } });
     }
 }

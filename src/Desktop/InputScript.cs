@@ -124,6 +124,12 @@ public sealed class ScriptRunner
 
     private ScriptFrame Frame(ref ScriptFrame f)
     {
+        // A screenshot written after a command is taken after that command's frame.
+        while (!Finished && _commands[_index].Op == ScriptOp.Screenshot && _progress == 0)
+        {
+            f.Screenshot = _commands[_index].Text;
+            Advance();
+        }
         f.Pointer = _pointer;
         f.Held = _held;
         return f;

@@ -32,6 +32,7 @@ public static class Program
     {
         var scenes = new PetGameDefinition().CreateScenes();
         if (scenes.Get(DemoScene.Name) == null) scenes.Add(DemoScene.Name, DemoScene.Build);
+        if (scenes.Get(CubeCheckScene.Name) == null) scenes.Add(CubeCheckScene.Name, CubeCheckScene.Build);
         return scenes;
     }
 
