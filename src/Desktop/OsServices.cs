@@ -33,8 +33,8 @@ public sealed class OsServices
         }
     }
 
-    [DllImport("SDL2", EntryPoint = "SDL_DisableScreenSaver")] private static extern void SdlDisableScreenSaver();
-    [DllImport("SDL2", EntryPoint = "SDL_EnableScreenSaver")] private static extern void SdlEnableScreenSaver();
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_DisableScreenSaver")] private static extern void SdlDisableScreenSaver();
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_EnableScreenSaver")] private static extern void SdlEnableScreenSaver();
 
     /// <summary>Follows the game's keep-awake wish; called every frame, acts on changes.</summary>
     public void ApplyKeepAwake(bool keepAwake)
