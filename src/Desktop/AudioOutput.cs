@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Engine.Audio;
+using Engine.Core;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Desktop;
+
+/// <summary>
+/// Streams the engine's mix to the speakers in short buffers and, when asked, to a WAV file.
+/// Without an output device it runs silent, and still records at real-time pace (one frame's worth per tick).
+/// </summary>
+public sealed class AudioOutput : IDisposable
+{
+    /// <summary>Frames per submitted buffer: 10 ms at 48 kHz.</summary>
+    public const int BufferFrames = 480;
+    /// <summary>Buffers kept queued; the queue is the output latency we add.</summary>
+    public const int QueuedBuffers = 3;
+
+    private readonly Runtime _runtime;
+    private readonly DynamicSoundEffectInstance _instance;
+    private readonly WavWriter _recorder;
+    private readonly float[] _mix = new float[BufferFrames * AudioSystem.OutputChannels];
+    private readonly byte[] _pcm = new byte[BufferFrames * AudioSystem.OutputChannels * 2];
+    private double _silentDebt;
+
+    public AudioOutput(Runtime runtime, string recordPath)
+    {
+        _runtime = runtime;
+        if (recordPath != null)
+        {
+            _recorder = new WavWriter(recordPath, AudioSystem.OutputRate, AudioSystem.OutputChannels);
+            Log.Info($"Recording the mix to {recordPath}.");
+        }
+        if (!AudioProbe.Available) return;
+        try
+        {
+            _instance = new DynamicSoundEffectInstance(AudioSystem.OutputRate, AudioChannels.Stereo);
+            for (int i = 0; i < QueuedBuffers; i++) SubmitOne();
+            _instance.Play();
+            Log.Info($"Audio output: {AudioSystem.OutputRate} Hz stereo, {QueuedBuffers} buffers of {BufferFrames} frames ({LatencyMs:0} ms queued).");
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or TypeInitializationException or DllNotFoundException)
+        {
+            _instance = null;
+            Log.Warning($"No audio output ({e.GetType().Name}); running silent.");
+        }
+    }
+
+    public bool HasDevice => _instance != null;
+    public static double LatencyMs => QueuedBuffers * BufferFrames * 1000.0 / AudioSystem.OutputRate;
+    public long FramesRendered { get; private set; }
+    public int Underruns { get; private set; }
+
+    /// <summary>Called once per game frame on the main thread, after the frame's scripts ran.</summary>
+    public void Pump(float frameSeconds)
+    {
+        if (_instance != null)
+        {
+            int pending = _instance.PendingBufferCount;
+            if (pending == 0 && FramesRendered > QueuedBuffers * BufferFrames) Underruns++;
+            for (int i = pending; i < QueuedBuffers; i++) SubmitOne();
+            if (_instance.State != SoundState.Playing) _instance.Play();
+            return;
+        }
+        // Silent: keep the mixer moving at real time so the recording and the game's audio clock stay true.
+        _silentDebt += frameSeconds * AudioSystem.OutputRate;
+        while (_silentDebt >= 1)
+        {
+            int n = (int)Math.Min(BufferFrames, _silentDebt);
+            RenderInto(n);
+            _silentDebt -= n;
+        }
+    }
+
+    private void SubmitOne()
+    {
+        RenderInto(BufferFrames);
+        for (int i = 0; i < _mix.Length; i++)
+        {
+            short s = WavWriter.ToPcm16(_mix[i]);
+            _pcm[i * 2] = (byte)s;
+            _pcm[i * 2 + 1] = (byte)(s >> 8);
+        }
+        _instance.SubmitBuffer(_pcm);
+    }
+
+    private void RenderInto(int frames)
+    {
+        var span = _mix.AsSpan(0, frames * AudioSystem.OutputChannels);
+        try { _runtime.Audio.Render(span, frames); }
+        catch (Exception e) { span.Clear(); Log.Error($"Audio mix failed: {e.Message}"); }
+        _recorder?.Write(span);
+        FramesRendered += frames;
+    }
+
+    public void Dispose()
+    {
+        try { _instance?.Stop(); _instance?.Dispose(); } catch { /* closing anyway */ }
+        _recorder?.Dispose();
+    }
+}
+
+/// <summary>Finds out once whether the process can use audio at all; the failure lasts the whole process.</summary>
+public static class AudioProbe
+{
+    private static bool? _available;
+
+    public static bool Available
+    {
+        get
+        {
+            if (_available is { } a) return a;
+            try
+            {
+                using var probe = new DynamicSoundEffectInstance(AudioSystem.OutputRate, AudioChannels.Stereo);
+                _available = true;
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"No sound server or audio device ({e.GetType().Name}); running silent without a microphone.");
+                _available = false;
+            }
+            return _available.Value;
+        }
+    }
+}

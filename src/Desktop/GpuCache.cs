@@ -1,0 +1,152 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineMesh = Engine.Rendering.Mesh;
+using EngineTexture = Engine.Rendering.Texture;
+
+namespace Desktop;
+
+/// <summary>A vertex with position, normal, colour and texture coordinate, the layout BasicEffect reads.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 1)]
+public struct MeshVertex : IVertexType
+{
+    public Vector3 Position;
+    public Vector3 Normal;
+    public Color Color;
+    public Vector2 Uv;
+
+    public static readonly VertexDeclaration Declaration = new(
+        new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),
+        new VertexElement(12, VertexElementFormat.Vector3, VertexElementUsage.Normal, 0),
+        new VertexElement(24, VertexElementFormat.Color, VertexElementUsage.Color, 0),
+        new VertexElement(28, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0));
+
+    VertexDeclaration IVertexType.VertexDeclaration => Declaration;
+}
+
+/// <summary>GPU copies of engine meshes and textures, made on first use and remade when their version changes.</summary>
+public sealed class GpuCache : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _meshes = new();
+    private readonly ConditionalWeakTable<EngineTexture, GpuTexture> _textures = new();
+    private readonly List<IDisposable> _owned = new();
+
+    public GpuCache(GraphicsDevice device) => _device = device;
+
+    public sealed class GpuMesh
+    {
+        public int Version = -1;
+        public VertexBuffer Vertices;
+        public IndexBuffer Indices;
+        public int Triangles;
+        public bool HasColors;
+    }
+
+    private sealed class GpuTexture
+    {
+        public int Version = -1;
+        public Texture2D Texture;
+    }
+
+    public GpuMesh Mesh(EngineMesh mesh)
+    {
+        var g = _meshes.GetValue(mesh, _ => new GpuMesh());
+        if (g.Version == mesh.Version && g.Vertices != null) return g;
+        g.Vertices?.Dispose();
+        g.Indices?.Dispose();
+        g.Vertices = null;
+        g.Indices = null;
+        g.Version = mesh.Version;
+        int n = mesh.Positions.Length;
+        if (n == 0 || mesh.Indices.Length < 3) { g.Triangles = 0; return g; }
+        var verts = new MeshVertex[n];
+        for (int i = 0; i < n; i++)
+        {
+            var p = mesh.Positions[i];
+            var nr = i < mesh.Normals.Length ? mesh.Normals[i] : System.Numerics.Vector3.UnitY;
+            var uv = i < mesh.Uvs.Length ? mesh.Uvs[i] : System.Numerics.Vector2.Zero;
+            var c = mesh.Colors != null && i < mesh.Colors.Length ? mesh.Colors[i] : Engine.Rendering.Color4.White;
+            verts[i] = new MeshVertex { Position = new(p.X, p.Y, p.Z), Normal = new(nr.X, nr.Y, nr.Z), Color = Xna.Color(c), Uv = new(uv.X, uv.Y) };
+        }
+        g.HasColors = mesh.Colors != null;
+        g.Vertices = new VertexBuffer(_device, MeshVertex.Declaration, n, BufferUsage.WriteOnly);
+        g.Vertices.SetData(verts);
+        int count = mesh.Indices.Length / 3 * 3;
+        if (n <= ushort.MaxValue)
+        {
+            var idx = new ushort[count];
+            for (int i = 0; i < count; i++) idx[i] = (ushort)mesh.Indices[i];
+            g.Indices = new IndexBuffer(_device, IndexElementSize.SixteenBits, count, BufferUsage.WriteOnly);
+            g.Indices.SetData(idx);
+        }
+        else
+        {
+            g.Indices = new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, count, BufferUsage.WriteOnly);
+            g.Indices.SetData(mesh.Indices, 0, count);
+        }
+        g.Triangles = count / 3;
+        return g;
+    }
+
+    /// <summary>The texture with premultiplied alpha, as every blend state here expects.</summary>
+    public Texture2D Texture(EngineTexture texture)
+    {
+        if (texture == null) return null;
+        var g = _textures.GetValue(texture, _ => new GpuTexture());
+        if (g.Version == texture.Version && g.Texture != null) return g.Texture;
+        if (g.Texture == null || g.Texture.Width != texture.Width || g.Texture.Height != texture.Height)
+        {
+            g.Texture?.Dispose();
+            g.Texture = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+            lock (_owned) _owned.Add(g.Texture);
+        }
+        g.Texture.SetData(Premultiply(texture.Pixels));
+        g.Version = texture.Version;
+        return g.Texture;
+    }
+
+    public static byte[] Premultiply(byte[] rgba)
+    {
+        var result = new byte[rgba.Length];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            result[i] = (byte)((rgba[i] * a + 127) / 255);
+            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            result[i + 3] = (byte)a;
+        }
+        return result;
+    }
+
+    public void Dispose()
+    {
+        lock (_owned) foreach (var d in _owned) d.Dispose();
+    }
+}
+
+/// <summary>Conversions from engine types to MonoGame's.</summary>
+public static class Xna
+{
+    public static Color Color(Engine.Rendering.Color4 c) =>
+        new(Math.Clamp(c.R, 0, 1), Math.Clamp(c.G, 0, 1), Math.Clamp(c.B, 0, 1), Math.Clamp(c.A, 0, 1));
+
+    /// <summary>Premultiplied, for SpriteBatch and the alpha blend state.</summary>
+    public static Color Premultiplied(Engine.Rendering.Color4 c)
+    {
+        float a = Math.Clamp(c.A, 0, 1);
+        return new Color(Math.Clamp(c.R, 0, 1) * a, Math.Clamp(c.G, 0, 1) * a, Math.Clamp(c.B, 0, 1) * a, a);
+    }
+
+    public static Vector3 Vec(System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
+    public static Vector3 Vec3(Engine.Rendering.Color4 c) => new(c.R, c.G, c.B);
+
+    /// <summary>Both libraries use row vectors with the same element order, so this is a plain copy.</summary>
+    public static Matrix Mat(System.Numerics.Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class Options
+{
+    public string Scene { get; set; }
+    public int? Width { get; set; }
+    public int? Height { get; set; }
+    public bool Fullscreen { get; set; }
+    public string SettingsDir { get; set; }
+    public string MicFile { get; set; }
+    public bool MicFileOnce { get; set; }
+    public bool NoMic { get; set; }
+    public string RecordAudio { get; set; }
+    public string Screenshot { get; set; }
+    public int ScreenshotFrame { get; set; } = 60;
+    public int? Frames { get; set; }
+    public string Script { get; set; }
+    public bool Bench { get; set; }
+    public bool Help { get; set; }
+
+    private sealed record Spec(string Name, string Arg, string Help, Action<Options, string> Apply);
+
+    private static readonly Spec[] Specs =
+    {
+        new("--scene", "NAME", "scene to start in (default: the first scene of the build, else EngineDemo)", (o, v) => o.Scene = v),
+        new("--width", "PIXELS", "window width", (o, v) => o.Width = Positive(v, "--width")),
+        new("--height", "PIXELS", "window height", (o, v) => o.Height = Positive(v, "--height")),
+        new("--fullscreen", null, "start in full screen (F11 toggles)", (o, _) => o.Fullscreen = true),
+        new("--settings", "DIR", "folder for stored settings and logs", (o, v) => o.SettingsDir = v),
+        new("--mic-file", "WAV", "play a WAV file into the microphone in real time, looping with 2 s of silence", (o, v) => o.MicFile = v),
+        new("--mic-file-once", null, "play the --mic-file once, then silence", (o, _) => o.MicFileOnce = true),
+        new("--no-mic", null, "run without a microphone", (o, _) => o.NoMic = true),
+        new("--record-audio", "WAV", "write the final mix to a 16-bit 48000 Hz stereo WAV file", (o, v) => o.RecordAudio = v),
+        new("--screenshot", "PNG", "save a screenshot of the game screen", (o, v) => o.Screenshot = v),
+        new("--screenshot-frame", "N", "frame to take the --screenshot on (default 60)", (o, v) => o.ScreenshotFrame = Positive(v, "--screenshot-frame")),
+        new("--frames", "N", "quit after N frames", (o, v) => o.Frames = Positive(v, "--frames")),
+        new("--script", "FILE", "input script: wait N, press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, screenshot FILE, quit", (o, v) => o.Script = v),
+        new("--bench", null, "time 600 unthrottled frames of the demo scene and of an empty window, print both", (o, _) => o.Bench = true),
+        new("--help", null, "show this help", (o, _) => o.Help = true),
+    };
+
+    private static int Positive(string v, string name)
+    {
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n <= 0)
+            throw new ArgumentException($"{name} needs a positive whole number, not '{v}'.");
+        return n;
+    }
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player on a mistake.</summary>
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i], value = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--") && eq > 0) { value = a[(eq + 1)..]; a = a[..eq]; }
+            if (a == "-h") a = "--help";
+            var spec = Specs.FirstOrDefault(s => s.Name == a) ?? throw new ArgumentException($"Unknown option '{args[i]}'. Try --help.");
+            if (spec.Arg != null && value == null)
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{spec.Name} needs a value ({spec.Arg}).");
+                value = args[++i];
+            }
+            else if (spec.Arg == null && value != null) throw new ArgumentException($"{spec.Name} takes no value.");
+            spec.Apply(o, value);
+        }
+        if (o.NoMic && o.MicFile != null) throw new ArgumentException("--no-mic and --mic-file exclude each other.");
+        if (o.MicFileOnce && o.MicFile == null) throw new ArgumentException("--mic-file-once needs --mic-file.");
+        return o;
+    }
+
+    public static string HelpText()
+    {
+        var lines = new List<string> { "Usage: PetGame.Desktop [options]", "", "Options:" };
+        foreach (var s in Specs)
+        {
+            string left = s.Arg == null ? s.Name : $"{s.Name} {s.Arg}";
+            lines.Add($"  {left,-26} {s.Help}");
+        }
+        return string.Join(Environment.NewLine, lines);
+    }
+}

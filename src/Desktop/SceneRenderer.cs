@@ -1,0 +1,387 @@
+using Engine.Core;
+using Engine.Rendering;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Color = Microsoft.Xna.Framework.Color;
+using EngineCamera = Engine.Rendering.Camera;
+using N = System.Numerics;
+
+namespace Desktop;
+
+/// <summary>
+/// Draws the active and the kept scene through their cameras, in order of camera depth: opaque meshes first,
+/// then transparent meshes, sprites, 3D text and particles back to front.
+/// The engine's matrices are used as they are (left-handed, row vectors); clockwise triangles are the front faces.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly GpuCache _cache;
+    private readonly Fonts _fonts;
+    private readonly BasicEffect _lit;
+    private readonly BasicEffect _flat;
+    private readonly Texture2D _white;
+    private readonly Texture2D _dot;
+    private readonly SpriteBatch _batch;
+    private readonly Dictionary<(string, int), RenderTarget2D> _textCache = new();
+    private readonly HashSet<(string, int)> _textUsed = new();
+    private readonly List<Drawable> _transparent = new();
+    private MeshVertex[] _particleVerts = new MeshVertex[4096];
+    private short[] _particleIdx = Array.Empty<short>();
+
+    public static readonly RasterizerState FrontClockwise = new() { CullMode = CullMode.CullCounterClockwiseFace };
+    public static readonly BlendState Premultiplied = BlendState.AlphaBlend;
+    public static readonly BlendState AdditivePremultiplied = new()
+    {
+        ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One,
+    };
+
+    public SceneRenderer(GraphicsDevice device, GpuCache cache, Fonts fonts)
+    {
+        _device = device;
+        _cache = cache;
+        _fonts = fonts;
+        _lit = new BasicEffect(device) { LightingEnabled = true, PreferPerPixelLighting = false };
+        _flat = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = true };
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData(new[] { Color.White });
+        _dot = MakeDot(device, 32);
+        _batch = new SpriteBatch(device);
+    }
+
+    public int DrawCalls { get; private set; }
+
+    private static Texture2D MakeDot(GraphicsDevice device, int size)
+    {
+        var px = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float a = Math.Clamp(1 - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
+                a = a * a * (3 - 2 * a);
+                px[y * size + x] = new Color(a, a, a, a);
+            }
+        var t = new Texture2D(device, size, size);
+        t.SetData(px);
+        return t;
+    }
+
+    private struct Drawable
+    {
+        public float Distance;
+        public int Order;
+        public MeshRenderer Mesh;
+        public SpriteRenderer Sprite;
+        public TextMesh Text;
+        public ParticleEffect Particles;
+    }
+
+    /// <summary>Text textures must be drawn before the frame's render target is bound.</summary>
+    public void PrepareText(Runtime runtime)
+    {
+        if (_fonts == null) return;
+        _textUsed.Clear();
+        foreach (var t in runtime.Registry.Active<TextMesh>())
+        {
+            if (!t.Enabled || string.IsNullOrEmpty(t.Text)) continue;
+            var key = (t.Text, t.FontSize);
+            _textUsed.Add(key);
+            if (_textCache.ContainsKey(key)) continue;
+            var font = _fonts.Get(t.FontSize);
+            var size = font.MeasureString(t.Text);
+            int w = Math.Max(1, (int)MathF.Ceiling(size.X) + 4), h = Math.Max(1, (int)MathF.Ceiling(Math.Max(size.Y, font.LineHeight)) + 4);
+            var rt = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+            _device.SetRenderTarget(rt);
+            _device.Clear(Color.Transparent);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend);
+            _batch.DrawString(font, t.Text, new Vector2(2, 2), Color.White);
+            _batch.End();
+            _textCache[key] = rt;
+        }
+        // Forget texts no longer shown, so changing labels do not pile up.
+        if (_textCache.Count > 64)
+            foreach (var k in _textCache.Keys.Where(k => !_textUsed.Contains(k)).ToList())
+            {
+                _textCache[k].Dispose();
+                _textCache.Remove(k);
+            }
+    }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        DrawCalls = 0;
+        var cameras = runtime.Registry.Active<EngineCamera>().Where(c => c.Enabled).OrderBy(c => c.Depth).ToList();
+        if (cameras.Count == 0) { _device.Clear(Color.Black); return; }
+        var lights = PickLights(runtime);
+        var ambient = runtime.Registry.Active<SceneLighting>().FirstOrDefault()?.Ambient ?? new Color4(0.4f, 0.4f, 0.45f);
+        bool first = true;
+        foreach (var cam in cameras)
+        {
+            if (cam.ClearDepthOnly && !first) _device.Clear(ClearOptions.DepthBuffer, Color.Black, 1, 0);
+            else _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Xna.Color(cam.Background.WithAlpha(1)), 1, 0);
+            first = false;
+            DrawCamera(runtime, cam, lights, ambient);
+        }
+    }
+
+    private sealed record LightPick(Light Light, float Strength);
+
+    private static List<LightPick> PickLights(Runtime runtime)
+    {
+        var all = runtime.Registry.Active<Light>().Where(l => l.Enabled).ToList();
+        // A scene with lights is lit by them alone (a room whose lights are off is dark but for the ambient);
+        // a scene with none gets a default key light.
+        if (runtime.Registry.Active<Light>().Count == 0) return null;
+        return all.Select(l => new LightPick(l, l.Intensity * (l.Color.R + l.Color.G + l.Color.B) / 3))
+            .Where(p => p.Light.Intensity > 0).OrderByDescending(p => p.Strength).Take(3).ToList();
+    }
+
+    private void DrawCamera(Runtime runtime, EngineCamera cam, List<LightPick> lights, Color4 ambient)
+    {
+        var view = Xna.Mat(cam.ViewMatrix);
+        var proj = Xna.Mat(cam.ProjectionMatrix);
+        var camPos = cam.Owner.Position;
+        int mask = cam.CullingMask;
+        bool Visible(Component c) => (mask & (1 << (c.Owner.Layer & 31))) != 0;
+
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.RasterizerState = FrontClockwise;
+        _device.BlendState = BlendState.Opaque;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _transparent.Clear();
+
+        foreach (var r in runtime.Registry.Active<MeshRenderer>())
+        {
+            if (!r.Enabled || r.Mesh == null || !Visible(r)) continue;
+            var mat = r.Material ?? new Material();
+            if (mat.Blend != BlendMode.Opaque || mat.Color.A < 1)
+            {
+                _transparent.Add(new Drawable { Mesh = r, Order = r.SortingOrder, Distance = Dist(r.Owner.TransformPoint(Center(r.Mesh)), camPos) });
+                continue;
+            }
+            DrawMesh(r, view, proj, lights, ambient);
+        }
+        foreach (var s in runtime.Registry.Active<SpriteRenderer>())
+            if (s.Enabled && Visible(s)) _transparent.Add(new Drawable { Sprite = s, Order = s.SortingOrder, Distance = Dist(s.Owner.Position, camPos) });
+        foreach (var t in runtime.Registry.Active<TextMesh>())
+            if (t.Enabled && !string.IsNullOrEmpty(t.Text) && Visible(t)) _transparent.Add(new Drawable { Text = t, Order = t.SortingOrder, Distance = Dist(t.Owner.Position, camPos) });
+        foreach (var p in runtime.Registry.Active<ParticleEffect>())
+            if (p.ParticleCount > 0 && Visible(p)) _transparent.Add(new Drawable { Particles = p, Distance = Dist(p.Owner.Position, camPos) });
+
+        _transparent.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance));
+        _device.DepthStencilState = DepthStencilState.DepthRead;
+        foreach (var d in _transparent)
+        {
+            if (d.Mesh != null) DrawMesh(d.Mesh, view, proj, lights, ambient);
+            else if (d.Sprite != null) DrawSprite(runtime, d.Sprite, view, proj);
+            else if (d.Text != null) DrawText(d.Text, view, proj);
+            else DrawParticles(runtime, d.Particles, cam, view, proj);
+        }
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.BlendState = BlendState.Opaque;
+    }
+
+    private static N.Vector3 Center(Mesh m) { var (min, max) = m.Bounds(); return (min + max) / 2; }
+    private static float Dist(N.Vector3 a, N.Vector3 b) => N.Vector3.Distance(a, b);
+
+    private void DrawMesh(MeshRenderer r, Matrix view, Matrix proj, List<LightPick> lights, Color4 ambient)
+    {
+        var g = _cache.Mesh(r.Mesh);
+        if (g.Triangles == 0) return;
+        var mat = r.Material ?? new Material();
+        var fx = _lit;
+        fx.World = Xna.Mat(r.Owner.WorldMatrix);
+        fx.View = view;
+        fx.Projection = proj;
+        fx.VertexColorEnabled = g.HasColors;
+        var tex = _cache.Texture(mat.Texture);
+        fx.TextureEnabled = tex != null;
+        fx.Texture = tex;
+        fx.DiffuseColor = Xna.Vec3(mat.Color);
+        fx.Alpha = Math.Clamp(mat.Color.A, 0, 1);
+        fx.EmissiveColor = Xna.Vec3(mat.Emission);
+        if (mat.Unlit)
+        {
+            fx.LightingEnabled = false;
+            // Unlit: the colour as it is, plus emission.
+            fx.DiffuseColor = Vector3.Clamp(Xna.Vec3(mat.Color) + Xna.Vec3(mat.Emission), Vector3.Zero, Vector3.One);
+        }
+        else
+        {
+            fx.LightingEnabled = true;
+            fx.AmbientLightColor = Xna.Vec3(ambient);
+            fx.SpecularPower = 8 + 120 * Math.Clamp(mat.Shininess, 0, 1);
+            fx.SpecularColor = new Vector3(0.35f * Math.Clamp(mat.Shininess * 2, 0, 1));
+            SetLights(fx, r.Owner.Position, lights);
+        }
+        _device.BlendState = mat.Blend switch
+        {
+            BlendMode.Additive => AdditivePremultiplied,
+            BlendMode.Transparent => Premultiplied,
+            _ => mat.Color.A < 1 ? Premultiplied : BlendState.Opaque,
+        };
+        _device.SetVertexBuffer(g.Vertices);
+        _device.Indices = g.Indices;
+        foreach (var pass in fx.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, g.Triangles);
+            DrawCalls++;
+        }
+    }
+
+    private static void SetLights(BasicEffect fx, N.Vector3 objectPos, List<LightPick> lights)
+    {
+        var slots = new[] { fx.DirectionalLight0, fx.DirectionalLight1, fx.DirectionalLight2 };
+        foreach (var s in slots) { s.Enabled = false; s.DiffuseColor = Vector3.Zero; s.SpecularColor = Vector3.Zero; }
+        if (lights == null)
+        {
+            slots[0].Enabled = true;
+            slots[0].Direction = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f));
+            slots[0].DiffuseColor = new Vector3(0.85f);
+            slots[0].SpecularColor = new Vector3(0.4f);
+            return;
+        }
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i].Light;
+            N.Vector3 dir;
+            float scale = l.Intensity;
+            if (l.Kind == LightKind.Directional) dir = l.Direction;
+            else
+            {
+                var to = objectPos - l.Owner.Position;
+                float d = to.Length();
+                dir = d > 1e-4f ? to / d : l.Direction;
+                float fall = Math.Clamp(1 - d / Math.Max(0.01f, l.Range), 0, 1);
+                scale *= fall * fall;
+            }
+            slots[i].Enabled = true;
+            slots[i].Direction = Xna.Vec(N.Vector3.Normalize(dir));
+            slots[i].DiffuseColor = Xna.Vec3(l.Color) * scale;
+            slots[i].SpecularColor = Xna.Vec3(l.Color) * scale * 0.5f;
+        }
+    }
+
+    // ---- flat quads: sprites, text, particles ----
+
+    private void DrawQuad(Texture2D tex, Matrix world, float w, float h, float px, float py, Color color, Matrix view, Matrix proj,
+        BlendState blend, bool flipX = false, bool flipY = false)
+    {
+        // Corners in the object's XY plane; the picture faces -Z of its object.
+        float x0 = -w * px, x1 = w * (1 - px), y0 = -h * py, y1 = h * (1 - py);
+        float u0 = flipX ? 1 : 0, u1 = flipX ? 0 : 1, v0 = flipY ? 0 : 1, v1 = flipY ? 1 : 0;
+        var n = new Vector3(0, 0, -1);
+        var verts = new[]
+        {
+            new MeshVertex { Position = new(x0, y0, 0), Normal = n, Color = color, Uv = new(u0, v0) },
+            new MeshVertex { Position = new(x0, y1, 0), Normal = n, Color = color, Uv = new(u0, v1) },
+            new MeshVertex { Position = new(x1, y1, 0), Normal = n, Color = color, Uv = new(u1, v1) },
+            new MeshVertex { Position = new(x1, y0, 0), Normal = n, Color = color, Uv = new(u1, v0) },
+        };
+        var idx = new short[] { 0, 1, 2, 0, 2, 3 };
+        _flat.World = world;
+        _flat.View = view;
+        _flat.Projection = proj;
+        _flat.Texture = tex;
+        _device.BlendState = blend;
+        // Flat pictures show from both sides.
+        _device.RasterizerState = RasterizerState.CullNone;
+        foreach (var pass in _flat.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, verts, 0, 4, idx, 0, 2);
+            DrawCalls++;
+        }
+        _device.RasterizerState = FrontClockwise;
+    }
+
+    private void DrawSprite(Runtime runtime, SpriteRenderer s, Matrix view, Matrix proj)
+    {
+        var asset = s.Sprite ?? runtime.Sprites.Get(s.SpriteName);
+        if (asset?.Texture == null) return;
+        var tex = _cache.Texture(asset.Texture);
+        float ppu = asset.PixelsPerUnit > 0 ? asset.PixelsPerUnit : 100;
+        DrawQuad(tex, Xna.Mat(s.Owner.WorldMatrix), asset.Width / ppu, asset.Height / ppu, 0.5f, 0.5f,
+            Xna.Premultiplied(s.Color), view, proj, Premultiplied, s.FlipX, s.FlipY);
+    }
+
+    private void DrawText(TextMesh t, Matrix view, Matrix proj)
+    {
+        if (!_textCache.TryGetValue((t.Text, t.FontSize), out var tex)) return;
+        // CharacterSize is the world height of a line at the font's size.
+        float lineH = _fonts.Get(t.FontSize).LineHeight;
+        float unitsPerPixel = t.CharacterSize / Math.Max(1f, lineH);
+        float w = tex.Width * unitsPerPixel, h = tex.Height * unitsPerPixel;
+        var (px, py) = t.Anchor switch
+        {
+            TextAnchor.UpperLeft => (0f, 1f), TextAnchor.UpperCenter => (0.5f, 1f), TextAnchor.UpperRight => (1f, 1f),
+            TextAnchor.MiddleLeft => (0f, 0.5f), TextAnchor.MiddleCenter => (0.5f, 0.5f), TextAnchor.MiddleRight => (1f, 0.5f),
+            TextAnchor.LowerLeft => (0f, 0f), TextAnchor.LowerCenter => (0.5f, 0f), _ => (1f, 0f),
+        };
+        DrawQuad(tex, Xna.Mat(t.Owner.WorldMatrix), w, h, px, py, Xna.Premultiplied(t.Color), view, proj, Premultiplied);
+    }
+
+    private void DrawParticles(Runtime runtime, ParticleEffect p, EngineCamera cam, Matrix view, Matrix proj)
+    {
+        var parts = p.Particles;
+        int n = parts.Count;
+        if (n == 0) return;
+        Texture2D tex = _dot;
+        if (p.SpriteName != null && runtime.Sprites.Get(p.SpriteName) is { } sprite) tex = _cache.Texture(sprite.Texture);
+        var right = cam.Owner.Right;
+        var up = cam.Owner.Up;
+        if (_particleVerts.Length < n * 4) _particleVerts = new MeshVertex[n * 4 + 1024];
+        if (_particleIdx.Length < n * 6)
+        {
+            int cap = Math.Min(n + 256, short.MaxValue / 4);
+            _particleIdx = new short[cap * 6];
+            for (int i = 0; i < cap; i++)
+            {
+                int v = i * 4, k = i * 6;
+                _particleIdx[k] = (short)v; _particleIdx[k + 1] = (short)(v + 1); _particleIdx[k + 2] = (short)(v + 2);
+                _particleIdx[k + 3] = (short)v; _particleIdx[k + 4] = (short)(v + 2); _particleIdx[k + 5] = (short)(v + 3);
+            }
+        }
+        n = Math.Min(n, _particleIdx.Length / 6);
+        for (int i = 0; i < n; i++)
+        {
+            var q = parts[i];
+            float half = p.SizeAt(q) / 2;
+            var c = Xna.Premultiplied(p.ColorAt(q.Life01));
+            var r = right * half;
+            var u = up * half;
+            var nrm = Vector3.Backward;
+            _particleVerts[i * 4] = new MeshVertex { Position = Xna.Vec(q.Position - r - u), Normal = nrm, Color = c, Uv = new(0, 1) };
+            _particleVerts[i * 4 + 1] = new MeshVertex { Position = Xna.Vec(q.Position - r + u), Normal = nrm, Color = c, Uv = new(0, 0) };
+            _particleVerts[i * 4 + 2] = new MeshVertex { Position = Xna.Vec(q.Position + r + u), Normal = nrm, Color = c, Uv = new(1, 0) };
+            _particleVerts[i * 4 + 3] = new MeshVertex { Position = Xna.Vec(q.Position + r - u), Normal = nrm, Color = c, Uv = new(1, 1) };
+        }
+        _flat.World = Matrix.Identity;
+        _flat.View = view;
+        _flat.Projection = proj;
+        _flat.Texture = tex;
+        _device.BlendState = p.Blend == BlendMode.Additive ? AdditivePremultiplied : Premultiplied;
+        _device.RasterizerState = RasterizerState.CullNone;
+        foreach (var pass in _flat.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _particleVerts, 0, n * 4, _particleIdx, 0, n * 2);
+            DrawCalls++;
+        }
+        _device.RasterizerState = FrontClockwise;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textCache.Values) t.Dispose();
+        _lit.Dispose();
+        _flat.Dispose();
+        _white.Dispose();
+        _dot.Dispose();
+        _batch.Dispose();
+    }
+}

@@ -1,0 +1,254 @@
+using Engine.Rendering;
+using Engine.UI;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Color = Microsoft.Xna.Framework.Color;
+
+namespace Desktop;
+
+/// <summary>Draws the widget layer's items and the debug overlay over the scene, in game screen pixels.</summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly GpuCache _cache;
+    private readonly Fonts _fonts;
+    private readonly SpriteBatch _batch;
+    private readonly Texture2D _white;
+    private readonly BasicEffect _fx;
+    private static readonly RasterizerState Scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private bool _open;
+    private Rectangle? _clip;
+    private int _height;
+
+    public UiRenderer(GraphicsDevice device, GpuCache cache, Fonts fonts)
+    {
+        _device = device;
+        _cache = cache;
+        _fonts = fonts;
+        _batch = new SpriteBatch(device);
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData(new[] { Color.White });
+        _fx = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    public void Draw(IReadOnlyList<UiDrawItem> items, IReadOnlyList<OverlayItem> overlay, int width, int height)
+    {
+        _height = height;
+        _clip = null;
+        _device.DepthStencilState = DepthStencilState.None;
+        foreach (var item in items)
+        {
+            var clip = item.Clip is { } c ? ToTopLeft(c) : (Rectangle?)null;
+            if (clip != _clip) { End(); _clip = clip; }
+            switch (item.Kind)
+            {
+                case UiDrawKind.Sprite: DrawSprite(item); break;
+                case UiDrawKind.Text: DrawTextItem(item); break;
+                case UiDrawKind.Image: DrawImage(item); break;
+            }
+        }
+        End();
+        _clip = null;
+        foreach (var o in overlay) DrawOverlay(o);
+        End();
+    }
+
+    private Rectangle ToTopLeft(PixelRect c) =>
+        new((int)MathF.Floor(c.X), (int)MathF.Floor(_height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+
+    /// <summary>An item's rectangle in top-left pixels.</summary>
+    private RectangleF Rect(in UiDrawItem i) => new(i.X, _height - i.Y - i.Height, i.Width, i.Height);
+
+    private readonly record struct RectangleF(float X, float Y, float W, float H);
+
+    private void Begin()
+    {
+        if (_open) return;
+        if (_clip is { } c)
+        {
+            _device.ScissorRectangle = Rectangle.Intersect(c, new Rectangle(0, 0, _device.Viewport.Width, _device.Viewport.Height));
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissor);
+        }
+        else _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _open = true;
+    }
+
+    private void End()
+    {
+        if (!_open) return;
+        _batch.End();
+        _open = false;
+    }
+
+    private void Fill(RectangleF r, Color c)
+    {
+        Begin();
+        _batch.Draw(_white, new Vector2(r.X, r.Y), null, c, 0, Vector2.Zero, new Vector2(r.W, r.H), SpriteEffects.None, 0);
+    }
+
+    private void DrawImage(in UiDrawItem i)
+    {
+        var tex = _cache.Texture(i.Image) ?? _white;
+        DrawTexture(tex, Rect(i), null, Xna.Premultiplied(i.Color), i.RotationDegrees);
+    }
+
+    private void DrawTexture(Texture2D tex, RectangleF r, Rectangle? src, Color c, float rotationDegrees = 0)
+    {
+        Begin();
+        var s = src ?? tex.Bounds;
+        if (rotationDegrees == 0)
+        {
+            _batch.Draw(tex, new Vector2(r.X, r.Y), s, c, 0, Vector2.Zero, new Vector2(r.W / s.Width, r.H / s.Height), SpriteEffects.None, 0);
+            return;
+        }
+        // Rotate about the centre; screen y runs down here, so a positive (counter-clockwise) angle turns the other way.
+        var origin = new Vector2(s.Width / 2f, s.Height / 2f);
+        _batch.Draw(tex, new Vector2(r.X + r.W / 2, r.Y + r.H / 2), s, c, -MathHelper.ToRadians(rotationDegrees), origin,
+            new Vector2(r.W / s.Width, r.H / s.Height), SpriteEffects.None, 0);
+    }
+
+    private void DrawSprite(in UiDrawItem i)
+    {
+        var color = Xna.Premultiplied(i.Color);
+        var r = Rect(i);
+        if (i.Sprite?.Texture == null) { Fill(r, color); return; }
+        var tex = _cache.Texture(i.Sprite.Texture);
+        switch (i.Mode)
+        {
+            case SpriteDrawMode.Sliced: DrawSliced(tex, i.Sprite, r, color); break;
+            case SpriteDrawMode.Filled: DrawFilled(tex, i, r, color); break;
+            default: DrawTexture(tex, r, null, color, i.RotationDegrees); break;
+        }
+    }
+
+    private void DrawSliced(Texture2D tex, SpriteAsset s, RectangleF r, Color c)
+    {
+        float l = s.BorderLeft, rt = s.BorderRight, t = s.BorderTop, b = s.BorderBottom;
+        // Borders shrink together when the rectangle is smaller than they are.
+        float kx = Math.Min(1, r.W / Math.Max(1e-3f, l + rt)), ky = Math.Min(1, r.H / Math.Max(1e-3f, t + b));
+        float dl = l * kx, dr = rt * kx, dt = t * ky, db = b * ky;
+        float[] sx = { 0, l, tex.Width - rt, tex.Width }, sy = { 0, t, tex.Height - b, tex.Height };
+        float[] dx = { r.X, r.X + dl, r.X + r.W - dr, r.X + r.W }, dy = { r.Y, r.Y + dt, r.Y + r.H - db, r.Y + r.H };
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 3; x++)
+            {
+                int sw = (int)(sx[x + 1] - sx[x]), sh = (int)(sy[y + 1] - sy[y]);
+                float w = dx[x + 1] - dx[x], h = dy[y + 1] - dy[y];
+                if (sw <= 0 || sh <= 0 || w <= 0 || h <= 0) continue;
+                DrawTexture(tex, new RectangleF(dx[x], dy[y], w, h), new Rectangle((int)sx[x], (int)sy[y], sw, sh), c);
+            }
+    }
+
+    private void DrawFilled(Texture2D tex, in UiDrawItem i, RectangleF r, Color c)
+    {
+        float f = Math.Clamp(i.FillAmount, 0, 1);
+        if (f <= 0) return;
+        switch (i.Fill)
+        {
+            case FillDirection.Horizontal:
+                DrawTexture(tex, r with { W = r.W * f }, new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(tex.Width * f)), tex.Height), c);
+                break;
+            case FillDirection.Vertical:
+            {
+                // Fills from the bottom up.
+                int sh = Math.Max(1, (int)MathF.Round(tex.Height * f));
+                DrawTexture(tex, new RectangleF(r.X, r.Y + r.H * (1 - f), r.W, r.H * f), new Rectangle(0, tex.Height - sh, tex.Width, sh), c);
+                break;
+            }
+            default: DrawRadial(tex, r, f, c); break;
+        }
+    }
+
+    /// <summary>A pie of the picture: clockwise from the top, <paramref name="f"/> of the full turn.</summary>
+    private void DrawRadial(Texture2D tex, RectangleF r, float f, Color c)
+    {
+        End();
+        int steps = Math.Max(3, (int)MathF.Ceiling(64 * f));
+        var verts = new VertexPositionColorTexture[steps + 2];
+        var centre = new Vector2(r.X + r.W / 2, r.Y + r.H / 2);
+        verts[0] = new VertexPositionColorTexture(new Vector3(centre, 0), c, new Vector2(0.5f, 0.5f));
+        for (int k = 0; k <= steps; k++)
+        {
+            float a = f * MathF.Tau * k / steps;
+            // Direction from the centre, squared out to the rectangle's edge.
+            var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            float s = 1 / Math.Max(Math.Abs(d.X), Math.Abs(d.Y));
+            var uv = new Vector2(0.5f + d.X * s / 2, 0.5f + d.Y * s / 2);
+            verts[k + 1] = new VertexPositionColorTexture(new Vector3(r.X + uv.X * r.W, r.Y + uv.Y * r.H, 0), c, uv);
+        }
+        var idx = new short[steps * 3];
+        for (int k = 0; k < steps; k++) { idx[k * 3] = 0; idx[k * 3 + 1] = (short)(k + 1); idx[k * 3 + 2] = (short)(k + 2); }
+        var vp = _device.Viewport;
+        _fx.World = Matrix.Identity;
+        _fx.View = Matrix.Identity;
+        _fx.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
+        _fx.Texture = tex;
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.RasterizerState = _clip != null ? Scissor : RasterizerState.CullNone;
+        if (_clip is { } clip) _device.ScissorRectangle = clip;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (var pass in _fx.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, verts, 0, verts.Length, idx, 0, steps);
+        }
+    }
+
+    private void DrawTextItem(in UiDrawItem i)
+    {
+        if (_fonts == null || string.IsNullOrEmpty(i.Text)) return;
+        var font = _fonts.Get(i.FontSize > 0 ? i.FontSize : 28);
+        DrawAligned(font, i.Text, Rect(i), i.Alignment, Xna.Premultiplied(i.Color));
+    }
+
+    private void DrawAligned(SpriteFontBase font, string text, RectangleF r, TextAnchor anchor, Color c)
+    {
+        Begin();
+        var size = font.MeasureString(text);
+        float h = Math.Max(size.Y, font.LineHeight);
+        float fx = anchor is TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft ? 0
+            : anchor is TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight ? 1 : 0.5f;
+        float fy = anchor is TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight ? 0
+            : anchor is TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight ? 1 : 0.5f;
+        var pos = new Vector2(r.X + (r.W - size.X) * fx, r.Y + (r.H - h) * fy);
+        _batch.DrawString(font, text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), c);
+    }
+
+    private void DrawOverlay(in OverlayItem o)
+    {
+        var r = new RectangleF(o.Rect.X, o.Rect.Y, o.Rect.Width, o.Rect.Height);
+        var font = _fonts?.Get(28);
+        switch (o.Kind)
+        {
+            case OverlayKind.Box:
+                Fill(r, new Color(0, 0, 0, 140) * 1f);
+                Outline(r, new Color(255, 255, 255, 90));
+                if (font != null && !string.IsNullOrEmpty(o.Text)) DrawAligned(font, o.Text, r with { X = r.X + 8, W = r.W - 16 }, TextAnchor.UpperLeft, Color.White);
+                break;
+            case OverlayKind.Button:
+                Fill(r, o.Hot ? new Color(40, 40, 40, 230) : new Color(70, 70, 80, 220));
+                Outline(r, new Color(220, 220, 230));
+                if (font != null) DrawAligned(font, o.Text, r, TextAnchor.MiddleCenter, Color.White);
+                break;
+            default:
+                if (font != null) DrawAligned(font, o.Text ?? "", r, TextAnchor.MiddleLeft, Color.White);
+                break;
+        }
+    }
+
+    private void Outline(RectangleF r, Color c)
+    {
+        Fill(new RectangleF(r.X, r.Y, r.W, 2), c);
+        Fill(new RectangleF(r.X, r.Y + r.H - 2, r.W, 2), c);
+        Fill(new RectangleF(r.X, r.Y, 2, r.H), c);
+        Fill(new RectangleF(r.X + r.W - 2, r.Y, 2, r.H), c);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _white.Dispose();
+        _fx.Dispose();
+    }
+}

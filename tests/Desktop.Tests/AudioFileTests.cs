@@ -1,0 +1,107 @@
+using Desktop;
+
+namespace Desktop.Tests;
+
+public class AudioFileTests
+{
+    private static string Temp(string name) => Path.Combine(Path.GetTempPath(), $"desktop-tests-{Environment.ProcessId}-{name}");
+
+    [Fact]
+    public void Written_wav_reads_back_with_its_rate_channels_and_samples()
+    {
+        var path = Temp("rt.wav");
+        using (var w = new WavWriter(path, 48000, 2)) w.Write(new[] { 0f, 0.5f, -0.5f, 1f, -1f, 2f });
+        var s = WavFile.Read(path);
+        Assert.Equal((2, 48000, 3), (s.Channels, s.SampleRate, s.Frames));
+        Assert.Equal(new[] { 0f, 0.5f, -0.5f, 1f, -1f, 1f }, s.Samples.Select(x => MathF.Round(x, 3)));
+        Assert.Equal(new[] { 0.25f, 0.25f, 0f }, s.ToMono().Select(x => MathF.Round(x, 3)));
+        File.Delete(path);
+    }
+
+    private static byte[] Wav(short format, short channels, int rate, short bits, byte[] data, bool extraChunk = false)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
+        if (extraChunk) { w.Write("LIST"u8); w.Write(3); w.Write(new byte[] { 1, 2, 3, 0 }); } // odd size, padded
+        w.Write("fmt "u8); w.Write(16); w.Write(format); w.Write(channels); w.Write(rate);
+        w.Write(rate * channels * bits / 8); w.Write((short)(channels * bits / 8)); w.Write(bits);
+        w.Write("data"u8); w.Write(data.Length); w.Write(data);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void Float_8_bit_and_24_bit_files_and_stray_chunks_are_read()
+    {
+        var f = WavFile.Read(Wav(3, 1, 16000, 32, BitConverter.GetBytes(0.25f).Concat(BitConverter.GetBytes(-1f)).ToArray(), extraChunk: true));
+        Assert.Equal(new[] { 0.25f, -1f }, f.Samples);
+        Assert.Equal(16000, f.SampleRate);
+        Assert.Equal(new[] { 0f, -1f }, WavFile.Read(Wav(1, 1, 8000, 8, new byte[] { 128, 0 })).Samples);
+        Assert.Equal(0.5f, WavFile.Read(Wav(1, 1, 8000, 24, new byte[] { 0, 0, 0x40 })).Samples[0], 4);
+        Assert.Throws<InvalidDataException>(() => WavFile.Read(new byte[] { 1, 2, 3 }));
+        Assert.Throws<InvalidDataException>(() => WavFile.Read(Wav(2, 1, 8000, 4, new byte[4])));
+    }
+
+    [Fact]
+    public void Stream_resampling_in_blocks_matches_resampling_at_once()
+    {
+        var signal = Enumerable.Range(0, 4410).Select(i => MathF.Sin(i * 0.05f)).ToArray();
+        var whole = WavFile.Resample(signal, 44100, 48000);
+        var r = new StreamResampler();
+        r.Reset(44100, 48000);
+        var blocks = new List<float>();
+        var buf = new float[2000];
+        for (int i = 0; i < signal.Length; i += 367)
+        {
+            int n = r.Process(signal.AsSpan(i, Math.Min(367, signal.Length - i)), buf);
+            blocks.AddRange(buf.Take(n));
+        }
+        Assert.InRange(blocks.Count, whole.Length - 2, whole.Length + 1);
+        for (int i = 0; i < blocks.Count - 2; i++) Assert.Equal(whole[i], blocks[i], 3);
+    }
+
+    [Fact]
+    public void File_microphone_delivers_in_real_time_and_loops_with_silence()
+    {
+        var tone = Enumerable.Repeat(0.5f, 1000).ToArray(); // 0.1 s at 10 kHz
+        var mic = new FileMicrophone(tone, 10000, once: false);
+        Assert.True(mic.Start(10000));
+        var buf = new float[100000];
+        Assert.Equal(0, mic.Read(buf));
+        mic.Advance(0.05f);
+        Assert.Equal(500, mic.Read(buf));
+        mic.Advance(2.2f); // the rest of the file, 2 s of silence, then the start again
+        int n = mic.Read(buf);
+        Assert.Equal(22000, n);
+        Assert.All(buf.Take(500), s => Assert.Equal(0.5f, s));
+        Assert.All(buf.Skip(500).Take(20000), s => Assert.Equal(0f, s));
+        Assert.All(buf.Skip(20500).Take(1000), s => Assert.Equal(0.5f, s));
+
+        var once = new FileMicrophone(tone, 10000, once: true);
+        once.Start(20000); // resampled to the rate asked for
+        once.Advance(3f);
+        n = once.Read(buf);
+        Assert.Equal(60000, n);
+        Assert.InRange(buf.Take(n).Count(s => s > 0.4f), 1998, 2002);
+    }
+
+    [Fact]
+    public void Metered_microphone_meters_what_it_drains_when_nobody_read()
+    {
+        var mic = new FileMicrophone(Enumerable.Repeat(0.3f, 48000).ToArray(), 48000, once: true);
+        var meter = new MeteredMicrophone(mic);
+        meter.Start(48000);
+        mic.Advance(0.2f);
+        meter.Drain();
+        var (level, peak) = meter.TakeMax();
+        Assert.Equal(0.3f, level, 3);
+        Assert.Equal(0.3f, peak, 3);
+        Assert.Equal(0f, meter.TakeMax().Level);
+        // Someone read this frame: the drain leaves the device alone.
+        mic.Advance(0.1f);
+        var buf = new float[100];
+        meter.Read(buf);
+        meter.Drain();
+        Assert.Equal(9600 + 100, meter.SamplesSeen);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Desktop;
+
+namespace Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Options_parse_values_flags_and_equals_forms()
+    {
+        var o = Options.Parse(new[] { "--scene", "MainRoom", "--width=400", "--height", "700", "--fullscreen", "--mic-file", "a.wav",
+            "--mic-file-once", "--record-audio", "out.wav", "--screenshot", "s.png", "--screenshot-frame", "5", "--frames", "9",
+            "--script", "x.txt", "--settings", "dir", "--bench" });
+        Assert.Equal(("MainRoom", 400, 700, true), (o.Scene, o.Width.Value, o.Height.Value, o.Fullscreen));
+        Assert.Equal(("a.wav", true, "out.wav"), (o.MicFile, o.MicFileOnce, o.RecordAudio));
+        Assert.Equal(("s.png", 5, 9, "x.txt", "dir", true), (o.Screenshot, o.ScreenshotFrame, o.Frames.Value, o.Script, o.SettingsDir, o.Bench));
+        Assert.Null(Options.Parse(Array.Empty<string>()).Scene);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--width")]
+    [InlineData("--width", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--fullscreen=yes")]
+    [InlineData("--no-mic", "--mic-file", "a.wav")]
+    [InlineData("--mic-file-once")]
+    public void Bad_command_lines_are_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Options.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var help = Options.HelpText();
+        foreach (var name in new[] { "--scene", "--width", "--height", "--fullscreen", "--settings", "--mic-file", "--mic-file-once", "--no-mic",
+                     "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--help" })
+            Assert.Contains(name + " ", help);
+    }
+
+    [Fact]
+    public void Script_parses_and_reports_the_bad_line()
+    {
+        var cmds = InputScript.Parse("# demo\nwait 3\npress 10 20\ndrag 30 40 4\nrelease\ntap 1.5 2\ntapon Play Button\nback\nscreenshot a b.png\nquit\n");
+        Assert.Equal(new[] { ScriptOp.Wait, ScriptOp.Press, ScriptOp.Drag, ScriptOp.Release, ScriptOp.Tap, ScriptOp.TapOn, ScriptOp.Back, ScriptOp.Screenshot, ScriptOp.Quit },
+            cmds.Select(c => c.Op));
+        Assert.Equal("Play Button", cmds[5].Text);
+        Assert.Equal("a b.png", cmds[7].Text);
+        Assert.Contains("line 2", Assert.Throws<FormatException>(() => InputScript.Parse("wait 1\npress 10\n")).Message);
+        Assert.Contains("line 1", Assert.Throws<FormatException>(() => InputScript.Parse("jump 1 2")).Message);
+        Assert.Throws<FormatException>(() => InputScript.Parse("wait 0"));
+    }
+
+    [Fact]
+    public void Script_runner_spends_frames_as_written()
+    {
+        var run = new ScriptRunner(InputScript.Parse("wait 2\npress 0 0\ndrag 100 0 4\nrelease\nscreenshot s.png\ntapon Thing\nquit"));
+        var frames = new List<ScriptFrame>();
+        while (!run.Finished) frames.Add(run.Next(name => name == "Thing" ? new Vector2(5, 6) : null));
+        // wait x2, press, drag x4, release (+ screenshot after it), tap down, tap up, quit
+        Assert.Equal(11, frames.Count);
+        Assert.False(frames[1].Held);
+        Assert.True(frames[2].Held);
+        Assert.Equal(new[] { 25f, 50f, 75f, 100f }, frames.Skip(3).Take(4).Select(f => f.Pointer.X));
+        Assert.False(frames[7].Held);
+        Assert.Equal("s.png", frames[7].Screenshot);
+        Assert.Equal((new Vector2(5, 6), true), (frames[8].Pointer, frames[8].Held));
+        Assert.False(frames[9].Held);
+        Assert.True(frames[10].Quit);
+        Assert.Equal(1, frames.Count(f => f.Screenshot != null));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/x?y=1", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("mailto:someone@example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    public void Only_web_and_mail_links_open(string url, bool allowed) => Assert.Equal(allowed, OsServices.IsOpenable(url));
+
+    [Theory]
+    // window, game screen, window pixel -> game point (origin bottom left)
+    [InlineData(540, 960, 720, 1280, 0, 0, 0, 1280)]
+    [InlineData(540, 960, 720, 1280, 540, 960, 720, 0)]
+    [InlineData(1000, 960, 720, 1280, 500, 480, 360, 640)]   // pillarboxed: the centre stays the centre
+    [InlineData(1000, 960, 720, 1280, 10, 480, 0, 640)]      // in the left bar: clamped to the edge
+    [InlineData(960, 1000, 1280, 720, 480, 230, 640, 720)]   // landscape, letterboxed top bar
+    public void Window_pixels_map_onto_the_game_screen(int ww, int wh, int sw, int sh, float px, float py, float ex, float ey)
+    {
+        var box = DesktopGame.Letterbox(ww, wh, sw, sh);
+        var p = DesktopGame.WindowToScreen(new Vector2(px, py), box, sw, sh);
+        Assert.Equal(ex, p.X, 0.6f);
+        Assert.Equal(ey, p.Y, 0.6f);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Runs the real executable in a window, with speakers and a microphone. Needs a display and a sound server
+/// (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them these tests note it and return.
+/// </summary>
+public class DesktopSmokeTests : IDisposable
+{
+    private readonly ITestOutputHelper _out;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"desktop-smoke-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    public DesktopSmokeTests(ITestOutputHelper output)
+    {
+        _out = output;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch { /* best effort */ }
+    }
+
+    private bool HaveDesktop()
+    {
+        bool ok = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
+        if (!ok) _out.WriteLine("Skipped: DISPLAY or PULSE_SERVER is not set. Run under tools/virtual-desktop.sh run ...");
+        return ok;
+    }
+
+    private sealed class GameRun
+    {
+        public Process Process;
+        public readonly List<string> Lines = new();
+        public bool Has(string fragment) { lock (Lines) return Lines.Any(l => l.Contains(fragment)); }
+        public string Text { get { lock (Lines) return string.Join("\n", Lines); } }
+    }
+
+    private GameRun Start(params string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _dir,
+        };
+        psi.ArgumentList.Add(exe);
+        psi.ArgumentList.Add("--settings");
+        psi.ArgumentList.Add(_dir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var run = new GameRun();
+        run.Process = new Process { StartInfo = psi };
+        run.Process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run.Lines) run.Lines.Add(e.Data); };
+        run.Process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (run.Lines) run.Lines.Add(e.Data); };
+        run.Process.Start();
+        run.Process.BeginOutputReadLine();
+        run.Process.BeginErrorReadLine();
+        return run;
+    }
+
+    private int Finish(GameRun run, int seconds = 60)
+    {
+        if (!run.Process.WaitForExit(seconds * 1000))
+        {
+            run.Process.Kill(true);
+            Assert.Fail("The game did not quit in time:\n" + run.Text);
+        }
+        run.Process.WaitForExit();
+        _out.WriteLine(run.Text);
+        return run.Process.ExitCode;
+    }
+
+    private static void Tool(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{file} failed: {err}");
+    }
+
+    private string Speech()
+    {
+        var raw = Path.Combine(_dir, "speech-raw.wav");
+        var wav = Path.Combine(_dir, "speech.wav");
+        Tool("espeak-ng", "-w", raw, "Hello kitty, can you say this back to me in a funny voice?");
+        Tool("sox", raw, "-r", "48000", wav);
+        return wav;
+    }
+
+    private static List<float> MicLevels(string log) =>
+        Regex.Matches(log, @"mic level (\d+\.\d+)").Select(m => float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+
+    private static ImageResult Png(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        using var s = File.OpenRead(path);
+        return ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    [Fact]
+    public void Demo_runs_with_real_microphone_speakers_and_screenshot()
+    {
+        if (!HaveDesktop()) return;
+        var speech = Speech();
+        var shot = Path.Combine(_dir, "demo.png");
+        var rec = Path.Combine(_dir, "mix.wav");
+        var run = Start("--scene", "EngineDemo", "--frames", "480", "--screenshot", shot, "--screenshot-frame", "90", "--record-audio", rec);
+        var wait = Stopwatch.StartNew();
+        while (!run.Has("capturing") && wait.Elapsed < TimeSpan.FromSeconds(30) && !run.Process.HasExited) Thread.Sleep(50);
+        Assert.True(run.Has("capturing"), "The microphone never started:\n" + run.Text);
+        // A second of quiet first, so the meter's silence is seen too.
+        while (!run.Has("mic level") && wait.Elapsed < TimeSpan.FromSeconds(30) && !run.Process.HasExited) Thread.Sleep(50);
+        Tool("paplay", "-d", "micsink", speech);
+        Assert.Equal(0, Finish(run));
+
+        var img = Png(shot);
+        Assert.Equal((720, 1280), (img.Width, img.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < img.Data.Length; i += 4) colours.Add(img.Data[i] << 16 | img.Data[i + 1] << 8 | img.Data[i + 2]);
+        Assert.True(colours.Count > 1000, $"only {colours.Count} colours: not a real picture");
+
+        var levels = MicLevels(run.Text);
+        Assert.True(levels.Count >= 4, "too few meter lines:\n" + run.Text);
+        Assert.True(levels.Max() > 0.03f, $"the meter never heard the speech: {string.Join(", ", levels)}");
+        Assert.True(levels[0] < 0.005f, $"the meter heard something before the speech: {string.Join(", ", levels)}");
+
+        var mix = WavFile.Read(rec);
+        Assert.Equal((48000, 2), (mix.SampleRate, mix.Channels));
+        Assert.InRange(mix.Frames / 48000.0, 480 / 60.0 - 1.5, 480 / 60.0 + 1.5);
+    }
+
+    [Fact]
+    public void A_wav_file_can_stand_in_for_the_microphone()
+    {
+        if (!HaveDesktop()) return;
+        var speech = Speech();
+        var run = Start("--frames", "300", "--mic-file", speech, "--mic-file-once");
+        Assert.Equal(0, Finish(run));
+        Assert.Contains("Microphone: the file", run.Text);
+        var levels = MicLevels(run.Text);
+        Assert.True(levels.Count >= 3 && levels.Max() > 0.03f, $"the file was not heard: {string.Join(", ", levels)}");
+    }
+
+    [Fact]
+    public void Cube_faces_toward_the_camera_are_drawn_and_the_far_ones_culled()
+    {
+        if (!HaveDesktop()) return;
+        var shot = Path.Combine(_dir, "cube.png");
+        var run = Start("--scene", "EngineCubeCheck", "--frames", "3", "--screenshot", shot, "--screenshot-frame", "2", "--no-mic");
+        Assert.Equal(0, Finish(run));
+        var img = Png(shot);
+        int i = ((img.Height / 2) * img.Width + img.Width / 2) * 4;
+        var (r, g, b) = (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+        Assert.True(r > 200 && g < 40 && b < 40, $"centre is ({r},{g},{b}), not the red near face");
+        // Nothing of the cube in the corners: the background is black.
+        Assert.True(img.Data[0] < 10 && img.Data[1] < 10 && img.Data[2] < 10);
+    }
+
+    [Fact]
+    public void Unknown_scene_and_bad_options_fail_with_a_message()
+    {
+        if (!HaveDesktop()) return;
+        var run = Start("--scene", "NoSuchScene", "--no-mic");
+        Assert.Equal(2, Finish(run));
+        Assert.Contains("No scene named 'NoSuchScene'", run.Text);
+        run = Start("--frames");
+        Assert.Equal(2, Finish(run));
+        Assert.Contains("--frames needs a value", run.Text);
+    }
+}
