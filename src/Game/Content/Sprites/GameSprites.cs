@@ -1,0 +1,329 @@
+// SkiaSharp 4 marks the mutable SKPath calls obsolete in favour of SKPathBuilder; they still draw the same.
+#pragma warning disable CS0618
+
+using System.Collections.Concurrent;
+using Engine.Rendering;
+using SkiaSharp;
+using static PetGame.Content.Sprites.SpriteArt;
+
+namespace PetGame.Content.Sprites;
+
+/// <summary>
+/// Every 2D picture of the game, drawn in code the first time it is asked for. Buttons come with a
+/// "-pressed" twin (pushed in, darker); a few have the "-hover" look the game names.
+/// </summary>
+public static class GameSprites
+{
+    public const int IconSize = 160;
+    public const int PillWidth = 320, PillHeight = 128;
+
+    public const string PressedSuffix = "-pressed";
+
+    private static readonly SKColor Blue = Rgb(0x3FA9F5), Teal = Rgb(0x22C3B0), Green = Rgb(0x5BCB4B), Orange = Rgb(0xFF9F1C),
+        Yellow = Rgb(0xFFC93C), Red = Rgb(0xF5484A), Pink = Rgb(0xFF6FA8), Purple = Rgb(0x9B6BEA), Navy = Rgb(0x3B4A7A),
+        Grey = Rgb(0x98A3B6), White = SKColors.White, Ink = Rgb(0x5A3A10), Gold = Rgb(0xFFC21A);
+
+    private static readonly Dictionary<string, Func<SpriteAsset>> Makers = new();
+    private static readonly List<string> Order = new();
+    private static readonly ConcurrentDictionary<string, Lazy<SpriteAsset>> Cache = new();
+
+    static GameSprites()
+    {
+        // Sound, rooms and the room HUD.
+        Icon("volume-btn", Green, Glyphs.Volume);
+        Icon("mute-btn", Grey, Glyphs.Mute);
+        Icon("mainroom-btn", Blue, Glyphs.House);
+        Icon("mainroom-icon", Red, Glyphs.House);
+        Icon("bathroom-btn", Blue, Glyphs.Bathtub);
+        Icon("bathroom-red-btn", Red, Glyphs.Bathtub);
+        Icon("bedroom-btn", Blue, Glyphs.Bed);
+        Icon("bedroom-red-btn", Red, Glyphs.Bed);
+        Icon("gym-btn", Blue, Glyphs.Dumbbell);
+        Icon("gym-red-btn", Red, Glyphs.Dumbbell);
+        Icon("playground-btn", Blue, Glyphs.Slide);
+        Icon("playground-red-btn", Red, Glyphs.Slide);
+        Icon("light-off", Navy, Glyphs.Bulb, Rgb(0xC9D3EA));
+        Icon("light-on", Yellow, Glyphs.BulbRays, Rgb(0x7A4A00), 0.6f);
+        Icon("coin-btn", Gold, Glyphs.CoinPlus, Rgb(0x8A5200));
+        Icon("shop-btn", Orange, Glyphs.Bag);
+        Icon("minigame-btn", Purple, Glyphs.Wand);
+        Icon("record-btn", Red, Glyphs.Microphone);
+        Icon("video-icon", Navy, Glyphs.VideoCamera);
+        Icon("video-icon-hover", Red, Glyphs.VideoRecording);
+        Icon("character-btn", Pink, Glyphs.PetFace);
+        Icon("back-btn", Orange, Glyphs.BackArrow);
+        Icon("home-btn", Green, Glyphs.House);
+        Icon("arrow-left-btn", Orange, Glyphs.ChevronLeft);
+        Icon("arrow-right-btn", Orange, Glyphs.ChevronRight);
+        Icon("close-btn", Red, Glyphs.Cross, size: 112);
+        Icon("help-btn", Teal, Glyphs.Info);
+        Icon("vr-btn", Teal, Glyphs.Mountains);
+
+        // Room activities.
+        Icon("dance-btn", Pink, Glyphs.Notes);
+        Icon("fart-btn", Green, Glyphs.Wind);
+        Icon("toilet-btn", Teal, Glyphs.Toilet);
+        Icon("brush-btn", Blue, Glyphs.Toothbrush);
+        Icon("treadmill-btn", Orange, Glyphs.Treadmill);
+        Icon("walk-btn", Green, Glyphs.Footprints);
+        Icon("run-btn", Red, Glyphs.Run);
+        Icon("trampoline-btn", Purple, Glyphs.Trampoline);
+
+        // Fairy game screens.
+        Icon("pause-btn", Blue, Glyphs.Pause);
+        Icon("resume-btn", Green, Glyphs.Play);
+        Icon("replay-btn", Orange, Glyphs.Replay);
+        Icon("menu-btn", Purple, Glyphs.Menu);
+        Icon("highscore-btn", Gold, Glyphs.Trophy, Rgb(0x8A5200));
+
+        // Outdoor scene and its reactions.
+        Icon("weather-btn", Blue, Glyphs.Weather);
+        Icon("tree-btn", Green, Glyphs.Tree);
+        Icon("butterfly-btn", Pink, Glyphs.Butterfly);
+        Icon("waterfall-btn", Teal, Glyphs.Waterfall);
+        Icon("dino-btn", Orange, Glyphs.Dino);
+        Icon("tickle-btn", Yellow, Glyphs.Feather, Rgb(0x7A4A00));
+        Icon("headhit-btn", Red, Glyphs.Bonk);
+        Icon("slap-btn", Orange, Glyphs.Hand);
+        Icon("jump-btn", Purple, Glyphs.UpArrow);
+        Icon("sleep-btn", Navy, Glyphs.Moon, Rgb(0xFFE9A8));
+
+        // Labelled buttons.
+        Pill("play-btn", Green, "PLAY", Glyphs.Play);
+        Pill("buy-btn", Orange, null, Glyphs.Coin, glyphLeft: true);
+        Pill("ok-btn", Green, "OK", Glyphs.Check);
+        Pill("cancel-btn", Red, "CANCEL", null);
+        Pill("continue-btn", Green, "CONTINUE", null);
+        Pill("rate-btn", Green, "RATE", Glyphs.Star);
+        Pill("contact-btn", Blue, "CONTACT", Glyphs.Envelope);
+        Pill("download-btn", Green, "GET IT", Glyphs.DownArrow);
+        Pill("choice-btn", Purple, null, null);
+        Pill("blank-green-btn", Green, null, null);
+        Pill("blank-blue-btn", Blue, null, null);
+        Pill("blank-orange-btn", Orange, null, null);
+
+        // Stars, coins, badges and frames.
+        Plain("active-star-rate", 128, 128, c => StarIcon(c, 128, Gold, true));
+        Plain("unactive-star-rate", 128, 128, c => StarIcon(c, 128, Rgb(0xC7CEDB), false));
+        Plain("star", 96, 96, c => StarIcon(c, 96, Gold, true));
+        Plain("coin", 96, 96, c => CoinIcon(c, new SKRect(6, 4, 90, 88)));
+        Plain("coin-badge", 224, 96, CoinBadge);
+        Plain("lock", 96, 96, LockIcon);
+        Plain("banner-ad", 720, 112, BannerAd);
+        Plain("fade", 64, 64, c => c.Clear(SKColors.White));
+        Sliced("panel", 192, 192, 64, c => Panel(c, 192, Rgb(0xFFF7EA), Rgb(0xE8A85C), false));
+        Sliced("popup", 192, 192, 64, c => Panel(c, 192, SKColors.White, Purple, true));
+        Sliced("progress-frame", 256, 72, 36, ProgressFrame);
+        Sliced("progress-fill", 256, 72, 36, c => ProgressFill(c, Green));
+
+        // Bedroom and the fairy game's world.
+        Plain("bed-back", 512, 400, Scenery.BedBack, ppu: 100);
+        Plain("bed-front", 512, 256, Scenery.BedFront, ppu: 100);
+        Plain("fairy-fly", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Flying), ppu: 100);
+        Plain("fairy-crash", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Crashed), ppu: 100);
+        Plain("fairy-end", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Resting), ppu: 100);
+        Plain("nest", 256, 128, Scenery.Nest, ppu: 100);
+        Plain("cloud", 320, 176, Scenery.Cloud, ppu: 100);
+        Plain("bird", 128, 96, Scenery.Bird, ppu: 100);
+        Plain("sky-bg", 720, 1280, c => Scenery.Sky(c, 720, 1280, false), ppu: 100);
+        Plain("sky-night-bg", 720, 1280, c => Scenery.Sky(c, 720, 1280, true), ppu: 100);
+    }
+
+    /// <summary>Every sprite name, variants included, in catalogue order.</summary>
+    public static IReadOnlyList<string> Names => Order;
+
+    public static bool Has(string name) => Makers.ContainsKey(name);
+
+    /// <summary>Registers every sprite lazily: nothing is drawn until a sprite is first looked up.</summary>
+    public static void RegisterAll(SpriteLibrary library)
+    {
+        foreach (var name in Order) library.AddLazy(name, () => Get(name));
+    }
+
+    /// <summary>The sprite by name, drawn once and then shared; null for an unknown name.</summary>
+    public static SpriteAsset Get(string name)
+    {
+        if (name == null || !Makers.TryGetValue(name, out var make)) return null;
+        return Cache.GetOrAdd(name, _ => new Lazy<SpriteAsset>(make)).Value;
+    }
+
+    private static void Add(string name, Func<SpriteAsset> make)
+    {
+        if (!Makers.TryAdd(name, make)) throw new InvalidOperationException("Sprite defined twice: " + name);
+        Order.Add(name);
+    }
+
+    private static void Icon(string name, SKColor color, Action<SKCanvas, SKPaint, SKPaint> glyph, SKColor? glyphColor = null, float scale = 0.56f, int size = IconSize)
+    {
+        foreach (var look in new[] { ButtonLook.Normal, ButtonLook.Pressed })
+        {
+            string n = look == ButtonLook.Pressed ? name + PressedSuffix : name;
+            Add(n, () => new SpriteAsset(n, Paint(n, size, size, c =>
+            {
+                var body = ButtonFace(c, new SKRect(4, 3, size - 4, size - 1), -1, color, look);
+                DrawGlyph(c, body, scale, glyph, glyphColor ?? White);
+            })));
+        }
+    }
+
+    private static void Pill(string name, SKColor color, string label, Action<SKCanvas, SKPaint, SKPaint> glyph, bool glyphLeft = false)
+    {
+        foreach (var look in new[] { ButtonLook.Normal, ButtonLook.Pressed })
+        {
+            string n = look == ButtonLook.Pressed ? name + PressedSuffix : name;
+            Add(n, () => new SpriteAsset(n, Paint(n, PillWidth, PillHeight, c =>
+            {
+                var body = ButtonFace(c, new SKRect(4, 3, PillWidth - 4, PillHeight - 1), PillHeight * 0.42f, color, look);
+                float g = body.Height * 0.78f;
+                if (glyph != null && (label == null && !glyphLeft))
+                    DrawGlyph(c, body, 0.7f, glyph, White);
+                else if (glyph != null)
+                {
+                    var gr = new SKRect(body.Left + body.Height * 0.3f, body.MidY - g / 2, body.Left + body.Height * 0.3f + g, body.MidY + g / 2);
+                    DrawGlyph(c, gr, label == null ? 0.95f : 0.72f, glyph, glyphLeft && label == null ? Rgb(0xFFE27A) : White);
+                    if (label != null)
+                        Label(c, new SKRect(gr.Right, body.Top, body.Right - body.Height * 0.3f, body.Bottom), label, White, body.Height * 0.46f);
+                }
+                else if (label != null)
+                    Label(c, new SKRect(body.Left + 16, body.Top, body.Right - 16, body.Bottom), label, White, body.Height * 0.46f);
+            }), 56, 56, 56, 56));
+        }
+    }
+
+    private static void Plain(string name, int w, int h, Action<SKCanvas> draw, float ppu = 100)
+        => Add(name, () => new SpriteAsset(name, Paint(name, w, h, draw)) { PixelsPerUnit = ppu });
+
+    private static void Sliced(string name, int w, int h, float border, Action<SKCanvas> draw)
+        => Add(name, () => new SpriteAsset(name, Paint(name, w, h, draw), border, border, border, border));
+
+    private static void StarIcon(SKCanvas c, float size, SKColor color, bool lit)
+    {
+        float s = size / 100f;
+        using var star = Glyphs.StarPath(50 * s, 53 * s, 44 * s, 21 * s);
+        using var rounded = new SKPath();
+        using (var corner = new SKPaint { PathEffect = SKPathEffect.CreateCorner(6 * s) })
+            corner.GetFillPath(star, rounded);
+        Glossy(c, rounded, color, 3.5f * s);
+        if (!lit)
+        {
+            using var inner = Glyphs.StarPath(50 * s, 55 * s, 22 * s, 10 * s);
+            using var p = Fill(new SKColor(255, 255, 255, 90));
+            c.DrawPath(inner, p);
+        }
+    }
+
+    private static void CoinIcon(SKCanvas c, SKRect r)
+    {
+        using var disc = new SKPath();
+        disc.AddOval(r);
+        Glossy(c, disc, Gold, r.Width * 0.045f);
+        var inner = r;
+        inner.Inflate(-r.Width * 0.17f, -r.Height * 0.17f);
+        using (var ring = Stroke(Shade(Gold, 0.75f), r.Width * 0.05f))
+            c.DrawOval(inner, ring);
+        using var star = Glyphs.StarPath(r.MidX, r.MidY + r.Height * 0.02f, r.Width * 0.22f, r.Width * 0.1f);
+        using (var emboss = Fill(Shade(Gold, 0.8f)))
+            c.DrawPath(star, emboss);
+        using var hi = Fill(new SKColor(255, 248, 200, 200));
+        c.Save();
+        c.Translate(-r.Width * 0.015f, -r.Height * 0.02f);
+        c.DrawPath(star, hi);
+        c.Restore();
+    }
+
+    private static void CoinBadge(SKCanvas c)
+    {
+        ButtonFace(c, new SKRect(30, 14, 220, 92), 36, Orange, ButtonLook.Normal);
+        CoinIcon(c, new SKRect(2, 4, 86, 88));
+    }
+
+    private static void LockIcon(SKCanvas c)
+    {
+        using (var shackle = Stroke(Rgb(0x7D8799), 11))
+            c.DrawArc(new SKRect(26, 8, 70, 56), 180, 180, false, shackle);
+        using (var legs = Stroke(Rgb(0x7D8799), 11))
+        {
+            c.DrawLine(26, 32, 26, 46, legs);
+            c.DrawLine(70, 32, 70, 46, legs);
+        }
+        using var body = new SKPath();
+        body.AddRoundRect(new SKRect(14, 40, 82, 88), 12, 12);
+        Glossy(c, body, Gold, 3);
+        using var hole = Fill(Rgb(0x7A4A00));
+        c.DrawCircle(48, 60, 7, hole);
+        c.DrawRoundRect(new SKRect(45, 60, 51, 76), 3, 3, hole);
+    }
+
+    private static void Panel(SKCanvas c, float size, SKColor body, SKColor rim, bool header)
+    {
+        var r = new SKRect(8, 6, size - 8, size - 12);
+        using (var shadow = Fill(new SKColor(20, 30, 60, 80)))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+            var sr = r; sr.Offset(0, 6);
+            c.DrawRoundRect(sr, 40, 40, shadow);
+        }
+        using (var rp = Fill(rim)) c.DrawRoundRect(r, 40, 40, rp);
+        var inner = r;
+        inner.Inflate(-9, -9);
+        using (var bp = Vertical(inner, Tint(body, 0.5f), body))
+            c.DrawRoundRect(inner, 32, 32, bp);
+        if (header)
+        {
+            c.Save();
+            using var clip = new SKPath();
+            clip.AddRoundRect(inner, 32, 32);
+            c.ClipPath(clip, SKClipOperation.Intersect, true);
+            using var band = Vertical(new SKRect(inner.Left, inner.Top, inner.Right, inner.Top + 44), Tint(rim, 0.55f), Tint(rim, 0.75f));
+            c.DrawRect(new SKRect(inner.Left, inner.Top, inner.Right, inner.Top + 44), band);
+            c.Restore();
+        }
+        using var gloss = Stroke(new SKColor(255, 255, 255, 120), 3);
+        var g = inner; g.Inflate(-5, -5);
+        c.DrawRoundRect(g, 28, 28, gloss);
+    }
+
+    private static void ProgressFrame(SKCanvas c)
+    {
+        var r = new SKRect(3, 3, 253, 67);
+        using (var rim = Fill(Rgb(0x4A3B7A))) c.DrawRoundRect(r, 32, 32, rim);
+        var groove = r; groove.Inflate(-7, -7);
+        using var g = Vertical(groove, Rgb(0x2A2150), Rgb(0x51488A));
+        c.DrawRoundRect(groove, 25, 25, g);
+        using var hi = Stroke(new SKColor(255, 255, 255, 90), 2);
+        c.DrawRoundRect(r, 32, 32, hi);
+    }
+
+    private static void ProgressFill(SKCanvas c, SKColor color)
+    {
+        var r = new SKRect(10, 10, 246, 60);
+        using var body = new SKPath();
+        body.AddRoundRect(r, 25, 25);
+        using (var grad = Vertical(r, Tint(color, 0.35f), Shade(color, 0.85f))) c.DrawPath(body, grad);
+        c.Save();
+        c.ClipPath(body, SKClipOperation.Intersect, true);
+        using (var stripe = Fill(new SKColor(255, 255, 255, 45)))
+            for (float x = -40; x < 260; x += 34)
+            {
+                using var p = new SKPath();
+                p.MoveTo(x, 60); p.LineTo(x + 16, 60); p.LineTo(x + 40, 10); p.LineTo(x + 24, 10); p.Close();
+                c.DrawPath(p, stripe);
+            }
+        using (var gloss = Vertical(new SKRect(r.Left, r.Top, r.Right, r.MidY), new SKColor(255, 255, 255, 150), new SKColor(255, 255, 255, 10)))
+            c.DrawRoundRect(new SKRect(r.Left + 10, r.Top + 3, r.Right - 10, r.MidY), 10, 10, gloss);
+        c.Restore();
+    }
+
+    private static void BannerAd(SKCanvas c)
+    {
+        var r = new SKRect(0, 0, 720, 112);
+        using (var bg = Vertical(r, Rgb(0xF4F7FC), Rgb(0xD9E2F0))) c.DrawRect(r, bg);
+        using (var line = Fill(Rgb(0xB8C4D8))) c.DrawRect(0, 108, 720, 4, line);
+        var badge = new SKRect(16, 30, 84, 82);
+        using (var b = Fill(Rgb(0xFFC21A))) c.DrawRoundRect(badge, 10, 10, b);
+        Label(c, badge, "AD", Rgb(0x5A3A10), 30, shadow: false);
+        using (var dash = new SKPaint { Color = Rgb(0xA3B0C6), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, PathEffect = SKPathEffect.CreateDash(new[] { 12f, 8f }, 0) })
+            c.DrawRoundRect(new SKRect(104, 18, 704, 94), 14, 14, dash);
+        Label(c, new SKRect(104, 18, 704, 94), "Your advert here", Rgb(0x7D8AA3), 34, shadow: false);
+    }
+}

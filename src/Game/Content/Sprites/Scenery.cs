@@ -1,0 +1,364 @@
+// SkiaSharp 4 marks the mutable SKPath calls obsolete in favour of SKPathBuilder; they still draw the same.
+#pragma warning disable CS0618
+
+using SkiaSharp;
+using static PetGame.Content.Sprites.SpriteArt;
+
+namespace PetGame.Content.Sprites;
+
+/// <summary>The larger pictures: the bed's two halves and the fairy game's world.</summary>
+internal static class Scenery
+{
+    public enum FairyPose { Flying, Crashed, Resting }
+
+    private static readonly SKColor Wood = Rgb(0xC98B55), Quilt = Rgb(0xFF8FB8), Pillow = Rgb(0xF3F7FF);
+
+    public static void BedBack(SKCanvas c)
+    {
+        // headboard with a rounded top, then the mattress seen from the front and a pillow
+        var board = new SKRect(40, 20, 472, 300);
+        using (var bp = new SKPath())
+        {
+            bp.AddRoundRect(board, 120, 90);
+            Glossy(c, bp, Wood, 6);
+        }
+        using (var inset = Stroke(Shade(Wood, 0.75f), 6))
+            c.DrawRoundRect(new SKRect(80, 60, 432, 280), 90, 60, inset);
+        using (var heart = Fill(Tint(Wood, 0.35f)))
+        {
+            c.Save();
+            c.Translate(226, 86);
+            c.Scale(0.6f);
+            Glyphs.Heart(c, heart, heart);
+            c.Restore();
+        }
+        var mattress = new SKRect(20, 250, 492, 372);
+        using (var mp = new SKPath())
+        {
+            mp.AddRoundRect(mattress, 36, 36);
+            Glossy(c, mp, Rgb(0xEDE6FF), 5);
+        }
+        var pillow = new SKRect(110, 196, 402, 286);
+        using (var pp = new SKPath())
+        {
+            pp.AddRoundRect(pillow, 44, 40);
+            Glossy(c, pp, Pillow, 4);
+        }
+        using var fold = Stroke(Rgb(0xC9D3EA), 4);
+        c.DrawLine(160, 242, 352, 242, fold);
+    }
+
+    public static void BedFront(SKCanvas c)
+    {
+        // the quilt falling over the front edge, then the low footboard with two posts
+        using (var quilt = new SKPath())
+        {
+            quilt.MoveTo(24, 24);
+            quilt.LineTo(488, 24);
+            quilt.LineTo(480, 150);
+            for (int i = 0; i < 6; i++)
+            {
+                float x0 = 480 - i * 76.7f, x1 = x0 - 76.7f;
+                quilt.QuadTo((x0 + x1) / 2, 178, x1, 150);
+            }
+            quilt.Close();
+            Glossy(c, quilt, Quilt, 5);
+        }
+        using (var stitch = new SKPaint { Color = new SKColor(255, 255, 255, 170), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, PathEffect = SKPathEffect.CreateDash(new[] { 12f, 9f }, 0) })
+        {
+            c.DrawLine(40, 60, 472, 60, stitch);
+            for (int x = 110; x < 480; x += 100) c.DrawLine(x, 64, x, 140, stitch);
+        }
+        using (var dots = Fill(new SKColor(255, 255, 255, 120)))
+            for (int x = 60; x < 480; x += 100)
+                c.DrawCircle(x, 104, 9, dots);
+        var foot = new SKRect(8, 150, 504, 236);
+        using (var fp = new SKPath())
+        {
+            fp.AddRoundRect(foot, 30, 30);
+            Glossy(c, fp, Wood, 5);
+        }
+        foreach (float x in new[] { 8f, 464f })
+        {
+            using var post = new SKPath();
+            post.AddRoundRect(new SKRect(x, 120, x + 40, 250), 16, 16);
+            Glossy(c, post, Shade(Wood, 0.9f), 4);
+        }
+    }
+
+    public static void Fairy(SKCanvas c, float size, FairyPose pose)
+    {
+        c.Save();
+        c.Scale(size / 192f);
+        if (pose == FairyPose.Crashed) c.RotateDegrees(-28, 96, 100);
+        var skin = Rgb(0xFFD9B8);
+        var dress = Rgb(0x9B6BEA);
+        var hair = Rgb(0xF2A93B);
+
+        // wings
+        using (var wing = Fill(new SKColor(170, 225, 255, 190)))
+        using (var wingRim = Stroke(new SKColor(90, 170, 230, 220), 3))
+        {
+            void Wing(float cx, float cy, float w, float h, float rot)
+            {
+                c.Save();
+                c.RotateDegrees(rot, cx, cy);
+                var r = new SKRect(cx - w / 2, cy - h / 2, cx + w / 2, cy + h / 2);
+                c.DrawOval(r, wing);
+                c.DrawOval(r, wingRim);
+                c.Restore();
+            }
+            switch (pose)
+            {
+                case FairyPose.Flying:
+                    Wing(54, 76, 70, 44, -25); Wing(138, 76, 70, 44, 25);
+                    Wing(62, 110, 48, 30, 25); Wing(130, 110, 48, 30, -25);
+                    break;
+                case FairyPose.Crashed:
+                    Wing(66, 112, 56, 26, 60); Wing(126, 112, 56, 26, -60);
+                    break;
+                default:
+                    Wing(74, 88, 34, 60, -12); Wing(118, 88, 34, 60, 12);
+                    break;
+            }
+        }
+
+        // dress
+        using (var d = new SKPath())
+        {
+            d.MoveTo(96, 86);
+            d.LineTo(130, 150);
+            d.QuadTo(96, 162, 62, 150);
+            d.Close();
+            Glossy(c, d, dress, 3);
+        }
+        // legs and arms
+        using (var limb = Stroke(skin, 8))
+        {
+            c.DrawLine(84, 154, pose == FairyPose.Resting ? 84 : 78, 178, limb);
+            c.DrawLine(108, 154, pose == FairyPose.Resting ? 108 : 116, 176, limb);
+            if (pose == FairyPose.Flying)
+            {
+                c.DrawLine(86, 102, 60, 92, limb);
+                c.DrawLine(106, 102, 136, 84, limb);
+            }
+            else if (pose == FairyPose.Crashed)
+            {
+                c.DrawLine(86, 104, 62, 120, limb);
+                c.DrawLine(106, 104, 130, 120, limb);
+            }
+            else
+            {
+                c.DrawLine(86, 102, 74, 128, limb);
+                c.DrawLine(106, 102, 118, 128, limb);
+            }
+        }
+        if (pose == FairyPose.Flying)
+        {
+            using var stick = Stroke(Rgb(0xB07A3A), 4);
+            c.DrawLine(136, 84, 150, 58, stick);
+            using var st = Glyphs.StarPath(152, 52, 13, 6);
+            Glossy(c, st, Rgb(0xFFC21A), 1.5f);
+        }
+        // head and hair
+        using (var hb = new SKPath())
+        {
+            hb.AddCircle(96, 28, 14);
+            Glossy(c, hb, hair, 2);
+        }
+        using (var head = new SKPath())
+        {
+            head.AddCircle(96, 60, 30);
+            using (var hp = Fill(Shade(hair, 0.85f))) c.DrawCircle(96, 56, 33, hp);
+            using (var sp = Vertical(new SKRect(66, 30, 126, 90), Tint(skin, 0.3f), skin)) c.DrawPath(head, sp);
+        }
+        using (var fringe = new SKPath())
+        {
+            fringe.MoveTo(64, 56);
+            fringe.QuadTo(70, 26, 96, 26);
+            fringe.QuadTo(124, 26, 128, 56);
+            fringe.QuadTo(110, 40, 96, 48);
+            fringe.QuadTo(80, 40, 64, 56);
+            fringe.Close();
+            using var fp = Fill(hair);
+            c.DrawPath(fringe, fp);
+        }
+        // face
+        var ink = Rgb(0x3A2A4A);
+        using (var eye = Fill(ink))
+        using (var line = Stroke(ink, 3.5f))
+        {
+            switch (pose)
+            {
+                case FairyPose.Flying:
+                    c.DrawCircle(84, 62, 4.5f, eye);
+                    c.DrawCircle(108, 62, 4.5f, eye);
+                    c.DrawArc(new SKRect(86, 66, 106, 80), 20, 140, false, line);
+                    break;
+                case FairyPose.Crashed:
+                    foreach (float x in new[] { 84f, 108f })
+                    {
+                        c.DrawLine(x - 5, 57, x + 5, 67, line);
+                        c.DrawLine(x + 5, 57, x - 5, 67, line);
+                    }
+                    c.DrawOval(new SKRect(90, 72, 102, 82), line);
+                    break;
+                default:
+                    c.DrawArc(new SKRect(78, 58, 90, 68), 200, 140, false, line);
+                    c.DrawArc(new SKRect(102, 58, 114, 68), 200, 140, false, line);
+                    c.DrawArc(new SKRect(86, 66, 106, 80), 20, 140, false, line);
+                    break;
+            }
+        }
+        using (var blush = Fill(new SKColor(255, 120, 150, 90)))
+        {
+            c.DrawCircle(76, 72, 5, blush);
+            c.DrawCircle(116, 72, 5, blush);
+        }
+        c.Restore();
+        if (pose == FairyPose.Crashed)
+        {
+            // little dizzy stars above the head
+            c.Save();
+            c.Scale(size / 192f);
+            for (int i = 0; i < 3; i++)
+            {
+                using var st = Glyphs.StarPath(60 + i * 30, 18 + (i % 2) * 10, 10, 4.5f);
+                Glossy(c, st, Rgb(0xFFC21A), 1.2f);
+            }
+            c.Restore();
+        }
+    }
+
+    public static void Nest(SKCanvas c)
+    {
+        var twig = Rgb(0x9A6535);
+        using (var back = Fill(Shade(twig, 0.7f)))
+            c.DrawOval(new SKRect(24, 28, 232, 72), back);
+        // two pale eggs peeking out
+        using (var egg = new SKPath())
+        {
+            egg.AddOval(new SKRect(96, 22, 126, 62));
+            Glossy(c, egg, Rgb(0xE9F6FF), 1.5f);
+        }
+        using (var egg2 = new SKPath())
+        {
+            egg2.AddOval(new SKRect(128, 26, 156, 62));
+            Glossy(c, egg2, Rgb(0xFFF1D6), 1.5f);
+        }
+        using (var bowl = new SKPath())
+        {
+            bowl.MoveTo(10, 52);
+            bowl.QuadTo(128, 76, 246, 52);
+            bowl.QuadTo(236, 120, 128, 122);
+            bowl.QuadTo(20, 120, 10, 52);
+            bowl.Close();
+            Glossy(c, bowl, twig, 4);
+            c.Save();
+            c.ClipPath(bowl, SKClipOperation.Intersect, true);
+            var rng = new Random(7);
+            using var t1 = Stroke(Shade(twig, 0.7f), 4);
+            using var t2 = Stroke(Tint(twig, 0.3f), 3);
+            for (int i = 0; i < 26; i++)
+            {
+                float x = rng.Next(0, 256), y = rng.Next(56, 122);
+                float dx = rng.Next(30, 70), dy = rng.Next(-12, 12);
+                c.DrawLine(x, y, x + dx, y + dy, i % 2 == 0 ? t1 : t2);
+            }
+            c.Restore();
+        }
+    }
+
+    public static void Cloud(SKCanvas c)
+    {
+        using var puff = new SKPath();
+        puff.AddCircle(96, 92, 52);
+        puff.AddCircle(170, 70, 62);
+        puff.AddCircle(236, 98, 46);
+        puff.AddRoundRect(new SKRect(40, 90, 290, 150), 30, 30);
+        using var merged = puff.Simplify();
+        using (var shadow = Fill(new SKColor(120, 150, 200, 60)))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.Save(); c.Translate(0, 8); c.DrawPath(merged, shadow); c.Restore();
+        }
+        using var body = Vertical(new SKRect(0, 8, 320, 150), SKColors.White, Rgb(0xDCEBFA));
+        c.DrawPath(merged, body);
+    }
+
+    public static void Bird(SKCanvas c)
+    {
+        var body = Rgb(0x4FB3F0);
+        using (var tail = new SKPath())
+        {
+            tail.MoveTo(24, 48); tail.LineTo(4, 36); tail.LineTo(8, 62); tail.Close();
+            using var tp = Fill(Shade(body, 0.8f));
+            c.DrawPath(tail, tp);
+        }
+        using (var bp = new SKPath())
+        {
+            bp.AddOval(new SKRect(16, 22, 104, 84));
+            Glossy(c, bp, body, 3);
+        }
+        using (var belly = Fill(Rgb(0xE8F6FF)))
+            c.DrawOval(new SKRect(44, 52, 96, 80), belly);
+        using (var wing = new SKPath())
+        {
+            wing.MoveTo(40, 50); wing.QuadTo(58, 14, 76, 40); wing.QuadTo(60, 56, 40, 50); wing.Close();
+            using var wp = Fill(Shade(body, 0.78f));
+            c.DrawPath(wing, wp);
+        }
+        using (var beak = Fill(Rgb(0xFF9F1C)))
+        {
+            using var bk = new SKPath();
+            bk.MoveTo(100, 44); bk.LineTo(124, 52); bk.LineTo(100, 60); bk.Close();
+            c.DrawPath(bk, beak);
+        }
+        using (var eye = Fill(SKColors.White)) c.DrawCircle(84, 42, 9, eye);
+        using (var pupil = Fill(Rgb(0x23304A))) c.DrawCircle(86, 42, 5, pupil);
+    }
+
+    public static void Sky(SKCanvas c, int w, int h, bool night)
+    {
+        var r = new SKRect(0, 0, w, h);
+        using (var g = Vertical(r, night ? Rgb(0x1C2A6B) : Rgb(0x6CC8FF), night ? Rgb(0x6B8FD8) : Rgb(0xE6F7FF)))
+            c.DrawRect(r, g);
+        var rng = new Random(night ? 11 : 5);
+        if (night)
+        {
+            for (int i = 0; i < 90; i++)
+            {
+                float x = rng.Next(0, w), y = rng.Next(0, h * 3 / 4);
+                float s = 1.2f + (float)rng.NextDouble() * 2.4f;
+                using var star = Fill(new SKColor(255, 255, 230, (byte)rng.Next(120, 255)));
+                c.DrawCircle(x, y, s, star);
+            }
+            using var moon = Fill(Rgb(0xFFF4C8));
+            c.DrawCircle(560, 180, 54, moon);
+            using var bite = Fill(Rgb(0x22307A));
+            c.DrawCircle(584, 160, 46, bite);
+        }
+        else
+        {
+            using var sun = Fill(new SKColor(255, 250, 210, 200));
+            sun.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 30);
+            c.DrawCircle(560, 200, 110, sun);
+            for (int i = 0; i < 7; i++)
+            {
+                float x = rng.Next(-60, w), y = rng.Next(80, h - 200);
+                float s = 0.5f + (float)rng.NextDouble() * 0.6f;
+                using var puff = Fill(new SKColor(255, 255, 255, 110));
+                c.DrawOval(new SKRect(x, y, x + 220 * s, y + 60 * s), puff);
+                c.DrawOval(new SKRect(x + 50 * s, y - 30 * s, x + 170 * s, y + 40 * s), puff);
+            }
+        }
+        // soft rolling hills at the bottom
+        using var hills = new SKPath();
+        hills.MoveTo(0, h - 160);
+        hills.QuadTo(w * 0.25f, h - 240, w * 0.5f, h - 170);
+        hills.QuadTo(w * 0.75f, h - 110, w, h - 200);
+        hills.LineTo(w, h); hills.LineTo(0, h); hills.Close();
+        using var hp = Vertical(new SKRect(0, h - 240, w, h), night ? Rgb(0x2F6A5A) : Rgb(0x8FE07A), night ? Rgb(0x1E4A40) : Rgb(0x4FB857));
+        c.DrawPath(hills, hp);
+    }
+}
