@@ -135,6 +135,23 @@ public class PetModelTests
         Assert.True(pet.FindDeep("Eye Left").Position.Z < pet.FindDeep("Bip01 Head").Position.Z, "the face looks at the camera (-Z)");
     }
 
+    [Theory]
+    [MemberData(nameof(AllPets))]
+    [InlineData("Dino")]
+    public void Model_meshes_are_closed_wound_outward_with_unit_normals(string resource)
+    {
+        var (host, pet) = Make(resource);
+        using var _ = host;
+        var meshes = pet.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Mesh).Distinct().ToList();
+        Assert.NotEmpty(meshes);
+        foreach (var m in meshes)
+        {
+            Assert.True(MeshChecks.NormalsAndWinding(m).Count == 0, $"{m.Name}: {string.Join("; ", MeshChecks.NormalsAndWinding(m).Take(3))}");
+            Assert.True(MeshChecks.OpenEdges(m) == 0, $"{m.Name} is not closed");
+            Assert.True(MeshChecks.SignedVolume(m) > 0, $"{m.Name} winds inward");
+        }
+    }
+
     static float Signed(float a) => a > 180 ? a - 360 : a;
 
     internal static (Vector3, Vector3) WorldBounds(SceneObject root)
