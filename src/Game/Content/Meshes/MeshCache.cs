@@ -1,0 +1,28 @@
+using Engine.Core;
+using Engine.Rendering;
+
+namespace PetGame.Content.Meshes;
+
+/// <summary>
+/// Meshes shared by key within one runtime (kept in its resource catalog, so a fresh runtime starts empty).
+/// Keys name the shape and its parameters, e.g. "sphere:24x16" or "cat/head".
+/// </summary>
+public static class MeshCache
+{
+    public static Mesh Get(Runtime runtime, string key, Func<Mesh> make)
+    {
+        if (runtime == null) return Named(make(), key);
+        return runtime.Resources.Asset("mesh:" + key, () => Named(make(), key));
+    }
+
+    static Mesh Named(Mesh m, string key) { m.Name = key; return m; }
+
+    public static Mesh UnitSphere(Runtime rt) => Get(rt, "sphere:24x16", () => Shapes.Sphere(0.5f, 24, 16));
+    public static Mesh SmallSphere(Runtime rt) => Get(rt, "sphere:12x8", () => Shapes.Sphere(0.5f, 12, 8));
+    public static Mesh UnitCube(Runtime rt) => Get(rt, "box:1", () => Shapes.Box(UnitSize));
+    public static Mesh UnitRoundedCube(Runtime rt, float radius) => Get(rt, $"rbox:{radius:0.###}", () => Shapes.RoundedBox(UnitSize, radius));
+    public static Mesh UnitCylinder(Runtime rt) => Get(rt, "cylinder:1", () => Shapes.Cylinder(0.5f, 0.5f, 1f, 0.06f));
+    public static Mesh UnitCone(Runtime rt) => Get(rt, "cone:1", () => Shapes.Cone(0.5f, 1f, 0.05f));
+
+    static readonly System.Numerics.Vector3 UnitSize = System.Numerics.Vector3.One;
+}

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using PetGame.Content.Meshes;
+using static PetGame.Content.Pets.PetBones;
+
+namespace PetGame.Content.Pets;
+
+/// <summary>
+/// Builds a pet model: root (facing the camera), rig root (its first child), the "Bip01" skeleton of plain
+/// objects, smooth meshes on child "geo" objects of the bones, the foam patches, the towel and the data of
+/// <see cref="PetModel"/>. Model space: feet at y = 0, face towards +Z, height about 2.2.
+/// </summary>
+public static class PetRig
+{
+    /// <summary>Local y scale of an open eyelid (closed is 1).</summary>
+    public const float LidOpen = 0.08f;
+    public const int TouchLayer = 8;
+    /// <summary>Where a room pet stands when the room does not place it.</summary>
+    public static readonly Vector3 DefaultRoomPosition = new(0, -3f, -0.4f);
+
+    sealed record Look(Color4 Fur, Color4 Belly, Color4 Accent, Color4 Iris, Color4 Nose);
+
+    static Look LookOf(PetKind kind) => kind switch
+    {
+        PetKind.Cat => new(Color4.Hex("#F7A94B"), Color4.Hex("#FFEBCB"), Color4.Hex("#D9772B"), Color4.Hex("#5CCB5F"), Color4.Hex("#FF8FA8")),
+        PetKind.Dog => new(Color4.Hex("#E3B57A"), Color4.Hex("#FFF4E2"), Color4.Hex("#8D5A3B"), Color4.Hex("#6B4A2B"), Color4.Hex("#2E2626")),
+        PetKind.Owl => new(Color4.Hex("#9C7BD1"), Color4.Hex("#F4E6C8"), Color4.Hex("#6D52A8"), Color4.Hex("#FFB62E"), Color4.Hex("#FF9A2E")),
+        _ => new(Color4.Hex("#8FD97A"), Color4.Hex("#FFF1A8"), Color4.Hex("#4F9E4A"), Color4.Hex("#3C2A1E"), Color4.Hex("#6AB85E")),
+    };
+
+    public static SceneObject Build(Runtime rt, PetKind kind, bool outdoor)
+    {
+        var look = LookOf(kind);
+        string rootName = kind + (outdoor ? "Virtual" : "");
+        var root = rt.CreateObject(rootName);
+        root.LocalEulerAngles = new Vector3(0, 180, 0);
+        if (!outdoor) root.LocalPosition = DefaultRoomPosition;
+        var rig = rt.CreateObject(kind + " Rig", root);
+
+        var mats = new Dictionary<string, Material>();
+        Material M(string name, Color4 c, bool unlit = false, float shine = 0.2f) =>
+            mats.TryGetValue(name, out var m) ? m : mats[name] = new Material { Name = $"{kind}/{name}", Color = c, Unlit = unlit, Shininess = shine };
+        var fur = M("fur", look.Fur); var belly = M("belly", look.Belly); var accent = M("accent", look.Accent);
+        var white = M("white", Color4.Hex("#FFFFFF"), shine: 0.6f); var dark = M("pupil", Color4.Hex("#1E1A2A"), shine: 0.8f);
+        var iris = M("iris", look.Iris, shine: 0.6f); var shine = M("highlight", Color4.White, unlit: true);
+        var nose = M("nose", look.Nose, shine: 0.7f); var mouth = M("mouth", Color4.Hex("#7A2636"));
+        var tongue = M("tongue", Color4.Hex("#FF7A8C")); var painted = M("painted", Color4.White);
+
+        Mesh Sph() => MeshCache.UnitSphere(rt);
+        SceneObject Bone(string name, SceneObject parent, Vector3 pos, Vector3? euler = null)
+        {
+            var o = rt.CreateObject(name, parent);
+            o.LocalPosition = pos;
+            if (euler is { } e) o.LocalEulerAngles = e;
+            return o;
+        }
+        SceneObject Geo(SceneObject bone, string name, Mesh mesh, Material mat, Vector3 pos, Vector3 scale, Vector3? euler = null)
+        {
+            var o = rt.CreateObject(name, bone);
+            o.LocalPosition = pos; o.LocalScale = scale;
+            if (euler is { } e) o.LocalEulerAngles = e;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh; r.Material = mat;
+            return o;
+        }
+
+        bool turtle = kind == PetKind.Turtle, owl = kind == PetKind.Owl;
+        float legLen = turtle ? 0.22f : 0.25f;
+
+        // ---- skeleton ----
+        var hips = Bone(Hips, rig, new Vector3(0, 0.55f, 0));
+        var pelvis = Bone(Pelvis, hips, Vector3.Zero);
+        var spine = Bone(Spine, pelvis, new Vector3(0, 0.1f, 0));
+        var spine1 = Bone(Spine1, spine, new Vector3(0, 0.3f, 0));
+        var neck = Bone(Neck, spine1, new Vector3(0, 0.28f, 0));
+        var head = Bone(Head, neck, new Vector3(0, 0.08f, turtle ? 0.12f : 0.02f));
+        var jaw = Bone(Jaw, head, new Vector3(0, 0.2f, 0.36f));
+        var earL = Bone(EarL, head, new Vector3(-0.3f, 0.72f, -0.02f));
+        var earR = Bone(EarR, head, new Vector3(0.3f, 0.72f, -0.02f));
+        var eyeL = Bone(EyeL, head, new Vector3(-0.19f, 0.45f, 0.4f));
+        var eyeR = Bone(EyeR, head, new Vector3(0.19f, 0.45f, 0.4f));
+        var lidL = Bone(LidL, eyeL, new Vector3(0, 0.13f, 0));
+        var lidR = Bone(LidR, eyeR, new Vector3(0, 0.13f, 0));
+        lidL.LocalScale = lidR.LocalScale = new Vector3(1, LidOpen, 1);
+        var armL = Bone(ArmL, spine1, new Vector3(-0.36f, 0.12f, 0.02f), new Vector3(0, 0, -18));
+        var armR = Bone(ArmR, spine1, new Vector3(0.36f, 0.12f, 0.02f), new Vector3(0, 0, 18));
+        var foreL = Bone(ForearmL, armL, new Vector3(0, -0.22f, 0));
+        var foreR = Bone(ForearmR, armR, new Vector3(0, -0.22f, 0));
+        var handL = Bone(HandL, foreL, new Vector3(0, -0.18f, 0));
+        var handR = Bone(HandR, foreR, new Vector3(0, -0.18f, 0));
+        var thighL = Bone(ThighL, pelvis, new Vector3(-0.2f, -0.02f, 0.02f));
+        var thighR = Bone(ThighR, pelvis, new Vector3(0.2f, -0.02f, 0.02f));
+        var calfL = Bone(CalfL, thighL, new Vector3(0, -legLen, 0));
+        var calfR = Bone(CalfR, thighR, new Vector3(0, -legLen, 0));
+        var footL = Bone(FootL, calfL, new Vector3(0, -0.24f, 0));
+        var footR = Bone(FootR, calfR, new Vector3(0, -0.24f, 0));
+        var tail = Bone(Tail, pelvis, new Vector3(0, 0.02f, -0.34f), new Vector3(kind == PetKind.Cat ? -35 : -55, 0, 0));
+        var tail1 = Bone(Tail1, tail, new Vector3(0, 0, -0.2f), new Vector3(-20, 0, 0));
+        var tail2 = Bone(Tail2, tail1, new Vector3(0, 0, -0.2f), new Vector3(-20, 0, 0));
+
+        // ---- body ----
+        var bodyPaint = turtle ? null : BellyPaint(look.Fur, look.Belly);
+        var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Ellipsoid(new Vector3(0.42f, 0.5f, 0.38f), 28, 18,
+            owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
+        Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.18f, 0), Vector3.One);
+
+        // ---- head ----
+        var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(new Vector3(0.5f, 0.44f, 0.44f), 32, 20,
+            kind == PetKind.Dog ? DogSpot(look.Fur, look.Accent) : null));
+        Geo(head, "Head geo", headMesh, kind == PetKind.Dog ? painted : fur, new Vector3(0, 0.42f, 0), Vector3.One);
+
+        // Eyes: white, iris, pupil, two highlights.
+        float eyeSize = owl ? 0.3f : 0.24f;
+        foreach (var eye in new[] { eyeL, eyeR })
+        {
+            Geo(eye, "Eye white", Sph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
+            Geo(eye, "Iris", Sph(), iris, new Vector3(0, -0.005f, eyeSize * 0.27f), new Vector3(eyeSize * 0.7f, eyeSize * 0.76f, eyeSize * 0.3f));
+            Geo(eye, "Pupil", Sph(), dark, new Vector3(0, -0.01f, eyeSize * 0.34f), new Vector3(eyeSize * 0.42f, eyeSize * 0.48f, eyeSize * 0.2f));
+            Geo(eye, "Highlight", MeshCache.SmallSphere(rt), shine, new Vector3(0.035f, 0.04f, eyeSize * 0.42f), new Vector3(eyeSize * 0.2f));
+            Geo(eye, "Highlight small", MeshCache.SmallSphere(rt), shine, new Vector3(-0.03f, -0.035f, eyeSize * 0.41f), new Vector3(eyeSize * 0.09f));
+        }
+        // Eyelids hang from the top of the eye; at full scale they cover it.
+        foreach (var lid in new[] { lidL, lidR })
+            Geo(lid, "Lid geo", Sph(), owl ? accent : fur, new Vector3(0, -0.13f, 0.01f), new Vector3(eyeSize * 1.12f, eyeSize * 1.18f, eyeSize * 0.8f));
+
+        // Muzzle, mouth and the jaw that opens.
+        var muzzleMat = turtle ? fur : belly;
+        if (!owl)
+        {
+            var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(
+                kind == PetKind.Dog ? new Vector3(0.24f, 0.16f, 0.22f) : new Vector3(0.22f, 0.13f, 0.14f)));
+            Geo(head, "Muzzle geo", muzzleMesh, muzzleMat, new Vector3(0, 0.24f, kind == PetKind.Dog ? 0.42f : 0.36f), Vector3.One);
+            Geo(head, "Nose geo", Sph(), nose, new Vector3(0, 0.31f, kind == PetKind.Dog ? 0.62f : 0.49f),
+                kind == PetKind.Dog ? new Vector3(0.16f, 0.11f, 0.1f) : new Vector3(0.09f, 0.06f, 0.05f));
+        }
+        Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.16f, owl ? 0.36f : 0.38f), new Vector3(0.2f, 0.1f, 0.1f));
+        Geo(jaw, "Chin geo", Sph(), owl ? accent : muzzleMat, new Vector3(0, -0.05f, 0.02f), new Vector3(0.26f, 0.1f, 0.16f));
+        Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.01f, 0.03f), new Vector3(0.14f, 0.05f, 0.1f));
+        if (owl)
+            Geo(head, "Beak geo", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.28f, 0.45f), new Vector3(0.12f, 0.2f, 0.12f), new Vector3(120, 0, 0));
+
+        // ---- species parts ----
+        switch (kind)
+        {
+            case PetKind.Cat:
+                foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
+                {
+                    Geo(ear, "Ear geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.34f, 0.14f), new Vector3(0, 0, -14 * side));
+                    Geo(ear, "Ear inner", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.1f, 0.035f), new Vector3(0.18f, 0.24f, 0.07f), new Vector3(0, 0, -14 * side));
+                }
+                var whisker = MeshCache.Get(rt, "pet/whisker", () => Shapes.Cylinder(0.5f, 0.5f, 1f, 0.2f, 8));
+                var whiskerMat = M("whisker", Color4.Hex("#5A4636"));
+                foreach (var side in new[] { -1f, 1f })
+                    for (int i = 0; i < 3; i++)
+                        Geo(head, "Whisker", whisker, whiskerMat, new Vector3(side * 0.33f, 0.26f - i * 0.04f, 0.42f),
+                            new Vector3(0.012f, 0.32f, 0.012f), new Vector3(0, 0, side * (80 + i * 10 - 10)));
+                // Forehead stripes.
+                for (int i = -1; i <= 1; i++)
+                    Geo(head, "Stripe", Sph(), accent, new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(0.06f, 0.16f, 0.08f), new Vector3(-30, 0, i * 12));
+                var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Shapes.Capsule(0.07f, 0.26f, 12, 4,
+                    (p, n) => MathF.Sin(p.Y * 48f) > 0.2f ? look.Accent : look.Fur));
+                foreach (var t in new[] { tail, tail1, tail2 })
+                    Geo(t, "Tail geo", tailMesh, painted, new Vector3(0, 0, -0.1f), Vector3.One, new Vector3(90, 0, 0));
+                break;
+            case PetKind.Dog:
+                var earMesh = MeshCache.Get(rt, "pet/dog/ear", () => Shapes.Ellipsoid(new Vector3(0.13f, 0.28f, 0.06f)));
+                foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
+                {
+                    ear.LocalPosition = new Vector3(side * 0.42f, 0.66f, 0);
+                    Geo(ear, "Ear geo", earMesh, accent, new Vector3(side * 0.05f, -0.22f, 0), Vector3.One, new Vector3(0, 0, side * 18));
+                }
+                Geo(tail, "Tail geo", MeshCache.Get(rt, "pet/dog/tail", () => Shapes.Capsule(0.07f, 0.3f)), fur, new Vector3(0, 0, -0.12f), Vector3.One, new Vector3(90, 0, 0));
+                Geo(spine1, "Collar", MeshCache.Get(rt, "pet/dog/collar", () => Shapes.Torus(0.27f, 0.04f)), M("collar", Color4.Hex("#E5425C")), new Vector3(0, 0.27f, 0), Vector3.One);
+                Geo(spine1, "Tag", Sph(), M("tag", Color4.Hex("#FFD23F"), shine: 0.9f), new Vector3(0, 0.2f, 0.29f), new Vector3(0.07f, 0.07f, 0.03f));
+                break;
+            case PetKind.Owl:
+                foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
+                    Geo(ear, "Tuft geo", MeshCache.UnitCone(rt), accent, new Vector3(side * 0.04f, 0.13f, 0), new Vector3(0.16f, 0.32f, 0.1f), new Vector3(0, 0, -28 * side));
+                foreach (var (eye, side) in new[] { (eyeL, -1f), (eyeR, 1f) })
+                    Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.2f, 0.2f, 0.06f))), belly,
+                        eye.LocalPosition + new Vector3(side * 0.01f, 0, -0.06f), Vector3.One);
+                var wing = MeshCache.Get(rt, "pet/owl/wing", () => Shapes.Ellipsoid(new Vector3(0.1f, 0.3f, 0.2f), 20, 14,
+                    (p, n) => MathF.Sin(p.Y * 30f) > 0.6f ? look.Accent : look.Fur));
+                foreach (var arm in new[] { armL, armR })
+                    Geo(arm, "Wing geo", wing, painted, new Vector3(0, -0.2f, -0.02f), Vector3.One);
+                Geo(tail, "Tail feathers", MeshCache.Get(rt, "pet/owl/tail", () => Shapes.Ellipsoid(new Vector3(0.16f, 0.05f, 0.18f))), accent, new Vector3(0, 0, -0.1f), Vector3.One);
+                break;
+            case PetKind.Turtle:
+                var shell = MeshCache.Get(rt, "pet/turtle/shell", () => Shapes.Ellipsoid(new Vector3(0.5f, 0.56f, 0.3f), 32, 20, ShellPaint()));
+                Geo(spine1, "Shell geo", shell, painted, new Vector3(0, -0.16f, -0.16f), Vector3.One);
+                Geo(spine1, "Shell rim", MeshCache.Get(rt, "pet/turtle/rim", () => Shapes.Torus(0.42f, 0.06f, 32, 10)), accent,
+                    new Vector3(0, -0.16f, -0.02f), new Vector3(1.05f, 1.25f, 1), new Vector3(90, 0, 0));
+                Geo(spine1, "Belly plate", MeshCache.Get(rt, "pet/turtle/plate", () => Shapes.Ellipsoid(new Vector3(0.34f, 0.44f, 0.1f), 24, 16,
+                    (p, n) => MathF.Abs(MathF.Sin(p.Y * 14f)) < 0.18f ? Color4.Hex("#E8C86A") : Color4.Hex("#FFF1A8"))), painted,
+                    new Vector3(0, -0.18f, 0.3f), Vector3.One);
+                Geo(neck, "Neck geo", MeshCache.Get(rt, "pet/turtle/neck", () => Shapes.Capsule(0.16f, 0.4f)), fur, new Vector3(0, 0.05f, 0.08f), Vector3.One, new Vector3(20, 0, 0));
+                foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
+                {
+                    ear.LocalPosition = new Vector3(side * 0.42f, 0.5f, 0.05f);
+                    Geo(ear, "Cheek spot", Sph(), accent, Vector3.Zero, new Vector3(0.1f, 0.14f, 0.1f));
+                }
+                Geo(tail, "Tail geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0, -0.08f), new Vector3(0.12f, 0.2f, 0.12f), new Vector3(-90, 0, 0));
+                Geo(head, "Blush L", Sph(), M("blush", Color4.Hex("#FF9DB0")), new Vector3(-0.32f, 0.26f, 0.3f), new Vector3(0.1f, 0.06f, 0.04f));
+                Geo(head, "Blush R", Sph(), M("blush", Color4.Hex("#FF9DB0")), new Vector3(0.32f, 0.26f, 0.3f), new Vector3(0.1f, 0.06f, 0.04f));
+                break;
+        }
+
+        // ---- limbs ----
+        var limb = MeshCache.Get(rt, "pet/limb", () => Shapes.Capsule(0.5f, 1f, 16, 5));
+        var limbMat = owl ? accent : fur;
+        if (!owl)
+            foreach (var (arm, fore, hand) in new[] { (armL, foreL, handL), (armR, foreR, handR) })
+            {
+                Geo(arm, "Arm geo", limb, limbMat, new Vector3(0, -0.1f, 0), new Vector3(0.17f, 0.3f, 0.17f));
+                Geo(fore, "Forearm geo", limb, limbMat, new Vector3(0, -0.09f, 0), new Vector3(0.15f, 0.26f, 0.15f));
+                Geo(hand, "Paw geo", Sph(), kind == PetKind.Turtle ? fur : belly, new Vector3(0, -0.03f, 0.01f), new Vector3(0.17f, 0.15f, 0.17f));
+            }
+        var legMat = owl ? M("feet", look.Nose) : fur;
+        foreach (var (thigh, calf, foot) in new[] { (thighL, calfL, footL), (thighR, calfR, footR) })
+        {
+            if (!owl)
+            {
+                Geo(thigh, "Thigh geo", limb, fur, new Vector3(0, -0.1f, 0), new Vector3(0.24f, 0.34f, 0.24f));
+                Geo(calf, "Calf geo", limb, fur, new Vector3(0, -0.11f, 0), new Vector3(0.19f, 0.3f, 0.19f));
+            }
+            else Geo(calf, "Leg geo", limb, legMat, new Vector3(0, -0.1f, 0), new Vector3(0.08f, 0.28f, 0.08f));
+            Geo(foot, "Foot geo", Sph(), owl ? legMat : (turtle ? fur : belly), new Vector3(0, 0.01f, 0.07f), new Vector3(0.24f, 0.12f, 0.32f));
+        }
+
+        // ---- colliders (data) on the touch regions ----
+        foreach (var o in new[] { head, spine1, earL, earR, eyeL, eyeR }) o.Layer = TouchLayer;
+        float earDrop = kind == PetKind.Dog ? -0.22f : turtle ? 0 : 0.12f;
+        var colliders = new List<PetColliderSpec>
+        {
+            new(Head, new Vector3(0, 0.42f, 0.02f), new Vector3(0.98f, 0.86f, 0.86f), TouchLayer),
+            new(Spine1, new Vector3(0, -0.16f, 0.04f), new Vector3(0.82f, 0.9f, 0.76f), TouchLayer),
+            new(EarL, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), TouchLayer),
+            new(EarR, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), TouchLayer),
+            new(EyeL, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), TouchLayer),
+            new(EyeR, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), TouchLayer),
+        };
+        // The collider list: plain colliders on their own objects, off the touch layer.
+        void ListCollider(string slot, SceneObject parent, Vector3 pos, Vector3 centre, Vector3 size)
+        {
+            Bone(slot, parent, pos);
+            colliders.Add(new PetColliderSpec(slot, centre, size, 0, slot));
+        }
+        ListCollider("tummy", spine1, new Vector3(0, -0.25f, 0.3f), Vector3.Zero, new Vector3(0.5f, 0.45f, 0.2f));
+        ListCollider("leftCheek", head, new Vector3(-0.32f, 0.28f, 0.28f), Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
+        ListCollider("rightCheek", head, new Vector3(0.32f, 0.28f, 0.28f), Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
+        ListCollider("head", head, new Vector3(0, 0.42f, 0), Vector3.Zero, new Vector3(0.9f, 0.8f, 0.8f));
+        ListCollider("body", root, Vector3.Zero, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f, 0.8f));
+
+        // ---- foam patches: sprites facing the camera, hidden until foamed ----
+        var foam = Bone("Foam", spine1, Vector3.Zero);
+        var patchSpots = new (SceneObject Parent, Vector3 Pos)[]
+        {
+            (spine1, new Vector3(-0.16f, -0.05f, 0.4f)), (spine1, new Vector3(0.16f, -0.1f, 0.4f)), (spine1, new Vector3(0, -0.32f, 0.38f)),
+            (spine1, new Vector3(-0.3f, -0.3f, 0.28f)), (spine1, new Vector3(0.3f, -0.3f, 0.28f)),
+            (head, new Vector3(-0.25f, 0.75f, 0.32f)), (head, new Vector3(0.25f, 0.75f, 0.32f)), (head, new Vector3(0, 0.86f, 0.25f)),
+        };
+        foreach (var (parent, pos) in patchSpots)
+        {
+            var anchor = parent == spine1 ? foam : Bone("Foam head", head, Vector3.Zero);
+            var patch = Bone("paste", anchor, pos, new Vector3(0, 180, 0));
+            patch.LocalScale = new Vector3(0.45f);
+            var s = patch.AddComponent<SpriteRenderer>();
+            s.SpriteName = FoamSprite;
+            s.Enabled = false;
+            s.SortingOrder = 5;
+            colliders.Add(new PetColliderSpec("paste", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.3f), 0, "paste", IsTrigger: true));
+        }
+        // Head patches sit under the head so they follow it, but the foam group gathers them all.
+        foreach (var fh in head.Children.Where(c => c.Name == "Foam head").ToList()) fh.SetParent(foam, keepWorldPosition: true);
+
+        // ---- towel, worn round the shoulders and over the head during towel clips ----
+        var towel = Bone("Towel", spine1, new Vector3(0, 0.3f, -0.05f));
+        var towelMat = M("towel", Color4.Hex("#7FD3F7"));
+        Geo(towel, "Towel wrap", MeshCache.Get(rt, "pet/towel", () => Shapes.Torus(0.36f, 0.09f, 28, 10,
+            (p, n) => MathF.Sin(MathF.Atan2(p.Z, p.X) * 6) > 0.5f ? Color4.Hex("#FFFFFF") : Color4.Hex("#7FD3F7"))), painted, Vector3.Zero, new Vector3(1, 1.4f, 1));
+        Geo(towel, "Towel hood", Sph(), towelMat, new Vector3(0, 0.78f, -0.12f), new Vector3(1.02f, 0.5f, 0.8f));
+        towel.SetActive(false);
+
+        // ---- data ----
+        var rest = RestOf(rig);
+        var model = root.AddComponent<PetModel>();
+        model.Kind = kind;
+        model.Outdoor = outdoor;
+        model.RigRoot = rig;
+        model.Jaw = jaw;
+        model.FoamGroup = foam;
+        model.Towel = towel;
+        model.Values = PetPlacement.ValuesFor(kind);
+        model.Colliders = colliders;
+        model.Body = new PetBodySpec(Mass: 1f, UseGravity: true, FreezeAll: true);
+        var lying = outdoor ? ((Vector3, Vector3)?)null : PetPlacement.SleepLying(model.Values, rest(Hips)!.Value.Position);
+        model.Clips = PetClipBook.Bake(PetClipBook.Drafts(lying), rest);
+        if (outdoor) model.Clips = model.Clips.Where(c => PetClipBook.OutdoorClipNames.Contains(c.Name)).ToList();
+        return root;
+    }
+
+    /// <summary>Sprite drawn on each foam patch.</summary>
+    public const string FoamSprite = "soap-foam";
+
+    /// <summary>Rest pose of every bone under the rig root, by name.</summary>
+    static Func<string, RestPose?> RestOf(SceneObject rig)
+    {
+        var map = rig.SelfAndDescendants().GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.First());
+        return name => map.TryGetValue(name, out var o) ? new RestPose(o.LocalPosition, Continuous(o.LocalEulerAngles), o.LocalScale) : null;
+    }
+
+    /// <summary>Euler angles in (-180, 180], so offsets add up without jumps.</summary>
+    static Vector3 Continuous(Vector3 e)
+    {
+        float W(float a) => a > 180 ? a - 360 : a;
+        return new Vector3(W(e.X), W(e.Y), W(e.Z));
+    }
+
+    static VertexPaint BellyPaint(Color4 fur, Color4 belly) => (p, n) =>
+    {
+        float t = Math.Clamp((n.Z - 0.35f) * 3f, 0, 1) * Math.Clamp(1.4f - MathF.Abs(n.X) * 1.6f, 0, 1);
+        return Color4.Lerp(fur, belly, t);
+    };
+
+    static VertexPaint OwlChest(Color4 fur, Color4 chest) => (p, n) =>
+    {
+        if (n.Z < 0.3f) return fur;
+        float chevron = MathF.Sin((p.Y + MathF.Abs(p.X) * 0.6f) * 38f);
+        return chevron > 0.75f ? Color4.Lerp(chest, fur, 0.45f) : chest;
+    };
+
+    static VertexPaint DogSpot(Color4 fur, Color4 spot) => (p, n) =>
+        Vector3.DistanceSquared(Vector3.Normalize(p), Vector3.Normalize(new Vector3(0.55f, 0.25f, 0.8f))) < 0.09f ? spot : fur;
+
+    static VertexPaint ShellPaint() => (p, n) =>
+    {
+        // Hexagon-ish plates: distance to the nearest cell centre on a staggered grid over the shell's back.
+        float u = p.X * 7f, v = p.Y * 6f;
+        float row = MathF.Floor(v);
+        float shift = ((int)row & 1) == 0 ? 0 : 0.5f;
+        float du = (u + shift) - MathF.Floor(u + shift) - 0.5f, dv = v - row - 0.5f;
+        bool seam = MathF.Abs(du) > 0.38f || MathF.Abs(dv) > 0.4f;
+        if (n.Z > 0.2f) return Color4.Hex("#4F9E4A");
+        return seam ? Color4.Hex("#3F7A3A") : Color4.Hex("#6DBB5A");
+    };
+}

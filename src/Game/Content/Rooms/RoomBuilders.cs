@@ -1,0 +1,390 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using PetGame.Content.Meshes;
+using PetGame.Content.Pets;
+
+namespace PetGame.Content.Rooms;
+
+/// <summary>Layout values of the rooms that scripts and scenes share (world units).</summary>
+public static class RoomLayout
+{
+    public static readonly Vector3 MainRoomPet = PetRig.DefaultRoomPosition;
+    public static readonly Vector3 BathRoomPet = new(1.72f, -4.31f, 1f);
+    public static readonly Vector3 GymPet = new(0, -2.1f, 0.5f);
+    public static readonly Vector3 PlayGroundPet = new(0, -1.65f, 0);
+
+    /// <summary>Rail of the toilet door: shut at <see cref="DoorMinX"/> (over the toilet), home at <see cref="DoorHomeX"/>.</summary>
+    public const float DoorMinX = 1.0f, DoorHomeX = 4.72f, DoorMaxX = 4.72f;
+    /// <summary>Rail of the toothbrush in front of the pet's mouth.</summary>
+    public const float BrushMinX = 1.3f, BrushMaxX = 2.6f;
+    /// <summary>Treadmill and trampoline rest off screen at these x and slide in to x = 0.</summary>
+    public const float TreadmillOutX = 7f, TrampolineOutX = 8f;
+}
+
+/// <summary>
+/// Geometry of the five rooms. Each builder returns the room's root with the props named for the scripts, a
+/// main camera framing the pet's place on a portrait screen, lights and the scene lighting.
+/// </summary>
+public static class RoomBuilders
+{
+    public static readonly string[] RoomNames = { "MainRoom", "BathRoom", "BedRoom", "Gym", "PlayGround" };
+
+    public static SceneObject Build(Runtime rt, string room) => room switch
+    {
+        "MainRoom" => MainRoom(rt),
+        "BathRoom" => BathRoom(rt),
+        "BedRoom" => BedRoom(rt),
+        "Gym" => Gym(rt),
+        "PlayGround" => PlayGround(rt),
+        _ => throw new ArgumentException($"No room named '{room}'."),
+    };
+
+    /// <summary>Props each room is expected to hold, by object name.</summary>
+    public static readonly Dictionary<string, string[]> PropNames = new()
+    {
+        ["MainRoom"] = new[] { "Floor", "Back Wall", "Window", "Sofa", "TV", "TV Screen", "TV Text", "Cupboard",
+            "Cupboard Door Left", "Cupboard Door Right", "Toy Ball", "Toy Duck", "Toy Bear", "Toy Blocks" },
+        ["BathRoom"] = new[] { "Floor", "Tiles", "Toilet", "Flush", "door", "brush", "sponge", "shower-pipe", "Shower Head",
+            "bucket", "soap", "Bath" },
+        ["BedRoom"] = new[] { "Floor", "Back Wall", "Window", "Room Light", "Lamp", "Lamp Star", "bed-back", "bed-front", "Rug" },
+        ["Gym"] = new[] { "Floor", "Back Wall", "treadmill", "Treadmill Belt", "Treadmill Counter", "Dumbbell", "Mirror" },
+        ["PlayGround"] = new[] { "Grass", "Sky", "Fence", "trampoline", "Trampoline Mat", "Sun", "Cloud", "Tree" },
+    };
+
+    static SceneObject Root(RoomKit k, string name, string ambient)
+    {
+        var root = k.Node(name, null, Vector3.Zero);
+        k.Ambient(root, ambient);
+        return root;
+    }
+
+    // ---------------------------------------------------------------- main room
+
+    public static SceneObject MainRoom(Runtime rt)
+    {
+        var k = new RoomKit(rt);
+        var root = Root(k, "MainRoom", "#8C8496");
+        float floorY = RoomLayout.MainRoomPet.Y;
+        k.Panel("Floor", root, new Vector3(0, floorY - 0.05f, 1.5f), new Vector3(8, 9, 0.1f), RoomKit.Stripes("#D9A66B", "#C99559", 0.5f), 16, new Vector3(90, 0, 0));
+        k.Panel("Back Wall", root, new Vector3(0, floorY + 4, 4.2f), new Vector3(8, 8, 0.1f), RoomKit.Stripes("#BDE3F2", "#A9D8EC", 0.35f), 22);
+        k.Panel("Left Wall", root, new Vector3(-3.4f, floorY + 4, 1.5f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#A9D8EC", "#BDE3F2", 0.35f), 22, new Vector3(0, -90, 0));
+        k.Panel("Right Wall", root, new Vector3(3.4f, floorY + 4, 1.5f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#A9D8EC", "#BDE3F2", 0.35f), 22, new Vector3(0, 90, 0));
+        k.Prop("Skirting", root, k.Cube, k.Mat("#FFFFFF"), new Vector3(0, floorY + 0.1f, 4.12f), new Vector3(8, 0.2f, 0.06f));
+
+        var window = k.Node("Window", root, new Vector3(-1.2f, floorY + 3.6f, 4.1f));
+        k.Prop("Window Sky", window, k.Cube, k.Mat("#8FD3FF", unlit: true), Vector3.Zero, new Vector3(1.6f, 1.3f, 0.02f));
+        k.Prop("Window Sun", window, k.Sphere, k.Mat("#FFE066", unlit: true), new Vector3(0.4f, 0.3f, -0.02f), new Vector3(0.3f, 0.3f, 0.02f));
+        foreach (var (n, pos, size) in new[] { ("Frame Top", new Vector3(0, 0.7f, -0.03f), new Vector3(1.8f, 0.12f, 0.1f)),
+                     ("Frame Bottom", new Vector3(0, -0.7f, -0.03f), new Vector3(1.9f, 0.14f, 0.16f)),
+                     ("Frame Left", new Vector3(-0.85f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
+                     ("Frame Right", new Vector3(0.85f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
+                     ("Frame Cross", new Vector3(0, 0, -0.03f), new Vector3(0.06f, 1.3f, 0.05f)) })
+            k.Prop(n, window, k.SoftCube, k.Mat("#FFFFFF"), pos, size);
+        k.Prop("Curtain Left", window, k.Cached("room/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#FF8FA8", "#FFB3C4", 0.12f))),
+            k.Painted, new Vector3(-1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        k.Prop("Curtain Right", window, k.Cached("room/curtain", () => null), k.Painted, new Vector3(1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+
+        var sofa = k.Node("Sofa", root, new Vector3(1.6f, floorY, 3.2f));
+        var sofaMat = k.Mat("#FF7F6E", shine: 0.1f);
+        var cushion = k.Cached("room/cushion", () => Shapes.RoundedBox(Vector3.One, 0.25f));
+        k.Prop("Sofa Base", sofa, cushion, sofaMat, new Vector3(0, 0.3f, 0), new Vector3(2.4f, 0.6f, 1f));
+        k.Prop("Sofa Back", sofa, cushion, sofaMat, new Vector3(0, 0.9f, 0.4f), new Vector3(2.4f, 1.1f, 0.3f));
+        k.Prop("Sofa Arm L", sofa, cushion, sofaMat, new Vector3(-1.2f, 0.55f, 0), new Vector3(0.3f, 0.8f, 1f));
+        k.Prop("Sofa Arm R", sofa, cushion, sofaMat, new Vector3(1.2f, 0.55f, 0), new Vector3(0.3f, 0.8f, 1f));
+        k.Prop("Sofa Pillow", sofa, cushion, k.Mat("#FFD23F"), new Vector3(-0.7f, 0.85f, 0.2f), new Vector3(0.5f, 0.5f, 0.2f), new Vector3(0, 0, 12));
+
+        var tv = k.Node("TV", root, new Vector3(-1.6f, floorY, 3.2f));
+        k.Prop("TV Stand", tv, k.SoftCube, k.Mat("#8D6E63"), new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.7f, 0.6f));
+        k.Prop("TV Body", tv, k.Cached("room/tv", () => Shapes.RoundedBox(new Vector3(1.5f, 1.0f, 0.25f), 0.08f)), k.Mat("#3A3F58", shine: 0.5f),
+            new Vector3(0, 1.25f, 0), null);
+        var screen = k.Prop("TV Screen", tv, k.Cached("room/tvscreen", () => Shapes.Quad(1.3f, 0.82f)), k.Mat("#2B6CB0", unlit: true),
+            new Vector3(0, 1.25f, -0.13f));
+        var tvText = k.Text("TV Text", tv, new Vector3(0, 1.25f, -0.14f), "Hi!", 0.45f, "#FFF27A");
+        tvText.SortingOrder = 2;
+        k.Prop("TV Antenna L", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(-0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, 25));
+        k.Prop("TV Antenna R", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, -25));
+
+        // Cupboard on the wall: each door slides down 0.12 to show its toy.
+        var cupboard = k.Node("Cupboard", root, new Vector3(1.6f, floorY + 3.3f, 4.0f));
+        k.Prop("Cupboard Box", cupboard, k.SoftCube, k.Mat("#FFE0A3"), Vector3.Zero, new Vector3(2f, 0.9f, 0.45f));
+        var toys = new[] { ("Toy Ball", "#FF5E7E"), ("Toy Duck", "#FFD23F") };
+        int di = 0;
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            float x = di == 0 ? -0.5f : 0.5f;
+            var door = k.Prop("Cupboard Door " + side, cupboard, k.SoftCube, k.Mat(di == 0 ? "#7FC8F8" : "#9BE08E"), new Vector3(x, 0, -0.25f), new Vector3(0.92f, 0.8f, 0.06f));
+            k.Prop("Knob", door, k.Sphere, k.Mat("#FFFFFF"), new Vector3(di == 0 ? 0.38f : -0.38f, 0, -0.8f), new Vector3(0.08f, 0.1f, 1.2f));
+            var (toyName, toyColor) = toys[di];
+            var toy = k.Node(toyName, cupboard, new Vector3(x, 0.62f, -0.1f));
+            if (di == 0) k.Prop("Ball geo", toy, k.Cached("room/ball", () => Shapes.Sphere(0.22f, 24, 16, RoomKit.Stripes("#FF5E7E", "#FFFFFF", 0.1f))), k.Painted, Vector3.Zero);
+            else
+            {
+                k.Prop("Duck body", toy, k.Sphere, k.Mat(toyColor), Vector3.Zero, new Vector3(0.36f, 0.26f, 0.3f));
+                k.Prop("Duck head", toy, k.Sphere, k.Mat(toyColor), new Vector3(0.12f, 0.2f, 0), new Vector3(0.2f));
+                k.Prop("Duck beak", toy, k.Sphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
+            }
+            toy.SetActive(false);
+            di++;
+        }
+
+        // Bouncing toys on the floor.
+        var bear = k.Node("Toy Bear", root, new Vector3(-2.0f, floorY, 0.6f), new Vector3(0, 200, 0));
+        var bearMat = k.Mat("#C98B5A");
+        k.Prop("Bear body", bear, k.Sphere, bearMat, new Vector3(0, 0.28f, 0), new Vector3(0.45f, 0.5f, 0.4f));
+        k.Prop("Bear head", bear, k.Sphere, bearMat, new Vector3(0, 0.7f, 0), new Vector3(0.4f));
+        foreach (var s in new[] { -1f, 1f })
+        {
+            k.Prop("Bear ear", bear, k.Sphere, bearMat, new Vector3(s * 0.15f, 0.88f, 0), new Vector3(0.14f, 0.14f, 0.08f));
+            k.Prop("Bear eye", bear, k.Sphere, k.Mat("#1E1A2A"), new Vector3(s * 0.07f, 0.74f, 0.18f), new Vector3(0.05f));
+        }
+        k.Prop("Bear snout", bear, k.Sphere, k.Mat("#F2D2B0"), new Vector3(0, 0.65f, 0.18f), new Vector3(0.14f, 0.1f, 0.08f));
+        var blocks = k.Node("Toy Blocks", root, new Vector3(2.1f, floorY, 0.4f));
+        string[] colors = { "#FF5E7E", "#7FC8F8", "#FFD23F" };
+        for (int i = 0; i < 3; i++)
+            k.Prop("Block", blocks, k.SoftCube, k.Mat(colors[i]), new Vector3(i == 2 ? 0.15f : i * 0.32f - 0.16f, i == 2 ? 0.45f : 0.15f, 0), new Vector3(0.3f), new Vector3(0, i * 15, 0));
+        k.Prop("Rug", root, k.Cached("room/rug", () => Shapes.Cylinder(1.6f, 1.6f, 0.04f, 0.02f, 40, (p, n) =>
+            Color4.Hex(((int)(new Vector2(p.X, p.Z).Length() / 0.3f) & 1) == 0 ? "#FFB3C4" : "#FFFFFF"))), k.Painted, new Vector3(0, floorY + 0.02f, -0.2f), new Vector3(1, 1, 0.7f));
+
+        k.Sun(root, new Vector3(45, -30, 0));
+        var fill = k.Node("Fill Light", root, new Vector3(0, floorY + 4, -2)).AddComponent<Light>();
+        fill.Kind = LightKind.Point; fill.Intensity = 0.4f; fill.Range = 12;
+        k.MainCamera(root, new Vector3(0, floorY + 1.85f, RoomLayout.MainRoomPet.Z), 5.6f);
+        return root;
+    }
+
+    // ---------------------------------------------------------------- bathroom
+
+    public static SceneObject BathRoom(Runtime rt)
+    {
+        var k = new RoomKit(rt);
+        var root = Root(k, "BathRoom", "#8A94A0");
+        float floorY = RoomLayout.BathRoomPet.Y;
+        k.Panel("Floor", root, new Vector3(2.5f, floorY - 0.05f, 2f), new Vector3(10, 8, 0.1f), RoomKit.Checker("#FFFFFF", "#BFE8F5", 0.5f), 20, new Vector3(90, 0, 0));
+        k.Panel("Tiles", root, new Vector3(2.5f, floorY + 4.5f, 4.5f), new Vector3(10, 9, 0.1f), RoomKit.Checker("#D6F1FA", "#BDE6F5", 0.45f), 22);
+        k.Prop("Tile Border", root, k.Cube, k.Mat("#5BC0EB"), new Vector3(2.5f, floorY + 2.2f, 4.42f), new Vector3(10, 0.18f, 0.04f));
+
+        var toilet = k.Node("Toilet", root, new Vector3(RoomLayout.DoorMinX, floorY, 2.3f));
+        var porcelain = k.Mat("#FFFFFF", shine: 0.7f);
+        k.Prop("Toilet Bowl", toilet, k.Cached("bath/bowl", () => Shapes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.3f, 0), new Vector2(0.3f, 0),
+            new Vector2(0.32f, 0.2f), new Vector2(0.45f, 0.42f), new Vector2(0.48f, 0.5f), new Vector2(0, 0.5f) }, 28)), porcelain, Vector3.Zero);
+        k.Prop("Toilet Seat", toilet, k.Cached("bath/seat", () => Shapes.Torus(0.38f, 0.07f, 28, 10)), k.Mat("#7FC8F8"), new Vector3(0, 0.52f, 0), new Vector3(1, 1, 1.1f));
+        k.Prop("Cistern", toilet, k.Cached("bath/cistern", () => Shapes.RoundedBox(new Vector3(0.9f, 0.8f, 0.35f), 0.1f)), porcelain, new Vector3(0, 0.95f, 0.5f));
+        k.Prop("Flush", toilet, k.Cached("bath/flush", () => Shapes.Cylinder(0.12f, 0.12f, 0.08f, 0.03f)), k.Mat("#5BC0EB", shine: 0.8f), new Vector3(0, 1.38f, 0.5f));
+
+        // The cubicle's sliding door hangs from its top edge; it covers the toilet when shut at the rail's left end.
+        var door = k.Node("door", root, new Vector3(RoomLayout.DoorHomeX, 0.3f, -0.3f));
+        k.Prop("Door Panel", door, k.Cached("bath/door", () => Shapes.RoundedBox(new Vector3(2.6f, 4.8f, 0.12f), 0.05f)), k.Mat("#FFB3C4"), new Vector3(0, -2.4f, 0));
+        k.Prop("Door Heart", door, k.Cached("bath/heart", () => Shapes.Extrude(Heart(0.35f), 0.05f)), k.Mat("#FF5E7E"), new Vector3(0, -1.5f, -0.08f));
+        k.Prop("Door Handle", door, k.Cylinder, k.Mat("#FFFFFF", shine: 0.8f), new Vector3(-1.05f, -2.6f, -0.1f), new Vector3(0.08f, 0.5f, 0.08f));
+        k.Prop("Door Rail", root, k.Cylinder, k.Mat("#9AA5B1", shine: 0.8f), new Vector3(2.9f, 0.36f, -0.3f), new Vector3(0.06f, 6.4f, 0.06f), new Vector3(0, 0, 90));
+
+        var brush = k.Node("brush", root, new Vector3(2.2f, floorY + 1.9f, 0.2f));
+        k.Prop("Brush Handle", brush, k.Cached("bath/brushhandle", () => Shapes.Capsule(0.05f, 0.9f)), k.Mat("#7FC8F8"), new Vector3(0.35f, 0, 0), null, new Vector3(0, 0, 90));
+        k.Prop("Brush Bristles", brush, k.SoftCube, k.Mat("#FFFFFF"), new Vector3(-0.05f, 0.07f, 0), new Vector3(0.2f, 0.1f, 0.08f));
+        k.Prop("Toothpaste", brush, k.Sphere, k.Mat("#9BE08E"), new Vector3(-0.05f, 0.14f, 0), new Vector3(0.16f, 0.06f, 0.07f));
+        brush.SetActive(false);
+
+        var sponge = k.Prop("sponge", root, k.Cached("bath/sponge", () => Shapes.RoundedBox(new Vector3(0.55f, 0.32f, 0.3f), 0.1f, 3,
+            (p, n) => MathF.Sin(p.X * 40) * MathF.Sin(p.Y * 40) > 0.7f ? Color4.Hex("#F2C200") : Color4.Hex("#FFE066"))), k.Painted,
+            new Vector3(0.45f, floorY + 0.95f, -0.6f));
+
+        var shower = k.Node("shower-pipe", root, new Vector3(3.7f, 1.3f, -0.6f));
+        var chrome = k.Mat("#C9D3DD", shine: 0.9f);
+        k.Prop("Shower Hose", shower, k.Cached("bath/hose", () => Shapes.Capsule(0.05f, 1.2f)), chrome, new Vector3(0.3f, 0.4f, 0), null, new Vector3(0, 0, -30));
+        var head = k.Node("Shower Head", shower, new Vector3(0, 0, 0), new Vector3(0, 0, 20));
+        k.Prop("Shower Head geo", head, k.Cached("bath/showerhead", () => Shapes.Cylinder(0.1f, 0.28f, 0.3f, 0.05f)), chrome, Vector3.Zero);
+        k.Prop("Shower Face", head, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(0, -0.16f, 0), new Vector3(0.5f, 0.03f, 0.5f));
+
+        var bucket = k.Node("bucket", root, new Vector3(0.45f, floorY, -0.6f));
+        k.Prop("Bucket geo", bucket, k.Cached("bath/bucket", () => Shapes.Cylinder(0.32f, 0.42f, 0.75f, 0.04f)), k.Mat("#FF8FA8"), new Vector3(0, 0.37f, 0));
+        k.Prop("Bucket Water", bucket, k.Cylinder, k.Mat("#8FD3FF", shine: 0.9f), new Vector3(0, 0.7f, 0), new Vector3(0.78f, 0.02f, 0.78f));
+        k.Prop("Bucket Handle", bucket, k.Cached("bath/handle", () => Shapes.Torus(0.4f, 0.025f, 24, 6)), chrome, new Vector3(0, 0.75f, 0), null, new Vector3(90, 0, 0));
+
+        k.Prop("soap", root, k.Cached("bath/soap", () => Shapes.RoundedBox(new Vector3(0.45f, 0.2f, 0.3f), 0.09f)), k.Mat("#C3A6F7", shine: 0.6f),
+            new Vector3(3.0f, floorY + 0.1f, -0.8f));
+
+        var bath = k.Node("Bath", root, new Vector3(3.4f, floorY, 3.4f));
+        k.Prop("Bath Tub", bath, k.Cached("bath/tub", () => Shapes.RoundedBox(new Vector3(3f, 1.1f, 1.3f), 0.4f)), porcelain, new Vector3(0, 0.7f, 0));
+        k.Prop("Bath Foam", bath, k.Cached("bath/foam", () => Shapes.Merge(Enumerable.Range(0, 7).Select(i =>
+            (Shapes.Sphere(0.3f, 12, 8), Matrix4x4.CreateTranslation(-1.1f + i * 0.36f, (i % 2) * 0.08f, 0), (Color4?)null)))), k.Mat("#FFFFFF"), new Vector3(0, 1.3f, -0.1f));
+        foreach (var x in new[] { -1.1f, 1.1f })
+            k.Prop("Bath Foot", bath, k.Sphere, chrome, new Vector3(x, 0.1f, -0.4f), new Vector3(0.2f));
+
+        k.Sun(root, new Vector3(40, -20, 0));
+        k.MainCamera(root, new Vector3(2.6f, floorY + 2.9f, RoomLayout.BathRoomPet.Z), 7.8f);
+        return root;
+    }
+
+    static List<Vector2> Heart(float size)
+    {
+        var pts = new List<Vector2>();
+        for (int i = 0; i < 32; i++)
+        {
+            float t = i / 32f * MathF.PI * 2;
+            float x = 16 * MathF.Pow(MathF.Sin(t), 3);
+            float y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
+            pts.Add(new Vector2(x, y) * size / 16f);
+        }
+        return pts;
+    }
+
+    // ---------------------------------------------------------------- bedroom
+
+    public static SceneObject BedRoom(Runtime rt)
+    {
+        var k = new RoomKit(rt);
+        var root = Root(k, "BedRoom", "#5E5A7A");
+        float floorY = PetPlacement.MattressTop - 1.3f;
+        k.Panel("Floor", root, new Vector3(1, floorY - 0.05f, 2), new Vector3(9, 9, 0.1f), RoomKit.Stripes("#B98B6A", "#A87B5C", 0.45f), 18, new Vector3(90, 0, 0));
+        k.Panel("Back Wall", root, new Vector3(1, floorY + 4, 4.4f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#D7C6F5", "#CAB6F0", 0.4f), 22);
+        k.Prop("Rug", root, k.Cached("bed/rug", () => Shapes.Cylinder(1.3f, 1.3f, 0.04f, 0.02f, 40)), k.Mat("#9BE08E"), new Vector3(0.2f, floorY + 0.02f, -0.3f), new Vector3(1.2f, 1, 0.6f));
+
+        var window = k.Node("Window", root, new Vector3(-0.6f, floorY + 3.9f, 4.3f));
+        k.Prop("Night Sky", window, k.Cube, k.Mat("#233A6E", unlit: true), Vector3.Zero, new Vector3(1.5f, 1.3f, 0.02f));
+        k.Prop("Moon", window, k.Sphere, k.Mat("#FFF4B8", unlit: true), new Vector3(0.35f, 0.25f, -0.02f), new Vector3(0.35f, 0.35f, 0.02f));
+        for (int i = 0; i < 5; i++)
+            k.Prop("Star", window, k.Sphere, k.Mat("#FFFFFF", unlit: true), new Vector3(-0.55f + i * 0.22f, -0.3f + (i % 2) * 0.4f, -0.02f), new Vector3(0.06f, 0.06f, 0.01f));
+        k.Prop("Window Frame", window, k.Cached("bed/frame", () => Shapes.Torus(0.5f, 0.06f, 4, 6)), k.Mat("#FFFFFF"), new Vector3(0, 0, -0.03f), new Vector3(1.55f, 1.3f, 1.3f), new Vector3(90, 45, 0));
+
+        // The bed is drawn as two sprites: the back behind the pet and the front (blanket) over it.
+        var bedBack = k.Node("bed-back", root, new Vector3(1.2f, PetPlacement.MattressTop + 0.4f, 2.6f));
+        var back = bedBack.AddComponent<SpriteRenderer>(); back.SpriteName = "bed-back"; back.SortingOrder = 0;
+        var bedFront = k.Node("bed-front", root, new Vector3(1.2f, PetPlacement.MattressTop - 0.5f, 0.2f));
+        var front = bedFront.AddComponent<SpriteRenderer>(); front.SpriteName = "bed-front"; front.SortingOrder = 2;
+
+        var lightObj = k.Node("Room Light", root, new Vector3(1.0f, floorY + 4.2f, 0.5f));
+        var light = lightObj.AddComponent<Light>();
+        light.Kind = LightKind.Point; light.Intensity = 0; light.Range = 14; light.Color = Color4.Hex("#FFE9B0");
+        k.Prop("Ceiling Lamp", lightObj, k.Cached("bed/shade", () => Shapes.Cone(0.45f, 0.5f)), k.Mat("#FFE066", shine: 0.4f), new Vector3(0, 0.2f, 0));
+
+        // A bedside lamp the player can tap to switch the light back on.
+        var lamp = k.Node("Lamp", root, new Vector3(-1.1f, floorY, 1.6f));
+        k.Prop("Lamp Table", lamp, k.SoftCube, k.Mat("#A87B5C"), new Vector3(0, 0.45f, 0), new Vector3(0.8f, 0.9f, 0.6f));
+        k.Prop("Lamp Foot", lamp, k.Cached("bed/lampfoot", () => Shapes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.2f, 0), new Vector2(0.2f, 0),
+            new Vector2(0.06f, 0.12f), new Vector2(0.05f, 0.6f), new Vector2(0, 0.6f) })), k.Mat("#7FC8F8", shine: 0.6f), new Vector3(0, 0.9f, 0));
+        k.Prop("Lamp Shade", lamp, k.Cached("bed/lampshade", () => Shapes.Cylinder(0.35f, 0.22f, 0.4f, 0.03f)), k.Mat("#FFD23F", shine: 0.3f), new Vector3(0, 1.6f, 0));
+        var star = k.Node("Lamp Star", root, new Vector3(-1.1f, floorY + 2.3f, 1.2f));
+        k.Prop("Star geo", star, k.Cached("bed/star", () => Shapes.Extrude(StarOutline(5, 0.3f, 0.13f), 0.08f)), k.Mat("#FFE066", unlit: true), Vector3.Zero);
+        star.SetActive(false);
+
+        k.Sun(root, new Vector3(50, 20, 0), 0.35f, "#B8C4FF", "Moon Light");
+        k.MainCamera(root, new Vector3(1.0f, 0.9f, 1.2f), 6.4f);
+        return root;
+    }
+
+    static List<Vector2> StarOutline(int points, float outer, float inner) =>
+        Enumerable.Range(0, points * 2).Select(i =>
+        {
+            float a = MathF.PI / 2 + i * MathF.PI / points;
+            float r = i % 2 == 0 ? outer : inner;
+            return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }).ToList();
+
+    // ---------------------------------------------------------------- gym
+
+    public static SceneObject Gym(Runtime rt)
+    {
+        var k = new RoomKit(rt);
+        var root = Root(k, "Gym", "#8C8C96");
+        float floorY = RoomLayout.GymPet.Y - 0.25f;
+        k.Panel("Floor", root, new Vector3(0, floorY - 0.05f, 2), new Vector3(9, 9, 0.1f), RoomKit.Checker("#8FA3B8", "#7E93A8", 0.6f), 15, new Vector3(90, 0, 0));
+        k.Panel("Back Wall", root, new Vector3(0, floorY + 4, 4.4f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#FFE8A3", "#FFD97A", 0.6f, vertical: false), 14);
+        k.Prop("Mirror", root, k.Cached("gym/mirror", () => Shapes.RoundedBox(new Vector3(2.2f, 1.6f, 0.06f), 0.08f)), k.Mat("#DDF4FF", shine: 1f), new Vector3(-1.6f, floorY + 3.2f, 4.3f));
+
+        // Treadmill: rests off screen to the right and slides in under the pet.
+        var tm = k.Node("treadmill", root, new Vector3(RoomLayout.TreadmillOutX, floorY, RoomLayout.GymPet.Z));
+        k.Prop("Treadmill Base", tm, k.Cached("gym/base", () => Shapes.RoundedBox(new Vector3(1.6f, 0.18f, 2.6f), 0.07f)), k.Mat("#3A3F58"), new Vector3(0, 0.09f, 0.3f));
+        k.Prop("Treadmill Belt", tm, k.Cached("gym/belt", () => Shapes.RoundedBox(new Vector3(1.3f, 0.06f, 2.4f), 0.02f, 1,
+            (p, n) => ((int)MathF.Floor(p.Z / 0.2f) & 1) == 0 ? Color4.Hex("#23263A") : Color4.Hex("#2E3250"))), k.Painted, new Vector3(0, 0.21f, 0.3f));
+        foreach (var x in new[] { -0.75f, 0.75f })
+            k.Prop("Treadmill Post", tm, k.Cylinder, k.Mat("#FF7F6E", shine: 0.6f), new Vector3(x, 0.9f, 1.5f), new Vector3(0.08f, 1.5f, 0.08f));
+        var console = k.Prop("Treadmill Console", tm, k.Cached("gym/console", () => Shapes.RoundedBox(new Vector3(1.7f, 0.35f, 0.2f), 0.08f)), k.Mat("#FF7F6E", shine: 0.6f),
+            new Vector3(0, 1.7f, 1.5f));
+        var counter = k.Node("Treadmill Counter", tm, new Vector3(0, 1.7f, 1.38f));
+        k.Prop("Counter Screen", counter, k.Cached("gym/screen", () => Shapes.Quad(0.9f, 0.24f)), k.Mat("#1B2A1E", unlit: true), new Vector3(0, 0, 0.005f));
+        var digits = counter.AddComponent<TextMesh>();
+        digits.Text = "0"; digits.CharacterSize = 0.2f; digits.Color = Color4.Hex("#7CFF8A"); digits.SortingOrder = 2;
+        counter.SetActive(false);
+
+        var dumbbell = k.Node("Dumbbell", root, new Vector3(-2.0f, floorY, 0.8f), new Vector3(0, 30, 0));
+        k.Prop("Bar", dumbbell, k.Cylinder, k.Mat("#C9D3DD", shine: 0.9f), new Vector3(0, 0.15f, 0), new Vector3(0.06f, 0.8f, 0.06f), new Vector3(0, 0, 90));
+        foreach (var x in new[] { -0.35f, 0.35f })
+            k.Prop("Weight", dumbbell, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(x, 0.15f, 0), new Vector3(0.3f, 0.12f, 0.3f), new Vector3(0, 0, 90));
+        var ball = k.Prop("Gym Ball", root, k.Cached("gym/ball", () => Shapes.Sphere(0.5f, 28, 18, RoomKit.Stripes("#9BE08E", "#FFFFFF", 0.2f))), k.Painted,
+            new Vector3(2.0f, floorY + 0.5f, 2.0f));
+
+        k.Sun(root, new Vector3(45, -25, 0));
+        k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);
+        return root;
+    }
+
+    // ---------------------------------------------------------------- playground
+
+    public static SceneObject PlayGround(Runtime rt)
+    {
+        var k = new RoomKit(rt);
+        var root = Root(k, "PlayGround", "#9AA8B8");
+        float groundY = RoomLayout.PlayGroundPet.Y - 0.3f;
+        k.Prop("Grass", root, k.Cached("play/grass", () => Shapes.Terrain(40, 30, 40, (x, z) => z > 4 ? MathF.Sin(x * 0.4f) * 0.3f * (z - 4) / 10 : 0,
+            (p, n) => Color4.Lerp(Color4.Hex("#7FD36E"), Color4.Hex("#5FB85A"), 0.5f + 0.5f * MathF.Sin(p.X * 1.7f + p.Z * 1.3f)))), k.Painted,
+            new Vector3(0, groundY, 10));
+        var sky = k.Node("Sky", root, new Vector3(0, groundY + 10, 30));
+        k.Prop("Sky geo", sky, k.Cached("play/sky", () => Shapes.Quad(70, 30, RoomKit.Gradient("#CFF1FF", "#6EC6FF", -15, 15))), new Material { Name = "sky", Unlit = true }, Vector3.Zero);
+        k.Prop("Sun", root, k.Sphere, k.Mat("#FFE066", unlit: true), new Vector3(3.5f, groundY + 9.5f, 28), new Vector3(3));
+        var cloud = k.Node("Cloud", root, new Vector3(-3, groundY + 8, 27));
+        k.Prop("Cloud geo", cloud, CloudMesh(k), k.Mat("#FFFFFF", unlit: true), Vector3.Zero, new Vector3(2.2f));
+        k.Prop("Cloud geo 2", cloud, CloudMesh(k), k.Mat("#FFFFFF", unlit: true), new Vector3(9, 1.5f, 0), new Vector3(1.6f));
+
+        var fence = k.Node("Fence", root, new Vector3(0, groundY, 4));
+        var wood = k.Mat("#FFFFFF");
+        for (int i = -8; i <= 8; i++)
+            k.Prop("Picket", fence, k.Cached("play/picket", () => Shapes.Extrude(new[] { new Vector2(-0.15f, 0), new Vector2(0.15f, 0),
+                new Vector2(0.15f, 1.1f), new Vector2(0, 1.3f), new Vector2(-0.15f, 1.1f) }, 0.08f)), wood, new Vector3(i * 0.5f, 0, 0));
+        foreach (var y in new[] { 0.35f, 0.85f })
+            k.Prop("Rail", fence, k.Cube, wood, new Vector3(0, y, 0.06f), new Vector3(8.6f, 0.1f, 0.04f));
+
+        var tree = k.Node("Tree", root, new Vector3(-3.2f, groundY, 6));
+        TreeParts(k, tree);
+
+        // Trampoline: rests off screen and slides in under the pet.
+        var tramp = k.Node("trampoline", root, new Vector3(RoomLayout.TrampolineOutX, groundY, 0));
+        k.Prop("Trampoline Frame", tramp, k.Cached("play/frame", () => Shapes.Torus(1.1f, 0.09f, 36, 10)), k.Mat("#5BC0EB", shine: 0.6f), new Vector3(0, 0.32f, 0), new Vector3(1, 1, 0.6f));
+        k.Prop("Trampoline Mat", tramp, k.Cylinder, k.Mat("#3A3F58"), new Vector3(0, 0.31f, 0), new Vector3(2.1f, 0.03f, 1.25f));
+        k.Prop("Trampoline Skirt", tramp, k.Cached("play/skirt", () => Shapes.Cylinder(1.12f, 1.12f, 0.16f, 0.02f, 36, RoomKit.Stripes("#FF5E7E", "#FFD23F", 0.3f))), k.Painted,
+            new Vector3(0, 0.22f, 0), new Vector3(1, 1, 0.6f));
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.PI / 4 + i * MathF.PI / 2;
+            k.Prop("Trampoline Leg", tramp, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(MathF.Cos(a) * 0.95f, 0.15f, MathF.Sin(a) * 0.55f), new Vector3(0.07f, 0.3f, 0.07f));
+        }
+
+        k.Sun(root, new Vector3(50, -35, 0), 1f);
+        k.MainCamera(root, new Vector3(0, groundY + 3.2f, RoomLayout.PlayGroundPet.Z), 7.4f);
+        return root;
+    }
+
+    internal static Mesh CloudMesh(RoomKit k) => k.Cached("cloud", () => Shapes.Merge(new (Mesh, Matrix4x4, Color4?)[]
+    {
+        (Shapes.Sphere(0.5f, 16, 10), Matrix4x4.CreateTranslation(0, 0, 0), null),
+        (Shapes.Sphere(0.38f, 16, 10), Matrix4x4.CreateTranslation(-0.55f, -0.1f, 0), null),
+        (Shapes.Sphere(0.4f, 16, 10), Matrix4x4.CreateTranslation(0.55f, -0.08f, 0), null),
+        (Shapes.Sphere(0.3f, 16, 10), Matrix4x4.CreateTranslation(0.25f, 0.32f, 0), null),
+    }));
+
+    /// <summary>A round cartoon tree about 3.4 units tall on its root.</summary>
+    internal static void TreeParts(RoomKit k, SceneObject tree)
+    {
+        k.Prop("Trunk", tree, k.Cached("tree/trunk", () => Shapes.Cylinder(0.22f, 0.16f, 1.6f, 0.05f)), k.Mat("#A0703E"), new Vector3(0, 0.8f, 0));
+        var leaves = k.Cached("tree/leaves", () => Shapes.Merge(new (Mesh, Matrix4x4, Color4?)[]
+        {
+            (Shapes.Sphere(0.9f, 20, 14), Matrix4x4.CreateTranslation(0, 0, 0), null),
+            (Shapes.Sphere(0.65f, 18, 12), Matrix4x4.CreateTranslation(-0.65f, -0.25f, 0.1f), null),
+            (Shapes.Sphere(0.7f, 18, 12), Matrix4x4.CreateTranslation(0.6f, -0.2f, -0.1f), null),
+            (Shapes.Sphere(0.55f, 16, 10), Matrix4x4.CreateTranslation(0.1f, 0.65f, 0), null),
+        }));
+        k.Prop("Leaves", tree, leaves, k.Mat("#5FC46A", shine: 0.1f), new Vector3(0, 2.4f, 0));
+        foreach (var (x, y) in new[] { (-0.4f, 2.2f), (0.35f, 2.7f), (0.5f, 2.0f) })
+            k.Prop("Fruit", tree, k.Sphere, k.Mat("#FF5E7E", shine: 0.6f), new Vector3(x, y, -0.8f), new Vector3(0.18f));
+    }
+}
