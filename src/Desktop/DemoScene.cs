@@ -1,3 +1,4 @@
+using PetGame.Content.Meshes;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
@@ -34,19 +35,19 @@ public static class DemoScene
 
         var sphere = rt.CreateObject("Sphere");
         sphere.Position = new Vector3(-1.15f, 0.9f, 0);
-        sphere.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Sphere(0.85f, 48, 24), Material = new Material { Color = new Color4(0.25f, 0.55f, 0.95f), Shininess = 0.6f, Texture = Stripes() } });
+        sphere.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere(0.85f, 48, 24), Material = new Material { Color = new Color4(0.25f, 0.55f, 0.95f), Shininess = 0.6f, Texture = Stripes() } });
         sphere.AddComponent(new Spin { DegreesPerSecond = new Vector3(0, 40, 0) });
 
         var box = rt.CreateObject("Rounded Box");
         box.Position = new Vector3(1.15f, 0.9f, 0);
         box.EulerAngles = new Vector3(20, 30, 0);
-        box.AddComponent(new MeshRenderer { Mesh = MeshBuilder.RoundedBox(new Vector3(1.4f, 1.4f, 1.4f), 0.3f, 6), Material = new Material { Color = new Color4(0.95f, 0.55f, 0.2f), Shininess = 0.3f } });
+        box.AddComponent(new MeshRenderer { Mesh = Shapes.RoundedBox(new Vector3(1.4f, 1.4f, 1.4f), 0.3f, 6), Material = new Material { Color = new Color4(0.95f, 0.55f, 0.2f), Shininess = 0.3f } });
         box.AddComponent(new Spin { DegreesPerSecond = new Vector3(25, 35, 0) });
 
         var glass = rt.CreateObject("Glass Ring");
         glass.Position = new Vector3(0, 0.9f, -1.2f);
         glass.LocalScale = new Vector3(0.5f);
-        glass.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Sphere(0.6f, 24, 12), Material = new Material { Color = new Color4(0.6f, 1f, 0.7f, 0.35f), Blend = BlendMode.Transparent } });
+        glass.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere(0.6f, 24, 12), Material = new Material { Color = new Color4(0.6f, 1f, 0.7f, 0.35f), Blend = BlendMode.Transparent } });
         glass.AddComponent(new Bob());
 
         var star = rt.CreateObject("Star Sprite");
@@ -230,7 +231,7 @@ public static class CubeCheckScene
         cam.Position = new Vector3(0, 0, -4);
         cam.AddComponent(new Camera { Background = Color4.Black });
         var cube = rt.CreateObject("Cube");
-        var mesh = MeshBuilder.Cube(1.5f);
+        var mesh = Shapes.Box(new Vector3(1.5f));
         mesh.Colors = mesh.Normals.Select(n =>
             n.Z < -0.5f ? Color4.Red : n.Z > 0.5f ? Color4.Blue : n.X > 0.5f ? Color4.Green : n.X < -0.5f ? Color4.Yellow : Color4.White).ToArray();
         cube.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material { Unlit = true } });
