@@ -25,14 +25,19 @@ public class RateMe : Script
     public List<UiSprite> StarSprites = new();
     public int Starval = 4;
 
-    protected override void OnStart()
+    private bool _shownBefore;
+
+    protected override void OnEnabled()
     {
+        rateMeOn = true;
+        if (_shownBefore) return;
+        // The first showing in a scene starts at four stars.
+        _shownBefore = true;
         Starval = 4;
         SetRateButton("rate-btn");
         PaintStars();
     }
 
-    protected override void OnEnabled() => rateMeOn = true;
     protected override void OnDisabled() => rateMeOn = false;
 
     protected override void OnUpdate()
