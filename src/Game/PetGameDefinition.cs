@@ -1,6 +1,8 @@
 using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
+using PetGame.Content.Scenes;
+using PetGame.Shell;
 
 namespace PetGame;
 
@@ -10,6 +12,13 @@ public sealed class PetGameDefinition : IGameDefinition
     public SceneCatalog CreateScenes()
     {
         var scenes = new SceneCatalog();
+        scenes.Add(SceneNames.Start, ShellScenes.Boot);
+        scenes.Add(SceneNames.FirstScene, ShellScenes.FirstScene);
+        scenes.Add(SceneNames.MainScene, ShellScenes.MainMenu);
+        // Stand-ins until the rooms, the fairy game and the outdoor scene are built.
+        foreach (var room in SceneNames.Rooms) scenes.Add(room, ShellScenes.Placeholder(room));
+        scenes.Add(SceneNames.FairyGame, ShellScenes.Placeholder(SceneNames.FairyGame));
+        scenes.Add(SceneNames.VirtualReality, ShellScenes.Placeholder(SceneNames.VirtualReality), ScreenOrientation.Landscape);
         return scenes;
     }
 
