@@ -86,6 +86,7 @@ public class DesktopProviderTests
             Assert.Null(host.Find("MicConsent"));
             Assert.Equal(1, host.Settings().GetInt(MicrophoneConsent.AnswerKey));
             var p = host.Services.Permissions;
+            host.SetMicrophone(null);
             Assert.False(p.HasUserAuthorizedPermission(PermissionNames.RecordAudio)); // no capture device
             host.Runtime.Audio.Microphone.Device = new FakeMic();
             Assert.True(p.HasUserAuthorizedPermission(PermissionNames.RecordAudio));
