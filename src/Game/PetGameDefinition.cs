@@ -26,5 +26,10 @@ public sealed class PetGameDefinition : IGameDefinition
     {
     }
 
+    public void Prepare(Runtime runtime)
+    {
+        Content.Sprites.GameSprites.RegisterAll(runtime.Sprites);
+    }
+
     public IEnumerable<Assembly> StatefulAssemblies => new[] { typeof(PetGameDefinition).Assembly };
 }
