@@ -15,6 +15,7 @@ public sealed class PetGameDefinition : IGameDefinition
 
     public void RegisterResources(ResourceCatalog resources)
     {
+        Content.ContentKit.Register(resources);
     }
 
     public IEnumerable<Assembly> StatefulAssemblies => new[] { typeof(PetGameDefinition).Assembly };
