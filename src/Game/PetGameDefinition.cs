@@ -24,6 +24,7 @@ public sealed class PetGameDefinition : IGameDefinition
 
     public void RegisterResources(ResourceCatalog resources)
     {
+        Content.ContentKit.Register(resources);
     }
 
     public void Prepare(Runtime runtime)

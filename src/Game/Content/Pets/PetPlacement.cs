@@ -7,7 +7,7 @@ namespace PetGame.Content.Pets;
 public static class PetPlacement
 {
     /// <summary>World point the sleeping body (the hips) rests on in the bedroom's bed.</summary>
-    public static readonly Vector3 SleepSpot = new(1.9f, 0.95f, 1.4f);
+    public static readonly Vector3 SleepSpot = new(1.9f, 1.2f, 1.4f);
     /// <summary>Top of the mattress, where a woken pet stands.</summary>
     public const float MattressTop = 0.55f;
     /// <summary>Toilet seat in the bathroom (world); the pet sits on it scaled by its loo scale.</summary>

@@ -320,7 +320,9 @@ public static class PetRig
 
     static VertexPaint BellyPaint(Color4 fur, Color4 belly) => (p, n) =>
     {
-        float t = Math.Clamp((n.Z - 0.35f) * 3f, 0, 1) * Math.Clamp(1.4f - MathF.Abs(n.X) * 1.6f, 0, 1);
+        // A round patch on the front, a little below the middle, with a soft edge.
+        float d = Vector3.Dot(n, Vector3.Normalize(new Vector3(0, -0.2f, 1)));
+        float t = Math.Clamp((d - 0.78f) * 7f, 0, 1) * 0.9f;
         return Color4.Lerp(fur, belly, t);
     };
 

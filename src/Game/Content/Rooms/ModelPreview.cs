@@ -54,8 +54,16 @@ public static class ModelPreview
         if (name == "BathRoom") pet.LocalScale = new Vector3(1.2f);
     }
 
+    /// <summary>Plays a clip on the model's clip player from <paramref name="time"/> seconds (posing the data directly when it has none).</summary>
     public static void Pose(SceneObject model, string clip, float time)
     {
+        if (model.GetComponent<Engine.Animation.ClipPlayer>() is { } player && player[clip] != null)
+        {
+            player.Play(clip);
+            player[clip].Time = time;
+            player.Sample(clip, time);
+            return;
+        }
         if (model.GetComponent<PetModel>() is { } pm && pm.Clip(clip) is { } c) PetPose.Apply(pm.RigRoot, c, time);
         else if (model.GetComponent<ModelClips>() is { } mc && mc.Clip(clip) is { } d) PetPose.Apply(mc.RigRoot, d, time);
     }

@@ -234,7 +234,7 @@ public static class RoomBuilders
     public static SceneObject BedRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
-        var root = Root(k, "BedRoom", "#5E5A7A");
+        var root = Root(k, "BedRoom", "#7A76A0");
         float floorY = PetPlacement.MattressTop - 1.3f;
         k.Panel("Floor", root, new Vector3(1, floorY - 0.05f, 2), new Vector3(9, 9, 0.1f), RoomKit.Stripes("#B98B6A", "#A87B5C", 0.45f), 18, new Vector3(90, 0, 0));
         k.Panel("Back Wall", root, new Vector3(1, floorY + 4, 4.4f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#D7C6F5", "#CAB6F0", 0.4f), 22);
@@ -268,7 +268,7 @@ public static class RoomBuilders
         k.Prop("Star geo", star, k.Cached("bed/star", () => Shapes.Extrude(StarOutline(5, 0.3f, 0.13f), 0.08f)), k.Mat("#FFE066", unlit: true), Vector3.Zero);
         star.SetActive(false);
 
-        k.Sun(root, new Vector3(50, 20, 0), 0.35f, "#B8C4FF", "Moon Light");
+        k.Sun(root, new Vector3(50, 20, 0), 0.6f, "#B8C4FF", "Moon Light");
         k.MainCamera(root, new Vector3(1.0f, 0.9f, 1.2f), 6.4f);
         return root;
     }

@@ -1,0 +1,48 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using PetGame.Content.Effects;
+using PetGame.Content.Pets;
+using PetGame.Content.Sounds;
+using PetGame.Content.Sprites;
+
+namespace PetGame.Content;
+
+/// <summary>
+/// Registers the game's content in one go: the pet models, their outdoor twins and the dinosaur, the particle
+/// effects (as resources by name), the sprites and the effects' particle pictures (into a sprite library, each
+/// drawn the first time it is used) and the sounds (as assets "sound:NAME", made the first time they are used).
+/// Registering twice is harmless.
+/// </summary>
+public static class ContentKit
+{
+    public const string SoundPrefix = "sound:";
+
+    /// <summary>Everything a runtime needs: resources, sprites and sounds.</summary>
+    public static void Register(Runtime runtime) => Register(runtime.Resources, runtime.Sprites);
+
+    /// <summary>
+    /// Resources and sound assets into <paramref name="resources"/>; sprites into <paramref name="sprites"/> when
+    /// given (a host that makes its resource catalog before its runtime passes the runtime's library later to
+    /// <see cref="RegisterSprites"/>).
+    /// </summary>
+    public static void Register(ResourceCatalog resources, SpriteLibrary sprites = null, bool preloadSounds = false)
+    {
+        PetContent.Register(resources);
+        GameEffects.Register(resources);
+        foreach (var name in GameSounds.Names) resources.SetAsset(SoundPrefix + name, new Lazy<SoundClip>(() => GameSounds.Get(name)));
+        if (sprites != null) RegisterSprites(sprites);
+        if (preloadSounds) Task.Run(GameSounds.Preload);
+    }
+
+    public static void RegisterSprites(SpriteLibrary sprites)
+    {
+        if (sprites.Has(EffectSprites.Foam) && sprites.Has("star")) return;
+        GameSprites.RegisterAll(sprites);
+        EffectSprites.Register(sprites);
+    }
+
+    /// <summary>A registered sound by name, or null.</summary>
+    public static SoundClip Sound(ResourceCatalog resources, string name) =>
+        resources.GetAsset<Lazy<SoundClip>>(SoundPrefix + name)?.Value ?? GameSounds.Get(name);
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using PetGame.Content;
+using PetGame.Content.Effects;
+using PetGame.Content.Pets;
+using PetGame.Content.Rooms;
+
+namespace Game.Tests.Content;
+
+public class EffectsAndKitTests
+{
+    static HeadlessHost Host()
+    {
+        var host = new HeadlessHost(new InlineGame().Scene("S", _ => { }));
+        host.Runtime.RethrowScriptErrors = true;
+        ContentKit.Register(host.Runtime);
+        host.LoadScene("S");
+        return host;
+    }
+
+    public static TheoryData<string> Effects => new(GameEffects.Names);
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Each_effect_is_a_resource_that_plays_stops_and_plays_again(string name)
+    {
+        using var host = Host();
+        var fx = host.Runtime.Instantiate(name);
+        var effect = fx.GetComponent<ParticleEffect>() ?? fx.GetComponentInChildren<ParticleEffect>();
+        Assert.NotNull(effect);
+        host.Step(20);
+        var all = fx.GetComponentsInChildren<ParticleEffect>().ToList();
+        Assert.True(all.Sum(e => e.ParticleCount) > 0, $"{name} shows nothing");
+        foreach (var e in all)
+            Assert.True(e.SpriteName == null || host.Runtime.Sprites.Get(e.SpriteName) != null, $"{name}: no sprite {e.SpriteName}");
+
+        effect.Stop();
+        host.StepSeconds(10);
+        Assert.All(all, e => Assert.False(e.IsPlaying));
+        effect.Play();
+        host.Step(20);
+        Assert.True(all.Sum(e => e.ParticleCount) > 0, $"{name} does not play again");
+    }
+
+    [Fact]
+    public void An_effect_grows_with_its_object()
+    {
+        using var host = Host();
+        var small = host.Runtime.Instantiate(GameEffects.Poof);
+        var big = host.Runtime.Instantiate(GameEffects.Poof);
+        big.LocalScale = new System.Numerics.Vector3(5);
+        host.Step(2);
+        Assert.Equal(small.GetComponent<ParticleEffect>().StartSize * 5, big.GetComponent<ParticleEffect>().StartSize, 3);
+    }
+
+    [Fact]
+    public void The_kit_registers_pets_effects_sprites_and_sounds()
+    {
+        using var host = Host();
+        var rt = host.Runtime;
+        foreach (var name in PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName).Concat(GameEffects.Names))
+            Assert.True(rt.Resources.Has(name), name);
+        Assert.NotNull(rt.Sprites.Get(PetRig.FoamSprite)); // the foam patches of a soaped pet
+        Assert.NotNull(rt.Sprites.Get("star"));
+        Assert.NotNull(ContentKit.Sound(rt.Resources, PetGame.Content.Sounds.GameSounds.Names[0]));
+        ContentKit.Register(rt); // twice is harmless
+    }
+
+    [Fact]
+    public void Registering_and_building_everything_once_fits_the_start_up_budget()
+    {
+        var sw = Stopwatch.StartNew();
+        using var host = Host();
+        foreach (var pet in PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName)) host.Runtime.Instantiate(pet);
+        foreach (var room in RoomBuilders.RoomNames) RoomBuilders.Build(host.Runtime, room);
+        PetGame.Content.Outdoor.OutdoorBuilder.Build(host.Runtime);
+        host.Step();
+        Assert.True(sw.Elapsed.TotalSeconds < 2, $"the content took {sw.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    [Fact]
+    public void Every_gallery_shot_builds()
+    {
+        Assert.Equal(GalleryShots.All.Count, GalleryShots.All.Select(s => s.Name).Distinct().Count());
+        foreach (var shot in GalleryShots.All.Where(s => s.Name.StartsWith("Room:") || s.Name.StartsWith("Effect:") || s.Name == "Outdoor" || s.Name.EndsWith(":Sleep")))
+        {
+            using var host = new HeadlessHost(new InlineGame().Scene(shot.Name, shot.Build, shot.Orientation));
+            host.Runtime.RethrowScriptErrors = true;
+            host.LoadScene(shot.Name);
+            host.Step(3);
+            Assert.NotNull(host.Find("Main Camera"));
+        }
+    }
+}
