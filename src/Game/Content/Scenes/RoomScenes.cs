@@ -91,12 +91,13 @@ public static class RoomScenes
         controller.characterSelectionButton = Button(rt, "Character Button", hud, "character-btn", new Vector2(SideX, TopRowY - 300), ButtonSize,
             controller.CharacterSelection).Owner;
 
-        // Activity buttons down the right side; the controller shows the ones of this room.
-        float y = TopRowY - 470;
-        SceneObject Activity(string name, string sprite, bool shown)
+        // Activity buttons below the utility ones: the cat's on the right, the room's own on the left.
+        float rightY = TopRowY - 470, leftY = TopRowY - 470;
+        SceneObject Activity(string name, string sprite, bool shown, bool left = false)
         {
-            var b = Button(rt, name, hud, sprite, new Vector2(SideX, y), ButtonSize, null).Owner;
-            y -= 148;
+            ref float y = ref left ? ref leftY : ref rightY;
+            var b = Button(rt, name, hud, sprite, new Vector2(left ? -SideX : SideX, y), ButtonSize, null).Owner;
+            y -= 150;
             b.SetActive(shown);
             return b;
         }
@@ -105,21 +106,20 @@ public static class RoomScenes
         switch (room)
         {
             case SceneNames.BathRoom:
-                controller.brushButton = Activity("Brush Button", "brush-btn", false);
-                Activity("Toilet Button", "toilet-btn", true);
+                controller.brushButton = Activity("Brush Button", "brush-btn", false, left: true);
+                Activity("Toilet Button", "toilet-btn", true, left: true);
                 break;
             case SceneNames.Gym:
-                controller.walkButton = Activity("Walk Button", "walk-btn", false);
-                controller.runButton = Activity("Run Button", "run-btn", false);
+                controller.walkButton = Activity("Walk Button", "walk-btn", false, left: true);
+                controller.runButton = Activity("Run Button", "run-btn", false, left: true);
                 controller.runFillSprite = RunGauge(rt, hud);
                 break;
             case SceneNames.PlayGround:
-                controller.jumpButton = Activity("Jump Button", "trampoline-btn", false);
+                controller.jumpButton = Activity("Jump Button", "trampoline-btn", false, left: true);
                 break;
             case SceneNames.BedRoom:
                 // The light button takes the place of the cat's activities, which sleep here.
-                y = TopRowY - 470;
-                manager.lightSprite = Button(rt, "Light Button", hud, "light-off", new Vector2(SideX, y - 296), ButtonSize, manager.LightOnOff);
+                manager.lightSprite = Button(rt, "Light Button", hud, "light-off", new Vector2(SideX, TopRowY - 470), ButtonSize, manager.LightOnOff);
                 manager.lightSprite.Owner.SetActive(false);
                 break;
         }
