@@ -21,13 +21,14 @@ public static class EngineFrameBench
 
     public static BenchResult Run()
     {
+        int sources = int.Parse(Environment.GetEnvironmentVariable("BENCH_SOURCES") ?? "16");
         var game = new InlineGame().Scene("Bench", rt =>
         {
             for (int i = 0; i < 500; i++) rt.CreateObject($"o{i}").AddComponent<Spinner>();
             var tone = new float[44100];
             for (int i = 0; i < tone.Length; i++) tone[i] = 0.05f * MathF.Sin(2 * MathF.PI * 220 * i / 44100f);
             var clip = new SoundClip("tone", tone, 1, 44100);
-            for (int i = 0; i < 16; i++)
+            for (int i = 0; i < sources; i++)
             {
                 var src = rt.CreateObject($"s{i}").AddComponent<SoundSource>();
                 src.Clip = clip;
@@ -47,6 +48,6 @@ public static class EngineFrameBench
             samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
         }
         var (median, p99) = Stats.Of(samples);
-        return new BenchResult("engine frame (500 scripts, 16 sources)", "us", median, p99, "one thread, headless, 800 output frames mixed per frame");
+        return new BenchResult($"engine frame (500 scripts, {sources} sources)", "us", median, p99, "one thread, headless, 800 output frames mixed per frame");
     }
 }

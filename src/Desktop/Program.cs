@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Core;
 using PetGame;
 
@@ -49,6 +50,7 @@ public static class Program
             return 2;
         }
         var runtime = new Runtime(scenes, resources);
+        ((IGameDefinition)game).Prepare(runtime);
         // Open the start scene in its own orientation so the window opens the right way round.
         runtime.Screen.Orientation = scenes.Get(start).Orientation;
 

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
+using PetGame.Content.Scenes;
+using PetGame.Shell;
 
 namespace PetGame;
 
@@ -10,12 +12,23 @@ public sealed class PetGameDefinition : IGameDefinition
     public SceneCatalog CreateScenes()
     {
         var scenes = new SceneCatalog();
+        scenes.Add(SceneNames.Start, ShellScenes.Boot);
+        scenes.Add(SceneNames.FirstScene, ShellScenes.FirstScene);
+        scenes.Add(SceneNames.MainScene, ShellScenes.MainMenu);
         Content.Scenes.RoomScenes.Register(scenes);
+        // Stand-ins until the fairy game and the outdoor scene are built.
+        scenes.Add(SceneNames.FairyGame, ShellScenes.Placeholder(SceneNames.FairyGame));
+        scenes.Add(SceneNames.VirtualReality, ShellScenes.Placeholder(SceneNames.VirtualReality), ScreenOrientation.Landscape);
         return scenes;
     }
 
     public void RegisterResources(ResourceCatalog resources)
     {
+    }
+
+    public void Prepare(Runtime runtime)
+    {
+        Content.Sprites.GameSprites.RegisterAll(runtime.Sprites);
     }
 
     public IEnumerable<Assembly> StatefulAssemblies => new[] { typeof(PetGameDefinition).Assembly };

@@ -8,6 +8,8 @@ public interface IGameDefinition
 {
     SceneCatalog CreateScenes();
     void RegisterResources(ResourceCatalog resources);
+    /// <summary>Called once the runtime exists and its services are attached: sprites, game-side providers.</summary>
+    void Prepare(Runtime runtime) { }
     /// <summary>Assemblies whose static fields hold game state that must start clean in every new host.</summary>
     IEnumerable<Assembly> StatefulAssemblies { get; }
 }

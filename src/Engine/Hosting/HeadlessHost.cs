@@ -35,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(game.CreateScenes(), resources, services) { RethrowScriptErrors = false };
         services.AttachTo(Runtime);
         SetMicrophone(new Audio.SimulatedMicrophone());
+        game.Prepare(Runtime);
     }
 
     public Runtime Runtime { get; }

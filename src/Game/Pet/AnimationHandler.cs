@@ -152,8 +152,8 @@ public class AnimationHandler : Script
         if (body != null && body.Velocity.Y < -8f && isJumping)
         {
             countOfJump++;
-            var colliders = myCharacter.GetComponent<MyColliders>();
-            if (colliders?.body != null) colliders.body.Enabled = true;
+            var bodyCollider = myCharacter.GetComponent<MyColliders>()?.body ?? myCharacter.GetComponent<Content.Pets.PetModel>()?.body;
+            if (bodyCollider != null) bodyCollider.Enabled = true;
             isJumping = false;
             if (countOfJump >= 5) RemoveTrampoline();
             return;

@@ -6,4 +6,19 @@ public class MyData
     public static string our_ads_activation;
     public static string our_ads_link_url;
     public static string our_ads_image_url;
+
+    public static void SetMyData(string _our_ads_activation, string _our_ads_link_url, string _our_ads_image_url)
+    {
+        our_ads_activation = _our_ads_activation;
+        our_ads_link_url = _our_ads_link_url;
+        our_ads_image_url = _our_ads_image_url;
+    }
+}
+
+/// <summary>The promotion record as the download gives it.</summary>
+public class Data
+{
+    public string our_ads_link_url;
+    public string our_ads_image_url;
+    public string our_ads_activation;
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace PetGame.Shell;
 
@@ -9,4 +10,23 @@ public class LoaderPanel : Script
     public static bool loaderActive;
     /// <summary>Set while an asynchronous load drives the fill bar.</summary>
     public static bool asyncLoad;
+
+    /// <summary>The filled bar; its fill amount is the progress.</summary>
+    public UiSprite myFillingSprite;
+
+    protected override void OnEnabled()
+    {
+        loaderActive = true;
+        if (myFillingSprite != null) myFillingSprite.FillAmount = 0;
+    }
+
+    protected override void OnDisabled() => loaderActive = false;
+
+    protected override void OnUpdate()
+    {
+        if (asyncLoad || myFillingSprite == null) return;
+        // Without a load the bar runs round by itself, about once a second.
+        myFillingSprite.FillAmount += Time.DeltaTime;
+        if (myFillingSprite.FillAmount >= 0.998f) myFillingSprite.FillAmount = 0;
+    }
 }

@@ -1,4 +1,8 @@
+using System.Collections;
+using Engine.Audio;
 using Engine.Core;
+using Engine.UI;
+using PetGame.Services;
 
 namespace PetGame.Shell;
 
@@ -8,4 +12,117 @@ public class MainScene : Script
     public static MainScene _instance;
     /// <summary>The open rate dialog is the exit prompt or the play prompt.</summary>
     public static bool EndRate, PlayRate;
+
+    public SceneObject loaderPanel;
+    public SceneObject rateMePanel;
+    public PopupPanel panelScript;
+    public SceneObject popUpPanel;
+    /// <summary>The sound button's sprite (with its button on the same object).</summary>
+    public UiSprite soundSprite;
+    public SceneObject instructionsPanel;
+
+    /// <summary>The menu music: the source on this object.</summary>
+    private SoundSource Music => Owner.GetComponent<SoundSource>();
+
+    /// <summary>True while any panel of the UI lock is shown.</summary>
+    public static bool AnyLock =>
+        LoaderPanel.loaderActive || PopupPanel.popupPanelActive || RateMe.rateMeOn || InstructionsPanel.instructionPanelPresent;
+
+    protected override void OnStart()
+    {
+        _instance = this;
+        Runtime.Audio.MasterVolume = 1;
+        Runtime.Screen.Orientation = ScreenOrientation.Portrait;
+        var settings = Runtime.Services.Settings;
+        if (!settings.HasKey(SettingsKeys.Sound)) settings.SetInt(SettingsKeys.Sound, 1);
+        if (settings.GetInt(SettingsKeys.Sound) == 1) Music?.Play();
+        RefreshSoundButton();
+    }
+
+    protected override void OnUpdate()
+    {
+        // An open panel takes the back key itself; the menu acts only on a press nobody else has taken.
+        if (AnyLock) return;
+        if (!Input.TryConsumeBack()) return;
+        Rate();
+        EndRate = true;
+    }
+
+    private void RefreshSoundButton()
+    {
+        if (soundSprite == null) return;
+        var name = Runtime.Services.Settings.GetInt(SettingsKeys.Sound) != 0 ? "volume-btn" : "mute-btn";
+        soundSprite.SpriteName = name;
+        soundSprite.Owner.GetComponent<UiButton>()?.SetAllSprites(name);
+    }
+
+    public void Sound()
+    {
+        if (InstructionsPanel.instructionPanelPresent) return;
+        var settings = Runtime.Services.Settings;
+        if (settings.GetInt(SettingsKeys.Sound) == 1)
+        {
+            settings.SetInt(SettingsKeys.Sound, 0);
+            Music?.Stop();
+        }
+        else
+        {
+            settings.SetInt(SettingsKeys.Sound, 1);
+            Music?.Play();
+        }
+        RefreshSoundButton();
+    }
+
+    public void Rate()
+    {
+        if (AnyLock) return;
+        if (Alive.Is(rateMePanel)) rateMePanel.SetActive(true);
+    }
+
+    public void Play()
+    {
+        if (AnyLock) return;
+        Rate();
+        PlayRate = true;
+    }
+
+    public void AugmentedReality()
+    {
+        if (AnyLock) return;
+        StartRoutine(LoadALevel(SceneNames.VirtualReality));
+    }
+
+    public void InstructionsOFAugmented()
+    {
+        if (AnyLock) return;
+        if (Alive.Is(instructionsPanel)) instructionsPanel.SetActive(true);
+    }
+
+    public void ActivatePopup(string myText, bool okCancelTrue)
+    {
+        if (panelScript != null) panelScript.Show(myText, okCancelTrue);
+        else if (Alive.Is(popUpPanel)) popUpPanel.SetActive(true);
+    }
+
+    /// <summary>The timed loading sequence for the scene named <paramref name="index"/>; the caller starts it.</summary>
+    public IEnumerator LoadALevel(string index) => LevelLoading.Load(Runtime, loaderPanel, index);
+}
+
+/// <summary>Asynchronous scene loading behind a loader panel, shared by the menu, the rooms and the outdoor scene.</summary>
+public static class LevelLoading
+{
+    public static IEnumerator Load(Runtime runtime, SceneObject loaderPanel, string sceneName)
+    {
+        var panel = Alive.Is(loaderPanel) ? loaderPanel.GetComponent<LoaderPanel>() : null;
+        if (Alive.Is(loaderPanel)) loaderPanel.SetActive(true);
+        LoaderPanel.asyncLoad = true;
+        var load = runtime.Scenes.LoadAsync(sceneName);
+        while (!load.IsDone)
+        {
+            if (panel?.myFillingSprite != null) panel.myFillingSprite.FillAmount = load.Progress;
+            yield return null;
+        }
+        LoaderPanel.asyncLoad = false;
+        if (Alive.Is(loaderPanel)) loaderPanel.SetActive(false);
+    }
 }

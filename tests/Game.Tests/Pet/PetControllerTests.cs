@@ -162,7 +162,7 @@ public class PetControllerTests
     {
         using var r = new Room("PlayGround");
         var body = r.Pet.GetComponent<Engine.Physics.Rigidbody>();
-        var list = r.Pet.GetComponent<MyColliders>();
+        var list = r.Pet.GetComponent<PetGame.Content.Pets.PetModel>();
         r.Controller.trampoline.LocalPosition = new Vector3(0, r.Controller.trampoline.LocalPosition.Y, 0);
         r.Controller.trampolineActive = true;
         body.Constraints = Engine.Physics.RigidbodyConstraints.None;

@@ -22,9 +22,8 @@ public sealed class VoiceProbe : Component, IPetVoice
 }
 
 /// <summary>
-/// The game with live pets: the plain pet models get a clip player, a state machine on the first child,
-/// box colliders, a frozen body, the collider list and a voice probe. Also a "Headstars" effect and a
-/// carousel stand-in, so the reactions and the character button have their content.
+/// The game with the pet models registered, each with a voice probe; also a "Headstars" effect and
+/// carousel and coin panel stand-ins, so the reactions and the HUD buttons have their content.
 /// </summary>
 public sealed class LivePetGame : IGameDefinition
 {
@@ -58,35 +57,7 @@ public sealed class LivePetGame : IGameDefinition
 
     private static SceneObject Live(SceneObject pet)
     {
-        var model = pet.GetComponent<PetModel>();
-        var clips = pet.AddComponent<ClipPlayer>();
-        clips.PlayAutomatically = false;
-        foreach (var c in model.Clips) clips.AddClip(new KeyframeClip(c.Name, c.Length, c.Loop));
-        foreach (var extra in new[] { "Sleep", "Idle" })
-            if (clips[extra] == null) clips.AddClip(new KeyframeClip(extra, 2f, true));
-        var machine = model.RigRoot.AddComponent<AnimationStateMachine>();
-        foreach (var b in Bools) machine.AddBool(b);
-        machine.AddInteger("pose");
-        var list = pet.AddComponent<MyColliders>();
-        foreach (var spec in model.Colliders.Where(s => s.Slot != "paste"))
-        {
-            var o = spec.ObjectName == pet.Name ? pet : pet.FindDeep(spec.ObjectName);
-            if (o == null) continue;
-            var box = o.AddComponent<BoxCollider>();
-            box.Center = spec.Center; box.Size = spec.Size; box.IsTrigger = spec.IsTrigger;
-            o.Layer = spec.Layer;
-            switch (spec.Slot)
-            {
-                case "tummy": list.tummy = box; break;
-                case "leftCheek": list.leftCheek = box; break;
-                case "rightCheek": list.rightCheek = box; break;
-                case "head": list.head = box; break;
-                case "body": list.body = box; break;
-            }
-        }
-        var body = pet.AddComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeAll;
-        body.UseGravity = false;
+        pet.GetComponent<Rigidbody>().UseGravity = false;
         pet.AddComponent<VoiceProbe>();
         return pet;
     }

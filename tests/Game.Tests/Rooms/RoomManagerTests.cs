@@ -177,14 +177,17 @@ public class RoomManagerTests
     }
 
     [Fact]
-    public void The_mini_game_button_remembers_the_room_and_a_missing_scene_does_not_lock_the_room()
+    public void The_mini_game_button_remembers_the_room_and_a_scene_not_in_the_build_does_not_lock_the_room()
     {
         using var r = new Room("BedRoom");
-        r.Manager.MiniGames();
-        Assert.Equal("BedRoom", RoomUIManager.previousLoadedLevel);
-        // The fairy game is not in this build: no loader is left hanging over the room.
+        r.Manager.StartRoutine(r.Manager.LoadALevel("Nowhere"));
+        r.Host.Step(3);
         Assert.False(LoaderPanel.loaderActive);
         Assert.Equal("BedRoom", r.Host.ActiveScene);
+
+        r.Manager.MiniGames();
+        Assert.Equal("BedRoom", RoomUIManager.previousLoadedLevel);
+        Assert.True(r.Host.StepUntil(() => r.Host.ActiveScene == "FairyGame", 30));
     }
 
     [Fact]

@@ -10,6 +10,8 @@ public sealed class ModelClips : Component
 {
     public SceneObject RigRoot { get; set; }
     public IReadOnlyList<PetClip> Clips { get; set; } = Array.Empty<PetClip>();
+    /// <summary>The clip player on the root made from <see cref="Clips"/>; "Walk" is its default clip.</summary>
+    public Engine.Animation.ClipPlayer Player { get; set; }
     public PetClip Clip(string name) => Clips.FirstOrDefault(c => c.Name == name);
 }
 
@@ -101,6 +103,10 @@ public static class Dinosaur
         var clips = root.AddComponent<ModelClips>();
         clips.RigRoot = rig;
         clips.Clips = PetClipBook.Bake(new[] { walk, idle, roar }, Rest);
+        // Walking is the default clip: the dinosaur strides whenever it is shown.
+        var player = root.AddComponent<Engine.Animation.ClipPlayer>();
+        foreach (var c in PetLive.ClipsFor(rt, ResourceName, clips.Clips)) player.AddClip(c);
+        clips.Player = player;
         return root;
     }
 }

@@ -297,6 +297,7 @@ public static class PetRig
         var lying = outdoor ? ((Vector3, Vector3)?)null : PetPlacement.SleepLying(model.Values, rest(Hips)!.Value.Position);
         model.Clips = PetClipBook.Bake(PetClipBook.Drafts(lying), rest);
         if (outdoor) model.Clips = model.Clips.Where(c => PetClipBook.OutdoorClipNames.Contains(c.Name)).ToList();
+        PetLive.Attach(rt, root, model);
         return root;
     }
 

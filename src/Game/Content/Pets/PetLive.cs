@@ -1,0 +1,193 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+
+namespace PetGame.Content.Pets;
+
+/// <summary>
+/// The clip list the outdoor scene reads off a pet model; every pet carries one. The fields are the model's own
+/// clips (play them by <see cref="KeyframeClip.Name"/> on the root's clip player).
+/// </summary>
+public sealed class MyAnimations : Component
+{
+    public KeyframeClip idleAnim, tickleAnim, hitStartAnim, slapAnimLeft, slapAnimRight, hitCompleteAnim, fartAnim;
+}
+
+/// <summary>
+/// Turns a model's clip and collider data into engine components: the clip player, the rigid body, the box
+/// colliders, the capture monitor's sound source, the clip list and (room pets) the state machine on the rig.
+/// </summary>
+public static class PetLive
+{
+    /// <summary>Bool parameters of a room pet's state machine, in the order the rooms and the voice name them.</summary>
+    public static readonly string[] Parameters =
+    {
+        "dance", "fart", "brush", "walk", "run", "success", "jump", "fall", "hit", "hitStart", "tickling", "slapL", "slapR",
+        "sleep", "listen", "talk",
+    };
+
+    /// <summary>
+    /// States of the machine: (state, parameter, clip). The first true parameter in this list picks the state, so
+    /// a hit or a slap wins over dancing, and walking or running over the cheer that starts them.
+    /// </summary>
+    public static readonly (string State, string Parameter, string Clip)[] States =
+    {
+        ("Sleep", "sleep", "Sleep"),
+        ("Hit", "hit", "Hit"),
+        ("HitStart", "hitStart", "Hitstart"),
+        ("SlapL", "slapL", "SlapL"),
+        ("SlapR", "slapR", "SlapR"),
+        ("Tickling", "tickling", "Tickling"),
+        ("Talk", "talk", "Talk1"),
+        ("Listen", "listen", "Listen"),
+        ("Fart", "fart", "Fart"),
+        ("Brush", "brush", "Brush"),
+        ("Fall", "fall", "Fall"),
+        ("Jump", "jump", "Jump"),
+        ("Walk", "walk", "Walk"),
+        ("Run", "run", "Run"),
+        ("Success", "success", "Success"),
+        ("Dance", "dance", "Dance"),
+    };
+
+    public const string IdleState = "Idle";
+    public const float FadeSeconds = 0.15f;
+
+    /// <summary>Engine clips made from clip data, once per model kind and runtime.</summary>
+    public static IReadOnlyList<KeyframeClip> ClipsFor(Runtime rt, string key, IReadOnlyList<PetClip> data)
+    {
+        List<KeyframeClip> Make() => data.Select(ToKeyframes).ToList();
+        return rt == null ? Make() : rt.Resources.Asset("clips:" + key, Make);
+    }
+
+    public static KeyframeClip ToKeyframes(PetClip data)
+    {
+        var clip = new KeyframeClip(data.Name, data.Length, data.Loop);
+        foreach (var t in data.Tracks)
+        {
+            var track = clip.Track(t.Bone);
+            foreach (var k in t.Keys)
+                switch (t.Channel)
+                {
+                    case PoseChannel.Position: track.PositionKey(k.Time, k.Value); break;
+                    case PoseChannel.Euler: track.RotationKey(k.Time, k.Value); break;
+                    default: track.ScaleKey(k.Time, k.Value); break;
+                }
+        }
+        return clip;
+    }
+
+    /// <summary>Adds the live components of a pet to its root; <see cref="PetModel"/> keeps pointing at them.</summary>
+    public static void Attach(Runtime rt, SceneObject root, PetModel model)
+    {
+        var clips = ClipsFor(rt, root.Name, model.Clips);
+        var player = root.AddComponent<ClipPlayer>();
+        // The default clip is the idle, so a fresh pet idles on its own.
+        foreach (var c in clips.OrderBy(c => c.Name == model.Values.IdleClip ? 0 : 1)) player.AddClip(c);
+        model.Player = player;
+
+        model.Rigidbody = root.AddComponent(new Rigidbody
+        {
+            Mass = model.Body.Mass,
+            UseGravity = model.Body.UseGravity,
+            Constraints = model.Body.FreezeAll ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None,
+        }) as Rigidbody;
+
+        var patches = new Queue<SceneObject>(model.FoamGroup?.SelfAndDescendants().Where(o => o.Name == "paste") ?? Enumerable.Empty<SceneObject>());
+        var touch = new Dictionary<string, BoxCollider>();
+        foreach (var spec in model.Colliders)
+        {
+            var owner = spec.Slot == "paste" ? (patches.Count > 0 ? patches.Dequeue() : null)
+                : spec.ObjectName == root.Name ? root : root.FindDeep(spec.ObjectName);
+            if (owner == null) { Log.Warning($"{root.Name}: no object '{spec.ObjectName}' for a collider."); continue; }
+            if (spec.Layer != 0) owner.Layer = spec.Layer;
+            var box = (BoxCollider)owner.AddComponent(new BoxCollider { Center = spec.Center, Size = spec.Size, IsTrigger = spec.IsTrigger });
+            switch (spec.Slot)
+            {
+                case "tummy": model.tummy = box; break;
+                case "leftCheek": model.leftCheek = box; break;
+                case "rightCheek": model.rightCheek = box; break;
+                case "head": model.head = box; break;
+                case "body": model.body = box; break;
+                case null: touch[spec.ObjectName] = box; break;
+            }
+        }
+        model.TouchColliders = touch;
+
+        // Plays the microphone's clip unheard so the voice can read its output.
+        model.CaptureSource = root.AddComponent(new SoundSource { Mute = true }) as SoundSource;
+
+        KeyframeClip Clip(string n) => clips.FirstOrDefault(c => c.Name == n);
+        var v = model.Values;
+        root.AddComponent(new MyAnimations
+        {
+            idleAnim = Clip(v.IdleClip), tickleAnim = Clip(v.TickleClip), hitStartAnim = Clip(v.HitClip),
+            slapAnimLeft = Clip(v.SlapLeftClip), slapAnimRight = Clip(v.SlapRightClip), hitCompleteAnim = Clip(v.HitCompleteClip),
+            fartAnim = Clip(v.FartClip),
+        });
+
+        if (!model.Outdoor) model.Machine = BuildMachine(model.RigRoot, Clip, player);
+    }
+
+    static AnimationStateMachine BuildMachine(SceneObject rig, Func<string, KeyframeClip> clip, ClipPlayer player)
+    {
+        var m = rig.AddComponent<AnimationStateMachine>();
+        foreach (var p in Parameters) m.AddBool(p);
+        m.AddState(IdleState, clip("Idle"), "idle");
+        foreach (var (state, param, c) in States) m.AddState(state, clip(c), param);
+        var higher = new List<string>();
+        foreach (var (state, param, _) in States)
+        {
+            var t = m.AddAnyStateTransition(state).When(param, true).WithDuration(FadeSeconds);
+            foreach (var h in higher) t.When(h, false);
+            higher.Add(param);
+        }
+        foreach (var (state, _, _) in States)
+        {
+            var back = m.AddTransition(state, IdleState).WithDuration(FadeSeconds);
+            foreach (var p in Parameters) back.When(p, false);
+        }
+        rig.AddComponent(new PetPoseArbiter { Player = player, Machine = m });
+        return m;
+    }
+}
+
+/// <summary>
+/// Settles who poses the body when both the root's clip player and the rig's state machine play. A reaction clip
+/// played on the player (a hit, a slap, a tickle: clips that do not loop) shows at the speed it was given; while
+/// the machine is idle, the player's looping clip shows (sleep, the toilet, walking); otherwise the machine's
+/// state shows. When the machine comes back to idle from a state, a looping clip the player still repeats stops.
+/// </summary>
+public sealed class PetPoseArbiter : Script, IAnimationMoveReceiver
+{
+    public ClipPlayer Player { get; set; }
+    public AnimationStateMachine Machine { get; set; }
+    private string _lastState;
+
+    public void OnAnimationMove()
+    {
+        if (Player == null || Machine == null || !Player.IsAlive()) return;
+        string state = Machine.CurrentStateName;
+        bool idle = state == PetLive.IdleState;
+        var playing = Player.States.Where(s => s.IsPlaying).OrderByDescending(s => s.Weight).FirstOrDefault();
+        if (idle && _lastState != null && _lastState != state && playing is { Wrap: not WrapMode.Once } && playing.Name != "Idle")
+        {
+            Player.Play("Idle");
+            playing = Player["Idle"];
+        }
+        _lastState = state;
+        if (playing == null) return;
+        bool reaction = playing.Wrap == WrapMode.Once;
+        if (reaction || idle) playing.Clip.Sample(Player.Owner, LocalTime(playing));
+    }
+
+    static float LocalTime(ClipState s)
+    {
+        float len = s.Length;
+        if (len <= 0) return 0;
+        if (s.Wrap is WrapMode.Loop) { float t = s.Time % len; return t < 0 ? t + len : t; }
+        if (s.Wrap is WrapMode.PingPong) { float p = Math.Abs(s.Time) % (2 * len); return p > len ? 2 * len - p : p; }
+        return Math.Clamp(s.Time, 0, len);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using PetGame.Content.Hud;
+using PetGame.Services;
+using PetGame.Shell;
+
+namespace PetGame.Content.Scenes;
+
+/// <summary>The scenes of the game shell: the boot, the onboarding chooser and the main menu, plus stand-ins for scenes still to come.</summary>
+public static class ShellScenes
+{
+    public const string MenuMusic = "menu-music";
+
+    private static readonly Color4 Sky = Color4.Hex("#8fd3ff");
+    private static readonly Color4 Grass = Color4.Hex("#9be07a");
+
+    private static SceneObject Backdrop(Runtime rt, string rootName)
+    {
+        var hud = HudKit.Root(rt, rootName);
+        HudKit.Sprite(rt, hud, "Background", "sky-bg", new Vector2(720, 1280), Vector2.Zero, depth: -100, mode: SpriteDrawMode.Simple);
+        return hud;
+    }
+
+    /// <summary>Build index 0: the service and ads objects and the remote-config reader.</summary>
+    public static void Boot(Runtime rt)
+    {
+        var hud = Backdrop(rt, "BootHud");
+        HudKit.Label(rt, hud, "BootText", "Hello!", new Vector2(600, 100), new Vector2(0, 0), 72, HudKit.Ink, bold: true);
+        rt.CreateObject("InitializePlugins").AddComponent<InitializePlugins>();
+        rt.CreateObject(ADS.ObjectName).AddComponent<ADS>();
+        rt.CreateObject("JSONReader").AddComponent<JSONReader>();
+    }
+
+    /// <summary>"FirstScene": three choices, each on its own panel, then the main menu.</summary>
+    public static void FirstScene(Runtime rt)
+    {
+        var hud = Backdrop(rt, "UI Root");
+        var buttons = hud.AddComponent<Buttons>();
+        buttons.TopText = HudKit.Label(rt, hud, "TopText", "WELCOME", new Vector2(680, 110), new Vector2(0, 430), 64, HudKit.Ink, bold: true);
+
+        SceneObject ChoicePanel(string name, string title, string[] choices, Action<string> select)
+        {
+            var panel = HudKit.Group(rt, hud, name);
+            HudKit.Sprite(rt, panel, name + "Card", "panel", new Vector2(620, 700), new Vector2(0, -60), HudKit.Cream);
+            HudKit.Label(rt, panel, name + "Title", title, new Vector2(560, 70), new Vector2(0, 220), 44, bold: true);
+            for (int i = 0; i < choices.Length; i++)
+            {
+                var choice = choices[i];
+                HudKit.Button(rt, panel, "Choice" + choice, "choice-btn", new Vector2(420, 110), new Vector2(0, 90 - i * 140),
+                    () => select(choice), choice, 40, HudKit.Ink);
+            }
+            return panel;
+        }
+
+        buttons.GenderPannel = ChoicePanel("GenderPannel", "Who are you?", new[] { "Boy", "Girl" }, buttons.SelectGender);
+        buttons.CharacterPannel = ChoicePanel("CharacterPannel", "Pick a friend", new[] { "Cat", "Dog", "Owl" }, buttons.SelectCharacter);
+        buttons.EnvironnementPannel = ChoicePanel("EnvironnementPannel", "Pick a place", new[] { "House", "Park", "Garden" }, buttons.SelectEnvironnement);
+        buttons.CharacterPannel.SetActive(false);
+        buttons.EnvironnementPannel.SetActive(false);
+
+        var chosen = HudKit.Group(rt, hud, "ChoosedPannel");
+        HudKit.Sprite(rt, chosen, "ChoosedCard", "panel", new Vector2(620, 520), new Vector2(0, -60), HudKit.Cream);
+        buttons.ChoosedText = HudKit.Label(rt, chosen, "ChoosedText", "", new Vector2(560, 120), new Vector2(0, 60), 60, HudKit.Ink, bold: true);
+        HudKit.Button(rt, chosen, "ContinueButton", "continue-btn", new Vector2(340, 110), new Vector2(0, -170), buttons.ContinueButt, "Continue");
+        buttons.ChoosedPannel = chosen;
+        chosen.SetActive(false);
+    }
+
+    /// <summary>"MainScene": the menu with Play, the outdoor scene, instructions and sound, and its panels.</summary>
+    public static void MainMenu(Runtime rt)
+    {
+        var hud = Backdrop(rt, "UI Root");
+        HudKit.Sprite(rt, hud, "Lawn", null, new Vector2(720, 360), new Vector2(0, -460), Grass, depth: -90);
+        HudKit.Label(rt, hud, "Title", "My Talking Pet", new Vector2(680, 120), new Vector2(0, 400), 76, HudKit.Ink, bold: true);
+
+        var controller = rt.CreateObject("MainScene");
+        var music = controller.AddComponent<SoundSource>();
+        music.Clip = rt.Resources.GetAsset<SoundClip>(MenuMusic);
+        music.Loop = true;
+        if (music.Clip == null) Log.Warning($"Sound '{MenuMusic}' not found; the menu plays without music.");
+        var menu = controller.AddComponent<MainScene>();
+
+        HudKit.Button(rt, hud, "PlayButton", "play-btn", new Vector2(300, 300), new Vector2(0, 60), menu.Play);
+        HudKit.Button(rt, hud, "VRButton", "vr-btn", new Vector2(150, 150), new Vector2(-200, -230), menu.AugmentedReality);
+        HudKit.Button(rt, hud, "InstructionsButton", "help-btn", new Vector2(150, 150), new Vector2(0, -230), menu.InstructionsOFAugmented);
+        var sound = HudKit.Button(rt, hud, "SoundButton", "volume-btn", new Vector2(150, 150), new Vector2(200, -230), menu.Sound);
+        menu.soundSprite = sound.Owner.GetComponent<UiSprite>();
+
+        menu.loaderPanel = SharedPanels.LoaderPanel(rt, hud).Owner;
+        menu.panelScript = SharedPanels.Popup(rt, hud);
+        menu.popUpPanel = menu.panelScript.Owner;
+        menu.rateMePanel = SharedPanels.RateDialog(rt, hud).Owner;
+        menu.instructionsPanel = SharedPanels.Instructions(rt, hud).Owner;
+    }
+
+    /// <summary>A stand-in for a scene built elsewhere: its name on the screen, so flows can reach it.</summary>
+    public static Action<Runtime> Placeholder(string name) => rt =>
+    {
+        var hud = HudKit.Root(rt, "UI Root");
+        HudKit.Sprite(rt, hud, "Background", null, new Vector2(1280, 1280), Vector2.Zero, Sky, depth: -100);
+        HudKit.Label(rt, hud, "SceneName", name, new Vector2(600, 100), Vector2.Zero, 64, HudKit.Ink, bold: true);
+    };
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Services;
+using Engine.UI;
+using PetGame.Content.Hud;
+
+namespace PetGame.Services;
+
+/// <summary>
+/// The desktop's adverts, all of them our own and offline: a strip with the studio's message across the top
+/// ("HouseBanner") and a card the player closes ("HouseInterstitial" with its "InterstitialClose" button).
+/// Interstitials are spaced by a setting (one a minute by default); another setting turns adverts off.
+/// </summary>
+public sealed class HouseAds : IAdsService
+{
+    public const string BannerMessage = "Made with love by our little studio - thank you for playing!";
+    public const string InterstitialMessage = "Your pet loves company!\nInvite a friend to meet it.";
+
+    private readonly Runtime _runtime;
+    private SceneObject _banner, _card;
+    private float? _lastShownAt;
+
+    public HouseAds(Runtime runtime)
+    {
+        _runtime = runtime;
+        _runtime.Screen.OrientationChanged += _ => LayoutBanner();
+    }
+
+    private StoredSettings Settings => _runtime.Services.Settings;
+    private bool Enabled => GameConfig.AdsEnabled(Settings);
+
+    public void Initialize() => IsInitialized = true;
+    public bool IsInitialized { get; private set; }
+
+    public void ShowBanner(BannerPosition position, BannerKind kind)
+    {
+        if (!Enabled || Alive.Is(_banner)) return;
+        _banner = _runtime.Build(() =>
+        {
+            var root = HudKit.Root(_runtime, "HouseBanner", depth: 900);
+            _runtime.KeepAcrossLoads(root);
+            var strip = HudKit.Sprite(_runtime, root, "BannerStrip", "banner-ad", Vector2.Zero, color: Color4.Hex("#ffd35c"));
+            HudKit.Label(_runtime, strip.Owner, "BannerText", BannerMessage, new Vector2(680, 40), Vector2.Zero, 28, HudKit.Ink, bold: true);
+            return root;
+        });
+        _bannerPosition = position;
+        LayoutBanner();
+    }
+
+    private BannerPosition _bannerPosition = BannerPosition.Top;
+
+    /// <summary>Full width; a little taller on the long side of a portrait screen, like an adaptive banner.</summary>
+    private void LayoutBanner()
+    {
+        if (!Alive.Is(_banner)) return;
+        var strip = _banner.Find("BannerStrip");
+        var sprite = strip.GetComponent<UiSprite>();
+        var screen = _runtime.Screen;
+        float height = screen.Height >= 1000 ? 90 : 60;
+        sprite.Size = new Vector2(screen.Width, height);
+        float y = (screen.Height - height) / 2f * (_bannerPosition == BannerPosition.Top ? 1 : -1);
+        strip.LocalPosition = new Vector3(0, y, 0);
+    }
+
+    public void HideBanner()
+    {
+        if (Alive.Is(_banner)) _runtime.Destroy(_banner);
+        _banner = null;
+    }
+
+    public bool IsBannerShown => Alive.Is(_banner) && _banner.ActiveInHierarchy;
+
+    public void RequestInterstitial() { }
+
+    public bool IsInterstitialReady =>
+        Enabled && !IsInterstitialOpen &&
+        (_lastShownAt is not { } last || _runtime.Clock.UnscaledTime - last >= GameConfig.InterstitialIntervalSeconds(Settings));
+
+    public bool IsInterstitialOpen => Alive.Is(_card);
+
+    public bool ShowInterstitial()
+    {
+        if (!IsInterstitialReady) return false;
+        _lastShownAt = _runtime.Clock.UnscaledTime;
+        _card = _runtime.Build(() =>
+        {
+            var root = HudKit.Root(_runtime, "HouseInterstitial", depth: 950);
+            _runtime.KeepAcrossLoads(root);
+            HudKit.Blocker(_runtime, root);
+            HudKit.Sprite(_runtime, root, "InterstitialCard", "popup", new Vector2(600, 760), Vector2.Zero, HudKit.Cream);
+            HudKit.Label(_runtime, root, "InterstitialTitle", "From our studio", new Vector2(540, 80), new Vector2(0, 250), 54, bold: true);
+            HudKit.Label(_runtime, root, "InterstitialText", InterstitialMessage, new Vector2(540, 200), new Vector2(0, 40), 36);
+            HudKit.Button(_runtime, root, "InterstitialClose", "blank-green-btn", new Vector2(300, 100), new Vector2(0, -260), CloseInterstitial, "Close");
+            root.AddComponent<InterstitialBackKey>().Ads = this;
+            return root;
+        });
+        return true;
+    }
+
+    public void CloseInterstitial()
+    {
+        if (!Alive.Is(_card)) return;
+        _runtime.Destroy(_card);
+        _card = null;
+        InterstitialClosed?.Invoke();
+    }
+
+    public event Action InterstitialClosed;
+
+    /// <summary>The back key closes the card before anything under it sees the press.</summary>
+    [RunOrder(-1000)]
+    private sealed class InterstitialBackKey : Script
+    {
+        public HouseAds Ads;
+        protected override void OnUpdate()
+        {
+            if (Input.TryConsumeBack()) Ads?.CloseInterstitial();
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Services;
+using PetGame.Content.Hud;
+
+namespace PetGame.Services;
+
+/// <summary>
+/// The desktop's permission to record audio: a small consent prompt of ours ("MicConsent" with "MicAllow" and
+/// "MicNotNow"), answered once and stored under <see cref="AnswerKey"/>. Granted only while the answer is yes and
+/// a capture device exists. <see cref="PreAnswer"/> answers in advance without asking or storing (demos, tests).
+/// </summary>
+public sealed class MicrophoneConsent : IPermissionService
+{
+    /// <summary>The stored answer: 1 allowed, 0 not now.</summary>
+    public const string AnswerKey = "MicrophoneConsent";
+    public const string Question = "Let your pet hear you? The microphone is used only to repeat what you say.";
+
+    /// <summary>Set by the desktop's pre-answer flag: the prompt is never shown and nothing is stored.</summary>
+    public static bool? PreAnswer;
+
+    private readonly Runtime _runtime;
+    private readonly List<Action<bool>> _waiting = new();
+    private SceneObject _prompt;
+
+    public MicrophoneConsent(Runtime runtime) => _runtime = runtime;
+
+    private StoredSettings Settings => _runtime.Services.Settings;
+    private bool DeviceExists => _runtime.Audio.Microphone.Devices.Count > 0;
+
+    private static bool IsMicrophone(string name) => PermissionNames.Normalize(name) == PermissionNames.Microphone;
+
+    /// <summary>The player's answer (or the pre-answer); null while nobody has answered.</summary>
+    public bool? Answer => PreAnswer ?? (Settings.HasKey(AnswerKey) ? Settings.GetInt(AnswerKey) == 1 : null);
+
+    public bool IsPromptOpen => Alive.Is(_prompt);
+
+    public bool HasUserAuthorizedPermission(string name) => name != null && IsMicrophone(name) && Answer == true && DeviceExists;
+
+    public void RequestUserPermission(string name, Action<bool> answered = null)
+    {
+        if (name == null) throw new ArgumentNullException(nameof(name));
+        if (!IsMicrophone(name)) { answered?.Invoke(false); return; }
+        if (Answer is { } known) { answered?.Invoke(known && DeviceExists); return; }
+        if (answered != null) _waiting.Add(answered);
+        if (!IsPromptOpen) _prompt = _runtime.Build(BuildPrompt);
+    }
+
+    private SceneObject BuildPrompt()
+    {
+        var root = HudKit.Root(_runtime, "MicConsent", depth: 940);
+        _runtime.KeepAcrossLoads(root);
+        HudKit.Blocker(_runtime, root);
+        HudKit.Sprite(_runtime, root, "MicCard", "popup", new Vector2(620, 460), Vector2.Zero, HudKit.Cream);
+        HudKit.Label(_runtime, root, "MicQuestion", "Let your pet hear you?", new Vector2(560, 70), new Vector2(0, 140), 44, bold: true);
+        HudKit.Label(_runtime, root, "MicDetail", "The microphone is used only\nto repeat what you say.", new Vector2(560, 120), new Vector2(0, 30), 32);
+        HudKit.Button(_runtime, root, "MicAllow", "blank-green-btn", new Vector2(240, 96), new Vector2(-135, -140), () => Settle(true), "Allow");
+        HudKit.Button(_runtime, root, "MicNotNow", "blank-orange-btn", new Vector2(240, 96), new Vector2(135, -140), () => Settle(false), "Not now");
+        return root;
+    }
+
+    private void Settle(bool allowed)
+    {
+        Settings.SetInt(AnswerKey, allowed ? 1 : 0);
+        if (Alive.Is(_prompt)) _runtime.Destroy(_prompt);
+        _prompt = null;
+        var waiting = _waiting.ToList();
+        _waiting.Clear();
+        bool granted = allowed && DeviceExists;
+        foreach (var a in waiting) a(granted);
+    }
+}
+
+/// <summary>Puts the game's own desktop providers (house adverts, the microphone consent prompt) into a runtime's services.</summary>
+public static class GameServices
+{
+    public static void UseDesktopProviders(Runtime runtime)
+    {
+        runtime.Services.Ads = new HouseAds(runtime);
+        runtime.Services.Permissions = new MicrophoneConsent(runtime);
+    }
+}

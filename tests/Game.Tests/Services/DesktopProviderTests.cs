@@ -1,0 +1,113 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Services;
+using Engine.UI;
+using PetGame.Services;
+using PetGame.Shell;
+
+namespace Game.Tests.Services;
+
+public class DesktopProviderTests
+{
+    private sealed class FakeMic : IMicrophoneDevice
+    {
+        public string Name => "test mic";
+        public int MinFrequency => 0;
+        public int MaxFrequency => 0;
+        public bool Start(int sampleRate) => IsCapturing = true;
+        public void Stop() => IsCapturing = false;
+        public bool IsCapturing { get; private set; }
+        public int Read(Span<float> destination) => 0;
+    }
+
+    private static HeadlessHost Desktop(Action<HeadlessHost> before = null) =>
+        GameHost.AtFirstScene(h => { GameServices.UseDesktopProviders(h.Runtime); before?.Invoke(h); });
+
+    [Fact]
+    public void The_banner_strip_sits_across_the_top_and_stays_across_loads()
+    {
+        using var host = Desktop();
+        var ads = (HouseAds)host.Services.Ads;
+        Assert.True(ads.IsBannerShown);
+        var rect = host.Runtime.Ui.ScreenRectOf(host.Find("BannerStrip")).Value;
+        Assert.Equal(720, rect.Width, 1);
+        Assert.Equal(1280, rect.Y + rect.Height, 1);
+        host.Runtime.Scenes.Load(SceneNames.MainScene);
+        host.Step(2);
+        Assert.True(ads.IsBannerShown);
+        Assert.Single(host.Runtime.Scenes.AllObjects(), o => o.Name == "HouseBanner");
+    }
+
+    [Fact]
+    public void Interstitials_are_closed_by_the_player_and_spaced_by_the_setting()
+    {
+        using var host = Desktop(_ => MicrophoneConsent.PreAnswer = false);
+        var ads = (HouseAds)host.Services.Ads;
+        int closed = 0;
+        ads.InterstitialClosed += () => closed++;
+
+        host.TapOn("ChoiceBoy");
+        host.TapOn("ContinueButton");
+        Assert.True(ads.IsInterstitialOpen);
+        host.TapOn("ChoiceCat"); // under the card: the card takes the tap
+        Assert.Equal("SELECT FIRST ITEM", host.Find("TopText").GetComponent<UiLabel>().Text);
+        host.TapOn("InterstitialClose");
+        host.Step();
+        Assert.False(ads.IsInterstitialOpen);
+        Assert.Equal(1, closed);
+
+        Assert.False(ads.ShowInterstitial()); // within the minute
+        host.StepSeconds(61);
+        Assert.True(ads.ShowInterstitial());
+        host.PressBack();
+        host.Step();
+        Assert.False(ads.IsInterstitialOpen);
+        Assert.Equal(2, closed);
+    }
+
+    [Fact]
+    public void A_setting_turns_the_adverts_off()
+    {
+        using var host = Desktop(h => h.Settings().SetInt(GameConfig.AdsEnabledKey, 0));
+        var ads = (HouseAds)host.Services.Ads;
+        Assert.False(ads.IsBannerShown);
+        Assert.False(ads.ShowInterstitial());
+        Assert.Null(host.Find("HouseInterstitial"));
+    }
+
+    [Fact]
+    public void The_microphone_prompt_is_answered_once_and_grants_only_with_a_device()
+    {
+        using (var host = Desktop())
+        {
+            Assert.True(host.IsShown("MicConsent"));
+            host.TapOn("MicAllow");
+            host.Step();
+            Assert.Null(host.Find("MicConsent"));
+            Assert.Equal(1, host.Settings().GetInt(MicrophoneConsent.AnswerKey));
+            var p = host.Services.Permissions;
+            host.SetMicrophone(null);
+            Assert.False(p.HasUserAuthorizedPermission(PermissionNames.RecordAudio)); // no capture device
+            host.Runtime.Audio.Microphone.Device = new FakeMic();
+            Assert.True(p.HasUserAuthorizedPermission(PermissionNames.RecordAudio));
+            bool? answer = null;
+            p.RequestUserPermission(PermissionNames.RecordAudio, a => answer = a);
+            Assert.True(answer);
+            Assert.Null(host.Find("MicConsent"));
+        }
+
+        using (var host = Desktop(h => h.Settings().SetInt(MicrophoneConsent.AnswerKey, 0)))
+        {
+            Assert.Null(host.Find("MicConsent"));
+            host.Runtime.Audio.Microphone.Device = new FakeMic();
+            Assert.False(host.Services.Permissions.HasUserAuthorizedPermission(PermissionNames.RecordAudio));
+        }
+
+        using (var host = Desktop(h => { MicrophoneConsent.PreAnswer = true; h.Runtime.Audio.Microphone.Device = new FakeMic(); }))
+        {
+            Assert.Null(host.Find("MicConsent"));
+            Assert.True(host.Services.Permissions.HasUserAuthorizedPermission(PermissionNames.RecordAudio));
+            Assert.False(host.Settings().HasKey(MicrophoneConsent.AnswerKey));
+        }
+    }
+}

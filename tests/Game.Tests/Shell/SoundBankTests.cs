@@ -1,0 +1,56 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using PetGame.Shell;
+
+namespace Game.Tests.Shell;
+
+public class SoundBankTests
+{
+    [Fact]
+    public void The_room_bank_takes_the_clips_it_finds_and_leaves_the_missing_ones_empty()
+    {
+        using var host = GameHost.Offline();
+        host.LoadScene(SceneNames.MainRoom);
+        var fart = new SoundClip("fart", 100, 1, 48000);
+        host.Runtime.Resources.SetAsset("fart", fart);
+        var bank = host.Runtime.CreateObject("InGameSoundManager").AddComponent<InGameSoundManager>();
+        bank.FillFromResources();
+        Assert.Same(bank, InGameSoundManager._instance);
+        Assert.Same(fart, bank.fart);
+        Assert.Null(bank.towel);
+        bank.Fill(name => name == "punch" ? throw new InvalidOperationException("broken") : null);
+        Assert.Null(bank.punch);
+        Assert.True(host.LogSink.Contains("Sound 'punch'"));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_minigame_sounds_play_only_with_sound_on(int? stored, bool plays)
+    {
+        using var host = GameHost.Offline();
+        if (stored is { } v) host.Settings().SetInt(SettingsKeys.Sound, v);
+        host.LoadScene(SceneNames.FairyGame);
+        SoundManager manager = null;
+        host.Runtime.Build(() =>
+        {
+            var o = host.Runtime.CreateObject("SoundManager");
+            SoundSource Source() { var s = o.AddComponent<SoundSource>(); s.Clip = new SoundClip("c", 4800, 1, 48000); return s; }
+            manager = o.AddComponent<SoundManager>();
+            manager.bgMusic = Source();
+            manager.birdFly = Source();
+            manager.winState = Source();
+            return o;
+        });
+        Assert.Equal(plays, manager.isSoundOn);
+        Assert.Equal(plays, manager.bgMusic.IsPlaying);
+        manager.PlayBirdFly();
+        Assert.Equal(plays, manager.birdFly.IsPlaying);
+        manager.PlayBirdLand();
+        Assert.False(manager.birdFly.IsPlaying);
+        manager.PlayLevelComplete();
+        Assert.Equal(plays, manager.winState.IsPlaying);
+    }
+}
