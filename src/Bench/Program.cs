@@ -1,11 +1,12 @@
 using Bench;
 
-// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|launch|all]`.
+// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|launch|roomswitch|all]`.
 var which = args.Length > 0 ? args[0] : "all";
 var benches = new Dictionary<string, Func<BenchResult>>
 {
     ["engine"] = EngineFrameBench.Run,
     ["launch"] = LaunchBench.Run,
+    ["roomswitch"] = RoomSwitchBench.Run,
 };
 foreach (var (name, run) in benches)
 {

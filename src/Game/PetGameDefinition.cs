@@ -15,8 +15,8 @@ public sealed class PetGameDefinition : IGameDefinition
         scenes.Add(SceneNames.Start, ShellScenes.Boot);
         scenes.Add(SceneNames.FirstScene, ShellScenes.FirstScene);
         scenes.Add(SceneNames.MainScene, ShellScenes.MainMenu);
-        // Stand-ins until the rooms, the fairy game and the outdoor scene are built.
-        foreach (var room in SceneNames.Rooms) scenes.Add(room, ShellScenes.Placeholder(room));
+        Content.Scenes.RoomScenes.Register(scenes);
+        // Stand-ins until the fairy game and the outdoor scene are built.
         scenes.Add(SceneNames.FairyGame, ShellScenes.Placeholder(SceneNames.FairyGame));
         scenes.Add(SceneNames.VirtualReality, ShellScenes.Placeholder(SceneNames.VirtualReality), ScreenOrientation.Landscape);
         return scenes;

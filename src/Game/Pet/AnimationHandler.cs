@@ -1,13 +1,18 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
+using PetGame.Shell;
+using PetGame.Shop;
 
 namespace PetGame.Pet;
 
 /// <summary>The room's pet controller: the pet model, what it is busy with, and the room's activity props.</summary>
+[RunOrder(-10)] // after the room manager, which creates the pet
 public class AnimationHandler : Script
 {
     public static AnimationHandler _instance;
@@ -35,6 +40,7 @@ public class AnimationHandler : Script
     public SceneObject bedroomLight;
     public int consecutiveHitCount;
     public SceneObject myCharacter;
+    public DetectActions myCharacterDetectActions;
     public bool suspendActions;
     public bool isPlayingSlapAnim;
     public bool coinsPanelActive;
@@ -55,8 +61,363 @@ public class AnimationHandler : Script
     /// <summary>The pet is making a sound: its sound-effect source (not the voice) is playing.</summary>
     public bool IsMakingSound => SoundSource is { IsPlaying: true };
 
+    public static readonly Vector3 DoorHome = new(4.72f, 0, 0);
+
+    // ---- the pet's parts ----
+
+    public bool PetExists => Alive.Is(myCharacter);
+    public ClipPlayer PetClips => PetExists ? myCharacter.GetComponent<ClipPlayer>() : null;
+    public SceneObject PetBody => PetExists && myCharacter.ChildCount > 0 ? myCharacter.GetChild(0) : null;
+    public AnimationStateMachine PetStates => PetBody?.GetComponent<AnimationStateMachine>();
+    private IPetVoice Voice => PetExists ? myCharacter.GetComponent<IPetVoice>() : null;
+    private SceneObject Towel => Alive.Is(myCharacterDetectActions) ? myCharacterDetectActions.myTowel : null;
+    private string Room => Scenes.ActiveName;
+
+    /// <summary>Sets every boolean parameter of the pet's state machine to false.</summary>
+    public static void ClearBoolParameters(SceneObject pet)
+    {
+        if (!Alive.Is(pet) || pet.ChildCount == 0) return;
+        var machine = pet.GetChild(0).GetComponent<AnimationStateMachine>();
+        if (machine == null) return;
+        foreach (var p in machine.Parameters)
+            if (p.Type == AnimationParameterType.Bool) machine.SetBool(p.Name, false);
+    }
+
+    /// <summary>Sets a boolean of the pet's state machine, if the pet has one.</summary>
+    public void SetPetBool(string name, bool value) => PetStates?.SetBool(name, value);
+
+    /// <summary>Plays a clip of the room's sound bank on the controller's source, when sound is on.</summary>
+    public void PlayRoomSound(SoundClip clip, bool loop = false)
+    {
+        var src = SoundSource;
+        if (src == null || clip == null || Runtime.Services.Settings.GetInt(SettingsKeys.Sound) != 1) return;
+        src.Clip = clip;
+        src.Loop = loop;
+        src.Play();
+    }
+
+    private void StopOwnSound()
+    {
+        var src = SoundSource;
+        if (src == null) return;
+        src.Loop = false;
+        src.Stop();
+    }
+
+    private static void Show(SceneObject o, bool visible)
+    {
+        if (Alive.Is(o)) o.SetActive(visible);
+    }
+
+    // ---- lifecycle ----
+
     protected override void OnCreated()
     {
+        isInLoo = false;
+        Runtime.Screen.Orientation = ScreenOrientation.Portrait;
         _instance = this;
+        TvAlphabets.tvOn = false;
+        mainScreenPanel = FindObject("MainScenePanel");
+        switch (Room)
+        {
+            case SceneNames.BathRoom: Show(brushButton, true); break;
+            case SceneNames.Gym: Show(walkButton, true); Show(runButton, true); break;
+            case SceneNames.BedRoom:
+                suspendActions = true;
+                Show(fartButton, false);
+                Show(danceButton, false);
+                break;
+            case SceneNames.PlayGround: Show(jumpButton, true); break;
+        }
+        if (runFillSprite != null) runFillSprite.FillAmount = 0;
+    }
+
+    protected override void OnStart()
+    {
+        Runtime.Screen.Orientation = ScreenOrientation.Portrait;
+        if (Room == SceneNames.BedRoom)
+        {
+            PetClips?.Play("Sleep");
+            Show(Towel, false);
+            if (PetExists) StopRecording();
+        }
+        else if (audioPlayingSource != null) audioPlayingSource.Pitch = 1.4f;
+    }
+
+    /// <summary>The trampoline's landing check.</summary>
+    protected override void OnUpdate()
+    {
+        if (!PetExists) return;
+        var body = myCharacter.GetComponent<Rigidbody>();
+        if (body != null && body.Velocity.Y < -8f && isJumping)
+        {
+            countOfJump++;
+            var bodyCollider = myCharacter.GetComponent<MyColliders>()?.body ?? myCharacter.GetComponent<Content.Pets.PetModel>()?.body;
+            if (bodyCollider != null) bodyCollider.Enabled = true;
+            isJumping = false;
+            if (countOfJump >= 5) RemoveTrampoline();
+            return;
+        }
+        if (countOfJump >= 5 && myCharacter.Position.Y < characterPosInPlayground.Y + 0.5f)
+            BringBackCharacterToNormalAfterJump();
+    }
+
+    // ---- core operations ----
+
+    /// <summary>Plays a reaction clip, then returns to idle after <paramref name="animLength"/> seconds.</summary>
+    public void PlayAnim(string anim, float animLength, float animSpeed)
+    {
+        myCharacterDetectActions?.StopStar();
+        if (gymSequence != null) StopRoutine(gymSequence);
+        if (playgroundSequence != null) StopRoutine(playgroundSequence);
+        if (Alive.Is(treadmill)) RemoveTreadmill();
+        if (Alive.Is(trampoline))
+        {
+            RemoveTrampoline();
+            BringBackCharacterToNormalAfterJump();
+        }
+        var clips = PetClips;
+        if (clips != null && clips.Play(anim) && clips[anim] is { } state) state.Speed = animSpeed;
+        CancelCall(nameof(RevertToIdle));
+        CancelCall(nameof(RemoveSlap));
+        if (Alive.Is(Towel)) Towel.SetActive(anim != null && anim.Contains("Towel", StringComparison.Ordinal));
+        StopRecording();
+        isPlayingSlapAnim = false;
+        CallLater(nameof(RevertToIdle), animLength);
+    }
+
+    /// <summary>The pet becomes busy and stops listening.</summary>
+    public void StopRecording()
+    {
+        suspendActions = true;
+        CancelCall(nameof(RevertToIdle));
+        CancelCall(nameof(RemoveSlap));
+        Voice?.StopIt();
+    }
+
+    /// <summary>Returns the pet to idle and resumes listening.</summary>
+    public void RevertToIdle()
+    {
+        suspendActions = false;
+        Voice?.SubsequentRecord();
+        var body = PetBody;
+        if (body != null)
+        {
+            switch (Room)
+            {
+                case SceneNames.MainRoom: body.Position = new Vector3(0, -3, -0.4f); break;
+                case SceneNames.Gym: body.Position = new Vector3(0, -2, 0.35f); break;
+                case SceneNames.BathRoom:
+                    if (!(Alive.Is(brush) && brush.ActiveInHierarchy)) body.Position = new Vector3(1.7f, -4.2f, 1);
+                    break;
+                case SceneNames.PlayGround: body.Position = new Vector3(-0.1f, -1.5f, -0.1f); break;
+            }
+        }
+        StopOwnSound();
+        if (isInLoo && PetExists)
+        {
+            if (Alive.Is(fadeInOutSprite))
+            {
+                fadeInOutSprite.SetActive(true);
+                fadeInOutSprite.GetComponent<TweenScale>()?.PlayForward();
+            }
+            CallLater(nameof(FadeOutStop), 1.6f);
+            Show(characterSelectionButton, false);
+            CallLater(nameof(GeneralPosFromLoo), 0.8f);
+        }
+        if (Room == SceneNames.BathRoom)
+        {
+            if (ScrollButtonAction.characterNo == 3) Show(brushButton, true);
+            Show(bucket, true);
+            Show(shower, true);
+            Show(soap, true);
+        }
+        if (!isInLoo && PetExists)
+        {
+            ClearBoolParameters(myCharacter);
+            if (!TvAlphabets.tvOn) Voice?.SubsequentRecord();
+        }
+        suspendActions = false;
+        if (PetExists) Show(Towel, false);
+        Show(brush, false);
+        if (Alive.Is(treadmill)) RemoveTreadmill();
+        if (runFillSprite != null && Alive.Is(runFillSprite)) runFillSprite.FillAmount = 0;
+    }
+
+    public void RemoveSlap()
+    {
+        var clips = PetClips;
+        if (clips != null && (clips.IsPlaying("SlapR") || clips.IsPlaying("SlapL")))
+        {
+            clips.Play("Idle");
+            if (!TvAlphabets.tvOn) Voice?.SubsequentRecord();
+        }
+        isPlayingSlapAnim = false;
+        StopOwnSound();
+    }
+
+    /// <summary>The TV's sound must not be repeated.</summary>
+    public void TvStopit() => Voice?.StopIt();
+
+    /// <summary>Only the cat has the wind, dance and brush activities.</summary>
+    public void RemoveExtraButtons()
+    {
+        bool brushShown;
+        if (ScrollButtonAction.characterNo <= 2)
+        {
+            Show(fartButton, false);
+            Show(danceButton, false);
+            brushShown = false;
+        }
+        else
+        {
+            if (Room != SceneNames.BedRoom)
+            {
+                Show(fartButton, true);
+                Show(danceButton, true);
+            }
+            brushShown = true;
+        }
+        if (Room == SceneNames.BathRoom) Show(brushButton, brushShown);
+    }
+
+    /// <summary>Lays the sleeping pet on the bed.</summary>
+    public void BedroomPosition()
+    {
+        if (!PetExists) return;
+        (Vector3 pos, Vector3 rot)? place = ScrollButtonAction.characterNo switch
+        {
+            0 => (new Vector3(1.5f, -2, 2), new Vector3(-62.0007f, 152.1f, 38.811f)),
+            1 => (new Vector3(1.5f, -2, 2), new Vector3(0, 110, 0)),
+            2 => (new Vector3(1.5f, -2, 2), new Vector3(23.1563f, 133.62f, -56.4739f)),
+            3 => (new Vector3(1.5f, 0.7f, 1), new Vector3(-20, 105, -15)),
+            _ => null,
+        };
+        if (place is not { } p) return;
+        myCharacter.Position = p.pos;
+        myCharacter.EulerAngles = p.rot;
+    }
+
+    public void RemoveTreadmill()
+    {
+        if (Alive.Is(treadmill))
+        {
+            var at = treadmill.LocalPosition;
+            TweenPosition.Begin(treadmill, 0.3f, new Vector3(7, at.Y, at.Z));
+        }
+        if (gymSequence != null) StopRoutine(gymSequence);
+        if (Alive.Is(treadmillCounter))
+        {
+            treadmillCounter.GetComponent<MyCounter>()?.StopCounter();
+            treadmillCounter.SetActive(false);
+        }
+    }
+
+    public void RemoveTrampoline()
+    {
+        if (!Alive.Is(trampoline)) return;
+        var at = trampoline.LocalPosition;
+        TweenPosition.Begin(trampoline, 0.3f, new Vector3(8, at.Y, at.Z));
+        if (playgroundSequence != null) StopRoutine(playgroundSequence);
+    }
+
+    /// <summary>Ends a jump series.</summary>
+    public void BringBackCharacterToNormalAfterJump()
+    {
+        countOfJump = 0;
+        if (PetExists)
+        {
+            var body = myCharacter.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.Constraints = RigidbodyConstraints.FreezeAll;
+                body.Velocity = Vector3.Zero;
+            }
+            myCharacter.Position = characterPosInPlayground;
+        }
+        if (ScrollButtonAction.characterNo == 3)
+        {
+            Show(fartButton, true);
+            Show(danceButton, true);
+        }
+        trampolineActive = false;
+        RevertToIdle();
+    }
+
+    /// <summary>Opens the character carousel in place of the room.</summary>
+    public void CharacterSelection()
+    {
+        if (PopupPanel.popupPanelActive) return;
+        // Without a carousel to pick the next pet, destroying this one would leave the room empty for good.
+        if (!Alive.Is(charSelection) && (string.IsNullOrEmpty(charSelectionTemplate) || !Runtime.Resources.Has(charSelectionTemplate)))
+        {
+            Log.Warning($"Character carousel '{charSelectionTemplate}' is not in the content; the pet stays.");
+            return;
+        }
+        var settings = Runtime.Services.Settings;
+        int ad = settings.GetInt(SettingsKeys.CharSelectAd) + 1;
+        settings.SetInt(SettingsKeys.CharSelectAd, ad > 1 ? 0 : ad);
+        if (!Alive.Is(charSelection))
+        {
+            charSelection = Runtime.Instantiate(charSelectionTemplate, Owner);
+            charSelection.LocalScale = new Vector3(1.4f);
+        }
+        else charSelection.SetActive(true);
+        if (isInLoo)
+        {
+            isInLoo = false;
+            if (FindObject("door") is { } d) d.Position = new Vector3(4.72f, d.Position.Y, d.Position.Z);
+            CancelCall("NowLoo");
+        }
+        if (PetExists) RevertToIdle();
+        Show(myCharacter, false);
+        Show(mainScreenPanel, false);
+        RemoveTrampoline();
+        trampolineActive = false;
+        if (Alive.Is(treadmill)) RemoveTreadmill();
+        if (Room == SceneNames.BathRoom && FindObject("sponge")?.GetComponent<PaintBrush>()?.bubble is { } bubble && Alive.Is(bubble))
+            bubble.GetComponent<ParticleEffect>()?.Stop();
+        if (PetExists) StopRecording();
+        if (PetExists) Destroy(myCharacter);
+        coinsPanelActive = true;
+        if (sleepParticles != null && Alive.Is(sleepParticles))
+        {
+            if (Alive.Is(bedroomLight) && bedroomLight.GetComponent<Light>() is { } light) light.Intensity = 0.5f;
+            sleepParticles.Stop();
+        }
+        StopOwnSound();
+    }
+
+    // ---- the end of a toilet visit ----
+
+    public void GeneralPosFromLoo()
+    {
+        if (PetExists)
+        {
+            myCharacter.Position = characterGeneralPosInBathRoom;
+            myCharacter.LocalScale = new Vector3(ScrollButtonAction.characterNo == 3 ? 1.2f : 1f);
+        }
+        if (FindObject("door") is { } d) d.Position = new Vector3(4.72f, d.Position.Y, d.Position.Z);
+        PetClips?.Play("Idle");
+        Voice?.SubsequentRecord();
+        var src = SoundSource;
+        if (src != null)
+        {
+            src.Clip = RoomSounds.Get("flush");
+            src.Loop = false;
+            src.Play();
+        }
+        if (ScrollButtonAction.characterNo == 3)
+        {
+            Show(fartButton, true);
+            Show(danceButton, true);
+        }
+        isInLoo = false;
+    }
+
+    public void FadeOutStop()
+    {
+        Show(fadeInOutSprite, false);
+        Show(characterSelectionButton, true);
     }
 }

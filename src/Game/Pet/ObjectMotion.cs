@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace PetGame.Pet;
@@ -7,4 +8,6 @@ public class ObjectMotion : Script
 {
     /// <summary>Set while a bathroom tool is being handled.</summary>
     public static bool bathroomObjectsDragged;
+    /// <summary>Where the tool glides back to when released.</summary>
+    public Vector3 myOriginalPos;
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace PetGame.Pet;
 
@@ -7,4 +8,6 @@ public class TvAlphabets : Script
 {
     /// <summary>Set while the letter show runs.</summary>
     public static bool tvOn;
+    /// <summary>The screen text; its object carries the show's sound.</summary>
+    public TextMesh myMesh;
 }

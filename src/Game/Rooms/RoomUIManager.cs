@@ -1,12 +1,430 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using PetGame.Content.Scenes;
+using PetGame.Minigame;
+using PetGame.Pet;
+using PetGame.Services;
+using PetGame.Shell;
+using PetGame.Shop;
 
 namespace PetGame.Rooms;
 
 /// <summary>The room HUD's manager on "UI Root".</summary>
+[RunOrder(-20)] // creates the pet before the pet controller starts
 public class RoomUIManager : Script
 {
     /// <summary>The room the mini-game returns to.</summary>
     public static string previousLoadedLevel;
     /// <summary>An unlock prompt for the gym or the playground is pending.</summary>
     public static bool GymActive, PlaygroundActive;
+
+    public SceneObject myCharacter;
+    public UiSprite mainRoomSrpite, gymSprite, looSprite, bedRoomSprite, playGroundSprite;
+    public UiSprite soundSprite;
+    public UiSprite lightSprite;
+    public UiSprite miniGames;
+    public UiSprite freeCoins;
+    public SceneObject playgroundLock, gymLock;
+    public SceneObject popUpPanel;
+    public SceneObject loaderPanel;
+    public SceneObject roomLight;
+    public SceneObject coinsGeneratedViaMiniGames;
+    public SpriteRenderer bedBack, bedfront;
+    public SceneObject rateMePanel;
+
+    /// <summary>The pet model resources by character number.</summary>
+    public static readonly string[] PetResources = { "Dog", "Owl", "Turtle", "Cat" };
+
+    public static readonly Vector3 BathRoomPetPosition = new(1.72f, -4.31f, 1f);
+    public static readonly Vector3 PlayGroundPetPosition = new(0, -1.65f, 0);
+    public static readonly Vector3 GymPetPosition = new(0, -2.1f, 0.5f);
+
+    private Engine.Services.StoredSettings Settings => Runtime.Services.Settings;
+    private static AnimationHandler Controller => Alive.Is(AnimationHandler._instance) ? AnimationHandler._instance : null;
+    private string Room => Scenes.ActiveName;
+    private bool SoundOn => Settings.GetInt(SettingsKeys.Sound) == 1;
+
+    // ---- room start ----
+
+    protected override void OnStart()
+    {
+        LoaderPanel.asyncLoad = false;
+        ExtraInteractions.stopSoundRecordingDueToFlush = false;
+        InitializePlugins.isRecording = false;
+
+        if (Settings.HasKey(SettingsKeys.Gym) && Alive.Is(gymLock)) gymLock.SetActive(false);
+        if (Settings.HasKey(SettingsKeys.PlayGround) && Alive.Is(playgroundLock)) playgroundLock.SetActive(false);
+
+        CreatePet();
+        var detect = Alive.Is(myCharacter) ? myCharacter.GetComponent<DetectActions>() : null;
+        if (Room == SceneNames.BedRoom && Alive.Is(myCharacter))
+        {
+            StatesOf(myCharacter)?.SetBool("sleep", true);
+            if (detect != null && Alive.Is(detect.myTowel)) detect.myTowel.SetActive(false);
+        }
+        var controller = Controller;
+        if (controller != null)
+        {
+            controller.myCharacter = myCharacter;
+            controller.myCharacterDetectActions = detect;
+        }
+        PlaceForRoom(controller);
+        controller?.RemoveExtraButtons();
+        SoundButtonSprites();
+        ShowCoinFlight();
+    }
+
+    private void CreatePet()
+    {
+        int characterNo;
+        if (Settings.HasKey(SettingsKeys.Character))
+            characterNo = Settings.GetInt(SettingsKeys.Character);
+        else
+        {
+            characterNo = 3;
+            Settings.SetInt(SettingsKeys.Character, 3);
+        }
+        if (characterNo is < 0 or > 3)
+        {
+            // A stored number outside the four pets would leave the room without one: fall back to the cat.
+            Log.Warning($"Stored character {characterNo} is not a pet; the cat is used.");
+            characterNo = 3;
+            Settings.SetInt(SettingsKeys.Character, 3);
+        }
+        ScrollButtonAction.characterNo = characterNo;
+        string resource = PetResources[characterNo];
+        if (!Runtime.Resources.Has(resource))
+        {
+            Log.Error($"No pet model '{resource}' in the content.");
+            return;
+        }
+        myCharacter = Runtime.Instantiate(resource);
+        DetectActions.EnsureOn(myCharacter);
+    }
+
+    private static AnimationStateMachine StatesOf(SceneObject pet) =>
+        pet.ChildCount > 0 ? pet.GetChild(0).GetComponent<AnimationStateMachine>() : null;
+
+    private void PlaceForRoom(AnimationHandler controller)
+    {
+        UiSprite current; string sprite;
+        switch (Room)
+        {
+            case SceneNames.BathRoom:
+                RoomHud.ShowInterstitial(Runtime);
+                if (Alive.Is(myCharacter)) myCharacter.Position = BathRoomPetPosition;
+                if (controller != null)
+                {
+                    controller.characterGeneralPosInBathRoom = BathRoomPetPosition;
+                    if (ScrollButtonAction.characterNo <= 2 && Alive.Is(controller.door)) RaiseDoor(controller.door);
+                }
+                current = looSprite; sprite = "bathroom-red-btn";
+                break;
+            case SceneNames.BedRoom:
+                RoomHud.ShowInterstitial(Runtime);
+                BedroomPosition();
+                if (lightSprite != null) lightSprite.Owner.SetActive(true);
+                current = bedRoomSprite; sprite = "bedroom-red-btn";
+                break;
+            case SceneNames.MainRoom:
+                RoomHud.ShowInterstitial(Runtime);
+                current = mainRoomSrpite; sprite = "mainroom-icon";
+                break;
+            case SceneNames.PlayGround:
+                RoomHud.ShowInterstitial(Runtime);
+                if (Alive.Is(myCharacter)) myCharacter.Position = PlayGroundPetPosition;
+                if (controller != null) controller.characterPosInPlayground = PlayGroundPetPosition;
+                current = playGroundSprite; sprite = "playground-red-btn";
+                break;
+            case SceneNames.Gym:
+                RoomHud.ShowInterstitial(Runtime);
+                if (Alive.Is(myCharacter)) myCharacter.Position = GymPetPosition;
+                current = gymSprite; sprite = "gym-red-btn";
+                break;
+            default:
+                return;
+        }
+        if (current != null) SetButtonSprites(current, sprite, pressed: null);
+    }
+
+    /// <summary>Other pets are taller than the cat: the toilet door hangs higher and longer.</summary>
+    private static void RaiseDoor(SceneObject door)
+    {
+        var p = door.Position;
+        door.Position = new Vector3(p.X, 1.68f, p.Z);
+        var s = door.LocalScale;
+        door.LocalScale = new Vector3(s.X, 1.28f, s.Z);
+        if (door.GetComponent<ObjectMotion>() is { } motion) motion.myOriginalPos = door.Position;
+    }
+
+    /// <summary>Sets the widget's sprite and its button's normal, hover and disabled sprites; the pressed one when given.</summary>
+    private static void SetButtonSprites(UiSprite widget, string sprite, string pressed)
+    {
+        widget.SpriteName = sprite;
+        if (widget.Owner.GetComponent<UiButton>() is { } b)
+        {
+            b.NormalSprite = sprite;
+            b.HoverSprite = sprite;
+            b.DisabledSprite = sprite;
+            if (pressed != null) b.PressedSprite = pressed;
+        }
+    }
+
+    private void ShowCoinFlight()
+    {
+        if (GameManager.coinsGenerated <= 0 || !Alive.Is(coinsGeneratedViaMiniGames)) return;
+        var badge = coinsGeneratedViaMiniGames;
+        var tween = badge.GetComponent<TweenPosition>() ?? badge.AddComponent<TweenPosition>();
+        tween.Enabled = false;
+        if (miniGames != null) tween.From = miniGames.Owner.LocalPosition;
+        if (freeCoins != null) tween.To = freeCoins.Owner.LocalPosition;
+        tween.OnFinished.Clear();
+        tween.OnFinished.Add(TweenCompleted);
+        var label = badge.GetComponentInChildren<UiLabel>(includeInactive: true);
+        if (label != null) label.Text = GameManager.coinsGenerated.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GameManager.coinsGenerated = 0;
+        badge.LocalPosition = tween.From;
+        badge.SetActive(true);
+        tween.ResetToBeginning();
+        tween.PlayForward();
+    }
+
+    public void TweenCompleted()
+    {
+        if (Alive.Is(coinsGeneratedViaMiniGames)) Destroy(coinsGeneratedViaMiniGames);
+    }
+
+    // ---- sound ----
+
+    public void SoundButtonSprites()
+    {
+        if (soundSprite == null) return;
+        bool on = Settings.GetInt(SettingsKeys.Sound) != 0;
+        SetButtonSprites(soundSprite, on ? "volume-btn" : "mute-btn", on ? "mute-btn" : "volume-btn");
+    }
+
+    public void Sound()
+    {
+        var controllerSource = Controller?.SoundSource;
+        var cameraSource = Camera.Main(Runtime)?.Owner.GetComponent<SoundSource>();
+        var tvSource = Runtime.Registry.All<TvAlphabets>().FirstOrDefault()?.myMesh?.Owner.GetComponent<SoundSource>();
+        if (SoundOn)
+        {
+            Settings.SetInt(SettingsKeys.Sound, 0);
+            if (controllerSource != null) controllerSource.Volume = 0;
+            if (Room == SceneNames.BedRoom && cameraSource != null) cameraSource.Volume = 0;
+            if (Room == SceneNames.MainRoom && tvSource != null) tvSource.Volume = 0;
+        }
+        else
+        {
+            Settings.SetInt(SettingsKeys.Sound, 1);
+            if (controllerSource != null) controllerSource.Volume = 1;
+            if (Room == SceneNames.BedRoom)
+            {
+                if (Alive.Is(myCharacter) && StatesOf(myCharacter)?.GetBool("sleep") == true) SnoreSound();
+                if (cameraSource != null)
+                {
+                    cameraSource.Volume = 1;
+                    cameraSource.Play();
+                }
+            }
+            if (Room == SceneNames.MainRoom && tvSource != null) tvSource.Volume = 1;
+        }
+        SoundButtonSprites();
+    }
+
+    // ---- room buttons ----
+
+    public void MainRoom() => EnterRoom(SceneNames.MainRoom);
+    public void BathRoom() => EnterRoom(SceneNames.BathRoom);
+    public void BedRoom() => EnterRoom(SceneNames.BedRoom);
+
+    private void EnterRoom(string scene)
+    {
+        if (PopupPanel.popupPanelActive) return;
+        StartRoutine(LoadALevel(scene));
+        if (Controller != null) Controller.suspendActions = false;
+    }
+
+    public void Gym() => EnterLockedRoom(SceneNames.Gym, SettingsKeys.Gym, gym: true);
+    public void PlayRoom() => EnterLockedRoom(SceneNames.PlayGround, SettingsKeys.PlayGround, gym: false);
+
+    private void EnterLockedRoom(string scene, string key, bool gym)
+    {
+        if (!Settings.HasKey(key))
+        {
+            if (gym) GymActive = true; else PlaygroundActive = true;
+            if (Alive.Is(rateMePanel)) rateMePanel.SetActive(true);
+            if (Controller is { } c && Alive.Is(c.myCharacter)) c.myCharacter.SetActive(false);
+            return;
+        }
+        StartRoutine(LoadALevel(scene));
+        if (Controller != null) Controller.suspendActions = false;
+    }
+
+    public void MiniGames()
+    {
+        previousLoadedLevel = Room;
+        StartRoutine(LoadALevel(SceneNames.FairyGame));
+    }
+
+    public void GetCoins()
+    {
+        if (PopupPanel.popupPanelActive) return;
+        var controller = Controller;
+        if (!Runtime.Resources.Has("GetCoins"))
+        {
+            // Without the coin panel there would be nothing to close, and the room would stay covered.
+            Log.Warning("No coin panel \"GetCoins\" in the content.");
+            return;
+        }
+        var panel = Runtime.Instantiate("GetCoins");
+        var main = controller?.mainScreenPanel;
+        if (Alive.Is(main) && main.Parent != null) panel.SetParent(main.Parent);
+        panel.LocalScale = Vector3.One;
+        if (controller != null)
+        {
+            controller.coinsPanelActive = true;
+            if (Alive.Is(main)) main.SetActive(false);
+        }
+    }
+
+    public void RecordVideo() => ActivatePopup("Recording not supported on this device!", false);
+
+    public void Back()
+    {
+        RoomHud.ShowInterstitial(Runtime);
+        if (!PopupPanel.popupPanelActive) StartRoutine(LoadALevel(SceneNames.MainScene));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Input.BackPressed) return;
+        if (LoaderPanel.loaderActive || PopupPanel.popupPanelActive || Controller is { coinsPanelActive: true }) return;
+        // A press a panel already took this frame is not the room's.
+        if (!Input.TryConsumeBack()) return;
+        Back();
+    }
+
+    // ---- popup and loading ----
+
+    public void ActivatePopup(string myText, bool okCancelTrue)
+    {
+        if (!Alive.Is(popUpPanel)) return;
+        popUpPanel.SetActive(true);
+        RoomHud.FillPopup(popUpPanel, myText, okCancelTrue);
+    }
+
+    /// <summary>Loads a scene behind the loader panel, its bar following the load.</summary>
+    public IEnumerator LoadALevel(string index)
+    {
+        if (Runtime.SceneCatalog?.Get(index) == null)
+        {
+            // Showing the loader for a scene that cannot load would lock the room for good.
+            Log.Error($"Scene '{index}' is not in the build.");
+            yield break;
+        }
+        if (Alive.Is(loaderPanel)) loaderPanel.SetActive(true);
+        RoomHud.SetLoaderFill(loaderPanel, 0);
+        LoaderPanel.asyncLoad = true;
+        var load = Scenes.LoadAsync(index);
+        while (!load.IsDone)
+        {
+            RoomHud.SetLoaderFill(loaderPanel, load.Progress);
+            yield return null;
+        }
+        LoaderPanel.asyncLoad = false;
+        if (Alive.Is(loaderPanel)) loaderPanel.SetActive(false);
+    }
+
+    // ---- bedroom light and sleep ----
+
+    private Light RoomLightSource => Alive.Is(roomLight) ? roomLight.GetComponent<Light>() : null;
+
+    /// <summary>Puts the sleeping pet in its bed on entering the bedroom.</summary>
+    public void BedroomPosition()
+    {
+        if (Alive.Is(myCharacter))
+        {
+            (Vector3 pos, Vector3 rot)? place = ScrollButtonAction.characterNo switch
+            {
+                0 => (new Vector3(-0.86f, 1.2f, 2.350002f), new Vector3(-62.0007f, 152.1f, 38.811f)),
+                1 => (new Vector3(-0.3f, 0.1800001f, 2.74f), new Vector3(0, 110, 0)),
+                2 => (new Vector3(1.3f, 1.02f, 3.029746f), new Vector3(23.1563f, 133.62f, -56.4739f)),
+                3 => (new Vector3(1.5f, 0.7f, 1f), new Vector3(-20, 105, -15)),
+                _ => null,
+            };
+            if (place is { } p)
+            {
+                myCharacter.Position = p.pos;
+                myCharacter.EulerAngles = p.rot;
+            }
+        }
+        if (SoundOn) Camera.Main(Runtime)?.Owner.GetComponent<SoundSource>()?.Play();
+        CallLater(nameof(SnoreSound), 0.5f);
+    }
+
+    public void SnoreSound()
+    {
+        var src = Owner.GetComponent<SoundSource>();
+        if (!SoundOn || src == null) return;
+        src.Clip = RoomSounds.Get("snoring");
+        src.Loop = true;
+        src.Play();
+    }
+
+    public void LightOnOff()
+    {
+        var light = RoomLightSource;
+        if (light == null) return;
+        var detect = Alive.Is(myCharacter) ? myCharacter.GetComponent<DetectActions>() : null;
+        if (light.Intensity != 0)
+        {
+            light.Intensity = 0;
+            detect?.MakeItSleep();
+        }
+        else
+        {
+            light.Intensity = 0.5f;
+            if (lightSprite?.Owner.GetComponent<UiButton>() is { } b)
+            {
+                b.NormalSprite = "light-on"; b.HoverSprite = "light-on"; b.PressedSprite = "light-off"; b.DisabledSprite = "light-on";
+            }
+            var controller = Controller;
+            if (Alive.Is(myCharacter) && StatesOf(myCharacter) is { } states && states.GetBool("sleep"))
+            {
+                states.SetBool("sleep", false);
+                if (detect != null)
+                {
+                    myCharacter.Position = detect.myPosAwakeInBed;
+                    myCharacter.LocalEulerAngles = detect.myRotAwakeInBed;
+                }
+                if (controller?.sleepParticles is { } sleep && Alive.Is(sleep))
+                {
+                    sleep.Stop();
+                    sleep.Owner.SetActive(false);
+                }
+                controller?.SoundSource?.Stop();
+            }
+            detect?.CancelSleepInvoke();
+            detect?.CallMakeItSleep();
+        }
+        ChangeLightSprites();
+    }
+
+    public void ChangeLightSprites()
+    {
+        var light = RoomLightSource;
+        if (light == null) return;
+        bool on = light.Intensity >= 0.2f;
+        if (lightSprite != null) SetButtonSprites(lightSprite, on ? "light-on" : "light-off", on ? "light-off" : "light-on");
+        var tint = on ? Color4.White : new Color4(112 / 255f, 112 / 255f, 112 / 255f, 1);
+        if (bedBack != null) bedBack.Color = tint;
+        if (bedfront != null) bedfront.Color = tint;
+    }
 }

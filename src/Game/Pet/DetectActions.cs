@@ -1,0 +1,242 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using PetGame.Content.Pets;
+using PetGame.Rooms;
+using PetGame.Shell;
+using PetGame.Shop;
+
+namespace PetGame.Pet;
+
+/// <summary>
+/// The pet's touch reactions in a room: a tap on the head hits it (every third tap with stars), a tap on the
+/// belly tickles it, a swipe across an ear or an eye slaps it; in the bedroom a tap on the head wakes it.
+/// </summary>
+public class DetectActions : Script
+{
+    public const int TouchLayer = 8;
+    public const float SwipeDistance = 70f;
+    public const float RayLength = 100f;
+
+    public int layerMask;
+    public Vector2 initialPos;
+    public Vector2 finalPos;
+    public SceneObject starParticles;
+    public RoomUIManager uiManager;
+    public KeyframeClip tickleAnim;
+    public KeyframeClip hitAnim;
+    public KeyframeClip fartAnim;
+    public KeyframeClip slapAnimLeft;
+    public KeyframeClip slapAnimRight;
+    public KeyframeClip hitCompleteAnim;
+    public Vector3 myPoitionInLoo;
+    public Vector3 myScaleInLoo;
+    public Vector3 myPosAwakeInBed;
+    public Vector3 myRotAwakeInBed;
+    public SceneObject myTowel;
+
+    /// <summary>
+    /// The pet's touch component, added and filled from the model's own values when the model does not
+    /// carry one yet: the clips of its clip player by the model's clip names, its loo and bed places, its towel.
+    /// </summary>
+    public static DetectActions EnsureOn(SceneObject pet)
+    {
+        var found = pet.GetComponent<DetectActions>();
+        if (found != null) return found;
+        var d = pet.AddComponent<DetectActions>();
+        var model = pet.GetComponent<PetModel>();
+        var clips = pet.GetComponent<ClipPlayer>();
+        if (model?.Values is { } v)
+        {
+            KeyframeClip Clip(string name) => clips?[name]?.Clip ?? new KeyframeClip(name, model.Clip(name)?.Length ?? 1f);
+            d.tickleAnim = Clip(v.TickleClip);
+            d.hitAnim = Clip(v.HitClip);
+            d.fartAnim = Clip(v.FartClip);
+            d.slapAnimLeft = Clip(v.SlapLeftClip);
+            d.slapAnimRight = Clip(v.SlapRightClip);
+            d.hitCompleteAnim = Clip(v.HitCompleteClip);
+            d.myPoitionInLoo = v.PositionInLoo;
+            d.myScaleInLoo = v.ScaleInLoo;
+            d.myPosAwakeInBed = v.PositionAwakeInBed;
+            d.myRotAwakeInBed = v.RotationAwakeInBed;
+        }
+        d.myTowel = model?.Towel;
+        return d;
+    }
+
+    private static AnimationHandler Controller => Alive.Is(AnimationHandler._instance) ? AnimationHandler._instance : null;
+
+    protected override void OnStart()
+    {
+        layerMask = 1 << TouchLayer;
+        uiManager = FindObject("UI Root")?.GetComponent<RoomUIManager>();
+    }
+
+    protected override void OnUpdate()
+    {
+        var controller = Controller;
+        var camera = Camera.Main(Runtime);
+        if (controller == null || camera == null) return;
+        var pointer = Input.PointerPosition;
+        var ray = camera.ScreenPointToRay(pointer);
+        if (ObjectMotion.bathroomObjectsDragged) return;
+        if (controller.isSoapOnBody || controller.coinsPanelActive || LoaderPanel.loaderActive || PopupPanel.popupPanelActive) return;
+        bool bedroom = Scenes.ActiveName == SceneNames.BedRoom;
+
+        if (Input.PrimaryDown && (!controller.suspendActions || bedroom))
+            Press(controller, ray, pointer, bedroom);
+        else if (Input.PrimaryHeld)
+            Swipe(controller, ray, pointer, onRelease: false);
+        else if (Input.PrimaryUp)
+            Swipe(controller, ray, pointer, onRelease: true);
+    }
+
+    private string HitName(Ray ray) =>
+        Runtime.Physics.Raycast(ray, out var hit, RayLength, layerMask) ? hit.Object?.Name : null;
+
+    private void Press(AnimationHandler controller, Ray ray, Vector2 pointer, bool bedroom)
+    {
+        var name = HitName(ray);
+        if (name == null)
+        {
+            initialPos = pointer;
+            return;
+        }
+        if (name == "Bip01 Head" && bedroom)
+        {
+            if (controller.PetStates?.GetBool("sleep") != true) return;
+            controller.SetPetBool("sleep", false);
+            if (controller.sleepParticles != null && Alive.Is(controller.sleepParticles))
+            {
+                controller.sleepParticles.Stop();
+                controller.sleepParticles.Owner.SetActive(false);
+            }
+            if (controller.PetExists)
+            {
+                controller.myCharacter.Position = myPosAwakeInBed;
+                controller.myCharacter.LocalEulerAngles = myRotAwakeInBed;
+            }
+            CallLater(nameof(MakeItSleep), 3f);
+            controller.SoundSource?.Stop();
+            return;
+        }
+        if (name == "Bip01 Head")
+        {
+            AnimationHandler.ClearBoolParameters(controller.myCharacter);
+            controller.consecutiveHitCount++;
+            if (controller.consecutiveHitCount >= 3)
+            {
+                float length = ClipLength(hitCompleteAnim);
+                controller.PlayAnim(ClipName(hitCompleteAnim, "Hit"), length, 1f);
+                controller.SetPetBool("hit", true);
+                CallLater(nameof(ShowStars), length / 4f);
+                controller.consecutiveHitCount = 0;
+            }
+            else
+            {
+                controller.PlayAnim(ClipName(hitAnim, "Hitstart"), ClipLength(hitAnim) / 2.5f, 2.5f);
+                controller.SetPetBool("hitStart", true);
+            }
+            controller.PlayRoomSound(RoomSounds.Get("punch"));
+        }
+        else if (name == "Bip01 Spine1")
+        {
+            AnimationHandler.ClearBoolParameters(controller.myCharacter);
+            controller.PlayAnim(ClipName(tickleAnim, "Tickling"), 1.3f, 1f);
+            controller.SetPetBool("tickling", true);
+            controller.PlayRoomSound(RoomSounds.Get("tickling"));
+        }
+    }
+
+    /// <summary>A swipe frame while held, or the release; the eyes count only while held.</summary>
+    private void Swipe(AnimationHandler controller, Ray ray, Vector2 pointer, bool onRelease)
+    {
+        finalPos = pointer;
+        var name = HitName(ray);
+        if (name == null) return;
+        float distance = Vector2.Distance(initialPos, finalPos);
+        if (distance <= SwipeDistance || controller.suspendActions) return;
+        bool left = name == "Bip01 L Ear 1" || (!onRelease && name == "Eye Left");
+        bool right = name == "Bip01 R Ear 1" || (!onRelease && name == "Eye Right");
+        if (!left && !right) return;
+        // A release sets the other side's parameter; the clip is the same.
+        if (left)
+        {
+            controller.PlayAnim(ClipName(slapAnimRight, "SlapR"), ClipLength(slapAnimRight) / 5.5f, 5.5f);
+            controller.SetPetBool(onRelease ? "slapL" : "slapR", true);
+        }
+        else
+        {
+            controller.PlayAnim(ClipName(slapAnimLeft, "SlapL"), ClipLength(slapAnimLeft) / 5.5f, 5.5f);
+            controller.SetPetBool(onRelease ? "slapR" : "slapL", true);
+        }
+        Log.Info($"Slap after a swipe of {distance:F0} px.");
+        initialPos = Vector2.Zero;
+        controller.PlayRoomSound(RoomSounds.Get("slap"));
+    }
+
+    private static string ClipName(KeyframeClip clip, string fallback) => clip?.Name ?? fallback;
+    private static float ClipLength(KeyframeClip clip) => clip?.Length ?? 1f;
+
+    // ---- stars ----
+
+    /// <summary>Stars over the head after the third tap, if the full hit still plays.</summary>
+    public void ShowStars()
+    {
+        var controller = Controller;
+        if (controller?.PetClips?.IsPlaying("Hit") != true) return;
+        if (!Alive.Is(starParticles))
+        {
+            if (!Runtime.Resources.Has("Headstars"))
+            {
+                Log.Warning("No \"Headstars\" effect in the content.");
+                return;
+            }
+            starParticles = Runtime.Instantiate("Headstars");
+        }
+        StarsPos();
+        starParticles.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
+        controller.PlayRoomSound(RoomSounds.Get("headhit"));
+    }
+
+    public void StarsPos()
+    {
+        if (!Alive.Is(starParticles)) return;
+        if (ScrollButtonAction.characterNo is < 0 or > 3) return;
+        var p = Owner.Position;
+        starParticles.Position = new Vector3(p.X, p.Y + 2.32f, 0);
+    }
+
+    public void StopStar()
+    {
+        if (Alive.Is(starParticles)) starParticles.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Stop();
+    }
+
+    // ---- sleep ----
+
+    /// <summary>The pet falls asleep in bed and the light goes out.</summary>
+    public void MakeItSleep()
+    {
+        var controller = Controller;
+        if (controller == null) return;
+        controller.SetPetBool("sleep", true);
+        controller.BedroomPosition();
+        if (controller.sleepParticles != null && Alive.Is(controller.sleepParticles))
+        {
+            controller.sleepParticles.Owner.SetActive(true);
+            controller.sleepParticles.Play();
+        }
+        if (Alive.Is(uiManager))
+        {
+            if (Alive.Is(uiManager.roomLight) && uiManager.roomLight.GetComponent<Light>() is { } light) light.Intensity = 0;
+            uiManager.ChangeLightSprites();
+        }
+        controller.PlayRoomSound(RoomSounds.Get("snoring"), loop: true);
+    }
+
+    public void CallMakeItSleep() => CallLater(nameof(MakeItSleep), 3f);
+
+    public void CancelSleepInvoke() => CancelCall(nameof(MakeItSleep));
+}

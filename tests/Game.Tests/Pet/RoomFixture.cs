@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Reflection;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Rendering;
+using PetGame;
+using PetGame.Content.Pets;
+using PetGame.Pet;
+using PetGame.Rooms;
+using PetGame.Shop;
+
+namespace Game.Tests.Pet;
+
+/// <summary>Counts what the pet controller asks of the voice.</summary>
+public sealed class VoiceProbe : Component, IPetVoice
+{
+    public int Stops, Resumes;
+    public void StopIt() => Stops++;
+    public void SubsequentRecord() => Resumes++;
+}
+
+/// <summary>
+/// The game with the pet models registered, each with a voice probe; also a "Headstars" effect and
+/// carousel and coin panel stand-ins, so the reactions and the HUD buttons have their content.
+/// </summary>
+public sealed class LivePetGame : IGameDefinition
+{
+    public static readonly string[] Bools =
+        { "dance", "fart", "brush", "walk", "run", "success", "jump", "fall", "hit", "hitStart", "tickling", "slapL", "slapR", "sleep", "listen", "talk" };
+
+    private readonly PetGameDefinition _game = new();
+    public bool WithStars { get; init; } = true;
+
+    public SceneCatalog CreateScenes() => _game.CreateScenes();
+    public IEnumerable<Assembly> StatefulAssemblies => _game.StatefulAssemblies;
+
+    public void RegisterResources(ResourceCatalog resources)
+    {
+        _game.RegisterResources(resources);
+        foreach (var kind in Enum.GetValues<PetKind>())
+        {
+            var k = kind;
+            resources.Register(k.ToString(), rt => Live(PetRig.Build(rt, k, outdoor: false)));
+        }
+        if (WithStars)
+            resources.Register("Headstars", rt =>
+            {
+                var o = rt.CreateObject("Headstars");
+                o.AddComponent<ParticleEffect>().PlayOnStart = false;
+                return o;
+            });
+        resources.Register("CharacterSelection", rt => rt.CreateObject("CharacterSelection"));
+        resources.Register("GetCoins", rt => rt.CreateObject("GetCoins"));
+    }
+
+    private static SceneObject Live(SceneObject pet)
+    {
+        pet.GetComponent<Rigidbody>().UseGravity = false;
+        pet.AddComponent<VoiceProbe>();
+        return pet;
+    }
+}
+
+/// <summary>A room loaded with live pets, and short ways to its parts.</summary>
+public sealed class Room : IDisposable
+{
+    public Room(string scene, Action<Engine.Services.StoredSettings> settings = null, bool withStars = true)
+    {
+        Host = new HeadlessHost(new LivePetGame { WithStars = withStars });
+        Host.Services.Settings.SetInt("Sound", 1);
+        settings?.Invoke(Host.Services.Settings);
+        Host.LoadScene(scene, 2);
+    }
+
+    public HeadlessHost Host { get; }
+    public AnimationHandler Controller => AnimationHandler._instance;
+    public RoomUIManager Manager => Host.Find("UI Root").GetComponent<RoomUIManager>();
+    public SceneObject Pet => Controller.myCharacter;
+    public AnimationStateMachine States => Pet.GetChild(0).GetComponent<AnimationStateMachine>();
+    public ClipPlayer Clips => Pet.GetComponent<ClipPlayer>();
+    public VoiceProbe Voice => Pet.GetComponent<VoiceProbe>();
+    public DetectActions Touch => Pet.GetComponent<DetectActions>();
+
+    /// <summary>A screen point where the touch ray meets the named part first (its collider's centre if visible).</summary>
+    public Vector2 PointOn(string part)
+    {
+        var o = Pet.FindDeep(part);
+        var box = o.GetComponent<BoxCollider>();
+        var cam = Camera.Main(Host.Runtime);
+        if (box == null) { var q = cam.WorldToScreenPoint(o.Position); return new Vector2(q.X, q.Y); }
+        foreach (var fy in new[] { 0f, 0.3f, -0.3f, 0.45f, -0.45f })
+            foreach (var fx in new[] { 0f, 0.3f, -0.3f, 0.45f, -0.45f })
+            {
+                var world = o.TransformPoint(box.Center + box.Size * new Vector3(fx, fy, 0));
+                var p = cam.WorldToScreenPoint(world);
+                var screen = new Vector2(p.X, p.Y);
+                if (Host.Runtime.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, 100, 1 << 8) && hit.Object == o) return screen;
+            }
+        throw new InvalidOperationException($"{part} is hidden behind other parts.");
+    }
+
+    /// <summary>Waits until the pet is idle again.</summary>
+    public void Settle() => Assert.True(Host.StepUntil(() => !Controller.suspendActions, 600), "the pet never came back to idle");
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Engine.Rendering;
+using PetGame.Pet;
+using PetGame.Shell;
+using PetGame.Shop;
+
+namespace Game.Tests.Pet;
+
+public class TouchReactionTests
+{
+    static float Length(Room r, string clip) => r.Clips[clip].Length;
+
+    [Fact]
+    public void Three_head_taps_two_short_hits_then_the_full_hit_with_stars_and_the_count_starts_again()
+    {
+        using var r = new Room("MainRoom");
+        var head = r.PointOn("Bip01 Head");
+        for (int tap = 1; tap <= 2; tap++)
+        {
+            r.Host.Press(head);
+            Assert.True(r.Clips.IsPlaying(r.Touch.hitAnim.Name));
+            Assert.Equal(2.5f, r.Clips[r.Touch.hitAnim.Name].Speed);
+            Assert.True(r.States.GetBool("hitStart"));
+            Assert.Equal(tap, r.Controller.consecutiveHitCount);
+            Assert.Same(GameSoundsOf("punch"), r.Controller.SoundSource.Clip);
+            r.Host.Release();
+            r.Settle();
+        }
+        r.Host.Press(head).Release();
+        Assert.True(r.Clips.IsPlaying("Hit"));
+        Assert.True(r.States.GetBool("hit"));
+        Assert.Equal(0, r.Controller.consecutiveHitCount);
+        Assert.Null(r.Touch.starParticles);
+
+        r.Host.StepSeconds(Length(r, "Hit") / 4 + 0.05f);
+        var stars = r.Touch.starParticles;
+        Assert.NotNull(stars);
+        Assert.True(stars.GetComponent<ParticleEffect>().IsEmitting);
+        Assert.Equal(r.Pet.Position.Y + 2.32f, stars.Position.Y, 3);
+        Assert.Equal(0, stars.Position.Z);
+        Assert.Same(GameSoundsOf("headhit"), r.Controller.SoundSource.Clip);
+
+        r.Settle();
+        r.Host.Press(head).Release();
+        Assert.Equal(1, r.Controller.consecutiveHitCount);
+        Assert.False(stars.GetComponent<ParticleEffect>().IsEmitting); // the next reaction stops the stars
+    }
+
+    static Engine.Audio.SoundClip GameSoundsOf(string name) => RoomSounds.Get(name);
+
+    [Fact]
+    public void Without_a_stars_effect_the_full_hit_still_plays()
+    {
+        using var r = new Room("MainRoom", withStars: false);
+        var head = r.PointOn("Bip01 Head");
+        for (int i = 0; i < 3; i++) { r.Host.Press(head).Release(); if (i < 2) r.Settle(); }
+        r.Host.StepSeconds(Length(r, "Hit") / 2);
+        Assert.Null(r.Touch.starParticles);
+        r.Settle();
+    }
+
+    [Fact]
+    public void A_tap_while_the_pet_is_busy_starts_nothing_and_keeps_the_pending_return()
+    {
+        using var r = new Room("MainRoom");
+        r.Host.Press(r.PointOn("Bip01 Spine1")).Release();
+        Assert.True(r.States.GetBool("tickling"));
+        Assert.True(r.Clips.IsPlaying(r.Touch.tickleAnim.Name));
+        Assert.Same(GameSoundsOf("tickling"), r.Controller.SoundSource.Clip);
+        r.Host.StepSeconds(0.5f);
+        r.Host.Press(r.PointOn("Bip01 Head")).Release();
+        Assert.Equal(0, r.Controller.consecutiveHitCount);
+        Assert.False(r.States.GetBool("hitStart"));
+        // The tickle's own return (1.3 s) still stands.
+        r.Host.StepSeconds(0.85f);
+        Assert.False(r.Controller.suspendActions);
+        Assert.False(r.States.GetBool("tickling"));
+    }
+
+    [Theory]
+    [InlineData("Bip01 L Ear 1", "slapR")]
+    [InlineData("Eye Left", "slapR")]
+    [InlineData("Bip01 R Ear 1", "slapL")]
+    [InlineData("Eye Right", "slapL")]
+    public void A_drag_from_off_the_pet_onto_an_ear_or_eye_slaps_once_past_70_pixels(string part, string parameter)
+    {
+        using var r = new Room("MainRoom");
+        var target = r.PointOn(part);
+        var start = new Vector2(target.X, 1100);
+        r.Host.Press(start);
+        Assert.Equal(start, r.Touch.initialPos);
+        r.Host.DragTo(target, 6);
+        Assert.True(r.States.GetBool(parameter));
+        Assert.Equal(Vector2.Zero, r.Touch.initialPos);
+        Assert.Same(GameSoundsOf("slap"), r.Controller.SoundSource.Clip);
+        var clip = parameter == "slapR" ? r.Touch.slapAnimRight : r.Touch.slapAnimLeft;
+        Assert.True(r.Clips.IsPlaying(clip.Name));
+        Assert.Equal(5.5f, r.Clips[clip.Name].Speed);
+        int stops = r.Voice.Stops;
+        r.Host.DragTo(target + new Vector2(90, 0), 3).Release();
+        Assert.Equal(stops, r.Voice.Stops); // one swipe, one slap
+    }
+
+    [Fact]
+    public void A_drag_of_70_pixels_or_less_does_not_slap()
+    {
+        using var r = new Room("MainRoom");
+        var ear = r.PointOn("Bip01 L Ear 1");
+        r.Host.Press(ear + new Vector2(0, 70)); // just above the ear, off the pet: the swipe starts here
+        Assert.Equal(ear + new Vector2(0, 70), r.Touch.initialPos);
+        r.Host.DragTo(ear, 4).Release();
+        Assert.False(r.Controller.suspendActions);
+        Assert.False(r.States.GetBool("slapR"));
+    }
+
+    /// <summary>The finger lifts at another point than it was last seen held (a quick flick).</summary>
+    static void ReleaseAt(Room r, Vector2 point)
+    {
+        r.Host.Runtime.Input.SetPointer(point, false);
+        r.Host.Runtime.Tick(r.Host.FrameTime);
+        r.Host.Release();
+    }
+
+    [Fact]
+    public void A_release_on_an_ear_slaps_but_a_release_on_an_eye_never_does()
+    {
+        using var r = new Room("MainRoom");
+        var eye = r.PointOn("Eye Left");
+        // Press off the pet and let go over the eye: only the release sees it.
+        r.Host.Press(new Vector2(eye.X, 1100));
+        ReleaseAt(r, eye);
+        Assert.False(r.Controller.suspendActions);
+
+        var ear = r.PointOn("Bip01 L Ear 1");
+        r.Host.Press(new Vector2(ear.X, 1100)).Release();
+        r.Host.Press(new Vector2(ear.X, 1100));
+        ReleaseAt(r, ear);
+        Assert.True(r.Controller.suspendActions);
+        Assert.True(r.States.GetBool("slapL")); // the release sets the other side's parameter
+    }
+
+    [Fact]
+    public void A_press_right_on_an_ear_slaps_once_the_pointer_is_70_pixels_from_the_last_swipe_start()
+    {
+        using var r = new Room("MainRoom");
+        // Fresh pet: the swipe start is (0, 0), far from the ear, so holding on the ear slaps at once.
+        r.Host.Press(r.PointOn("Bip01 R Ear 1")).Step();
+        Assert.True(r.States.GetBool("slapL"));
+        r.Host.Release();
+        r.Settle();
+        Assert.Equal(Vector2.Zero, r.Touch.initialPos);
+    }
+
+    public static TheoryData<string, Action<Room>> Blockers => new()
+    {
+        { "a bathroom tool is dragged", _ => ObjectMotion.bathroomObjectsDragged = true },
+        { "soap is on the pet", r => r.Controller.isSoapOnBody = true },
+        { "a shop panel is open", r => r.Controller.coinsPanelActive = true },
+        { "the loader is shown", _ => LoaderPanel.loaderActive = true },
+        { "the popup is shown", r => r.Manager.ActivatePopup("Hello", false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void Nothing_reacts_while(string why, Action<Room> block)
+    {
+        using var r = new Room("MainRoom");
+        block(r);
+        r.Host.Press(r.PointOn("Bip01 Head")).Release();
+        r.Host.Press(r.PointOn("Bip01 Spine1")).Release();
+        var ear = r.PointOn("Bip01 L Ear 1");
+        r.Host.Press(new Vector2(ear.X, 1100)).DragTo(ear, 4).Release();
+        Assert.False(r.Controller.suspendActions, why);
+        Assert.Equal(0, r.Controller.consecutiveHitCount);
+    }
+
+    [Fact]
+    public void In_the_bedroom_a_head_tap_wakes_the_sleeping_pet_only_and_it_sleeps_again_3_seconds_later()
+    {
+        using var r = new Room("BedRoom");
+        Assert.True(r.States.GetBool("sleep"));
+        Assert.True(r.Controller.suspendActions);
+        var head = r.PointOn("Bip01 Head");
+        r.Host.Press(head).Release();
+        Assert.False(r.States.GetBool("sleep"));
+        Assert.Equal(r.Touch.myPosAwakeInBed, r.Pet.Position);
+        Assert.False(r.Controller.sleepParticles.Owner.ActiveSelf);
+        Assert.False(r.Controller.SoundSource.IsPlaying);
+
+        // Awake, a head tap does nothing, but the belly tickles even though the pet counts as busy.
+        var awakeAt = r.Pet.Position;
+        r.Host.Press(r.PointOn("Bip01 Head")).Release();
+        Assert.Equal(0, r.Controller.consecutiveHitCount);
+        Assert.Equal(awakeAt, r.Pet.Position);
+        r.Host.Press(r.PointOn("Bip01 Spine1")).Release();
+        Assert.True(r.States.GetBool("tickling"));
+
+        r.Host.StepSeconds(3.1f);
+        Assert.True(r.States.GetBool("sleep"));
+        Assert.Equal(0, r.Manager.roomLight.GetComponent<Light>().Intensity);
+        Assert.Equal("light-off", r.Manager.lightSprite.SpriteName);
+        Assert.Same(GameSoundsOf("snoring"), r.Controller.SoundSource.Clip);
+        Assert.True(r.Controller.SoundSource.Loop);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, true)]
+    [InlineData(7, false)]
+    [InlineData(-1, false)]
+    public void StarsPos_follows_the_pet_only_for_the_four_pets(int characterNo, bool moves)
+    {
+        using var r = new Room("MainRoom");
+        r.Touch.starParticles = r.Host.Runtime.CreateObject("Stars");
+        var before = new Vector3(9, 9, 9);
+        r.Touch.starParticles.Position = before;
+        ScrollButtonAction.characterNo = characterNo;
+        r.Touch.StarsPos();
+        var expected = moves ? new Vector3(r.Pet.Position.X, r.Pet.Position.Y + 2.32f, 0) : before;
+        Assert.Equal(expected, r.Touch.starParticles.Position);
+    }
+}
