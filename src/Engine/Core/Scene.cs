@@ -57,6 +57,7 @@ public sealed class ResourceCatalog
     /// <summary>Registers an object factory: it builds a fresh object tree each time the resource is created.</summary>
     public void Register(string name, Func<Runtime, SceneObject> factory) => _factories[name] = factory;
     public bool Has(string name) => _factories.ContainsKey(name);
+    public void Unregister(string name) => _factories.Remove(name);
     public IEnumerable<string> Names => _factories.Keys;
 
     internal Func<Runtime, SceneObject> Factory(string name) => _factories.GetValueOrDefault(name);

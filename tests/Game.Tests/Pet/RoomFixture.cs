@@ -51,6 +51,7 @@ public sealed class LivePetGame : IGameDefinition
                 o.AddComponent<ParticleEffect>().PlayOnStart = false;
                 return o;
             });
+        else resources.Unregister("Headstars");
         resources.Register("CharacterSelection", rt => rt.CreateObject("CharacterSelection"));
         resources.Register("GetCoins", rt => rt.CreateObject("GetCoins"));
     }
