@@ -10,6 +10,7 @@ public sealed class PetGameDefinition : IGameDefinition
     public SceneCatalog CreateScenes()
     {
         var scenes = new SceneCatalog();
+        Content.Scenes.VoiceScenes.Register(scenes);
         return scenes;
     }
 
