@@ -135,7 +135,7 @@ public class VoiceRecognition : Script
         monitor.Mute = false;
         monitor.Stop();
         monitor.Play();
-        Log.Info($"Clip Length = {clipTime}");
+        Log.Info("Clip Length = " + clipTime.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         CancelCall(nameof(MuteIt));
         CallLater(nameof(MuteIt), clipTime);
     }
