@@ -93,6 +93,11 @@ case "${1:-}" in
   run)
     shift
     [[ $# -gt 0 ]] || { echo "usage: $0 run CMD..." >&2; exit 2; }
+    # Each run gets a desktop of its own unless told otherwise, so parallel runs never stop each other's.
+    if [[ -z "${VIRTUAL_DESKTOP_DIR:-}" ]]; then
+      STATE_DIR=$(mktemp -d "${TMPDIR:-/tmp}/petgame-virtual-desktop-run.XXXXXX")
+      ENV_FILE="$STATE_DIR/env"
+    fi
     env_file=$(start)
     # shellcheck disable=SC1090
     source "$env_file"

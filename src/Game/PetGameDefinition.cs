@@ -19,6 +19,7 @@ public sealed class PetGameDefinition : IGameDefinition
         // Stand-ins until the fairy game and the outdoor scene are built.
         scenes.Add(SceneNames.FairyGame, ShellScenes.Placeholder(SceneNames.FairyGame));
         scenes.Add(SceneNames.VirtualReality, ShellScenes.Placeholder(SceneNames.VirtualReality), ScreenOrientation.Landscape);
+        Content.Scenes.VoiceScenes.Register(scenes);
         return scenes;
     }
 

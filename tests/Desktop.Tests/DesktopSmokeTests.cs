@@ -140,7 +140,7 @@ public class DesktopSmokeTests : IDisposable
     {
         if (!HaveDesktop()) return;
         var speech = Speech();
-        var run = Start("--frames", "300", "--mic-file", speech, "--mic-file-once");
+        var run = Start("--scene", "EngineDemo", "--frames", "300", "--mic-file", speech, "--mic-file-once");
         Assert.Equal(0, Finish(run));
         Assert.Contains("Microphone: the file", run.Text);
         var levels = MicLevels(run.Text);

@@ -1,0 +1,416 @@
+using System.Collections;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Services;
+using PetGame.Pet;
+using PetGame.Shell;
+
+namespace PetGame.Voice;
+
+/// <summary>
+/// The pet's voice: listens to the microphone without pause, notices when the player speaks, waits for the
+/// quiet after it and says the same stretch back at a higher pitch while the pet plays its talking pose.
+/// </summary>
+/// <remarks>
+/// Lives on the pet model's root next to a muted <see cref="SoundSource"/> (the capture monitor) that plays
+/// the microphone's clip a frame behind the writer, so its output level can be watched. The watch steps are
+/// counted in frames (0.02 a frame) and assume 60 frames per second.
+/// </remarks>
+public class VoiceRecognitionRepeating : Script
+{
+    public const int CaptureSeconds = 50;
+    public const float RecaptureAfterSeconds = 51f;
+    public const int AnyRateFrequency = 44100;
+    public const float VoicePitch = 1.6f;
+    public const int EndMarkLead = 5000;
+    public const float TalkThreshold = 0.008f;
+    public const int QuietStepsToStop = 11;
+    /// <summary>A capture start gives up when the device has delivered nothing for this long.</summary>
+    public const float FirstSamplesTimeout = 1f;
+    private const string BedRoom = "BedRoom";
+
+    public bool dontRecord;
+    public float notTouchTime;
+    public int myTimeSamples;
+    public float averageVolumeBuffer;
+    public float volume;
+    public string idleAnim = "Idle";
+    public string talkAnim;
+    public List<string> myTalkAnimations = new() { "Talk1" };
+    public float timerSinceMicrophoneStarted;
+    public int minFreq, maxFreq;
+    public bool checkingWhenToStop;
+    public int finalSample;
+    public int lastSample;
+
+    // Scene objects that saw the missing permission, so the reason is logged once per scene.
+    private static Scene _permissionNoticeScene;
+    // A capture that heard nothing was reported; stays set until a capture delivers again.
+    private static bool _silentDeviceReported;
+
+    private readonly float[] _levelSamples = new float[256];
+    private static readonly Random Draw = new();
+    private SoundSource _monitor;
+    private ClipPlayer _clips;
+    private AnimationStateMachine _machine;
+    private bool _warnedNoVoiceSource;
+
+    /// <summary>The capture monitor: the muted source on the pet's root that plays the microphone clip.</summary>
+    public SoundSource CaptureMonitor => _monitor ??= Owner.GetComponent<SoundSource>();
+    public ClipPlayer LegacyAnimation => _clips ??= Owner.GetComponent<ClipPlayer>();
+
+    /// <summary>The pet's state machine, on the root's first child (searched below the root if the content differs).</summary>
+    public AnimationStateMachine StateMachine
+    {
+        get
+        {
+            if (_machine != null && Alive.Is(_machine)) return _machine;
+            _machine = Owner.ChildCount > 0 ? Owner.GetChild(0).GetComponent<AnimationStateMachine>() : null;
+            _machine ??= Owner.GetComponentInChildren<AnimationStateMachine>(includeInactive: true);
+            return _machine;
+        }
+    }
+
+    private static AnimationHandler Controller => Alive.Is(AnimationHandler._instance) ? AnimationHandler._instance : null;
+    private static SoundSource VoiceSource => Controller?.audioPlayingSource is { } s && Alive.Is(s) ? s : null;
+    private Microphone Mic => Runtime.Audio.Microphone;
+    private int MonitorPosition => CaptureMonitor?.TimeSamples ?? 0;
+
+    /// <summary>None of the pet controller's or the screens' busy flags is set.</summary>
+    public static bool PetIsFree
+    {
+        get
+        {
+            var h = Controller;
+            if (h != null && (h.suspendActions || h.isPlayingSlapAnim || h.coinsPanelActive)) return false;
+            return !TvAlphabets.tvOn && !PopupPanel.popupPanelActive && !LoaderPanel.loaderActive;
+        }
+    }
+
+    /// <summary>The pet controller is playing a sound effect of its own.</summary>
+    public static bool PetIsMakingSound => Controller?.IsMakingSound ?? false;
+
+    private bool HasPermission() =>
+        Runtime.Services.Permissions?.HasUserAuthorizedPermission(PermissionNames.RecordAudio) ?? false;
+
+    // ---- lifecycle ----
+
+    protected override void OnStart()
+    {
+        Time.TargetFrameRate = 60;
+        var monitor = CaptureMonitor;
+        if (monitor != null) monitor.Mute = true;
+        if (Scenes.ActiveName != BedRoom) CallLater(nameof(Record), 0.3f);
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+
+        timerSinceMicrophoneStarted += dt;
+        if (timerSinceMicrophoneStarted > RecaptureAfterSeconds && !dontRecord && PetIsFree && !GetState("talk"))
+        {
+            // Without the permission Record only notes why, once; the line below would otherwise repeat every frame.
+            if (HasPermission()) Log.Info("record again after 50 sec");
+            Record();
+        }
+
+        if (Input.TouchCount > 0)
+        {
+            if (!dontRecord)
+            {
+                var voice = VoiceSource;
+                if (voice != null) voice.Mute = true;
+                var clips = LegacyAnimation;
+                if (clips != null && talkAnim != null && clips.IsPlaying(talkAnim))
+                {
+                    clips.Stop(talkAnim);
+                    StopRoutine(nameof(WaitingForTalkToStop));
+                }
+                if (clips != null && clips.IsPlaying("Listen")) StopListen();
+                checkingWhenToStop = false;
+                StopRoutine(nameof(CheckWhenToStop));
+            }
+            dontRecord = true;
+            notTouchTime = 0;
+        }
+        else if (dontRecord)
+        {
+            notTouchTime += dt;
+            if (notTouchTime > 1f && ReadyToRearm()) SubsequentRecord();
+        }
+    }
+
+    private bool ReadyToRearm()
+    {
+        var clips = LegacyAnimation;
+        bool idle = clips == null || !clips.IsPlaying() || (idleAnim != null && clips.IsPlaying(idleAnim));
+        var h = Controller;
+        return idle && !(h?.suspendActions ?? false) && !TvAlphabets.tvOn && !PetIsMakingSound
+            && !ExtraInteractions.stopSoundRecordingDueToFlush;
+    }
+
+    protected override void OnAppPause(bool paused)
+    {
+        Runtime.Screen.Orientation = ScreenOrientation.Portrait;
+        Log.Info($"Voice: app {(paused ? "paused" : "resumed")}.");
+        if (paused) StopIt();
+        else if (Scenes.ActiveName != BedRoom) Record();
+    }
+
+    // ---- operations ----
+
+    /// <summary>Starts a fresh capture into a 50-second clip, then a watch run once the first samples are in.</summary>
+    public void Record()
+    {
+        if (!HasPermission())
+        {
+            var scene = Owner.Scene;
+            if (!ReferenceEquals(_permissionNoticeScene, scene))
+            {
+                _permissionNoticeScene = scene;
+                Log.Info("Voice: the player has not allowed the microphone; the pet will not listen.");
+            }
+            return;
+        }
+        var monitor = CaptureMonitor;
+        if (monitor == null)
+        {
+            Log.Warning($"Voice: '{Owner.Name}' has no sound source to monitor the capture; the pet will not listen.");
+            return;
+        }
+        monitor.TimeSamples = 0;
+        timerSinceMicrophoneStarted = 0;
+        myTimeSamples = 0;
+        lastSample = 0;
+
+        Mic.GetDeviceCaps(null, out minFreq, out maxFreq);
+        if (minFreq == 0 && maxFreq == 0) maxFreq = AnyRateFrequency;
+
+        StopRoutine(nameof(StartCapture));
+        monitor.Stop();
+        monitor.Loop = false;
+        monitor.Mute = true;
+        var clip = Mic.Start(null, false, CaptureSeconds, maxFreq);
+        monitor.Clip = clip;
+        if (clip == null)
+        {
+            ReportSilentDevice("the microphone did not start");
+            return;
+        }
+        StartRoutine(nameof(StartCapture), StartCapture());
+    }
+
+    private IEnumerator StartCapture()
+    {
+        while (Mic.GetPosition(null) <= 0)
+        {
+            if (!Mic.IsRecording(null) || (Mic.SecondsSinceStart >= FirstSamplesTimeout && !Mic.HasDeliveredSinceStart))
+            {
+                ReportSilentDevice($"no samples within {FirstSamplesTimeout:0.#} s of the capture start");
+                yield break;
+            }
+            yield return null;
+        }
+        _silentDeviceReported = false;
+        var monitor = CaptureMonitor;
+        monitor.Mute = true;
+        monitor.Play();
+        SoundAvailabilityDetection.isPlaying = true;
+        StartRoutine(nameof(CheckWhenToStop), CheckWhenToStop());
+    }
+
+    private static void ReportSilentDevice(string why)
+    {
+        if (_silentDeviceReported) return;
+        _silentDeviceReported = true;
+        Log.Warning($"Voice: {why}; the pet is not listening until the next capture start.");
+    }
+
+    /// <summary>Resumes listening after an action: clears the touch block and starts a watch run.</summary>
+    public void SubsequentRecord()
+    {
+        dontRecord = false;
+        SoundAvailabilityDetection.isPlaying = true;
+        StartRoutine(nameof(CheckWhenToStop), CheckWhenToStop());
+    }
+
+    /// <summary>Starts a watch run after a repetition; leaves the touch block as it is.</summary>
+    public void RecordAgain()
+    {
+        SoundAvailabilityDetection.isPlaying = true;
+        StartRoutine(nameof(CheckWhenToStop), CheckWhenToStop());
+    }
+
+    /// <summary>Stops listening; the capture and a repetition already sounding go on.</summary>
+    public void StopIt()
+    {
+        checkingWhenToStop = false;
+        StopRoutine(nameof(CheckWhenToStop));
+        StopRoutine(nameof(WaitingForTalkToStop));
+    }
+
+    public void StopListen()
+    {
+        if (!GetState("listen")) return;
+        SetState("talk", true);
+        SetState("listen", false);
+    }
+
+    /// <summary>Mean absolute value of the capture monitor's latest 256 output samples.</summary>
+    public float GetAveragedVolume()
+    {
+        var monitor = CaptureMonitor;
+        if (monitor == null) return volume = 0;
+        monitor.GetOutputData(_levelSamples, 0);
+        float sum = 0;
+        for (int i = 0; i < _levelSamples.Length; i++) sum += Math.Abs(_levelSamples[i]);
+        volume = sum * 0.00390625f;
+        return volume;
+    }
+
+    /// <summary>The end-of-speech watch: a check every five frames until eleven quiet steps in a row.</summary>
+    public IEnumerator CheckWhenToStop()
+    {
+        if (checkingWhenToStop) yield break;
+        averageVolumeBuffer = TalkThreshold;
+        checkingWhenToStop = true;
+        int consecutiveNullVoice = 0;
+        float timer = 0;
+        bool onceZero = false;
+        bool gotASound = false;
+        myTimeSamples = lastSample = MonitorPosition;
+
+        while (consecutiveNullVoice < QuietStepsToStop)
+        {
+            bool loud = GetAveragedVolume() > averageVolumeBuffer && !PetIsMakingSound && !ExtraInteractions.stopSoundRecordingDueToFlush;
+            if (!loud)
+            {
+                if (!gotASound)
+                {
+                    lastSample = myTimeSamples;
+                    myTimeSamples = MonitorPosition;
+                }
+                if (!onceZero)
+                {
+                    onceZero = true;
+                    yield return null;
+                    continue;
+                }
+                consecutiveNullVoice++;
+                timer = 0;
+                float timerTocheck = 0.08f;
+                timer += 0.02f;
+                yield return null;
+                while (timer < timerTocheck)
+                {
+                    timer += 0.02f;
+                    yield return null;
+                }
+                timer = 0;
+                onceZero = true;
+                yield return null;
+                continue;
+            }
+
+            consecutiveNullVoice = 0;
+            if (!gotASound && !ObjectMotion.bathroomObjectsDragged && PetIsFree)
+            {
+                SetState("listen", true);
+                SetState("talk", false);
+            }
+            while (timer < 0.08f)
+            {
+                timer += 0.02f;
+                yield return null;
+            }
+            finalSample = MonitorPosition;
+            onceZero = false;
+            gotASound = true;
+            timer = 0;
+            yield return null;
+            // The next check follows directly; the quiet count is 0 so the loop test passes anyway.
+        }
+
+        checkingWhenToStop = false;
+        if (dontRecord || ObjectMotion.bathroomObjectsDragged) yield break;
+        if (gotASound && !PetIsMakingSound && PetIsFree)
+        {
+            finalSample = MonitorPosition;
+            PlaySound();
+        }
+        else
+        {
+            SetState("listen", false);
+            SetState("talk", false);
+            SubsequentRecord();
+        }
+    }
+
+    /// <summary>Plays the heard stretch from <see cref="lastSample"/> on the pet's voice source, higher.</summary>
+    public void PlaySound()
+    {
+        var voice = VoiceSource;
+        var clip = CaptureMonitor?.Clip;
+        if (voice == null || clip == null)
+        {
+            if (!_warnedNoVoiceSource)
+            {
+                _warnedNoVoiceSource = true;
+                Log.Warning(voice == null ? "Voice: no pet controller with a voice source; nothing is repeated." : "Voice: nothing was captured to repeat.");
+            }
+            SetState("listen", false);
+            SetState("talk", false);
+            SubsequentRecord();
+            return;
+        }
+        voice.Clip = clip;
+        voice.TimeSamples = lastSample;
+        voice.Pitch = VoicePitch;
+        voice.Mute = false;
+        voice.Play();
+        talkAnim = myTalkAnimations is { Count: > 0 } ? myTalkAnimations[Draw.Next(myTalkAnimations.Count)] : null;
+        SetState("listen", false);
+        SetState("talk", true);
+        StartRoutine(nameof(WaitingForTalkToStop), WaitingForTalkToStop());
+    }
+
+    /// <summary>The playback watch: ends the repetition 5000 samples before the end mark.</summary>
+    public IEnumerator WaitingForTalkToStop()
+    {
+        var voice = VoiceSource;
+        var clip = voice?.Clip;
+        while (true)
+        {
+            if (voice == null || !Alive.Is(voice)) yield break;
+            // A voice that stopped or changed clip under us (the clip ran out) ends the repetition too.
+            bool gone = !ReferenceEquals(voice.Clip, clip) || (!voice.IsPlaying && !voice.IsPaused);
+            if (gone || voice.TimeSamples >= finalSample - EndMarkLead)
+            {
+                MuteIt();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Ends the repetition and listens again 0.4 s later.</summary>
+    public void MuteIt()
+    {
+        var voice = VoiceSource;
+        if (voice != null)
+        {
+            Log.Info($"Voice: repetition ended at sample {voice.TimeSamples}.");
+            voice.Stop();
+            voice.Clip = null;
+        }
+        SoundAvailabilityDetection.isPlaying = false;
+        SetState("talk", true);
+        SetState("listen", false);
+        CallLater(nameof(RecordAgain), 0.4f);
+    }
+
+    private bool GetState(string name) => StateMachine?.GetBool(name) ?? false;
+    private void SetState(string name, bool value) => StateMachine?.SetBool(name, value);
+}
