@@ -63,7 +63,10 @@ public static class StaticState
         foreach (var t in types)
         {
             if (t.IsGenericTypeDefinition || t.IsInterface || t.Name.Contains('<')) continue;
-            foreach (var f in t.GetFields(flags))
+            var fields = t.GetFields(flags);
+            // A type whose statics are all read-only holds tables, not state: nothing to put back.
+            if (!fields.Any(f => !f.IsLiteral && !f.IsInitOnly)) continue;
+            foreach (var f in fields)
             {
                 if (f.IsLiteral || f.IsInitOnly) continue;
                 if (f.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() != null && f.Name.Contains("<>")) continue;

@@ -17,7 +17,7 @@ namespace PetGame.Voice;
 /// the microphone's clip a frame behind the writer, so its output level can be watched. The watch steps are
 /// counted in frames (0.02 a frame) and assume 60 frames per second.
 /// </remarks>
-public class VoiceRecognitionRepeating : Script
+public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 {
     public const int CaptureSeconds = 50;
     public const float RecaptureAfterSeconds = 51f;

@@ -59,6 +59,8 @@ public sealed class LivePetGame : IGameDefinition
     private static SceneObject Live(SceneObject pet)
     {
         pet.GetComponent<Rigidbody>().UseGravity = false;
+        // The probe stands in for the real voice, which has tests of its own.
+        pet.Runtime.Destroy(pet.GetComponent<PetGame.Voice.VoiceRecognitionRepeating>());
         pet.AddComponent<VoiceProbe>();
         return pet;
     }

@@ -127,7 +127,11 @@ public static class PetLive
             fartAnim = Clip(v.FartClip),
         });
 
-        if (!model.Outdoor) model.Machine = BuildMachine(model.RigRoot, Clip, player);
+        if (model.Outdoor) return;
+        model.Machine = BuildMachine(model.RigRoot, Clip, player);
+        // The pet listens and answers in every room.
+        root.AddComponent(new Voice.VoiceRecognitionRepeating { idleAnim = model.IdleAnim, myTalkAnimations = model.TalkAnimations.ToList() });
+        root.AddComponent(new Voice.TalkingFace { jawNames = new[] { "Bip01 Jaw" }, liftNames = new[] { "Bip01 L Ear 1", "Bip01 R Ear 1" } });
     }
 
     static AnimationStateMachine BuildMachine(SceneObject rig, Func<string, KeyframeClip> clip, ClipPlayer player)
