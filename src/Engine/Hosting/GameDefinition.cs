@@ -12,6 +12,15 @@ public interface IGameDefinition
     IEnumerable<Assembly> StatefulAssemblies { get; }
 }
 
+/// <summary>
+/// A game that brings some platform services of its own (a consent prompt for permissions, its own adverts).
+/// The host builds its services first and then lets the game replace the ones it provides.
+/// </summary>
+public interface IProvidesServices
+{
+    void ProvideServices(Engine.Services.PlatformServices services);
+}
+
 /// <summary>A game made of a few scenes given inline; tests use it for small fixtures.</summary>
 public sealed class InlineGame : IGameDefinition
 {
