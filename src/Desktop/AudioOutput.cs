@@ -22,10 +22,12 @@ public sealed class AudioOutput : IDisposable
     private readonly float[] _mix = new float[BufferFrames * AudioSystem.OutputChannels];
     private readonly byte[] _pcm = new byte[BufferFrames * AudioSystem.OutputChannels * 2];
     private double _silentDebt;
+    private readonly OnsetDetector _onsets;
 
-    public AudioOutput(Runtime runtime, string recordPath)
+    public AudioOutput(Runtime runtime, string recordPath, bool logOnsets = false)
     {
         _runtime = runtime;
+        _onsets = logOnsets ? new OnsetDetector(AudioSystem.OutputRate / 10) : null;
         if (recordPath != null)
         {
             _recorder = new WavWriter(recordPath, AudioSystem.OutputRate, AudioSystem.OutputChannels);
@@ -90,6 +92,12 @@ public sealed class AudioOutput : IDisposable
         try { _runtime.Audio.Render(span, frames); }
         catch (Exception e) { span.Clear(); Log.Error($"Audio mix failed: {e.Message}"); }
         _recorder?.Write(span);
+        if (_onsets != null)
+        {
+            double now = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+            foreach (int at in _onsets.Scan(span, AudioSystem.OutputChannels))
+                Log.Info($"onset mixed at {now + at / (double)AudioSystem.OutputRate:0.0000} (output frame {FramesRendered + at})");
+        }
         FramesRendered += frames;
     }
 
@@ -97,6 +105,36 @@ public sealed class AudioOutput : IDisposable
     {
         try { _instance?.Stop(); _instance?.Dispose(); } catch { /* closing anyway */ }
         _recorder?.Dispose();
+    }
+}
+
+/// <summary>Finds where a sound starts after at least <c>quietFrames</c> of silence, across buffers.</summary>
+public sealed class OnsetDetector
+{
+    public const float Threshold = 0.1f;
+    private readonly int _quietFrames;
+    private long _quiet;
+
+    public OnsetDetector(int quietFrames)
+    {
+        _quietFrames = quietFrames;
+        _quiet = quietFrames;
+    }
+
+    /// <summary>The frames of <paramref name="interleaved"/> where a sound begins.</summary>
+    public List<int> Scan(ReadOnlySpan<float> interleaved, int channels)
+    {
+        var found = new List<int>();
+        int frames = interleaved.Length / channels;
+        for (int f = 0; f < frames; f++)
+        {
+            bool loud = false;
+            for (int c = 0; c < channels; c++) loud |= Math.Abs(interleaved[f * channels + c]) > Threshold;
+            if (!loud) { _quiet++; continue; }
+            if (_quiet >= _quietFrames) found.Add(f);
+            _quiet = 0;
+        }
+        return found;
     }
 }
 
