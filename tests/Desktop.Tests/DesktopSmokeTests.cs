@@ -173,4 +173,39 @@ public class DesktopSmokeTests : IDisposable
         Assert.Equal(2, Finish(run));
         Assert.Contains("--frames needs a value", run.Text);
     }
+
+    [Fact]
+    public void Gallery_writes_every_scene_the_sprite_sheet_and_the_sounds()
+    {
+        if (!HaveDesktop()) return;
+        var dir = Path.Combine(_dir, "gallery");
+        var run = Start("--gallery", dir);
+        Assert.Equal(0, Finish(run, 120));
+        foreach (var scene in Program.Scenes().Scenes)
+        {
+            var img = Png(Path.Combine(dir, $"scene-{GalleryRun.FileName(scene.Name)}.png"));
+            Assert.True(img.Width >= 720 && img.Height >= 720, $"{scene.Name}: {img.Width}x{img.Height}");
+        }
+        var sheet = Png(Path.Combine(dir, "sprites.png"));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < sheet.Data.Length; i += 4) colours.Add(sheet.Data[i] << 16 | sheet.Data[i + 1] << 8 | sheet.Data[i + 2]);
+        Assert.True(colours.Count > 100, $"the sprite sheet has only {colours.Count} colours");
+        var sounds = Directory.GetFiles(dir, "*.wav");
+        Assert.NotEmpty(sounds);
+        foreach (var wav in sounds)
+        {
+            var s = WavFile.Read(wav);
+            Assert.True(s.Frames > 0 && s.Samples.Max(MathF.Abs) > 0.01f, $"{Path.GetFileName(wav)} is silent");
+        }
+    }
+
+    [Fact]
+    public void Refused_microphone_keeps_the_demo_meter_off()
+    {
+        if (!HaveDesktop()) return;
+        var run = Start("--scene", "EngineDemo", "--frames", "90", "--deny-mic");
+        Assert.Equal(0, Finish(run));
+        Assert.Contains("mic level none", run.Text);
+        Assert.DoesNotContain("capturing", run.Text);
+    }
 }
