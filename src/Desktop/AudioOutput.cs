@@ -13,8 +13,10 @@ public sealed class AudioOutput : IDisposable
 {
     /// <summary>Frames per submitted buffer: 10 ms at 48 kHz.</summary>
     public const int BufferFrames = 480;
-    /// <summary>Buffers kept queued; the queue is the output latency we add.</summary>
+    /// <summary>Buffers kept queued at first; the queue is most of the output latency we add.</summary>
     public const int QueuedBuffers = 3;
+    /// <summary>The queue grows by a buffer after each dry spell in play (not at start-up), up to this.</summary>
+    public const int MaxQueuedBuffers = 4;
 
     private readonly Runtime _runtime;
     private readonly DynamicSoundEffectInstance _instance;
@@ -23,6 +25,7 @@ public sealed class AudioOutput : IDisposable
     private readonly byte[] _pcm = new byte[BufferFrames * AudioSystem.OutputChannels * 2];
     private double _silentDebt;
     private readonly OnsetDetector _onsets;
+    private int _queued = QueuedBuffers;
 
     public AudioOutput(Runtime runtime, string recordPath, bool logOnsets = false)
     {
@@ -50,6 +53,7 @@ public sealed class AudioOutput : IDisposable
 
     public bool HasDevice => _instance != null;
     public static double LatencyMs => QueuedBuffers * BufferFrames * 1000.0 / AudioSystem.OutputRate;
+    public int Queued => _queued;
     public long FramesRendered { get; private set; }
     public int Underruns { get; private set; }
 
@@ -59,8 +63,17 @@ public sealed class AudioOutput : IDisposable
         if (_instance != null)
         {
             int pending = _instance.PendingBufferCount;
-            if (pending == 0 && FramesRendered > QueuedBuffers * BufferFrames) Underruns++;
-            for (int i = pending; i < QueuedBuffers; i++) SubmitOne();
+            if (pending == 0 && FramesRendered > QueuedBuffers * BufferFrames)
+            {
+                Underruns++;
+                double at = FramesRendered / (double)AudioSystem.OutputRate;
+                if (at > 1 && _queued < MaxQueuedBuffers)
+                {
+                    _queued++;
+                    Log.Info($"Audio output ran dry at {at:0.00} s; keeping {_queued} buffers queued from now on.");
+                }
+            }
+            for (int i = pending; i < _queued; i++) SubmitOne();
             if (_instance.State != SoundState.Playing) _instance.Play();
             return;
         }
@@ -103,6 +116,7 @@ public sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
+        if (_instance != null) Log.Info($"Audio output: {FramesRendered / (double)AudioSystem.OutputRate:0.0} s played, {Underruns} underruns, {_queued} buffers queued at the end.");
         try { _instance?.Stop(); _instance?.Dispose(); } catch { /* closing anyway */ }
         _recorder?.Dispose();
     }
