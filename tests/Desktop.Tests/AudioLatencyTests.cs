@@ -100,10 +100,17 @@ public class AudioLatencyTests
                      "--frames", "420", "--no-mic", "--log-onsets" })
             psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        string log = game.StandardOutput.ReadToEnd();
-        Assert.True(game.WaitForExit(60000));
-        _out.WriteLine(log + errors.Result);
+        var lines = new List<string>();
+        DataReceivedEventHandler keep = (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.OutputDataReceived += keep;
+        game.ErrorDataReceived += keep;
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        if (!game.WaitForExit(60000)) game.Kill(true);
+        game.WaitForExit();
+        string log;
+        lock (lines) log = string.Join("\n", lines);
+        _out.WriteLine(log);
         Assert.Equal(0, game.ExitCode);
         Thread.Sleep(300);
 
