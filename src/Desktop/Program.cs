@@ -56,6 +56,7 @@ public static class Program
         if (scenes.Get(DemoScene.Name) == null) scenes.Add(DemoScene.Name, DemoScene.Build);
         if (scenes.Get(CubeCheckScene.Name) == null) scenes.Add(CubeCheckScene.Name, CubeCheckScene.Build);
         if (scenes.Get(ClickScene.Name) == null) scenes.Add(ClickScene.Name, ClickScene.Build);
+        if (scenes.Get(UiCheckScene.Name) == null) scenes.Add(UiCheckScene.Name, UiCheckScene.Build);
         return scenes;
     }
 

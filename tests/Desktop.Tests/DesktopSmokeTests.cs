@@ -208,4 +208,30 @@ public class DesktopSmokeTests : IDisposable
         Assert.Contains("mic level none", run.Text);
         Assert.DoesNotContain("capturing", run.Text);
     }
+
+    [Fact]
+    public void Widgets_draw_flipped_filled_and_turned_the_right_way_round()
+    {
+        if (!HaveDesktop()) return;
+        var shot = Path.Combine(_dir, "ui.png");
+        var run = Start("--scene", "EngineUiCheck", "--frames", "3", "--screenshot", shot, "--screenshot-frame", "2", "--no-mic");
+        Assert.Equal(0, Finish(run));
+        var img = Png(shot);
+        // Screen points (origin bottom left) -> the colour there.
+        (int R, int G, int B) At(int x, int y)
+        {
+            int i = ((img.Height - 1 - y) * img.Width + x) * 4;
+            return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+        }
+        bool Dark((int R, int G, int B) c) => c.R < 30 && c.G < 30 && c.B < 30;
+        Assert.True(At(100, 940).R > 200 && Dark(At(220, 940)), "the plain picture is not red on its left");
+        Assert.True(Dark(At(500, 940)) && At(620, 940).R > 200, "the flipped picture is not red on its right");
+        Assert.True(At(435, 615).G > 200, "a quarter fill does not cover the top right");
+        Assert.True(Dark(At(285, 615)) && Dark(At(435, 465)) && Dark(At(285, 465)), "a quarter fill spilled out of the top right");
+        Assert.True(At(360, 315).B > 200, "the turned rectangle does not reach up to a diamond's tip");
+        Assert.True(Dark(At(450, 280)), "the turned rectangle still fills its corner");
+        int lit = 0;
+        for (int x = 100; x < 620; x++) if (At(x, 1200).R > 128) lit++;
+        Assert.True(lit > 20, "no label text drawn");
+    }
 }
