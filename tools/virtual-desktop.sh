@@ -4,7 +4,8 @@
 #
 #   tools/virtual-desktop.sh start      start (or reuse) it; prints the env file to source
 #   tools/virtual-desktop.sh stop       stop it and remove its files
-#   tools/virtual-desktop.sh run CMD... start, run CMD with DISPLAY/PULSE_SERVER set, stop; exits with CMD's code
+#   tools/virtual-desktop.sh run CMD... start a private one, run CMD with DISPLAY/PULSE_SERVER set, stop it;
+#                                       exits with CMD's code
 #
 # Sinks: "speakers" (default sink), "micsink" (play into it with `paplay -d micsink`); its monitor is
 # remapped into the default source "virtualmic", which the game captures from.
@@ -17,14 +18,6 @@ log() { echo "virtual-desktop: $*" >&2; }
 
 alive() { [[ -f "$1" ]] && kill -0 "$(cat "$1")" 2>/dev/null; }
 
-free_display() {
-  local n
-  for n in $(seq 90 199); do
-    if [[ ! -e "/tmp/.X$n-lock" && ! -e "/tmp/.X11-unix/X$n" ]]; then echo "$n"; return 0; fi
-  done
-  return 1
-}
-
 start() {
   if [[ -f "$ENV_FILE" ]] && alive "$STATE_DIR/xvfb.pid" && alive "$STATE_DIR/pulse.pid"; then
     log "already running"; echo "$ENV_FILE"; return 0
@@ -32,11 +25,21 @@ start() {
   stop >/dev/null 2>&1 || true
   mkdir -p "$STATE_DIR"
 
-  local display; display=$(free_display) || { log "no free X display"; return 1; }
-  Xvfb ":$display" -screen 0 1400x1400x24 -nolisten tcp >"$STATE_DIR/xvfb.log" 2>&1 &
-  echo $! >"$STATE_DIR/xvfb.pid"
-  for _ in $(seq 1 100); do [[ -e "/tmp/.X11-unix/X$display" ]] && break; sleep 0.05; done
-  [[ -e "/tmp/.X11-unix/X$display" ]] || { log "Xvfb did not start (see $STATE_DIR/xvfb.log)"; stop; return 1; }
+  # Another run may grab the same display at the same moment: ours must be the one that lives.
+  local display="" n
+  for n in $(seq 90 199); do
+    [[ ! -e "/tmp/.X$n-lock" && ! -e "/tmp/.X11-unix/X$n" ]] || continue
+    Xvfb ":$n" -screen 0 1400x1400x24 -nolisten tcp >"$STATE_DIR/xvfb.log" 2>&1 &
+    echo $! >"$STATE_DIR/xvfb.pid"
+    for _ in $(seq 1 100); do
+      alive "$STATE_DIR/xvfb.pid" || break
+      [[ -e "/tmp/.X11-unix/X$n" ]] && break
+      sleep 0.05
+    done
+    sleep 0.1
+    if alive "$STATE_DIR/xvfb.pid" && [[ -e "/tmp/.X11-unix/X$n" ]]; then display=$n; break; fi
+  done
+  [[ -n "$display" ]] || { log "Xvfb did not start (see $STATE_DIR/xvfb.log)"; stop; return 1; }
 
   local sock="$STATE_DIR/pulse/native"
   mkdir -p "$STATE_DIR/pulse" "$STATE_DIR/pulse-runtime" "$STATE_DIR/pulse-home"
@@ -93,11 +96,12 @@ case "${1:-}" in
   run)
     shift
     [[ $# -gt 0 ]] || { echo "usage: $0 run CMD..." >&2; exit 2; }
-    # Each run gets a desktop of its own unless told otherwise, so parallel runs never stop each other's.
+    # A run has a desktop of its own, so runs side by side never stop each other's.
     if [[ -z "${VIRTUAL_DESKTOP_DIR:-}" ]]; then
-      STATE_DIR=$(mktemp -d "${TMPDIR:-/tmp}/petgame-virtual-desktop-run.XXXXXX")
+      STATE_DIR=$(mktemp -d "${TMPDIR:-/tmp}/petgame-virtual-desktop-run-XXXXXX")
       ENV_FILE="$STATE_DIR/env"
     fi
+    trap 'stop; exit 130' INT TERM
     env_file=$(start)
     # shellcheck disable=SC1090
     source "$env_file"

@@ -13,8 +13,10 @@ public sealed class AudioOutput : IDisposable
 {
     /// <summary>Frames per submitted buffer: 10 ms at 48 kHz.</summary>
     public const int BufferFrames = 480;
-    /// <summary>Buffers kept queued; the queue is the output latency we add.</summary>
+    /// <summary>Buffers kept queued at first; the queue is most of the output latency we add.</summary>
     public const int QueuedBuffers = 3;
+    /// <summary>The queue grows by a buffer after each dry spell in play (not at start-up), up to this.</summary>
+    public const int MaxQueuedBuffers = 4;
 
     private readonly Runtime _runtime;
     private readonly DynamicSoundEffectInstance _instance;
@@ -22,10 +24,13 @@ public sealed class AudioOutput : IDisposable
     private readonly float[] _mix = new float[BufferFrames * AudioSystem.OutputChannels];
     private readonly byte[] _pcm = new byte[BufferFrames * AudioSystem.OutputChannels * 2];
     private double _silentDebt;
+    private readonly OnsetDetector _onsets;
+    private int _queued = QueuedBuffers;
 
-    public AudioOutput(Runtime runtime, string recordPath)
+    public AudioOutput(Runtime runtime, string recordPath, bool logOnsets = false)
     {
         _runtime = runtime;
+        _onsets = logOnsets ? new OnsetDetector(AudioSystem.OutputRate / 10) : null;
         if (recordPath != null)
         {
             _recorder = new WavWriter(recordPath, AudioSystem.OutputRate, AudioSystem.OutputChannels);
@@ -48,6 +53,7 @@ public sealed class AudioOutput : IDisposable
 
     public bool HasDevice => _instance != null;
     public static double LatencyMs => QueuedBuffers * BufferFrames * 1000.0 / AudioSystem.OutputRate;
+    public int Queued => _queued;
     public long FramesRendered { get; private set; }
     public int Underruns { get; private set; }
 
@@ -57,8 +63,17 @@ public sealed class AudioOutput : IDisposable
         if (_instance != null)
         {
             int pending = _instance.PendingBufferCount;
-            if (pending == 0 && FramesRendered > QueuedBuffers * BufferFrames) Underruns++;
-            for (int i = pending; i < QueuedBuffers; i++) SubmitOne();
+            if (pending == 0 && FramesRendered > QueuedBuffers * BufferFrames)
+            {
+                Underruns++;
+                double at = FramesRendered / (double)AudioSystem.OutputRate;
+                if (at > 1 && _queued < MaxQueuedBuffers)
+                {
+                    _queued++;
+                    Log.Info($"Audio output ran dry at {at:0.00} s; keeping {_queued} buffers queued from now on.");
+                }
+            }
+            for (int i = pending; i < _queued; i++) SubmitOne();
             if (_instance.State != SoundState.Playing) _instance.Play();
             return;
         }
@@ -90,13 +105,50 @@ public sealed class AudioOutput : IDisposable
         try { _runtime.Audio.Render(span, frames); }
         catch (Exception e) { span.Clear(); Log.Error($"Audio mix failed: {e.Message}"); }
         _recorder?.Write(span);
+        if (_onsets != null)
+        {
+            double now = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+            foreach (int at in _onsets.Scan(span, AudioSystem.OutputChannels))
+                Log.Info($"onset mixed at {now + at / (double)AudioSystem.OutputRate:0.0000} (output frame {FramesRendered + at})");
+        }
         FramesRendered += frames;
     }
 
     public void Dispose()
     {
+        if (_instance != null) Log.Info($"Audio output: {FramesRendered / (double)AudioSystem.OutputRate:0.0} s played, {Underruns} underruns, {_queued} buffers queued at the end.");
         try { _instance?.Stop(); _instance?.Dispose(); } catch { /* closing anyway */ }
         _recorder?.Dispose();
+    }
+}
+
+/// <summary>Finds where a sound starts after at least <c>quietFrames</c> of silence, across buffers.</summary>
+public sealed class OnsetDetector
+{
+    public const float Threshold = 0.1f;
+    private readonly int _quietFrames;
+    private long _quiet;
+
+    public OnsetDetector(int quietFrames)
+    {
+        _quietFrames = quietFrames;
+        _quiet = quietFrames;
+    }
+
+    /// <summary>The frames of <paramref name="interleaved"/> where a sound begins.</summary>
+    public List<int> Scan(ReadOnlySpan<float> interleaved, int channels)
+    {
+        var found = new List<int>();
+        int frames = interleaved.Length / channels;
+        for (int f = 0; f < frames; f++)
+        {
+            bool loud = false;
+            for (int c = 0; c < channels; c++) loud |= Math.Abs(interleaved[f * channels + c]) > Threshold;
+            if (!loud) { _quiet++; continue; }
+            if (_quiet >= _quietFrames) found.Add(f);
+            _quiet = 0;
+        }
+        return found;
     }
 }
 

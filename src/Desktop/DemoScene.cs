@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Services;
 
 namespace Desktop;
 
@@ -13,9 +14,6 @@ namespace Desktop;
 public static class DemoScene
 {
     public const string Name = "EngineDemo";
-
-    /// <summary>The host's metered microphone, if any, so the meter works whatever the engine's capture does.</summary>
-    public static MeteredMicrophone DeviceMeter { get; set; }
 
     public static void Build(Runtime rt)
     {
@@ -136,14 +134,19 @@ public sealed class Bob : Script
     protected override void OnUpdate() => Owner.LocalPosition = _home + new Vector3(0, 0.35f * MathF.Sin(Time.Time * 2), 0);
 }
 
-/// <summary>The overlay of the demo: a label, a blip button and the microphone meters.</summary>
+/// <summary>
+/// The overlay of the demo: a label, a blip button and the microphone meter. The microphone records into a
+/// looping clip that a muted source plays back; the meter is the level of what that source plays.
+/// </summary>
 public sealed class DemoPanel : Script
 {
+    /// <summary>The meter's window: 50 ms of output.</summary>
+    public const int WindowFrames = AudioSystem.OutputRate / 20;
     private SoundSource _blip;
     private SoundSource _monitor;
     private SoundClip _blipClip;
-    private readonly float[] _window = new float[256];
-    private float _engineLevel;
+    private readonly float[] _window = new float[WindowFrames];
+    private float _level, _loudest;
     private float _nextLog = 1f;
     private int _clicks;
     private float _fpsTime;
@@ -154,21 +157,22 @@ public sealed class DemoPanel : Script
     {
         _blip = GetComponent<SoundSource>();
         _blipClip = DemoScene.Blip();
+        var permissions = Runtime.Services.Permissions;
+        if (!permissions.HasUserAuthorizedPermission(PermissionNames.Microphone))
+        {
+            Log.Info("Microphone not allowed or not present: the meter stays off.");
+            return;
+        }
         var mic = Runtime.Audio.Microphone;
         mic.GetDeviceCaps(null, out _, out int max);
-        int rate = max > 0 ? max : 48000;
+        int rate = max > 0 ? max : AudioSystem.OutputRate;
         var clip = mic.Start(null, true, 10, rate);
-        if (clip != null)
-        {
-            _monitor = Owner.AddComponent<SoundSource>();
-            _monitor.Clip = clip;
-            _monitor.Loop = true;
-            _monitor.Mute = true;
-            _monitor.Play();
-        }
-        // Until the engine captures for itself, run the device directly so its meter works.
-        if (mic.Device != null && !mic.Device.IsCapturing && !mic.Device.Start(rate))
-            Log.Warning("The microphone would not start.");
+        if (clip == null) return;
+        _monitor = Owner.AddComponent<SoundSource>();
+        _monitor.Clip = clip;
+        _monitor.Loop = true;
+        _monitor.Mute = true;
+        _monitor.Play();
     }
 
     protected override void OnUpdate()
@@ -181,18 +185,14 @@ public sealed class DemoPanel : Script
             _monitor.GetOutputData(_window, 0);
             double sum = 0;
             foreach (var s in _window) sum += s * s;
-            _engineLevel = (float)Math.Sqrt(sum / _window.Length);
+            _level = (float)Math.Sqrt(sum / _window.Length);
+            _loudest = Math.Max(_loudest, _level);
         }
         if (Time.UnscaledTime >= _nextLog)
         {
             _nextLog += 1f;
-            var meter = DemoScene.DeviceMeter;
-            if (meter != null)
-            {
-                var (level, peak) = meter.TakeMax();
-                Log.Info($"mic level {level:0.000} peak {peak:0.000} engine {_engineLevel:0.000}");
-            }
-            else Log.Info($"mic level none engine {_engineLevel:0.000}");
+            Log.Info(_monitor == null ? "mic level none" : $"mic level {_loudest:0.000}");
+            _loudest = 0;
         }
     }
 
@@ -206,13 +206,49 @@ public sealed class DemoPanel : Script
             _blip.PlayOneShot(_blipClip);
             Log.Info("Blip.");
         }
-        var meter = DemoScene.DeviceMeter;
-        float level = meter?.Level ?? 0;
-        gui.Box(new PixelRect(24, 1160, w - 48, 96), meter == null ? "Microphone: none" : $"Microphone  {level:0.000}   engine {_engineLevel:0.000}");
-        float bar = Math.Clamp(level * 4, 0, 1);
+        gui.Box(new PixelRect(24, 1160, w - 48, 96), _monitor == null ? "Microphone: none" : $"Microphone  {_level:0.000}");
+        float bar = Math.Clamp(_level * 4, 0, 1);
         if (bar > 0.002f) gui.Box(new PixelRect(36, 1210, (w - 72) * bar, 32));
-        float engineBar = Math.Clamp(_engineLevel * 4, 0, 1);
-        if (engineBar > 0.002f) gui.Box(new PixelRect(36, 1244, (w - 72) * engineBar, 6));
+    }
+}
+
+/// <summary>"EngineClicks": a short click every half second on a dark screen, for measuring output latency.</summary>
+public static class ClickScene
+{
+    public const string Name = "EngineClicks";
+    public const float Interval = 0.5f;
+
+    public static void Build(Runtime rt)
+    {
+        var cam = rt.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent(new Camera { Background = Color4.Black });
+        var o = rt.CreateObject("Clicker");
+        o.AddComponent(new SoundSource());
+        o.AddComponent(new Clicker());
+    }
+
+    /// <summary>Two milliseconds of a loud square wave.</summary>
+    public static SoundClip Click(int rate = AudioSystem.OutputRate)
+    {
+        var s = new float[rate / 500];
+        for (int i = 0; i < s.Length; i++) s[i] = (i / 12) % 2 == 0 ? 0.8f : -0.8f;
+        return new SoundClip("Click", s, 1, rate);
+    }
+
+    private sealed class Clicker : Script
+    {
+        private SoundClip _click;
+        private float _next = 1f;
+
+        protected override void OnStart() => _click = Click();
+
+        protected override void OnUpdate()
+        {
+            if (Time.UnscaledTime < _next) return;
+            _next += Interval;
+            GetComponent<SoundSource>().PlayOneShot(_click);
+        }
     }
 }
 
@@ -236,4 +272,57 @@ public static class CubeCheckScene
             n.Z < -0.5f ? Color4.Red : n.Z > 0.5f ? Color4.Blue : n.X > 0.5f ? Color4.Green : n.X < -0.5f ? Color4.Yellow : Color4.White).ToArray();
         cube.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material { Unlit = true } });
     }
+}
+
+/// <summary>
+/// "EngineUiCheck": widget drawing that is easy to get backwards. A half-red picture plain and flipped, a quarter
+/// of a radial fill (the top right), a plain rectangle turned 45 degrees into a diamond, and a bold label.
+/// </summary>
+public static class UiCheckScene
+{
+    public const string Name = "EngineUiCheck";
+
+    public static void Build(Runtime rt)
+    {
+        var cam = rt.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent(new Camera { Background = Color4.Black });
+        var root = rt.CreateObject("UI");
+        root.AddComponent(new Engine.UI.UiRoot());
+
+        var half = new SpriteAsset("Half", HalfRed(64));
+        Add(rt, root, "Plain", new Vector2(-200, 300), new Engine.UI.UiSprite { Sprite = half, Width = 200, Height = 200 });
+        Add(rt, root, "Flipped", new Vector2(200, 300), new Engine.UI.UiSprite { Sprite = half, Width = 200, Height = 200, FlipX = true });
+        var solid = new SpriteAsset("Solid", Solid(64));
+        Add(rt, root, "Quarter", new Vector2(0, -100), new Engine.UI.UiSprite
+        {
+            Sprite = solid, Width = 300, Height = 300, Color = new Color4(0, 1, 0),
+            Mode = Engine.UI.SpriteDrawMode.Filled, FillDirection = Engine.UI.FillDirection.Radial360, FillAmount = 0.25f,
+        });
+        var diamond = Add(rt, root, "Diamond", new Vector2(0, -450), new Engine.UI.UiSprite { Width = 200, Height = 200, Color = new Color4(0, 0, 1) });
+        diamond.EulerAngles = new Vector3(0, 0, 45);
+        Add(rt, root, "Label", new Vector2(0, 560), new Engine.UI.UiLabel { Text = "Bold label", FontSize = 48, Bold = true, Width = 600, Height = 80 });
+    }
+
+    private static SceneObject Add(Runtime rt, SceneObject root, string name, Vector2 at, Component widget)
+    {
+        var o = rt.CreateObject(name, root);
+        o.LocalPosition = new Vector3(at, 0);
+        o.AddComponent(widget);
+        return o;
+    }
+
+    private static Texture HalfRed(int size)
+    {
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size / 2; x++)
+            {
+                int i = (y * size + x) * 4;
+                px[i] = 255; px[i + 3] = 255;
+            }
+        return new Texture(size, size, px, "HalfRed");
+    }
+
+    private static Texture Solid(int size) => new(size, size, Enumerable.Repeat((byte)255, size * size * 4).ToArray(), "Solid");
 }

@@ -22,9 +22,12 @@ public sealed class DesktopGame : Game
     private readonly Options _options;
     private readonly Runtime _runtime;
     private readonly string _startScene;
-    private readonly MeteredMicrophone _mic;
     private readonly FileMicrophone _fileMic;
-    private readonly OsServices _os = new();
+    private readonly DesktopOs _os;
+    private readonly GalleryRun _gallery;
+    private GalleryRun.Job _job;
+    private int _jobFrames;
+    private bool _nextJob;
     private ScriptRunner _script;
     private RenderTarget2D _target;
     private GpuCache _cache;
@@ -42,30 +45,31 @@ public sealed class DesktopGame : Game
     private readonly List<double> _benchScene = new(), _benchEmpty = new();
     private long _benchLast;
 
-    public DesktopGame(Options options, Runtime runtime, string startScene, MeteredMicrophone mic)
+    public DesktopGame(Options options, Runtime runtime, string startScene, FileMicrophone fileMic, DesktopOs os, GalleryRun gallery = null)
     {
         _options = options;
         _runtime = runtime;
         _startScene = startScene;
-        _mic = mic;
-        _fileMic = mic?.Inner as FileMicrophone;
+        _fileMic = fileMic;
+        _os = os;
+        _gallery = gallery;
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = !options.Bench,
+            SynchronizeWithVerticalRetrace = !options.Bench && options.Gallery == null,
             IsFullScreen = options.Fullscreen,
         };
         var (w, h) = WindowSizeFor(runtime.Screen.Orientation);
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
-        IsFixedTimeStep = !options.Bench;
+        IsFixedTimeStep = !options.Bench && options.Gallery == null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "PetGame";
         Activated += (_, _) => _runtime.SetPaused(false);
-        Deactivated += (_, _) => { if (!_options.Bench && _options.Frames == null && _options.Script == null) _runtime.SetPaused(true); };
+        Deactivated += (_, _) => { if (!_options.Bench && _options.Frames == null && _options.Script == null && _gallery == null) _runtime.SetPaused(true); };
         if (options.Script != null) _script = new ScriptRunner(InputScript.Parse(File.ReadAllText(options.Script)));
     }
 
@@ -96,10 +100,16 @@ public sealed class DesktopGame : Game
         _scene = new SceneRenderer(gd, _cache, _fonts);
         _ui = new UiRenderer(gd, _cache, _fonts);
         _present = new SpriteBatch(gd);
-        _audio = new AudioOutput(_runtime, _options.RecordAudio);
+        _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
+        MakeTarget();
+        if (_gallery != null)
+        {
+            if (!_gallery.WriteContent()) ExitCode = 1;
+            _nextJob = true;
+            return;
+        }
         try { _runtime.Scenes.LoadNow(_startScene); }
         catch (Exception e) { Log.Error($"Scene '{_startScene}' failed to load: {e}"); ExitCode = 1; Exit(); }
-        MakeTarget();
     }
 
     private void MakeTarget()
@@ -137,22 +147,50 @@ public sealed class DesktopGame : Game
         }
         _lastKeys = keys;
 
+        if (_nextJob && _pendingScreenshot == null && !StartNextJob()) { Exit(); return; }
         if (_script != null) ApplyScript();
         else if (IsActive) ApplyMouse();
 
         _fileMic?.Advance(FrameSeconds);
         _runtime.Tick(FrameSeconds);
-        _mic?.Drain();
         _audio.Pump(FrameSeconds);
-        _os.ApplyKeepAwake(_runtime.Screen.KeepAwake);
+        _os?.ApplyKeepAwake(_runtime.Screen.KeepAwake);
         _frame++;
+        if (_job != null && ++_jobFrames == _job.Frames)
+        {
+            _pendingScreenshot = _job.File;
+            _nextJob = true;
+        }
         if (_options.Screenshot != null && _frame == _options.ScreenshotFrame) _pendingScreenshot = _options.Screenshot;
-        if (_options.Frames is { } max && _frame >= max && !_options.Bench) _quitAfterDraw = true;
+        if (_options.Frames is { } max && _frame >= max && !_options.Bench && _gallery == null) _quitAfterDraw = true;
         if (_runtime.QuitRequested) _quitAfterDraw = true;
         base.Update(gameTime);
     }
 
     private bool _quitAfterDraw;
+
+    /// <summary>Loads the gallery's next scene; false when there is none left.</summary>
+    private bool StartNextJob()
+    {
+        _nextJob = false;
+        while ((_job = _gallery.Next()) != null)
+        {
+            _jobFrames = 0;
+            try
+            {
+                _runtime.Scenes.LoadNow(_job.Scene);
+                Log.Info($"Gallery: scene '{_job.Scene}'.");
+                return true;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Gallery: scene '{_job.Scene}' failed to load: {e}");
+                ExitCode = 1;
+            }
+        }
+        Log.Info($"Gallery written to {_gallery.Folder}.");
+        return false;
+    }
 
     private void ApplyScript()
     {
@@ -179,11 +217,21 @@ public sealed class DesktopGame : Game
         var m = Mouse.GetState();
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
-        // Window points to back-buffer pixels (they differ on HiDPI screens).
-        float sx = client.Width > 0 ? pp.BackBufferWidth / (float)client.Width : 1;
-        float sy = client.Height > 0 ? pp.BackBufferHeight / (float)client.Height : 1;
-        var screen = WindowToScreen(new N.Vector2(m.X * sx, m.Y * sy), _letterbox, _runtime.Screen.Width, _runtime.Screen.Height);
+        var screen = MouseToScreen(new N.Vector2(m.X, m.Y), client.Width, client.Height, pp.BackBufferWidth, pp.BackBufferHeight,
+            _runtime.Screen.Width, _runtime.Screen.Height);
         _runtime.Input.SetPointer(screen, m.LeftButton == ButtonState.Pressed);
+    }
+
+    /// <summary>
+    /// A mouse position in window points to game screen pixels. On a HiDPI screen the back buffer has more pixels
+    /// than the window has points: the point is scaled by the back buffer over the window first, then mapped
+    /// through the letterbox the game is drawn in.
+    /// </summary>
+    public static N.Vector2 MouseToScreen(N.Vector2 point, int clientW, int clientH, int backW, int backH, int width, int height)
+    {
+        float sx = clientW > 0 ? backW / (float)clientW : 1;
+        float sy = clientH > 0 ? backH / (float)clientH : 1;
+        return WindowToScreen(new N.Vector2(point.X * sx, point.Y * sy), Letterbox(backW, backH, width, height), width, height);
     }
 
     /// <summary>A back-buffer pixel to game screen pixels (origin bottom left, y up), clamped to the screen.</summary>
@@ -233,7 +281,11 @@ public sealed class DesktopGame : Game
             _ui.Draw(_runtime.Ui.CollectDrawItems(), _runtime.Overlay.Items, _target.Width, _target.Height);
             gd.SetRenderTarget(null);
         }
-        if (_pendingScreenshot != null) { SaveScreenshot(_pendingScreenshot); _pendingScreenshot = null; }
+        if (_pendingScreenshot != null)
+        {
+            if (!SaveScreenshot(_pendingScreenshot) && _gallery != null) ExitCode = 1;
+            _pendingScreenshot = null;
+        }
 
         var pp = gd.PresentationParameters;
         gd.Clear(Color.Black);
@@ -285,7 +337,7 @@ public sealed class DesktopGame : Game
         Console.WriteLine($"{"empty window",-14}{b.Median,10:0.00}{b.P99,10:0.00}{b.Fps,10:0}");
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         try
         {
@@ -299,15 +351,16 @@ public sealed class DesktopGame : Game
             using var fs = File.Create(path);
             tex.SaveAsPng(fs, _target.Width, _target.Height);
             Log.Info($"Screenshot {path} ({_target.Width}x{_target.Height}) at frame {_frame}.");
+            return true;
         }
-        catch (Exception e) { Log.Error($"Screenshot {path} failed: {e.Message}"); }
+        catch (Exception e) { Log.Error($"Screenshot {path} failed: {e.Message}"); return false; }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         _audio?.Dispose();
         _audio = null;
-        if (_mic != null && _mic.IsCapturing) _mic.Stop();
+        _runtime.Audio.Microphone.End(null);
         base.OnExiting(sender, args);
     }
 

@@ -13,6 +13,10 @@ public sealed class Options
     public string MicFile { get; set; }
     public bool MicFileOnce { get; set; }
     public bool NoMic { get; set; }
+    /// <summary>The microphone answer given on the command line: true --allow-mic, false --deny-mic, null neither.</summary>
+    public bool? MicConsent { get; set; }
+    public string Gallery { get; set; }
+    public bool LogOnsets { get; set; }
     public string RecordAudio { get; set; }
     public string Screenshot { get; set; }
     public int ScreenshotFrame { get; set; } = 60;
@@ -33,6 +37,10 @@ public sealed class Options
         new("--mic-file", "WAV", "play a WAV file into the microphone in real time, looping with 2 s of silence", (o, v) => o.MicFile = v),
         new("--mic-file-once", null, "play the --mic-file once, then silence", (o, _) => o.MicFileOnce = true),
         new("--no-mic", null, "run without a microphone", (o, _) => o.NoMic = true),
+        new("--allow-mic", null, "answer the microphone question with yes (stored in the settings)", (o, _) => o.SetConsent(true)),
+        new("--deny-mic", null, "answer the microphone question with no (stored in the settings)", (o, _) => o.SetConsent(false)),
+        new("--gallery", "DIR", "render every scene and picture of the build to DIR, write the sprite sheet and every sound, then quit", (o, v) => o.Gallery = v),
+        new("--log-onsets", null, "log the clock time at which each sound after silence is mixed (latency checks)", (o, _) => o.LogOnsets = true),
         new("--record-audio", "WAV", "write the final mix to a 16-bit 48000 Hz stereo WAV file", (o, v) => o.RecordAudio = v),
         new("--screenshot", "PNG", "save a screenshot of the game screen", (o, v) => o.Screenshot = v),
         new("--screenshot-frame", "N", "frame to take the --screenshot on (default 60)", (o, v) => o.ScreenshotFrame = Positive(v, "--screenshot-frame")),
@@ -41,6 +49,12 @@ public sealed class Options
         new("--bench", null, "time 600 unthrottled frames of the demo scene and of an empty window, print both", (o, _) => o.Bench = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
+
+    private void SetConsent(bool allow)
+    {
+        if (MicConsent is { } given && given != allow) throw new ArgumentException("--allow-mic and --deny-mic exclude each other.");
+        MicConsent = allow;
+    }
 
     private static int Positive(string v, string name)
     {

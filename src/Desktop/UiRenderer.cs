@@ -90,43 +90,46 @@ public sealed class UiRenderer : IDisposable
     private void DrawImage(in UiDrawItem i)
     {
         var tex = _cache.Texture(i.Image) ?? _white;
-        DrawTexture(tex, Rect(i), null, Xna.Premultiplied(i.Color), i.RotationDegrees);
+        DrawTexture(tex, Rect(i), null, Xna.Premultiplied(i.Color), i.RotationDegrees, Flips(i));
     }
 
-    private void DrawTexture(Texture2D tex, RectangleF r, Rectangle? src, Color c, float rotationDegrees = 0)
+    private static SpriteEffects Flips(in UiDrawItem i) =>
+        (i.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (i.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+
+    private void DrawTexture(Texture2D tex, RectangleF r, Rectangle? src, Color c, float rotationDegrees = 0, SpriteEffects flips = SpriteEffects.None)
     {
         Begin();
         var s = src ?? tex.Bounds;
         if (rotationDegrees == 0)
         {
-            _batch.Draw(tex, new Vector2(r.X, r.Y), s, c, 0, Vector2.Zero, new Vector2(r.W / s.Width, r.H / s.Height), SpriteEffects.None, 0);
+            _batch.Draw(tex, new Vector2(r.X, r.Y), s, c, 0, Vector2.Zero, new Vector2(r.W / s.Width, r.H / s.Height), flips, 0);
             return;
         }
         // Rotate about the centre; screen y runs down here, so a positive (counter-clockwise) angle turns the other way.
         var origin = new Vector2(s.Width / 2f, s.Height / 2f);
         _batch.Draw(tex, new Vector2(r.X + r.W / 2, r.Y + r.H / 2), s, c, -MathHelper.ToRadians(rotationDegrees), origin,
-            new Vector2(r.W / s.Width, r.H / s.Height), SpriteEffects.None, 0);
+            new Vector2(r.W / s.Width, r.H / s.Height), flips, 0);
     }
 
     private void DrawSprite(in UiDrawItem i)
     {
         var color = Xna.Premultiplied(i.Color);
         var r = Rect(i);
-        if (i.Sprite?.Texture == null) { Fill(r, color); return; }
+        if (i.Sprite?.Texture == null) { DrawTexture(_white, r, null, color, i.RotationDegrees); return; }
         var tex = _cache.Texture(i.Sprite.Texture);
         switch (i.Mode)
         {
-            case SpriteDrawMode.Sliced: DrawSliced(tex, i.Sprite, r, color); break;
+            case SpriteDrawMode.Sliced: DrawSliced(tex, i.Sprite, r, color, i.PixelScale > 0 ? i.PixelScale : 1); break;
             case SpriteDrawMode.Filled: DrawFilled(tex, i, r, color); break;
-            default: DrawTexture(tex, r, null, color, i.RotationDegrees); break;
+            default: DrawTexture(tex, r, null, color, i.RotationDegrees, Flips(i)); break;
         }
     }
 
-    private void DrawSliced(Texture2D tex, SpriteAsset s, RectangleF r, Color c)
+    private void DrawSliced(Texture2D tex, SpriteAsset s, RectangleF r, Color c, float pixelScale)
     {
         float l = s.BorderLeft, rt = s.BorderRight, t = s.BorderTop, b = s.BorderBottom;
-        // Borders shrink together when the rectangle is smaller than they are.
-        float kx = Math.Min(1, r.W / Math.Max(1e-3f, l + rt)), ky = Math.Min(1, r.H / Math.Max(1e-3f, t + b));
+        // Borders are drawn pixelScale screen pixels per sprite pixel, and shrink together when the rectangle is smaller.
+        float kx = Math.Min(pixelScale, r.W / Math.Max(1e-3f, l + rt)), ky = Math.Min(pixelScale, r.H / Math.Max(1e-3f, t + b));
         float dl = l * kx, dr = rt * kx, dt = t * ky, db = b * ky;
         float[] sx = { 0, l, tex.Width - rt, tex.Width }, sy = { 0, t, tex.Height - b, tex.Height };
         float[] dx = { r.X, r.X + dl, r.X + r.W - dr, r.X + r.W }, dy = { r.Y, r.Y + dt, r.Y + r.H - db, r.Y + r.H };
@@ -199,10 +202,10 @@ public sealed class UiRenderer : IDisposable
     {
         if (_fonts == null || string.IsNullOrEmpty(i.Text)) return;
         var font = _fonts.Get(i.FontSize > 0 ? i.FontSize : 28);
-        DrawAligned(font, i.Text, Rect(i), i.Alignment, Xna.Premultiplied(i.Color));
+        DrawAligned(font, i.Text, Rect(i), i.Alignment, Xna.Premultiplied(i.Color), i.Bold);
     }
 
-    private void DrawAligned(SpriteFontBase font, string text, RectangleF r, TextAnchor anchor, Color c)
+    private void DrawAligned(SpriteFontBase font, string text, RectangleF r, TextAnchor anchor, Color c, bool bold = false)
     {
         Begin();
         var size = font.MeasureString(text);
@@ -212,7 +215,10 @@ public sealed class UiRenderer : IDisposable
         float fy = anchor is TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight ? 0
             : anchor is TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight ? 1 : 0.5f;
         var pos = new Vector2(r.X + (r.W - size.X) * fx, r.Y + (r.H - h) * fy);
-        _batch.DrawString(font, text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), c);
+        var at = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        _batch.DrawString(font, text, at, c);
+        // Bold: the same text again, a little to the right.
+        if (bold) _batch.DrawString(font, text, at + new Vector2(Math.Max(1, MathF.Round(font.LineHeight / 28f)), 0), c);
     }
 
     private void DrawOverlay(in OverlayItem o)

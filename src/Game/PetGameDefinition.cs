@@ -7,7 +7,7 @@ using PetGame.Shell;
 namespace PetGame;
 
 /// <summary>The game as hosts see it: the scenes of the build in order and the content resources.</summary>
-public sealed class PetGameDefinition : IGameDefinition
+public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
 {
     public SceneCatalog CreateScenes()
     {
@@ -32,6 +32,9 @@ public sealed class PetGameDefinition : IGameDefinition
     {
         Content.Sprites.GameSprites.RegisterAll(runtime.Sprites);
     }
+
+    /// <summary>On a real machine: our own adverts and the microphone consent prompt.</summary>
+    public void ProvideServices(Runtime runtime) => Services.GameServices.UseDesktopProviders(runtime);
 
     public IEnumerable<Assembly> StatefulAssemblies => new[] { typeof(PetGameDefinition).Assembly };
 }

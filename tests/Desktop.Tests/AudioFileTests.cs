@@ -86,22 +86,15 @@ public class AudioFileTests
     }
 
     [Fact]
-    public void Metered_microphone_meters_what_it_drains_when_nobody_read()
+    public void Onsets_are_found_after_silence_across_buffers_and_not_inside_a_sound()
     {
-        var mic = new FileMicrophone(Enumerable.Repeat(0.3f, 48000).ToArray(), 48000, once: true);
-        var meter = new MeteredMicrophone(mic);
-        meter.Start(48000);
-        mic.Advance(0.2f);
-        meter.Drain();
-        var (level, peak) = meter.TakeMax();
-        Assert.Equal(0.3f, level, 3);
-        Assert.Equal(0.3f, peak, 3);
-        Assert.Equal(0f, meter.TakeMax().Level);
-        // Someone read this frame: the drain leaves the device alone.
-        mic.Advance(0.1f);
-        var buf = new float[100];
-        meter.Read(buf);
-        meter.Drain();
-        Assert.Equal(9600 + 100, meter.SamplesSeen);
+        var d = new OnsetDetector(quietFrames: 10);
+        var stereo = (float[] mono) => mono.SelectMany(x => new[] { 0f, x }).ToArray(); // loud on the right only
+        // Silence counts as quiet from the start: a sound at frame 3 of the first buffer is an onset.
+        Assert.Equal(new[] { 3 }, d.Scan(stereo(new[] { 0f, 0, 0, 0.5f, 0.5f, 0.05f }), 2));
+        // 8 quiet frames after it are not enough, then the 10th quiet frame lands in the next buffer.
+        Assert.Empty(d.Scan(stereo(new float[8]), 2));
+        Assert.Equal(new[] { 3 }, d.Scan(stereo(new[] { 0f, 0, 0, -0.9f }), 2));
+        Assert.Empty(d.Scan(stereo(new[] { 0f, 0.5f }), 2));
     }
 }

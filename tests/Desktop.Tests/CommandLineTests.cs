@@ -10,11 +10,15 @@ public class CommandLineTests
     {
         var o = Options.Parse(new[] { "--scene", "MainRoom", "--width=400", "--height", "700", "--fullscreen", "--mic-file", "a.wav",
             "--mic-file-once", "--record-audio", "out.wav", "--screenshot", "s.png", "--screenshot-frame", "5", "--frames", "9",
-            "--script", "x.txt", "--settings", "dir", "--bench" });
+            "--script", "x.txt", "--settings", "dir", "--bench", "--allow-mic", "--gallery", "g", "--log-onsets" });
         Assert.Equal(("MainRoom", 400, 700, true), (o.Scene, o.Width.Value, o.Height.Value, o.Fullscreen));
         Assert.Equal(("a.wav", true, "out.wav"), (o.MicFile, o.MicFileOnce, o.RecordAudio));
         Assert.Equal(("s.png", 5, 9, "x.txt", "dir", true), (o.Screenshot, o.ScreenshotFrame, o.Frames.Value, o.Script, o.SettingsDir, o.Bench));
-        Assert.Null(Options.Parse(Array.Empty<string>()).Scene);
+        Assert.Equal((true, "g", true), (o.MicConsent.Value, o.Gallery, o.LogOnsets));
+        Assert.False(Options.Parse(new[] { "--deny-mic" }).MicConsent.Value);
+        var none = Options.Parse(Array.Empty<string>());
+        Assert.Null(none.Scene);
+        Assert.Null(none.MicConsent);
     }
 
     [Theory]
@@ -25,6 +29,8 @@ public class CommandLineTests
     [InlineData("--fullscreen=yes")]
     [InlineData("--no-mic", "--mic-file", "a.wav")]
     [InlineData("--mic-file-once")]
+    [InlineData("--allow-mic", "--deny-mic")]
+    [InlineData("--gallery")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => Options.Parse(args));
@@ -36,7 +42,7 @@ public class CommandLineTests
     {
         var help = Options.HelpText();
         foreach (var name in new[] { "--scene", "--width", "--height", "--fullscreen", "--settings", "--mic-file", "--mic-file-once", "--no-mic",
-                     "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--help" })
+                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--help" })
             Assert.Contains(name + " ", help);
     }
 
@@ -73,17 +79,6 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("https://example.org/x?y=1", true)]
-    [InlineData("http://example.org", true)]
-    [InlineData("mailto:someone@example.org", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("--help", false)]
-    [InlineData("example.org", false)]
-    [InlineData("", false)]
-    public void Only_web_and_mail_links_open(string url, bool allowed) => Assert.Equal(allowed, OsServices.IsOpenable(url));
-
-    [Theory]
     // window, game screen, window pixel -> game point (origin bottom left)
     [InlineData(540, 960, 720, 1280, 0, 0, 0, 1280)]
     [InlineData(540, 960, 720, 1280, 540, 960, 720, 0)]
@@ -96,5 +91,32 @@ public class CommandLineTests
         var p = DesktopGame.WindowToScreen(new Vector2(px, py), box, sw, sh);
         Assert.Equal(ex, p.X, 0.6f);
         Assert.Equal(ey, p.Y, 0.6f);
+    }
+
+    [Theory]
+    // window points, back buffer, game screen, mouse point -> game point
+    [InlineData(540, 960, 1080, 1920, 720, 1280, 270, 480, 360, 640)]   // 2x HiDPI: the centre stays the centre
+    [InlineData(540, 960, 1080, 1920, 720, 1280, 540, 0, 720, 1280)]    // top right corner
+    [InlineData(500, 480, 1000, 960, 720, 1280, 250, 240, 360, 640)]    // HiDPI and pillarboxed: still the centre
+    [InlineData(500, 480, 1000, 960, 720, 1280, 10, 480, 0, 0)]         // in the left bar at the bottom: clamped to the corner
+    [InlineData(500, 480, 1000, 960, 720, 1280, 205, 480, 240, 0)]       // bottom, a third of the way across
+    [InlineData(960, 540, 1440, 810, 1280, 720, 480, 135, 640, 540)]    // 1.5x, landscape
+    [InlineData(0, 0, 720, 1280, 720, 1280, 360, 640, 360, 640)]        // a window reporting no size is taken as 1:1
+    public void Mouse_points_map_through_the_back_buffer_ratio_and_the_letterbox(int cw, int ch, int bw, int bh, int sw, int sh,
+        float mx, float my, float ex, float ey)
+    {
+        var p = DesktopGame.MouseToScreen(new Vector2(mx, my), cw, ch, bw, bh, sw, sh);
+        Assert.Equal(ex, p.X, 0.6f);
+        Assert.Equal(ey, p.Y, 0.6f);
+    }
+
+    [Theory]
+    [InlineData(1000, 960, 720, 1280, 230, 0, 540, 960)]   // pillarbox bars of 230 each side
+    [InlineData(540, 1000, 720, 1280, 0, 20, 540, 960)]    // letterbox bars of 20 top and bottom
+    [InlineData(1, 1, 720, 1280, 0, 0, 1, 1)]              // never smaller than a pixel
+    public void Letterbox_is_the_largest_centred_fit(int ww, int wh, int sw, int sh, int x, int y, int w, int h)
+    {
+        var box = DesktopGame.Letterbox(ww, wh, sw, sh);
+        Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
     }
 }

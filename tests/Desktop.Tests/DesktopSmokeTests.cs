@@ -173,4 +173,65 @@ public class DesktopSmokeTests : IDisposable
         Assert.Equal(2, Finish(run));
         Assert.Contains("--frames needs a value", run.Text);
     }
+
+    [Fact]
+    public void Gallery_writes_every_scene_the_sprite_sheet_and_the_sounds()
+    {
+        if (!HaveDesktop()) return;
+        var dir = Path.Combine(_dir, "gallery");
+        var run = Start("--gallery", dir);
+        Assert.Equal(0, Finish(run, 120));
+        foreach (var scene in Program.Scenes().Scenes)
+        {
+            var img = Png(Path.Combine(dir, $"scene-{GalleryRun.FileName(scene.Name)}.png"));
+            Assert.True(img.Width >= 720 && img.Height >= 720, $"{scene.Name}: {img.Width}x{img.Height}");
+        }
+        var sheet = Png(Path.Combine(dir, "sprites.png"));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < sheet.Data.Length; i += 4) colours.Add(sheet.Data[i] << 16 | sheet.Data[i + 1] << 8 | sheet.Data[i + 2]);
+        Assert.True(colours.Count > 100, $"the sprite sheet has only {colours.Count} colours");
+        var sounds = Directory.GetFiles(dir, "*.wav");
+        Assert.NotEmpty(sounds);
+        foreach (var wav in sounds)
+        {
+            var s = WavFile.Read(wav);
+            Assert.True(s.Frames > 0 && s.Samples.Max(MathF.Abs) > 0.01f, $"{Path.GetFileName(wav)} is silent");
+        }
+    }
+
+    [Fact]
+    public void Refused_microphone_keeps_the_demo_meter_off()
+    {
+        if (!HaveDesktop()) return;
+        var run = Start("--scene", "EngineDemo", "--frames", "90", "--deny-mic");
+        Assert.Equal(0, Finish(run));
+        Assert.Contains("mic level none", run.Text);
+        Assert.DoesNotContain("capturing", run.Text);
+    }
+
+    [Fact]
+    public void Widgets_draw_flipped_filled_and_turned_the_right_way_round()
+    {
+        if (!HaveDesktop()) return;
+        var shot = Path.Combine(_dir, "ui.png");
+        var run = Start("--scene", "EngineUiCheck", "--frames", "3", "--screenshot", shot, "--screenshot-frame", "2", "--no-mic");
+        Assert.Equal(0, Finish(run));
+        var img = Png(shot);
+        // Screen points (origin bottom left) -> the colour there.
+        (int R, int G, int B) At(int x, int y)
+        {
+            int i = ((img.Height - 1 - y) * img.Width + x) * 4;
+            return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+        }
+        bool Dark((int R, int G, int B) c) => c.R < 30 && c.G < 30 && c.B < 30;
+        Assert.True(At(100, 940).R > 200 && Dark(At(220, 940)), "the plain picture is not red on its left");
+        Assert.True(Dark(At(500, 940)) && At(620, 940).R > 200, "the flipped picture is not red on its right");
+        Assert.True(At(435, 615).G > 200, "a quarter fill does not cover the top right");
+        Assert.True(Dark(At(285, 615)) && Dark(At(435, 465)) && Dark(At(285, 465)), "a quarter fill spilled out of the top right");
+        Assert.True(At(360, 315).B > 200, "the turned rectangle does not reach up to a diamond's tip");
+        Assert.True(Dark(At(450, 280)), "the turned rectangle still fills its corner");
+        int lit = 0;
+        for (int x = 100; x < 620; x++) if (At(x, 1200).R > 128) lit++;
+        Assert.True(lit > 20, "no label text drawn");
+    }
 }

@@ -13,7 +13,7 @@ namespace PetGame.Services;
 public sealed class MicrophoneConsent : IPermissionService
 {
     /// <summary>The stored answer: 1 allowed, 0 not now.</summary>
-    public const string AnswerKey = "MicrophoneConsent";
+    public const string AnswerKey = "MicConsent";
     public const string Question = "Let your pet hear you? The microphone is used only to repeat what you say.";
 
     /// <summary>Set by the desktop's pre-answer flag: the prompt is never shown and nothing is stored.</summary>

@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+using Engine.Core;
+
+namespace Desktop;
+
+/// <summary>
+/// Short mixing periods for OpenAL Soft, so the sound leaves soon after the game mixes it. A generated
+/// alsoft.conf is pointed to through ALSOFT_CONF unless the player set ALSOFT_CONF already.
+/// </summary>
+public static class AudioTuning
+{
+    /// <summary>Frames per OpenAL mixing period (5 ms at 48 kHz) and periods in its ring.</summary>
+    public const int PeriodFrames = 240, Periods = 3;
+
+    public static string ConfigText() =>
+        "# Written by the game at start-up: short mixing periods for low output latency.\n" +
+        "[general]\n" +
+        $"frequency = {Engine.Audio.AudioSystem.OutputRate}\n" +
+        $"period_size = {PeriodFrames}\n" +
+        $"periods = {Periods}\n" +
+        "[pulse]\n" +
+        "adjust-latency = true\n";
+
+    // .NET keeps its own copy of the environment; the native library reads the process's one.
+    [DllImport("libc", EntryPoint = "setenv")] private static extern int SetNativeEnv(string name, string value, int overwrite);
+
+    public static void Apply(string settingsDir)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_CONF"))) return;
+        try
+        {
+            string dir = settingsDir ?? Path.Combine(Path.GetTempPath(), $"petgame-{Environment.UserName}");
+            Directory.CreateDirectory(dir);
+            string path = Path.GetFullPath(Path.Combine(dir, "alsoft.conf"));
+            File.WriteAllText(path, ConfigText());
+            if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) SetNativeEnv("ALSOFT_CONF", path, 1);
+            Environment.SetEnvironmentVariable("ALSOFT_CONF", path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"Audio tuning not applied ({e.Message}); OpenAL keeps its defaults.");
+        }
+    }
+}
