@@ -110,7 +110,7 @@ public class DesktopSmokeTests : IDisposable
         var speech = Speech();
         var shot = Path.Combine(_dir, "demo.png");
         var rec = Path.Combine(_dir, "mix.wav");
-        var run = Start("--scene", "EngineDemo", "--frames", "480", "--screenshot", shot, "--screenshot-frame", "90", "--record-audio", rec);
+        var run = Start("--scene", "EngineDemo", "--allow-mic", "--frames", "480", "--screenshot", shot, "--screenshot-frame", "90", "--record-audio", rec);
         var wait = Stopwatch.StartNew();
         while (!run.Has("capturing") && wait.Elapsed < TimeSpan.FromSeconds(30) && !run.Process.HasExited) Thread.Sleep(50);
         Assert.True(run.Has("capturing"), "The microphone never started:\n" + run.Text);
@@ -140,7 +140,7 @@ public class DesktopSmokeTests : IDisposable
     {
         if (!HaveDesktop()) return;
         var speech = Speech();
-        var run = Start("--scene", "EngineDemo", "--frames", "300", "--mic-file", speech, "--mic-file-once");
+        var run = Start("--scene", "EngineDemo", "--allow-mic", "--frames", "300", "--mic-file", speech, "--mic-file-once");
         Assert.Equal(0, Finish(run));
         Assert.Contains("Microphone: the file", run.Text);
         var levels = MicLevels(run.Text);
