@@ -1,12 +1,13 @@
 using Bench;
 
-// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|launch|roomswitch|all]`.
+// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|launch|roomswitch|roomframe|all]`.
 var which = args.Length > 0 ? args[0] : "all";
 var benches = new Dictionary<string, Func<BenchResult>>
 {
     ["engine"] = EngineFrameBench.Run,
     ["launch"] = LaunchBench.Run,
     ["roomswitch"] = RoomSwitchBench.Run,
+    ["roomframe"] = RoomFrameBench.Run,
 };
 foreach (var (name, run) in benches)
 {

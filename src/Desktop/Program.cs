@@ -67,7 +67,7 @@ public static class Program
         var resources = new ResourceCatalog();
         game.RegisterResources(resources);
         var scenes = Scenes();
-        string start = options.Bench ? DemoScene.Name : options.Scene ?? scenes.Scenes[0].Name;
+        string start = options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
         if (options.Gallery == null && scenes.Get(start) == null)
         {
             Log.Error($"No scene named '{start}'. Scenes: {string.Join(", ", scenes.Scenes.Select(s => s.Name))}.");

@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using Engine.Hosting;
+using PetGame;
+
+namespace Bench;
+
+/// <summary>The game's own cost of one frame in a room with its pet (scripts, animation, physics, mixing), no drawing.</summary>
+public static class RoomFrameBench
+{
+    public static BenchResult Run()
+    {
+        using var host = new HeadlessHost(new PetGameDefinition()) { KeepOutput = false };
+        host.LoadScene(Environment.GetEnvironmentVariable("BENCH_ROOM") ?? "MainRoom");
+        host.Step(120);
+        var samples = new List<double>();
+        for (int i = 0; i < 600; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+        }
+        var (median, p99) = Stats.Of(samples);
+        return new BenchResult($"room frame ({host.ActiveScene}, headless)", "us", median, p99, "scripts, animation, physics and mixing; no drawing");
+    }
+}
