@@ -36,7 +36,8 @@ public class RoomManagerTests
         };
         Assert.Equal(sprite, widget.SpriteName);
         Assert.Equal(sprite, widget.Owner.GetComponent<UiButton>().DisabledSprite);
-        Assert.Equal(1, ((SimulatedAds)r.Host.Services.Ads).InterstitialsShown);
+        // Loaded directly, the room has no ads object from the boot: no advert, and the room goes on.
+        Assert.Equal(0, ((SimulatedAds)r.Host.Services.Ads).InterstitialsShown);
         var expected = room switch
         {
             "BathRoom" => new Vector3(1.72f, -4.31f, 1),
@@ -143,8 +144,8 @@ public class RoomManagerTests
     {
         using var r = new Room("MainRoom");
         r.Manager.RecordVideo();
-        Assert.Equal("Recording not supported on this device!", r.Host.Find("poupLabel").GetComponent<UiLabel>().Text);
-        Assert.True(r.Host.Find("individualOk").ActiveSelf);
+        Assert.Equal("Recording not supported on this device!", r.Host.Find("PopupLabel").GetComponent<UiLabel>().Text);
+        Assert.True(r.Host.Find("PopupSingleOk").ActiveSelf);
         r.Manager.BathRoom();
         r.Host.Step(5);
         Assert.Equal("MainRoom", r.Host.ActiveScene);
@@ -154,7 +155,7 @@ public class RoomManagerTests
         Assert.Equal("MainRoom", r.Host.ActiveScene);
 
         r.Host.TapOn("BathRoom Button");
-        var fill = r.Host.Find("Loader Fill").GetComponent<UiSprite>();
+        var fill = r.Host.Find("LoaderBar").GetComponent<UiSprite>();
         var seen = new List<float>();
         Assert.True(r.Host.StepUntil(() => { seen.Add(fill.FillAmount); return r.Host.ActiveScene == "BathRoom"; }, 30));
         Assert.Contains(seen, f => f > 0 && f < 1);
