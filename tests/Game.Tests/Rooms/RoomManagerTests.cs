@@ -162,6 +162,20 @@ public class RoomManagerTests
         Assert.False(LoaderPanel.loaderActive);
     }
 
+    [Fact]
+    public void A_long_popup_message_gets_a_smaller_font_to_stay_on_the_card_and_a_short_one_gets_it_back()
+    {
+        using var r = new Room("MainRoom");
+        var label = r.Host.Find("PopupLabel").GetComponent<UiLabel>();
+        float normal = label.FontSize;
+        r.Manager.RecordVideo();
+        Assert.True(label.FontSize < normal);
+        Assert.True(label.Text.Length * label.FontSize * 0.5f <= label.Width + 0.01f);
+        r.Host.PressBack();
+        r.Manager.ActivatePopup("Hi!", false);
+        Assert.Equal(normal, label.FontSize);
+    }
+
     [Theory]
     [InlineData("coin panel")]
     [InlineData("carousel")]
