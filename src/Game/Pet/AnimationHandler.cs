@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
+using PetGame.Services;
 using PetGame.Shell;
 using PetGame.Shop;
 
@@ -13,7 +14,7 @@ namespace PetGame.Pet;
 
 /// <summary>The room's pet controller: the pet model, what it is busy with, and the room's activity props.</summary>
 [RunOrder(-10)] // after the room manager, which creates the pet
-public class AnimationHandler : Script
+public class AnimationHandler : Script, IPetModelHost
 {
     public static AnimationHandler _instance;
 
@@ -86,11 +87,14 @@ public class AnimationHandler : Script
     /// <summary>Sets a boolean of the pet's state machine, if the pet has one.</summary>
     public void SetPetBool(string name, bool value) => PetStates?.SetBool(name, value);
 
+    /// <summary>The room's sound bank, or null in a scene without one.</summary>
+    public static InGameSoundManager SoundBank => Alive.Is(InGameSoundManager._instance) ? InGameSoundManager._instance : null;
+
     /// <summary>Plays a clip of the room's sound bank on the controller's source, when sound is on.</summary>
     public void PlayRoomSound(SoundClip clip, bool loop = false)
     {
         var src = SoundSource;
-        if (src == null || clip == null || Runtime.Services.Settings.GetInt(SettingsKeys.Sound) != 1) return;
+        if (src == null || clip == null || !SoundSetting.IsOn(Runtime)) return;
         src.Clip = clip;
         src.Loop = loop;
         src.Play();
@@ -344,6 +348,9 @@ public class AnimationHandler : Script
         RevertToIdle();
     }
 
+    /// <summary>Shows the pet again after a prompt that hid it.</summary>
+    public void ShowPetModel() => Show(myCharacter, true);
+
     /// <summary>Opens the character carousel in place of the room.</summary>
     public void CharacterSelection()
     {
@@ -400,13 +407,8 @@ public class AnimationHandler : Script
         if (FindObject("door") is { } d) d.Position = new Vector3(4.72f, d.Position.Y, d.Position.Z);
         PetClips?.Play("Idle");
         Voice?.SubsequentRecord();
-        var src = SoundSource;
-        if (src != null)
-        {
-            src.Clip = RoomSounds.Get("flush");
-            src.Loop = false;
-            src.Play();
-        }
+        // The flush follows the sound setting like every other room sound: a muted game stays silent.
+        PlayRoomSound(SoundBank?.flush);
         if (ScrollButtonAction.characterNo == 3)
         {
             Show(fartButton, true);

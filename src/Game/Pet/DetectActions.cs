@@ -38,25 +38,24 @@ public class DetectActions : Script
     public SceneObject myTowel;
 
     /// <summary>
-    /// The pet's touch component, added and filled from the model's own values when the model does not
-    /// carry one yet: the clips of its clip player by the model's clip names, its loo and bed places, its towel.
+    /// Adds the touch component to a room pet being built, filled from the model's own values: the clips of
+    /// its clip list, its loo and bed places and its towel.
     /// </summary>
-    public static DetectActions EnsureOn(SceneObject pet)
+    public static DetectActions AddTo(SceneObject pet)
     {
-        var found = pet.GetComponent<DetectActions>();
-        if (found != null) return found;
         var d = pet.AddComponent<DetectActions>();
+        if (pet.GetComponent<MyAnimations>() is { } clips)
+        {
+            d.tickleAnim = clips.tickleAnim;
+            d.hitAnim = clips.hitStartAnim;
+            d.fartAnim = clips.fartAnim;
+            d.slapAnimLeft = clips.slapAnimLeft;
+            d.slapAnimRight = clips.slapAnimRight;
+            d.hitCompleteAnim = clips.hitCompleteAnim;
+        }
         var model = pet.GetComponent<PetModel>();
-        var clips = pet.GetComponent<ClipPlayer>();
         if (model?.Values is { } v)
         {
-            KeyframeClip Clip(string name) => clips?[name]?.Clip ?? new KeyframeClip(name, model.Clip(name)?.Length ?? 1f);
-            d.tickleAnim = Clip(v.TickleClip);
-            d.hitAnim = Clip(v.HitClip);
-            d.fartAnim = Clip(v.FartClip);
-            d.slapAnimLeft = Clip(v.SlapLeftClip);
-            d.slapAnimRight = Clip(v.SlapRightClip);
-            d.hitCompleteAnim = Clip(v.HitCompleteClip);
             d.myPoitionInLoo = v.PositionInLoo;
             d.myScaleInLoo = v.ScaleInLoo;
             d.myPosAwakeInBed = v.PositionAwakeInBed;
@@ -66,6 +65,7 @@ public class DetectActions : Script
         return d;
     }
 
+    private static InGameSoundManager Bank => AnimationHandler.SoundBank;
     private static AnimationHandler Controller => Alive.Is(AnimationHandler._instance) ? AnimationHandler._instance : null;
 
     protected override void OnStart()
@@ -139,14 +139,14 @@ public class DetectActions : Script
                 controller.PlayAnim(ClipName(hitAnim, "Hitstart"), ClipLength(hitAnim) / 2.5f, 2.5f);
                 controller.SetPetBool("hitStart", true);
             }
-            controller.PlayRoomSound(RoomSounds.Get("punch"));
+            controller.PlayRoomSound(Bank?.punch);
         }
         else if (name == "Bip01 Spine1")
         {
             AnimationHandler.ClearBoolParameters(controller.myCharacter);
             controller.PlayAnim(ClipName(tickleAnim, "Tickling"), 1.3f, 1f);
             controller.SetPetBool("tickling", true);
-            controller.PlayRoomSound(RoomSounds.Get("tickling"));
+            controller.PlayRoomSound(Bank?.tickling);
         }
     }
 
@@ -174,7 +174,7 @@ public class DetectActions : Script
         }
         Log.Info($"Slap after a swipe of {distance:F0} px.");
         initialPos = Vector2.Zero;
-        controller.PlayRoomSound(RoomSounds.Get("slap"));
+        controller.PlayRoomSound(Bank?.slap);
     }
 
     private static string ClipName(KeyframeClip clip, string fallback) => clip?.Name ?? fallback;
@@ -198,7 +198,7 @@ public class DetectActions : Script
         }
         StarsPos();
         starParticles.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
-        controller.PlayRoomSound(RoomSounds.Get("headhit"));
+        controller.PlayRoomSound(Bank?.headhit);
     }
 
     public void StarsPos()
@@ -233,7 +233,7 @@ public class DetectActions : Script
             if (Alive.Is(uiManager.roomLight) && uiManager.roomLight.GetComponent<Light>() is { } light) light.Intensity = 0;
             uiManager.ChangeLightSprites();
         }
-        controller.PlayRoomSound(RoomSounds.Get("snoring"), loop: true);
+        controller.PlayRoomSound(Bank?.snoring, loop: true);
     }
 
     public void CallMakeItSleep() => CallLater(nameof(MakeItSleep), 3f);

@@ -2,7 +2,6 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.UI;
-using PetGame.Content.Sounds;
 
 namespace PetGame.Pet;
 
@@ -11,13 +10,6 @@ public interface IPetVoice
 {
     void StopIt();
     void SubsequentRecord();
-}
-
-/// <summary>Clips of the room sound bank by field name.</summary>
-public static class RoomSounds
-{
-    // The room's bank is only a named object for now; the clips come straight from the synthesized set.
-    public static SoundClip Get(string name) => GameSounds.Get(name);
 }
 
 /// <summary>The colliders of a pet model that are switched per room and during jumps.</summary>

@@ -47,7 +47,7 @@ public class RoomUIManager : Script
     private Engine.Services.StoredSettings Settings => Runtime.Services.Settings;
     private static AnimationHandler Controller => Alive.Is(AnimationHandler._instance) ? AnimationHandler._instance : null;
     private string Room => Scenes.ActiveName;
-    private bool SoundOn => Settings.GetInt(SettingsKeys.Sound) == 1;
+    private bool SoundOn => SoundSetting.IsOn(Settings);
 
     // ---- room start ----
 
@@ -104,7 +104,6 @@ public class RoomUIManager : Script
             return;
         }
         myCharacter = Runtime.Instantiate(resource);
-        DetectActions.EnsureOn(myCharacter);
     }
 
     private static AnimationStateMachine StatesOf(SceneObject pet) =>
@@ -116,7 +115,7 @@ public class RoomUIManager : Script
         switch (Room)
         {
             case SceneNames.BathRoom:
-                RoomHud.ShowInterstitial(Runtime);
+                ADS.ShowInterstitialThroughAds(Runtime);
                 if (Alive.Is(myCharacter)) myCharacter.Position = BathRoomPetPosition;
                 if (controller != null)
                 {
@@ -126,23 +125,23 @@ public class RoomUIManager : Script
                 current = looSprite; sprite = "bathroom-red-btn";
                 break;
             case SceneNames.BedRoom:
-                RoomHud.ShowInterstitial(Runtime);
+                ADS.ShowInterstitialThroughAds(Runtime);
                 BedroomPosition();
                 if (lightSprite != null) lightSprite.Owner.SetActive(true);
                 current = bedRoomSprite; sprite = "bedroom-red-btn";
                 break;
             case SceneNames.MainRoom:
-                RoomHud.ShowInterstitial(Runtime);
+                ADS.ShowInterstitialThroughAds(Runtime);
                 current = mainRoomSrpite; sprite = "mainroom-icon";
                 break;
             case SceneNames.PlayGround:
-                RoomHud.ShowInterstitial(Runtime);
+                ADS.ShowInterstitialThroughAds(Runtime);
                 if (Alive.Is(myCharacter)) myCharacter.Position = PlayGroundPetPosition;
                 if (controller != null) controller.characterPosInPlayground = PlayGroundPetPosition;
                 current = playGroundSprite; sprite = "playground-red-btn";
                 break;
             case SceneNames.Gym:
-                RoomHud.ShowInterstitial(Runtime);
+                ADS.ShowInterstitialThroughAds(Runtime);
                 if (Alive.Is(myCharacter)) myCharacter.Position = GymPetPosition;
                 current = gymSprite; sprite = "gym-red-btn";
                 break;
@@ -298,7 +297,7 @@ public class RoomUIManager : Script
 
     public void Back()
     {
-        RoomHud.ShowInterstitial(Runtime);
+        ADS.ShowInterstitialThroughAds(Runtime);
         if (!PopupPanel.popupPanelActive) StartRoutine(LoadALevel(SceneNames.MainScene));
     }
 
@@ -308,6 +307,8 @@ public class RoomUIManager : Script
         if (LoaderPanel.loaderActive || PopupPanel.popupPanelActive || Controller is { coinsPanelActive: true }) return;
         // A press a panel already took this frame is not the room's.
         if (!Input.TryConsumeBack()) return;
+        // The press also closes an open unlock prompt, which would otherwise miss it.
+        if (RateMe.rateMeOn && Alive.Is(rateMePanel) && rateMePanel.GetComponent<RateMe>() is { } prompt) prompt.OnDismiss();
         Back();
     }
 
@@ -315,32 +316,11 @@ public class RoomUIManager : Script
 
     public void ActivatePopup(string myText, bool okCancelTrue)
     {
-        if (!Alive.Is(popUpPanel)) return;
-        popUpPanel.SetActive(true);
-        RoomHud.FillPopup(popUpPanel, myText, okCancelTrue);
+        if (Alive.Is(popUpPanel) && popUpPanel.GetComponent<PopupPanel>() is { } popup) popup.Show(myText, okCancelTrue);
     }
 
-    /// <summary>Loads a scene behind the loader panel, its bar following the load.</summary>
-    public IEnumerator LoadALevel(string index)
-    {
-        if (Runtime.SceneCatalog?.Get(index) == null)
-        {
-            // Showing the loader for a scene that cannot load would lock the room for good.
-            Log.Error($"Scene '{index}' is not in the build.");
-            yield break;
-        }
-        if (Alive.Is(loaderPanel)) loaderPanel.SetActive(true);
-        RoomHud.SetLoaderFill(loaderPanel, 0);
-        LoaderPanel.asyncLoad = true;
-        var load = Scenes.LoadAsync(index);
-        while (!load.IsDone)
-        {
-            RoomHud.SetLoaderFill(loaderPanel, load.Progress);
-            yield return null;
-        }
-        LoaderPanel.asyncLoad = false;
-        if (Alive.Is(loaderPanel)) loaderPanel.SetActive(false);
-    }
+    /// <summary>Loads a scene behind the room's loader panel, its bar following the load.</summary>
+    public IEnumerator LoadALevel(string index) => LevelLoading.Load(Runtime, loaderPanel, index);
 
     // ---- bedroom light and sleep ----
 
@@ -373,7 +353,9 @@ public class RoomUIManager : Script
     {
         var src = Owner.GetComponent<SoundSource>();
         if (!SoundOn || src == null) return;
-        src.Clip = RoomSounds.Get("snoring");
+        var clip = AnimationHandler.SoundBank?.snoring;
+        if (clip == null) return;
+        src.Clip = clip;
         src.Loop = true;
         src.Play();
     }

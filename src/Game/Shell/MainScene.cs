@@ -113,6 +113,12 @@ public static class LevelLoading
 {
     public static IEnumerator Load(Runtime runtime, SceneObject loaderPanel, string sceneName)
     {
+        if (runtime.SceneCatalog?.Get(sceneName) == null)
+        {
+            // Showing the loader for a scene that cannot load would lock the screen for good.
+            Log.Error($"Scene '{sceneName}' is not in the build.");
+            yield break;
+        }
         var panel = Alive.Is(loaderPanel) ? loaderPanel.GetComponent<LoaderPanel>() : null;
         if (Alive.Is(loaderPanel)) loaderPanel.SetActive(true);
         LoaderPanel.asyncLoad = true;

@@ -33,6 +33,21 @@ public class PopupPanel : Script
         Owner.SetActive(true);
         if (Alive.Is(individualOk)) individualOk.SetActive(!okCancelTrue);
         if (Alive.Is(okCancelParent)) okCancelParent.SetActive(okCancelTrue);
-        if (poupLabel != null) poupLabel.Text = myText ?? "";
+        if (poupLabel != null)
+        {
+            poupLabel.Text = myText ?? "";
+            FitText(poupLabel);
+        }
+    }
+
+    private float _fontSize;
+
+    /// <summary>Labels do not wrap: a long message gets a smaller font so its longest line stays on the card.</summary>
+    private void FitText(UiLabel label)
+    {
+        if (_fontSize <= 0) _fontSize = label.FontSize;
+        int longest = label.Text.Split('\n').Max(l => l.Length);
+        float width = label.Width;
+        label.FontSize = width > 0 && longest > 0 ? MathF.Min(_fontSize, width / (longest * 0.5f)) : _fontSize;
     }
 }

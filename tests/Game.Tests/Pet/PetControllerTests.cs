@@ -202,3 +202,32 @@ public class PetControllerTests
         Assert.True(Vector3.Distance(new Vector3(1.5f, 0.7f, 1), r.Pet.Position) < 1e-4f);
     }
 }
+
+public class RoomSoundTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Room_sounds_come_from_the_room_bank_and_play_only_with_sound_on(int sound, bool plays)
+    {
+        using var r = new Room("BathRoom", s => s.SetInt("Sound", sound));
+        var bank = PetGame.Shell.InGameSoundManager._instance;
+        Assert.NotNull(bank);
+        Assert.All(PetGame.Shell.InGameSoundManager.ClipNames, n => Assert.NotNull(bank.GetClip(n)));
+        var source = r.Controller.SoundSource;
+
+        r.Host.Press(r.PointOn("Bip01 Spine1")).Release();
+        Assert.Equal(plays, source.IsPlaying);
+        Assert.Equal(plays ? bank.tickling : null, source.Clip);
+        r.Settle();
+
+        r.Controller.GeneralPosFromLoo(); // the end of a toilet visit flushes
+        Assert.Equal(plays, source.IsPlaying);
+        if (plays) Assert.Same(bank.flush, source.Clip);
+
+        var snore = r.Manager.Owner.GetComponent<Engine.Audio.SoundSource>();
+        r.Manager.SnoreSound();
+        Assert.Equal(plays, snore.IsPlaying);
+        if (plays) Assert.Same(bank.snoring, snore.Clip);
+    }
+}

@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 using PetGame;
+using PetGame.Content;
 using PetGame.Content.Pets;
 using PetGame.Pet;
 using PetGame.Rooms;
@@ -30,6 +31,7 @@ public sealed class LivePetGame : IGameDefinition
     public static readonly string[] Bools =
         { "dance", "fart", "brush", "walk", "run", "success", "jump", "fall", "hit", "hitStart", "tickling", "slapL", "slapR", "sleep", "listen", "talk" };
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Engine.Audio.SoundClip> SharedSounds = new();
     private readonly PetGameDefinition _game = new();
     public bool WithStars { get; init; } = true;
 
@@ -39,6 +41,12 @@ public sealed class LivePetGame : IGameDefinition
     public void RegisterResources(ResourceCatalog resources)
     {
         _game.RegisterResources(resources);
+        // Each host starts the game's statics afresh, its sound cache too; the rooms' tests share one set of clips.
+        foreach (var name in PetGame.Content.Sounds.GameSounds.BankNames)
+        {
+            var n = name;
+            resources.SetAsset(ContentKit.SoundPrefix + n, new Lazy<Engine.Audio.SoundClip>(() => SharedSounds.GetOrAdd(n, PetGame.Content.Sounds.GameSounds.Get)));
+        }
         foreach (var kind in Enum.GetValues<PetKind>())
         {
             var k = kind;
@@ -69,11 +77,13 @@ public sealed class LivePetGame : IGameDefinition
 /// <summary>A room loaded with live pets, and short ways to its parts.</summary>
 public sealed class Room : IDisposable
 {
-    public Room(string scene, Action<Engine.Services.StoredSettings> settings = null, bool withStars = true)
+    /// <param name="withAds">Start with the boot's ads object kept across loads, as a room reached from the menu has it.</param>
+    public Room(string scene, Action<Engine.Services.StoredSettings> settings = null, bool withStars = true, bool withAds = false)
     {
         Host = new HeadlessHost(new LivePetGame { WithStars = withStars });
         Host.Services.Settings.SetInt("Sound", 1);
         settings?.Invoke(Host.Services.Settings);
+        if (withAds) Host.Runtime.CreateObject(PetGame.Services.ADS.ObjectName).AddComponent<PetGame.Services.ADS>();
         Host.LoadScene(scene, 2);
     }
 

@@ -22,7 +22,7 @@ public class TouchReactionTests
             Assert.Equal(2.5f, r.Clips[r.Touch.hitAnim.Name].Speed);
             Assert.True(r.States.GetBool("hitStart"));
             Assert.Equal(tap, r.Controller.consecutiveHitCount);
-            Assert.Same(GameSoundsOf("punch"), r.Controller.SoundSource.Clip);
+            Assert.Same(BankClip("punch"), r.Controller.SoundSource.Clip);
             r.Host.Release();
             r.Settle();
         }
@@ -38,7 +38,7 @@ public class TouchReactionTests
         Assert.True(stars.GetComponent<ParticleEffect>().IsEmitting);
         Assert.Equal(r.Pet.Position.Y + 2.32f, stars.Position.Y, 3);
         Assert.Equal(0, stars.Position.Z);
-        Assert.Same(GameSoundsOf("headhit"), r.Controller.SoundSource.Clip);
+        Assert.Same(BankClip("headhit"), r.Controller.SoundSource.Clip);
 
         r.Settle();
         r.Host.Press(head).Release();
@@ -46,7 +46,13 @@ public class TouchReactionTests
         Assert.False(stars.GetComponent<ParticleEffect>().IsEmitting); // the next reaction stops the stars
     }
 
-    static Engine.Audio.SoundClip GameSoundsOf(string name) => RoomSounds.Get(name);
+    /// <summary>The room bank's clip of that name; every reaction sound is in the bank.</summary>
+    static Engine.Audio.SoundClip BankClip(string name)
+    {
+        var clip = InGameSoundManager._instance.GetClip(name);
+        Assert.NotNull(clip);
+        return clip;
+    }
 
     [Fact]
     public void Without_a_stars_effect_the_full_hit_still_plays()
@@ -66,7 +72,7 @@ public class TouchReactionTests
         r.Host.Press(r.PointOn("Bip01 Spine1")).Release();
         Assert.True(r.States.GetBool("tickling"));
         Assert.True(r.Clips.IsPlaying(r.Touch.tickleAnim.Name));
-        Assert.Same(GameSoundsOf("tickling"), r.Controller.SoundSource.Clip);
+        Assert.Same(BankClip("tickling"), r.Controller.SoundSource.Clip);
         r.Host.StepSeconds(0.5f);
         r.Host.Press(r.PointOn("Bip01 Head")).Release();
         Assert.Equal(0, r.Controller.consecutiveHitCount);
@@ -92,7 +98,7 @@ public class TouchReactionTests
         r.Host.DragTo(target, 6);
         Assert.True(r.States.GetBool(parameter));
         Assert.Equal(Vector2.Zero, r.Touch.initialPos);
-        Assert.Same(GameSoundsOf("slap"), r.Controller.SoundSource.Clip);
+        Assert.Same(BankClip("slap"), r.Controller.SoundSource.Clip);
         var clip = parameter == "slapR" ? r.Touch.slapAnimRight : r.Touch.slapAnimLeft;
         Assert.True(r.Clips.IsPlaying(clip.Name));
         Assert.Equal(5.5f, r.Clips[clip.Name].Speed);
@@ -199,7 +205,7 @@ public class TouchReactionTests
         Assert.True(r.States.GetBool("sleep"));
         Assert.Equal(0, r.Manager.roomLight.GetComponent<Light>().Intensity);
         Assert.Equal("light-off", r.Manager.lightSprite.SpriteName);
-        Assert.Same(GameSoundsOf("snoring"), r.Controller.SoundSource.Clip);
+        Assert.Same(BankClip("snoring"), r.Controller.SoundSource.Clip);
         Assert.True(r.Controller.SoundSource.Loop);
     }
 

@@ -36,7 +36,8 @@ public class RoomManagerTests
         };
         Assert.Equal(sprite, widget.SpriteName);
         Assert.Equal(sprite, widget.Owner.GetComponent<UiButton>().DisabledSprite);
-        Assert.Equal(1, ((SimulatedAds)r.Host.Services.Ads).InterstitialsShown);
+        // Loaded directly, the room has no ads object from the boot: no advert, and the room goes on.
+        Assert.Equal(0, ((SimulatedAds)r.Host.Services.Ads).InterstitialsShown);
         var expected = room switch
         {
             "BathRoom" => new Vector3(1.72f, -4.31f, 1),
@@ -143,8 +144,8 @@ public class RoomManagerTests
     {
         using var r = new Room("MainRoom");
         r.Manager.RecordVideo();
-        Assert.Equal("Recording not supported on this device!", r.Host.Find("poupLabel").GetComponent<UiLabel>().Text);
-        Assert.True(r.Host.Find("individualOk").ActiveSelf);
+        Assert.Equal("Recording not supported on this device!", r.Host.Find("PopupLabel").GetComponent<UiLabel>().Text);
+        Assert.True(r.Host.Find("PopupSingleOk").ActiveSelf);
         r.Manager.BathRoom();
         r.Host.Step(5);
         Assert.Equal("MainRoom", r.Host.ActiveScene);
@@ -154,11 +155,25 @@ public class RoomManagerTests
         Assert.Equal("MainRoom", r.Host.ActiveScene);
 
         r.Host.TapOn("BathRoom Button");
-        var fill = r.Host.Find("Loader Fill").GetComponent<UiSprite>();
+        var fill = r.Host.Find("LoaderBar").GetComponent<UiSprite>();
         var seen = new List<float>();
         Assert.True(r.Host.StepUntil(() => { seen.Add(fill.FillAmount); return r.Host.ActiveScene == "BathRoom"; }, 30));
         Assert.Contains(seen, f => f > 0 && f < 1);
         Assert.False(LoaderPanel.loaderActive);
+    }
+
+    [Fact]
+    public void A_long_popup_message_gets_a_smaller_font_to_stay_on_the_card_and_a_short_one_gets_it_back()
+    {
+        using var r = new Room("MainRoom");
+        var label = r.Host.Find("PopupLabel").GetComponent<UiLabel>();
+        float normal = label.FontSize;
+        r.Manager.RecordVideo();
+        Assert.True(label.FontSize < normal);
+        Assert.True(label.Text.Length * label.FontSize * 0.5f <= label.Width + 0.01f);
+        r.Host.PressBack();
+        r.Manager.ActivatePopup("Hi!", false);
+        Assert.Equal(normal, label.FontSize);
     }
 
     [Theory]

@@ -42,11 +42,12 @@ public static class SharedPanels
         HudKit.Blocker(rt, panel);
         HudKit.Sprite(rt, panel, "PopupCard", "popup", new Vector2(600, 420), Vector2.Zero, HudKit.Cream);
         script.poupLabel = HudKit.Label(rt, panel, "PopupLabel", "", new Vector2(520, 220), new Vector2(0, 50), 36);
+        // The button sprites carry their own words.
         var pair = HudKit.Group(rt, panel, "OkCancel", new Vector2(0, -130), depth: 2);
-        script.okButton = HudKit.Button(rt, pair, "PopupOk", "ok-btn", new Vector2(200, 90), new Vector2(-120, 0), script.Cancel, "OK").Owner;
-        script.cancelButton = HudKit.Button(rt, pair, "PopupCancel", "cancel-btn", new Vector2(200, 90), new Vector2(120, 0), script.Cancel, "Cancel").Owner;
+        script.okButton = HudKit.Button(rt, pair, "PopupOk", "ok-btn", new Vector2(200, 90), new Vector2(-120, 0), script.Cancel).Owner;
+        script.cancelButton = HudKit.Button(rt, pair, "PopupCancel", "cancel-btn", new Vector2(200, 90), new Vector2(120, 0), script.Cancel).Owner;
         script.okCancelParent = pair;
-        script.individualOk = HudKit.Button(rt, panel, "PopupSingleOk", "ok-btn", new Vector2(220, 90), new Vector2(0, -130), script.Cancel, "OK").Owner;
+        script.individualOk = HudKit.Button(rt, panel, "PopupSingleOk", "ok-btn", new Vector2(220, 90), new Vector2(0, -130), script.Cancel).Owner;
         panel.SetActive(false);
         return script;
     }

@@ -126,6 +126,7 @@ public static class PetLive
             slapAnimLeft = Clip(v.SlapLeftClip), slapAnimRight = Clip(v.SlapRightClip), hitCompleteAnim = Clip(v.HitCompleteClip),
             fartAnim = Clip(v.FartClip),
         });
+        if (!model.Outdoor) Pet.DetectActions.AddTo(root);
 
         if (model.Outdoor) return;
         model.Machine = BuildMachine(model.RigRoot, Clip, player);

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using PetGame.Content.Hud;
 using PetGame.Content.Rooms;
 using PetGame.Content.Sprites;
 using PetGame.Pet;
@@ -14,7 +15,7 @@ namespace PetGame.Content.Scenes;
 
 /// <summary>
 /// The five room scenes: the room's geometry, the HUD on "UI Root" with its room manager, the pet controller,
-/// the room sound bank, the loader panel, the popup and the rate dialog. The room manager creates the pet.
+/// the room sound bank and the shared loader panel, popup and rate dialog. The room manager creates the pet.
 /// </summary>
 public static class RoomScenes
 {
@@ -39,8 +40,6 @@ public static class RoomScenes
     public static void Build(Runtime rt, string room)
     {
         if (!rt.Sprites.Has("mainroom-btn")) GameSprites.RegisterAll(rt.Sprites);
-        // Until the content kit registers the pet models, the rooms bring the plain ones.
-        if (!rt.Resources.Has("Cat")) Pets.PetContent.Register(rt.Resources);
         var geometry = RoomBuilders.Build(rt, room);
         if (room == SceneNames.BathRoom && geometry.FindDeep("brush") is { } brush) brush.SetActive(false);
 
@@ -51,8 +50,8 @@ public static class RoomScenes
         var hud = rt.CreateObject("MainScenePanel", ui);
         hud.AddComponent<UiPanel>();
 
-        var bank = rt.CreateObject("InGameSoundManager");
-        RoomHud.SoundBank(rt, bank);
+        var bank = rt.CreateObject("InGameSoundManager").AddComponent<InGameSoundManager>();
+        bank.Fill(name => ContentKit.Sound(rt.Resources, name));
 
         // Room buttons.
         var rooms = new (string Name, string Sprite, Action Click)[]
@@ -143,9 +142,10 @@ public static class RoomScenes
         }
 
         manager.coinsGeneratedViaMiniGames = CoinBadge(rt, hud);
-        manager.rateMePanel = RoomHud.RateMe(rt, ui);
-        manager.popUpPanel = RoomHud.PopupPanel(rt, ui);
-        manager.loaderPanel = RoomHud.LoaderPanel(rt, ui);
+        // The shared panels sit on "UI Root" itself, so they stay when the coin panel hides the HUD.
+        manager.rateMePanel = SharedPanels.RateDialog(rt, ui).Owner;
+        manager.popUpPanel = SharedPanels.Popup(rt, ui).Owner;
+        manager.loaderPanel = SharedPanels.LoaderPanel(rt, ui).Owner;
     }
 
     // ---- widgets ----
@@ -219,210 +219,5 @@ public static class RoomScenes
         p.Shape = EmitterShape.Cone; p.ConeAngle = 15; p.SpriteName = "star";
         p.PlayOnStart = true;
         return p;
-    }
-}
-
-/// <summary>
-/// The room's shared panels as small stand-ins, one method per panel, with the operations the room manager
-/// reaches them through. Each stand-in keeps its panel's lock flag exactly as the shared panel does.
-/// </summary>
-public static class RoomHud
-{
-    // ---- sound bank ----
-
-    /// <summary>The room sound bank: a named object; clips come from <see cref="RoomSounds"/>.</summary>
-    public static void SoundBank(Runtime rt, SceneObject bank) { }
-
-    // ---- adverts ----
-
-    public static void ShowInterstitial(Runtime rt) => rt.Services.Ads?.ShowInterstitial();
-
-    // ---- loader ----
-
-    public static SceneObject LoaderPanel(Runtime rt, SceneObject ui)
-    {
-        var o = rt.CreateObject("LoaderPanel", ui);
-        var dim = o.AddComponent<UiSprite>();
-        dim.Size = new Vector2(720, 1280);
-        dim.Color = new Color4(0.1f, 0.12f, 0.25f, 0.75f);
-        dim.Depth = 30;
-        o.AddComponent<UiHitArea>().Size = new Vector2(720, 1280);
-        RoomScenes.Label(rt, "Loading Label", o, "Loading...", new Vector2(0, 70), 52, Color4.White);
-        var frame = RoomScenes.Sprite(rt, "Loader Frame", o, "progress-frame", Vector2.Zero, new Vector2(480, 64));
-        frame.Mode = SpriteDrawMode.Sliced;
-        var fill = RoomScenes.Sprite(rt, "Loader Fill", frame.Owner, "progress-fill", Vector2.Zero, new Vector2(480, 64), 1);
-        fill.Mode = SpriteDrawMode.Filled;
-        fill.FillAmount = 0;
-        o.AddComponent<RoomLoaderStandIn>().myFillingSprite = fill;
-        o.SetActive(false);
-        return o;
-    }
-
-    public static void SetLoaderFill(SceneObject loader, float amount)
-    {
-        if (Alive.Is(loader) && loader.GetComponent<RoomLoaderStandIn>()?.myFillingSprite is { } fill) fill.FillAmount = amount;
-    }
-
-    // ---- popup ----
-
-    public static SceneObject PopupPanel(Runtime rt, SceneObject ui)
-    {
-        var o = rt.CreateObject("PopupPanel", ui);
-        var dim = o.AddComponent<UiSprite>();
-        dim.Size = new Vector2(720, 1280);
-        dim.Color = new Color4(0, 0, 0, 0.55f);
-        dim.Depth = 20;
-        o.AddComponent<UiHitArea>().Size = new Vector2(720, 1280);
-        var panel = RoomScenes.Sprite(rt, "Popup Frame", o, "popup", Vector2.Zero, new Vector2(620, 440));
-        panel.Mode = SpriteDrawMode.Sliced;
-        var popup = o.AddComponent<RoomPopupStandIn>();
-        popup.poupLabel = RoomScenes.Label(rt, "poupLabel", panel.Owner, "", new Vector2(0, 60), 40, Color4.Hex("#3B2A6E"), 540);
-        var pair = rt.CreateObject("okCancelParent", panel.Owner);
-        popup.okCancelParent = pair;
-        popup.okButton = RoomScenes.Button(rt, "OK", pair, "ok-btn", new Vector2(-140, -120), 0, popup.Cancel).Owner;
-        popup.okButton.GetComponent<UiSprite>().Size = new Vector2(240, 96);
-        popup.cancelButton = RoomScenes.Button(rt, "Cancel", pair, "cancel-btn", new Vector2(140, -120), 0, popup.Cancel).Owner;
-        popup.cancelButton.GetComponent<UiSprite>().Size = new Vector2(240, 96);
-        popup.individualOk = RoomScenes.Button(rt, "individualOk", panel.Owner, "ok-btn", new Vector2(0, -120), 0, popup.Cancel).Owner;
-        popup.individualOk.GetComponent<UiSprite>().Size = new Vector2(260, 104);
-        o.SetActive(false);
-        return o;
-    }
-
-    public static void FillPopup(SceneObject popupObj, string text, bool okCancel)
-    {
-        var popup = popupObj.GetComponent<RoomPopupStandIn>();
-        if (popup == null) return;
-        popup.individualOk?.SetActive(!okCancel);
-        popup.okCancelParent?.SetActive(okCancel);
-        if (popup.poupLabel != null) popup.poupLabel.Text = text;
-    }
-
-    // ---- rate dialog (unlock prompt) ----
-
-    public static SceneObject RateMe(Runtime rt, SceneObject ui)
-    {
-        var o = rt.CreateObject("RateMe", ui);
-        var dim = o.AddComponent<UiSprite>();
-        dim.Size = new Vector2(720, 1280);
-        dim.Color = new Color4(0, 0, 0, 0.55f);
-        dim.Depth = 10;
-        o.AddComponent<UiHitArea>().Size = new Vector2(720, 1280);
-        var rate = o.AddComponent<RoomRateStandIn>();
-        var panel = RoomScenes.Sprite(rt, "Rate Frame", o, "panel", Vector2.Zero, new Vector2(640, 560));
-        panel.Mode = SpriteDrawMode.Sliced;
-        RoomScenes.Label(rt, "Rate Title", panel.Owner, "Rate us to unlock\nthis room!", new Vector2(0, 170), 44, Color4.Hex("#5A3A10"), 560);
-        for (int i = 0; i < 5; i++)
-        {
-            int stars = i + 1;
-            var star = RoomScenes.Button(rt, stars.ToString(), panel.Owner, "active-star-rate", new Vector2((i - 2) * 110, 20), 100, () => rate.OnStarClicked(stars));
-            rate.StarSprites.Add(star);
-        }
-        rate.BTSprite = RoomScenes.Button(rt, "Rate Button", panel.Owner, "rate-btn", new Vector2(0, -160), 0, rate.OnRate);
-        rate.BTSprite.Size = new Vector2(280, 112);
-        RoomScenes.Button(rt, "Close Button", panel.Owner, "close-btn", new Vector2(280, 240), 96, rate.OnDismiss);
-        o.SetActive(false);
-        return o;
-    }
-}
-
-/// <summary>Stand-in loader: its flag follows its visibility; without a load the bar fills in about a second and restarts.</summary>
-public class RoomLoaderStandIn : Script
-{
-    public UiSprite myFillingSprite;
-
-    protected override void OnEnabled()
-    {
-        LoaderPanel.loaderActive = true;
-        if (myFillingSprite != null) myFillingSprite.FillAmount = 0;
-    }
-
-    protected override void OnDisabled() => LoaderPanel.loaderActive = false;
-
-    protected override void OnUpdate()
-    {
-        if (LoaderPanel.asyncLoad || myFillingSprite == null) return;
-        myFillingSprite.FillAmount += Time.DeltaTime;
-        if (myFillingSprite.FillAmount >= 0.998f) myFillingSprite.FillAmount = 0;
-    }
-}
-
-/// <summary>Stand-in popup: a message with a single OK or OK and Cancel; the back key closes it.</summary>
-public class RoomPopupStandIn : Script
-{
-    public UiLabel poupLabel;
-    public SceneObject okButton, cancelButton, okCancelParent, individualOk;
-
-    protected override void OnEnabled() => PopupPanel.popupPanelActive = true;
-    protected override void OnDisabled() => PopupPanel.popupPanelActive = false;
-
-    protected override void OnUpdate()
-    {
-        if (Input.TryConsumeBack()) Cancel();
-    }
-
-    public void Cancel() => Owner.SetActive(false);
-}
-
-/// <summary>Stand-in unlock prompt: three stars or more unlock the pending room and enter it.</summary>
-public class RoomRateStandIn : Script
-{
-    public UiSprite BTSprite;
-    public List<UiSprite> StarSprites = new();
-    public int Starval = 4;
-
-    protected override void OnEnabled()
-    {
-        RateMe.rateMeOn = true;
-        Paint();
-    }
-
-    protected override void OnDisabled() => RateMe.rateMeOn = false;
-
-    protected override void OnUpdate()
-    {
-        if (Input.BackPressed) OnDismiss();
-    }
-
-    public void OnStarClicked(int stars)
-    {
-        Starval = stars;
-        Paint();
-    }
-
-    private void Paint()
-    {
-        for (int i = 0; i < StarSprites.Count; i++)
-            StarSprites[i].Owner.GetComponent<UiButton>().SetAllSprites(i < Starval ? "active-star-rate" : "unactive-star-rate");
-        BTSprite?.Owner.GetComponent<UiButton>().SetAllSprites(Starval <= 2 ? "contact-btn" : "rate-btn");
-    }
-
-    public void OnRate()
-    {
-        string unlock = null;
-        if (Starval >= 3)
-        {
-            if (RoomUIManager.GymActive) { RoomUIManager.GymActive = false; unlock = SceneNames.Gym; }
-            else if (RoomUIManager.PlaygroundActive) { RoomUIManager.PlaygroundActive = false; unlock = SceneNames.PlayGround; }
-        }
-        if (unlock != null)
-        {
-            Runtime.Services.Settings.SetInt(unlock == SceneNames.Gym ? SettingsKeys.Gym : SettingsKeys.PlayGround, 1);
-            if (Runtime.SceneCatalog?.Get(unlock) != null) Scenes.Load(unlock);
-        }
-        ShowPet();
-        Owner.SetActive(false);
-    }
-
-    public void OnDismiss()
-    {
-        Owner.SetActive(false);
-        ShowPet();
-    }
-
-    private static void ShowPet()
-    {
-        if (Alive.Is(AnimationHandler._instance) && Alive.Is(AnimationHandler._instance.myCharacter))
-            AnimationHandler._instance.myCharacter.SetActive(true);
     }
 }
