@@ -81,9 +81,13 @@ public sealed class SceneManager
             finally { Building = null; }
         }
         LastLoadSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        LastSwitchFrame = _runtime.Clock.FrameCount;
         if (op != null) { op.Progress = 1f; op.IsDone = true; }
         SceneLoaded?.Invoke(scene);
     }
+
+    /// <summary>The frame in which the latest switch happened. Its scripts start next frame, so hosts skip drawing it.</summary>
+    public int LastSwitchFrame { get; private set; } = -1;
 
     /// <summary>Wall-clock time the latest switch took (unload, build, creation calls).</summary>
     public double LastLoadSeconds { get; private set; }
