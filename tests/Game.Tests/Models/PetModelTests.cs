@@ -123,6 +123,39 @@ public class PetModelTests
 
     [Theory]
     [MemberData(nameof(AllPets))]
+    public void Open_eyes_hide_their_lids_shut_eyes_are_covered_and_the_head_sits_on_the_body(string resource)
+    {
+        var (host, pet) = Make(resource);
+        using var _ = host;
+        var model = pet.GetComponent<PetModel>();
+        var head = pet.FindDeep("Bip01 Head");
+        var eye = pet.FindDeep("Eye Left");
+        var lidGeo = pet.FindDeep("Eyelid Left").GetChild(0);
+        var white = eye.Children.First(c => c.Name == "Eye white");
+        // Extents along the face direction (the head's +Z), in the head's space.
+        Matrix4x4 toHead = default;
+        (float Back, float Front) Depth(SceneObject o)
+        {
+            Matrix4x4.Invert(head.WorldMatrix, out toHead);
+            var zs = o.GetComponent<MeshRenderer>().Mesh.Positions.Select(p => Vector3.Transform(p, o.WorldMatrix * toHead).Z).ToList();
+            return (zs.Min(), zs.Max());
+        }
+
+        PetPose.Apply(model.RigRoot, model.Clip("Idle"), 0);
+        float lidFront = Depth(lidGeo).Front;
+        Assert.True(lidFront < Vector3.Transform(eye.Position, toHead).Z, $"{resource}: the open lid shows in front of the eye");
+
+        PetPose.Apply(model.RigRoot, model.Clip("Sleep"), 1f);
+        Assert.True(Depth(lidGeo).Front > Depth(white).Front, $"{resource}: the shut lid leaves the eye bare");
+
+        PetPose.Apply(model.RigRoot, model.Clip("Idle"), 0);
+        float headBottom = WorldBounds(pet.FindDeep("Head geo")).Item1.Y;
+        float bodyTop = WorldBounds(pet.FindDeep("Body geo")).Item2.Y;
+        Assert.True(headBottom < bodyTop - 0.05f, $"{resource}: a gap under the head ({headBottom} over {bodyTop})");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllPets))]
     public void Pets_are_sized_for_the_rooms(string resource)
     {
         var (host, pet) = Make(resource);

@@ -66,8 +66,12 @@ public sealed class ClipDraft
     public ClipDraft Lids(params (float t, float closed)[] keys)
     {
         var k = keys.Select(q => (q.t, 1f, Lerp(1f, 1f / PetRig.LidOpen, q.closed), 1f)).ToArray(); // multiplies the open rest scale
+        // An open lid waits tucked into the head; it comes forward over the eye as soon as it starts to close.
+        var m = keys.Select(q => (q.t, 0f, 0f, PetRig.LidTuck * MathF.Min(1, q.closed / 0.3f))).ToArray();
         Scale(PetBones.LidL, k);
-        return Scale(PetBones.LidR, k);
+        Scale(PetBones.LidR, k);
+        Move(PetBones.LidL, m);
+        return Move(PetBones.LidR, m);
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;

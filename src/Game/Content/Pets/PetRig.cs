@@ -15,6 +15,8 @@ public static class PetRig
 {
     /// <summary>Local y scale of an open eyelid (closed is 1).</summary>
     public const float LidOpen = 0.08f;
+    /// <summary>How far an open eyelid is tucked back into the head, behind the eye (closing brings it forward).</summary>
+    public const float LidTuck = 0.2f;
     public const int TouchLayer = 8;
     /// <summary>Where a room pet stands when the room does not place it.</summary>
     public static readonly Vector3 DefaultRoomPosition = new(0, -3f, -0.4f);
@@ -39,7 +41,7 @@ public static class PetRig
         var rig = rt.CreateObject(kind + " Rig", root);
 
         var mats = new Dictionary<string, Material>();
-        Material M(string name, Color4 c, bool unlit = false, float shine = 0.2f) =>
+        Material M(string name, Color4 c, bool unlit = false, float shine = 0.08f) =>
             mats.TryGetValue(name, out var m) ? m : mats[name] = new Material { Name = $"{kind}/{name}", Color = c, Unlit = unlit, Shininess = shine };
         var fur = M("fur", look.Fur); var belly = M("belly", look.Belly); var accent = M("accent", look.Accent);
         var white = M("white", Color4.Hex("#FFFFFF"), shine: 0.6f); var dark = M("pupil", Color4.Hex("#1E1A2A"), shine: 0.8f);
@@ -73,15 +75,17 @@ public static class PetRig
         var pelvis = Bone(Pelvis, hips, Vector3.Zero);
         var spine = Bone(Spine, pelvis, new Vector3(0, 0.1f, 0));
         var spine1 = Bone(Spine1, spine, new Vector3(0, 0.3f, 0));
-        var neck = Bone(Neck, spine1, new Vector3(0, 0.28f, 0));
-        var head = Bone(Head, neck, new Vector3(0, 0.08f, turtle ? 0.12f : 0.02f));
-        var jaw = Bone(Jaw, head, new Vector3(0, 0.2f, 0.36f));
+        // The head sits down on the body: its lower part overlaps the shoulders, so there is no gap at the neck.
+        var neck = Bone(Neck, spine1, new Vector3(0, 0.2f, 0.02f));
+        var head = Bone(Head, neck, new Vector3(0, 0.02f, turtle ? 0.12f : 0.02f));
+        var jaw = Bone(Jaw, head, new Vector3(0, owl ? 0.3f : 0.24f, 0.2f));
         var earL = Bone(EarL, head, new Vector3(-0.3f, 0.72f, -0.02f));
         var earR = Bone(EarR, head, new Vector3(0.3f, 0.72f, -0.02f));
-        var eyeL = Bone(EyeL, head, new Vector3(-0.19f, 0.45f, 0.4f));
-        var eyeR = Bone(EyeR, head, new Vector3(0.19f, 0.45f, 0.4f));
-        var lidL = Bone(LidL, eyeL, new Vector3(0, 0.13f, 0));
-        var lidR = Bone(LidR, eyeR, new Vector3(0, 0.13f, 0));
+        float eyeSize = owl ? 0.31f : 0.27f, eyeTop = eyeSize * 0.56f;
+        var eyeL = Bone(EyeL, head, new Vector3(-0.2f, 0.45f, 0.4f));
+        var eyeR = Bone(EyeR, head, new Vector3(0.2f, 0.45f, 0.4f));
+        var lidL = Bone(LidL, eyeL, new Vector3(0, eyeTop, -LidTuck));
+        var lidR = Bone(LidR, eyeR, new Vector3(0, eyeTop, -LidTuck));
         lidL.LocalScale = lidR.LocalScale = new Vector3(1, LidOpen, 1);
         var armL = Bone(ArmL, spine1, new Vector3(-0.36f, 0.12f, 0.02f), new Vector3(0, 0, -18));
         var armR = Bone(ArmR, spine1, new Vector3(0.36f, 0.12f, 0.02f), new Vector3(0, 0, 18));
@@ -95,50 +99,67 @@ public static class PetRig
         var calfR = Bone(CalfR, thighR, new Vector3(0, -legLen, 0));
         var footL = Bone(FootL, calfL, new Vector3(0, -0.24f, 0));
         var footR = Bone(FootR, calfR, new Vector3(0, -0.24f, 0));
-        var tail = Bone(Tail, pelvis, new Vector3(0, 0.02f, -0.34f), new Vector3(kind == PetKind.Cat ? -35 : -55, 0, 0));
-        var tail1 = Bone(Tail1, tail, new Vector3(0, 0, -0.2f), new Vector3(-20, 0, 0));
-        var tail2 = Bone(Tail2, tail1, new Vector3(0, 0, -0.2f), new Vector3(-20, 0, 0));
+        // The cat's and the dog's tails sweep out to one side and curl up, so they show beside the body from the front.
+        bool sideTail = kind is PetKind.Cat or PetKind.Dog;
+        var tail = Bone(Tail, pelvis, new Vector3(sideTail ? 0.2f : 0, 0.02f, -0.26f), sideTail ? new Vector3(-4, -88, 0) : new Vector3(-55, 0, 0));
+        var tail1 = Bone(Tail1, tail, new Vector3(0, 0, sideTail ? -0.3f : -0.2f), new Vector3(sideTail ? 50 : -20, 0, 0));
+        var tail2 = Bone(Tail2, tail1, new Vector3(0, 0, sideTail ? -0.28f : -0.2f), new Vector3(sideTail ? 40 : -20, 0, 0));
 
         // ---- body ----
         var bodyPaint = turtle ? null : BellyPaint(look.Fur, look.Belly);
-        var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Ellipsoid(new Vector3(0.42f, 0.5f, 0.38f), 28, 18,
+        var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Lathe(BodyProfile(), 72,
             owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
-        Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.18f, 0), Vector3.One);
+        Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.2f, 0), new Vector3(1, 1, 0.9f));
 
         // ---- head ----
-        var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(new Vector3(0.5f, 0.44f, 0.44f), 32, 20,
+        var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(new Vector3(0.52f, 0.45f, 0.46f), 36, 24,
             kind == PetKind.Dog ? DogSpot(look.Fur, look.Accent) : null));
         Geo(head, "Head geo", headMesh, kind == PetKind.Dog ? painted : fur, new Vector3(0, 0.42f, 0), Vector3.One);
 
-        // Eyes: white, iris, pupil, two highlights.
-        float eyeSize = owl ? 0.3f : 0.24f;
+        // Eyes: white, big iris, pupil, two highlights.
         foreach (var eye in new[] { eyeL, eyeR })
         {
             Geo(eye, "Eye white", Sph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
-            Geo(eye, "Iris", Sph(), iris, new Vector3(0, -0.005f, eyeSize * 0.27f), new Vector3(eyeSize * 0.7f, eyeSize * 0.76f, eyeSize * 0.3f));
-            Geo(eye, "Pupil", Sph(), dark, new Vector3(0, -0.01f, eyeSize * 0.34f), new Vector3(eyeSize * 0.42f, eyeSize * 0.48f, eyeSize * 0.2f));
-            Geo(eye, "Highlight", MeshCache.SmallSphere(rt), shine, new Vector3(0.035f, 0.04f, eyeSize * 0.42f), new Vector3(eyeSize * 0.2f));
-            Geo(eye, "Highlight small", MeshCache.SmallSphere(rt), shine, new Vector3(-0.03f, -0.035f, eyeSize * 0.41f), new Vector3(eyeSize * 0.09f));
+            Geo(eye, "Iris", Sph(), iris, new Vector3(0, -0.008f, eyeSize * 0.25f), new Vector3(eyeSize * 0.76f, eyeSize * 0.84f, eyeSize * 0.3f));
+            Geo(eye, "Pupil", Sph(), dark, new Vector3(0, -0.012f, eyeSize * 0.33f), new Vector3(eyeSize * 0.46f, eyeSize * 0.52f, eyeSize * 0.2f));
+            Geo(eye, "Highlight", MeshCache.SmallSphere(rt), shine, new Vector3(0.04f, 0.045f, eyeSize * 0.38f), new Vector3(eyeSize * 0.26f));
+            Geo(eye, "Highlight small", MeshCache.SmallSphere(rt), shine, new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), new Vector3(eyeSize * 0.11f));
         }
-        // Eyelids hang from the top of the eye; at full scale they cover it.
+        // Eyelids hang from the top of the eye. Open, they are squashed flat and tucked back into the head out of
+        // sight; closing brings them forward over the eye, a lash line across the lower edge.
+        var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 40, 28, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
         foreach (var lid in new[] { lidL, lidR })
-            Geo(lid, "Lid geo", Sph(), owl ? accent : fur, new Vector3(0, -0.13f, 0.01f), new Vector3(eyeSize * 1.12f, eyeSize * 1.18f, eyeSize * 0.8f));
+            Geo(lid, "Lid geo", lidMesh, painted, new Vector3(0, -eyeTop, 0.012f), new Vector3(eyeSize * 1.1f, eyeSize * 1.18f, eyeSize * 1.0f));
 
-        // Muzzle, mouth and the jaw that opens.
+        // Muzzle with a painted smile, the open mouth behind it and the chin the jaw swings down.
         var muzzleMat = turtle ? fur : belly;
+        var mouthLine = Color4.Hex("#5A2E2E");
+        var cheekMat = M("blush", Color4.Hex("#FF9DB0"), shine: 0.05f);
         if (!owl)
         {
-            var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(
-                kind == PetKind.Dog ? new Vector3(0.24f, 0.16f, 0.22f) : new Vector3(0.22f, 0.13f, 0.14f)));
-            Geo(head, "Muzzle geo", muzzleMesh, muzzleMat, new Vector3(0, 0.24f, kind == PetKind.Dog ? 0.42f : 0.36f), Vector3.One);
-            Geo(head, "Nose geo", Sph(), nose, new Vector3(0, 0.31f, kind == PetKind.Dog ? 0.62f : 0.49f),
-                kind == PetKind.Dog ? new Vector3(0.16f, 0.11f, 0.1f) : new Vector3(0.09f, 0.06f, 0.05f));
+            bool dog = kind == PetKind.Dog;
+            var muzzleRadii = dog ? new Vector3(0.25f, 0.15f, 0.2f) : new Vector3(0.23f, 0.13f, 0.14f);
+            var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 96, 64,
+                SmilePaint(turtle ? look.Fur : look.Belly, mouthLine, kind == PetKind.Cat)));
+            Geo(head, "Muzzle geo", muzzleMesh, painted, new Vector3(0, 0.25f, dog ? 0.4f : 0.36f), Vector3.One);
+            Geo(head, "Nose geo", Sph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
+                dog ? new Vector3(0.16f, 0.11f, 0.1f) : new Vector3(0.1f, 0.065f, 0.06f));
+            Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.15f, dog ? 0.4f : 0.36f), new Vector3(0.18f, 0.14f, 0.16f));
+            Geo(jaw, "Chin geo", Sph(), muzzleMat, new Vector3(0, -0.11f, dog ? 0.2f : 0.17f), new Vector3(0.22f, 0.11f, 0.16f));
+            Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.07f, dog ? 0.22f : 0.18f), new Vector3(0.13f, 0.05f, 0.1f));
         }
-        Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.16f, owl ? 0.36f : 0.38f), new Vector3(0.2f, 0.1f, 0.1f));
-        Geo(jaw, "Chin geo", Sph(), owl ? accent : muzzleMat, new Vector3(0, -0.05f, 0.02f), new Vector3(0.26f, 0.1f, 0.16f));
-        Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.01f, 0.03f), new Vector3(0.14f, 0.05f, 0.1f));
-        if (owl)
-            Geo(head, "Beak geo", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.28f, 0.45f), new Vector3(0.12f, 0.2f, 0.12f), new Vector3(120, 0, 0));
+        else
+        {
+            Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.27f, 0.43f), new Vector3(0.1f, 0.12f, 0.08f));
+            Geo(head, "Beak geo", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.33f, 0.47f), new Vector3(0.13f, 0.2f, 0.12f), new Vector3(125, 0, 0));
+            Geo(jaw, "Chin geo", MeshCache.UnitCone(rt), nose, new Vector3(0, -0.04f, 0.2f), new Vector3(0.09f, 0.1f, 0.08f), new Vector3(60, 0, 0));
+            Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.03f, 0.2f), new Vector3(0.06f, 0.03f, 0.06f));
+        }
+        // Soft blush on both cheeks.
+        foreach (var side in new[] { -1f, 1f })
+            Geo(head, "Blush", Sph(), cheekMat, new Vector3(side * 0.33f, 0.24f, 0.33f), new Vector3(0.13f, 0.07f, 0.05f), new Vector3(0, side * 38, 0));
+
+        var pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 20, 14));
 
         // ---- species parts ----
         switch (kind)
@@ -158,10 +179,10 @@ public static class PetRig
                 // Forehead stripes.
                 for (int i = -1; i <= 1; i++)
                     Geo(head, "Stripe", Sph(), accent, new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(0.06f, 0.16f, 0.08f), new Vector3(-30, 0, i * 12));
-                var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Shapes.Capsule(0.07f, 0.26f, 12, 4,
-                    (p, n) => MathF.Sin(p.Y * 48f) > 0.2f ? look.Accent : look.Fur));
+                var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Tube(0.075f, 0.38f, 16,
+                    (p, n) => MathF.Sin(p.Y * 40f) > 0.3f ? look.Accent : look.Fur));
                 foreach (var t in new[] { tail, tail1, tail2 })
-                    Geo(t, "Tail geo", tailMesh, painted, new Vector3(0, 0, -0.1f), Vector3.One, new Vector3(90, 0, 0));
+                    Geo(t, "Tail geo", tailMesh, painted, new Vector3(0, 0, -0.15f), Vector3.One, new Vector3(90, 0, 0));
                 break;
             case PetKind.Dog:
                 var earMesh = MeshCache.Get(rt, "pet/dog/ear", () => Shapes.Ellipsoid(new Vector3(0.13f, 0.28f, 0.06f)));
@@ -170,7 +191,10 @@ public static class PetRig
                     ear.LocalPosition = new Vector3(side * 0.42f, 0.66f, 0);
                     Geo(ear, "Ear geo", earMesh, accent, new Vector3(side * 0.05f, -0.22f, 0), Vector3.One, new Vector3(0, 0, side * 18));
                 }
-                Geo(tail, "Tail geo", MeshCache.Get(rt, "pet/dog/tail", () => Shapes.Capsule(0.07f, 0.3f)), fur, new Vector3(0, 0, -0.12f), Vector3.One, new Vector3(90, 0, 0));
+                var dogTail = MeshCache.Get(rt, "pet/dog/tail", () => Shapes.Capsule(0.08f, 0.38f, 16, 6));
+                Geo(tail, "Tail geo", dogTail, fur, new Vector3(0, 0, -0.15f), Vector3.One, new Vector3(90, 0, 0));
+                Geo(tail1, "Tail geo", dogTail, fur, new Vector3(0, 0, -0.12f), new Vector3(0.9f, 0.8f, 0.9f), new Vector3(90, 0, 0));
+                Geo(tail1, "Tail tip", pawMesh, belly, new Vector3(0, 0, -0.25f), new Vector3(0.15f));
                 Geo(spine1, "Collar", MeshCache.Get(rt, "pet/dog/collar", () => Shapes.Torus(0.27f, 0.04f)), M("collar", Color4.Hex("#E5425C")), new Vector3(0, 0.27f, 0), Vector3.One);
                 Geo(spine1, "Tag", Sph(), M("tag", Color4.Hex("#FFD23F"), shine: 0.9f), new Vector3(0, 0.2f, 0.29f), new Vector3(0.07f, 0.07f, 0.03f));
                 break;
@@ -178,8 +202,8 @@ public static class PetRig
                 foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
                     Geo(ear, "Tuft geo", MeshCache.UnitCone(rt), accent, new Vector3(side * 0.04f, 0.13f, 0), new Vector3(0.16f, 0.32f, 0.1f), new Vector3(0, 0, -28 * side));
                 foreach (var (eye, side) in new[] { (eyeL, -1f), (eyeR, 1f) })
-                    Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.2f, 0.2f, 0.06f))), belly,
-                        eye.LocalPosition + new Vector3(side * 0.01f, 0, -0.06f), Vector3.One);
+                    Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.235f, 0.235f, 0.06f), 32, 16)), belly,
+                        eye.LocalPosition + new Vector3(side * 0.012f, -0.01f, -0.05f), Vector3.One);
                 var wing = MeshCache.Get(rt, "pet/owl/wing", () => Shapes.Ellipsoid(new Vector3(0.1f, 0.3f, 0.2f), 20, 14,
                     (p, n) => MathF.Sin(p.Y * 30f) > 0.6f ? look.Accent : look.Fur));
                 foreach (var arm in new[] { armL, armR })
@@ -201,31 +225,29 @@ public static class PetRig
                     Geo(ear, "Cheek spot", Sph(), accent, Vector3.Zero, new Vector3(0.1f, 0.14f, 0.1f));
                 }
                 Geo(tail, "Tail geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0, -0.08f), new Vector3(0.12f, 0.2f, 0.12f), new Vector3(-90, 0, 0));
-                Geo(head, "Blush L", Sph(), M("blush", Color4.Hex("#FF9DB0")), new Vector3(-0.32f, 0.26f, 0.3f), new Vector3(0.1f, 0.06f, 0.04f));
-                Geo(head, "Blush R", Sph(), M("blush", Color4.Hex("#FF9DB0")), new Vector3(0.32f, 0.26f, 0.3f), new Vector3(0.1f, 0.06f, 0.04f));
                 break;
         }
 
-        // ---- limbs ----
-        var limb = MeshCache.Get(rt, "pet/limb", () => Shapes.Capsule(0.5f, 1f, 16, 5));
-        var limbMat = owl ? accent : fur;
+        // ---- limbs: one smooth capsule per segment, the same radius either side of the joint ----
+        var armMesh = MeshCache.Get(rt, "pet/arm", () => Shapes.Capsule(0.09f, 0.32f, 20, 8));
+        var legMesh = MeshCache.Get(rt, "pet/leg", () => Shapes.Capsule(0.125f, 0.38f, 20, 8));
         if (!owl)
             foreach (var (arm, fore, hand) in new[] { (armL, foreL, handL), (armR, foreR, handR) })
             {
-                Geo(arm, "Arm geo", limb, limbMat, new Vector3(0, -0.1f, 0), new Vector3(0.17f, 0.3f, 0.17f));
-                Geo(fore, "Forearm geo", limb, limbMat, new Vector3(0, -0.09f, 0), new Vector3(0.15f, 0.26f, 0.15f));
-                Geo(hand, "Paw geo", Sph(), kind == PetKind.Turtle ? fur : belly, new Vector3(0, -0.03f, 0.01f), new Vector3(0.17f, 0.15f, 0.17f));
+                Geo(arm, "Arm geo", armMesh, fur, new Vector3(0, -0.11f, 0), Vector3.One);
+                Geo(fore, "Forearm geo", armMesh, fur, new Vector3(0, -0.08f, 0), new Vector3(1, 0.85f, 1));
+                Geo(hand, "Paw geo", pawMesh, turtle ? fur : belly, new Vector3(0, -0.02f, 0.01f), new Vector3(0.2f, 0.18f, 0.2f));
             }
         var legMat = owl ? M("feet", look.Nose) : fur;
         foreach (var (thigh, calf, foot) in new[] { (thighL, calfL, footL), (thighR, calfR, footR) })
         {
             if (!owl)
             {
-                Geo(thigh, "Thigh geo", limb, fur, new Vector3(0, -0.1f, 0), new Vector3(0.24f, 0.34f, 0.24f));
-                Geo(calf, "Calf geo", limb, fur, new Vector3(0, -0.11f, 0), new Vector3(0.19f, 0.3f, 0.19f));
+                Geo(thigh, "Thigh geo", legMesh, fur, new Vector3(0, -0.12f, 0), Vector3.One);
+                Geo(calf, "Calf geo", legMesh, fur, new Vector3(0, -0.1f, 0), new Vector3(0.96f, 0.8f, 0.96f));
             }
-            else Geo(calf, "Leg geo", limb, legMat, new Vector3(0, -0.1f, 0), new Vector3(0.08f, 0.28f, 0.08f));
-            Geo(foot, "Foot geo", Sph(), owl ? legMat : (turtle ? fur : belly), new Vector3(0, 0.01f, 0.07f), new Vector3(0.24f, 0.12f, 0.32f));
+            else Geo(calf, "Leg geo", MeshCache.Get(rt, "pet/owl/leg", () => Shapes.Capsule(0.045f, 0.3f, 12, 5)), legMat, new Vector3(0, -0.1f, 0), Vector3.One);
+            Geo(foot, "Foot geo", pawMesh, owl ? legMat : (turtle ? fur : belly), new Vector3(0, 0.02f, 0.07f), new Vector3(0.27f, 0.14f, 0.34f));
         }
 
         // ---- colliders (data) on the touch regions ----
@@ -318,19 +340,77 @@ public static class PetRig
         return new Vector3(W(e.X), W(e.Y), W(e.Z));
     }
 
-    static VertexPaint BellyPaint(Color4 fur, Color4 belly) => (p, n) =>
+    /// <summary>A capsule with rings along its middle too, so paint along its length (stripes) shows.</summary>
+    static Mesh Tube(float radius, float height, int middleRings, VertexPaint paint)
     {
-        // A round patch on the front, a little below the middle, with a soft edge.
-        float d = Vector3.Dot(n, Vector3.Normalize(new Vector3(0, -0.2f, 1)));
-        float t = Math.Clamp((d - 0.78f) * 7f, 0, 1) * 0.9f;
-        return Color4.Lerp(fur, belly, t);
-    };
+        float half = MathF.Max(height / 2 - radius, 0);
+        var profile = new List<Vector2>();
+        for (int i = 0; i <= 6; i++) { float a = -MathF.PI / 2 + MathF.PI / 2 * i / 6; profile.Add(new Vector2(radius * MathF.Cos(a), -half + radius * MathF.Sin(a))); }
+        for (int i = 1; i < middleRings; i++) profile.Add(new Vector2(radius, -half + 2 * half * i / middleRings));
+        for (int i = 0; i <= 6; i++) { float a = MathF.PI / 2 * i / 6; profile.Add(new Vector2(radius * MathF.Cos(a), half + radius * MathF.Sin(a))); }
+        profile[0] = new Vector2(0, profile[0].Y); profile[^1] = new Vector2(0, profile[^1].Y);
+        return Shapes.Lathe(profile, 16, paint);
+    }
+
+    /// <summary>Body outline, bottom to top: a soft pear, a little wider low down, flat enough underneath to sit.</summary>
+    static List<Vector2> BodyProfile()
+    {
+        var pts = new List<Vector2>();
+        const int steps = 48;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = -MathF.PI / 2 + MathF.PI * i / steps;
+            float s = MathF.Sin(a), c = MathF.Cos(a);
+            float r = c * (0.42f - 0.04f * s);
+            float y = s < 0 ? s * 0.44f : s * 0.5f;
+            pts.Add(new Vector2(i == 0 || i == steps ? 0 : r, y));
+        }
+        return pts;
+    }
+
+    /// <summary>How far inside the round front patch of the body a point is: 1 well inside, 0 outside, soft at the rim.</summary>
+    static float Patch(Vector3 p, Vector3 n)
+    {
+        if (n.Z < 0.05f) return 0;
+        float dx = p.X / 0.27f, dy = (p.Y + 0.07f) / 0.3f;
+        return Math.Clamp((1 - (dx * dx + dy * dy)) * 4f, 0, 1);
+    }
+
+    static VertexPaint BellyPaint(Color4 fur, Color4 belly) => (p, n) => Color4.Lerp(fur, belly, Patch(p, n));
 
     static VertexPaint OwlChest(Color4 fur, Color4 chest) => (p, n) =>
     {
-        if (n.Z < 0.3f) return fur;
+        float t = Patch(p * new Vector3(0.85f, 0.8f, 1), n);
         float chevron = MathF.Sin((p.Y + MathF.Abs(p.X) * 0.6f) * 38f);
-        return chevron > 0.75f ? Color4.Lerp(chest, fur, 0.45f) : chest;
+        var c = chevron > 0.8f ? Color4.Lerp(chest, fur, 0.2f) : chest;
+        return Color4.Lerp(fur, c, t);
+    };
+
+    /// <summary>The lid's fur with a dark lash line curving along its lower front, seen when the eye is shut.</summary>
+    static VertexPaint LidPaint(Color4 fur, Color4 lash) => (p, n) =>
+    {
+        var u = Vector3.Normalize(p);
+        if (u.Z < 0.25f || MathF.Abs(u.X) > 0.8f) return fur;
+        float line = -0.28f + 0.45f * u.X * u.X;
+        float t = Math.Clamp(1 - MathF.Abs(u.Y - line) / 0.11f, 0, 1);
+        return Color4.Lerp(fur, lash, MathF.Min(1, t * 1.6f));
+    };
+
+    /// <summary>
+    /// A smile on the lower front of the muzzle: the cat's little "w" under the nose, a wide curve for the others,
+    /// with a short line up to the nose.
+    /// </summary>
+    static VertexPaint SmilePaint(Color4 skin, Color4 line, bool cat) => (p, n) =>
+    {
+        var u = Vector3.Normalize(p);
+        if (n.Z < 0.2f) return skin;
+        float x = MathF.Abs(u.X), y = u.Y;
+        float d;
+        if (cat) d = x < 0.62f ? MathF.Abs(y - (-0.52f + 2.6f * (x - 0.3f) * (x - 0.3f))) : 1;
+        else d = x < 0.55f ? MathF.Abs(y - (-0.55f + 0.9f * x * x)) : 1;
+        if (x < 0.045f && y > -0.35f && y < 0.3f) d = MathF.Min(d, x);
+        float t = Math.Clamp(1 - d / 0.09f, 0, 1);
+        return Color4.Lerp(skin, line, MathF.Min(1, t * 1.7f));
     };
 
     static VertexPaint DogSpot(Color4 fur, Color4 spot) => (p, n) =>
