@@ -40,7 +40,7 @@ public sealed class HouseAds : IAdsService
         {
             var root = HudKit.Root(_runtime, "HouseBanner", depth: 900);
             _runtime.KeepAcrossLoads(root);
-            var strip = HudKit.Sprite(_runtime, root, "BannerStrip", "banner-ad", Vector2.Zero, color: Color4.Hex("#ffd35c"));
+            var strip = HudKit.Sprite(_runtime, root, "BannerStrip", null, Vector2.Zero, color: Color4.Hex("#ffd35c"));
             HudKit.Label(_runtime, strip.Owner, "BannerText", BannerMessage, new Vector2(680, 40), Vector2.Zero, 28, HudKit.Ink, bold: true);
             return root;
         });

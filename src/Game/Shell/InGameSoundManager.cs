@@ -52,7 +52,7 @@ public class InGameSoundManager : Script
     }
 
     /// <summary>Fills the clips from the content's shared assets of the same names.</summary>
-    public void FillFromResources() => Fill(n => Runtime.Resources.GetAsset<SoundClip>(n));
+    public void FillFromResources() => Fill(n => Runtime.Resources.GetAsset<SoundClip>(n) ?? Content.ContentKit.Sound(Runtime.Resources, n));
 
     public SoundClip GetClip(string name) => typeof(InGameSoundManager).GetField(name)?.GetValue(this) as SoundClip;
 

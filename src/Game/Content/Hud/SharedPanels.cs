@@ -103,7 +103,7 @@ public static class SharedPanels
         script.image = imageObj.AddComponent<UiRawImage>();
         script.image.Size = new Vector2(600, 700);
         script.image.Depth = 1;
-        HudKit.Button(rt, panel, "OurAdsDownload", "download-btn", new Vector2(320, 100), new Vector2(0, -400), script.DownloadButt, "Get it");
+        HudKit.Button(rt, panel, "OurAdsDownload", "download-btn", new Vector2(320, 100), new Vector2(0, -400), script.DownloadButt);
         HudKit.Button(rt, panel, "OurAdsClose", "close-btn", new Vector2(80, 80), new Vector2(290, 460), script.CloseOurAds);
         panel.SetActive(false);
         return script;

@@ -64,7 +64,7 @@ public static class ShellScenes
         var chosen = HudKit.Group(rt, hud, "ChoosedPannel");
         HudKit.Sprite(rt, chosen, "ChoosedCard", "panel", new Vector2(620, 520), new Vector2(0, -60), HudKit.Cream);
         buttons.ChoosedText = HudKit.Label(rt, chosen, "ChoosedText", "", new Vector2(560, 120), new Vector2(0, 60), 60, HudKit.Ink, bold: true);
-        HudKit.Button(rt, chosen, "ContinueButton", "continue-btn", new Vector2(340, 110), new Vector2(0, -170), buttons.ContinueButt, "Continue");
+        HudKit.Button(rt, chosen, "ContinueButton", "continue-btn", new Vector2(340, 110), new Vector2(0, -170), buttons.ContinueButt);
         buttons.ChoosedPannel = chosen;
         chosen.SetActive(false);
     }
@@ -78,7 +78,7 @@ public static class ShellScenes
 
         var controller = rt.CreateObject("MainScene");
         var music = controller.AddComponent<SoundSource>();
-        music.Clip = rt.Resources.GetAsset<SoundClip>(MenuMusic);
+        music.Clip = ContentKit.Sound(rt.Resources, MenuMusic);
         music.Loop = true;
         if (music.Clip == null) Log.Warning($"Sound '{MenuMusic}' not found; the menu plays without music.");
         var menu = controller.AddComponent<MainScene>();
