@@ -8,7 +8,7 @@ namespace Game.Tests.Shell;
 public class SoundBankTests
 {
     [Fact]
-    public void The_room_bank_takes_the_clips_it_finds_and_leaves_the_missing_ones_empty()
+    public void A_registered_clip_wins_the_content_fills_the_rest_and_a_failing_provider_leaves_a_clip_empty()
     {
         using var host = GameHost.Offline();
         host.LoadScene(SceneNames.MainRoom);
@@ -18,7 +18,7 @@ public class SoundBankTests
         bank.FillFromResources();
         Assert.Same(bank, InGameSoundManager._instance);
         Assert.Same(fart, bank.fart);
-        Assert.Null(bank.towel);
+        Assert.Equal("towel", bank.towel?.Name); // from the content's own sounds
         bank.Fill(name => name == "punch" ? throw new InvalidOperationException("broken") : null);
         Assert.Null(bank.punch);
         Assert.True(host.LogSink.Contains("Sound 'punch'"));
