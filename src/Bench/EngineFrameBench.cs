@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
@@ -39,15 +38,7 @@ public static class EngineFrameBench
         });
         using var host = new HeadlessHost(game) { KeepOutput = false };
         host.LoadScene("Bench");
-        host.Step(120); // warm up
-        var samples = new List<double>();
-        for (int i = 0; i < 600; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-        }
-        var (median, p99) = Stats.Of(samples);
+        var (median, p99) = Stats.FrameTimes(host);
         return new BenchResult($"engine frame (500 scripts, {sources} sources)", "us", median, p99, "one thread, headless, 800 output frames mixed per frame");
     }
 }

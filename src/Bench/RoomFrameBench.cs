@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Hosting;
 using PetGame;
 
@@ -11,15 +10,7 @@ public static class RoomFrameBench
     {
         using var host = new HeadlessHost(new PetGameDefinition()) { KeepOutput = false };
         host.LoadScene(Environment.GetEnvironmentVariable("BENCH_ROOM") ?? "MainRoom");
-        host.Step(120);
-        var samples = new List<double>();
-        for (int i = 0; i < 600; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-        }
-        var (median, p99) = Stats.Of(samples);
+        var (median, p99) = Stats.FrameTimes(host);
         return new BenchResult($"room frame ({host.ActiveScene}, headless)", "us", median, p99, "scripts, animation, physics and mixing; no drawing");
     }
 }
