@@ -10,28 +10,10 @@ namespace Desktop.Tests;
 /// Runs the real executable in a window, with speakers and a microphone. Needs a display and a sound server
 /// (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them these tests note it and return.
 /// </summary>
-public class DesktopSmokeTests : IDisposable
+public class DesktopSmokeTests : DesktopTestBase
 {
-    private readonly ITestOutputHelper _out;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"desktop-smoke-{Environment.ProcessId}-{Guid.NewGuid():N}");
 
-    public DesktopSmokeTests(ITestOutputHelper output)
-    {
-        _out = output;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch { /* best effort */ }
-    }
-
-    private bool HaveDesktop()
-    {
-        bool ok = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
-        if (!ok) _out.WriteLine("Skipped: DISPLAY or PULSE_SERVER is not set. Run under tools/virtual-desktop.sh run ...");
-        return ok;
-    }
+    public DesktopSmokeTests(ITestOutputHelper output) : base(output, "desktop-smoke") { }
 
     private sealed class GameRun
     {

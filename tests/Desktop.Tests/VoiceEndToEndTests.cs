@@ -4,33 +4,15 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The pet repeats real audio: the game runs in "VoiceLab" under the virtual desktop, a sentence and a harmonic
+/// The pet repeats real audio: the game runs in "MainRoom" under the virtual desktop, a sentence and a harmonic
 /// tone are played into the virtual microphone, and the speakers are recorded. Needs DISPLAY and PULSE_SERVER
 /// (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them the test notes it and returns.
 /// </summary>
-public class VoiceEndToEndTests : IDisposable
+public class VoiceEndToEndTests : DesktopTestBase
 {
     private const int Rate = 48000;
-    private readonly ITestOutputHelper _out;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"voice-e2e-{Environment.ProcessId}-{Guid.NewGuid():N}");
 
-    public VoiceEndToEndTests(ITestOutputHelper output)
-    {
-        _out = output;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch { /* best effort */ }
-    }
-
-    private bool HaveDesktop()
-    {
-        bool ok = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
-        if (!ok) _out.WriteLine("Skipped: DISPLAY or PULSE_SERVER is not set. Run under tools/virtual-desktop.sh run ...");
-        return ok;
-    }
+    public VoiceEndToEndTests(ITestOutputHelper output) : base(output, "voice-e2e") { }
 
     private static Process Launch(string file, IEnumerable<string> args, string dir = null)
     {
