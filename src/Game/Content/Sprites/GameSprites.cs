@@ -130,6 +130,12 @@ public static class GameSprites
         Plain("bird", 128, 96, Scenery.Bird, ppu: 100);
         Plain("sky-bg", 720, 1280, c => Scenery.Sky(c, 720, 1280, false), ppu: 100);
         Plain("sky-night-bg", 720, 1280, c => Scenery.Sky(c, 720, 1280, true), ppu: 100);
+
+        // The main menu's meadow.
+        Plain("meadow", 720, 420, c => Scenery.Meadow(c, 720, 420));
+        Plain("bush", 280, 150, c => Scenery.Bush(c, 280, 150));
+        Plain("peek-cat", 200, 190, c => Scenery.PeekingCat(c, 200, 190));
+        Plain("glow", 256, 160, c => Scenery.Glow(c, 256, 160));
     }
 
     /// <summary>Every sprite name, variants included, in catalogue order.</summary>
