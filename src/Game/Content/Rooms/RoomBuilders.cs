@@ -231,45 +231,85 @@ public static class RoomBuilders
 
     // ---------------------------------------------------------------- bedroom
 
+    /// <summary>
+    /// Where the bedroom's pictures sit on a portrait screen (pixels from the top left): the bed around the
+    /// sleeper, who lies head to the left along the mattress, and the Zs above its head.
+    /// </summary>
+    public static class BedroomFrame
+    {
+        public static readonly Vector2 BedBackCentre = new(375, 905), BedFrontCentre = new(380, 985);
+        public const float BedBackDepth = 8.7f, BedFrontDepth = 6.7f, PetDepth = 7.4f;
+        public static readonly Vector2 ZzzSpot = new(300, 700);
+    }
+
     public static SceneObject BedRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
         var root = Root(k, "BedRoom", "#7A76A0");
         float floorY = PetPlacement.MattressTop - 1.3f;
-        k.Panel("Floor", root, new Vector3(1, floorY - 0.05f, 2), new Vector3(9, 9, 0.1f), RoomKit.Stripes("#B98B6A", "#A87B5C", 0.45f), 18, new Vector3(90, 0, 0));
-        k.Panel("Back Wall", root, new Vector3(1, floorY + 4, 4.4f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#D7C6F5", "#CAB6F0", 0.4f), 22);
-        k.Prop("Rug", root, k.Cached("bed/rug", () => Shapes.Cylinder(1.3f, 1.3f, 0.04f, 0.02f, 40)), k.Mat("#9BE08E"), new Vector3(0.2f, floorY + 0.02f, -0.3f), new Vector3(1.2f, 1, 0.6f));
+        k.Panel("Floor", root, new Vector3(1, floorY - 0.05f, 2), new Vector3(13, 11, 0.1f), RoomKit.Stripes("#B98B6A", "#A87B5C", 0.45f), 26, new Vector3(90, 0, 0));
+        k.Panel("Back Wall", root, new Vector3(1, floorY + 5, 4.4f), new Vector3(13, 10, 0.1f), RoomKit.Stripes("#D7C6F5", "#CAB6F0", 0.4f), 30);
+        k.Prop("Skirting", root, k.Cube, k.Mat("#FFFFFF"), new Vector3(1, floorY + 0.1f, 4.32f), new Vector3(13, 0.2f, 0.06f));
 
-        var window = k.Node("Window", root, new Vector3(-0.6f, floorY + 3.9f, 4.3f));
-        k.Prop("Night Sky", window, k.Cube, k.Mat("#233A6E", unlit: true), Vector3.Zero, new Vector3(1.5f, 1.3f, 0.02f));
-        k.Prop("Moon", window, k.Sphere, k.Mat("#FFF4B8", unlit: true), new Vector3(0.35f, 0.25f, -0.02f), new Vector3(0.35f, 0.35f, 0.02f));
+        // The camera stands a little to the right, where the sleeper's face turns, with the bed low in the frame.
+        var cam = k.MainCamera(root, new Vector3(1.37f, 2.35f, 1.3f), 7.0f, yaw: -25f);
+        Vector3 At(Vector2 fromTop, float depth) => RoomKit.ScreenToWorld(cam, new Vector2(fromTop.X, 1280 - fromTop.Y), depth);
+        // A point on the back wall seen at a screen point.
+        Vector3 OnWall(Vector2 fromTop)
+        {
+            var near = At(fromTop, 1f);
+            var dir = near - cam.Owner.Position;
+            float t = (4.32f - cam.Owner.Position.Z) / dir.Z;
+            return cam.Owner.Position + dir * t;
+        }
+
+        k.Prop("Rug", root, k.Cached("bed/rug", () => Shapes.Cylinder(1.3f, 1.3f, 0.04f, 0.02f, 40)), k.Mat("#9BE08E"),
+            At(new Vector2(420, 1190), 6.6f) with { Y = floorY + 0.02f }, new Vector3(1.3f, 1, 0.5f));
+
+        var window = k.Node("Window", root, OnWall(new Vector2(372, 440)));
+        k.Prop("Night Sky", window, k.Cube, k.Mat("#233A6E", unlit: true), Vector3.Zero, new Vector3(1.6f, 1.3f, 0.02f));
+        k.Prop("Moon", window, k.Sphere, k.Mat("#FFF4B8", unlit: true), new Vector3(0.38f, 0.25f, -0.02f), new Vector3(0.38f, 0.38f, 0.02f));
+        k.Prop("Moon Bite", window, k.Sphere, k.Mat("#233A6E", unlit: true), new Vector3(0.47f, 0.33f, -0.025f), new Vector3(0.3f, 0.3f, 0.02f));
         for (int i = 0; i < 5; i++)
-            k.Prop("Star", window, k.Sphere, k.Mat("#FFFFFF", unlit: true), new Vector3(-0.55f + i * 0.22f, -0.3f + (i % 2) * 0.4f, -0.02f), new Vector3(0.06f, 0.06f, 0.01f));
-        k.Prop("Window Frame", window, k.Cached("bed/frame", () => Shapes.Torus(0.5f, 0.06f, 4, 6)), k.Mat("#FFFFFF"), new Vector3(0, 0, -0.03f), new Vector3(1.55f, 1.3f, 1.3f), new Vector3(90, 45, 0));
+            k.Prop("Star", window, k.Sphere, k.Mat("#FFFFFF", unlit: true), new Vector3(-0.6f + i * 0.2f, -0.35f + (i % 2) * 0.45f, -0.02f), new Vector3(0.06f, 0.06f, 0.01f));
+        foreach (var (n, pos, size) in new[] { ("Frame Top", new Vector3(0, 0.7f, -0.03f), new Vector3(1.9f, 0.12f, 0.1f)),
+                     ("Frame Bottom", new Vector3(0, -0.7f, -0.03f), new Vector3(2.0f, 0.14f, 0.16f)),
+                     ("Frame Left", new Vector3(-0.9f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
+                     ("Frame Right", new Vector3(0.9f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
+                     ("Frame Cross", new Vector3(0, 0, -0.03f), new Vector3(0.06f, 1.3f, 0.05f)) })
+            k.Prop(n, window, k.SoftCube, k.Mat("#FFFFFF"), pos, size);
+        k.Prop("Curtain Left", window, k.Cached("bed/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#8E7BD6", "#A796E2", 0.12f))),
+            k.Painted, new Vector3(-1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        k.Prop("Curtain Right", window, k.Cached("bed/curtain", () => null), k.Painted, new Vector3(1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
 
-        // The bed is drawn as two sprites: the back behind the pet and the front (blanket) over it.
-        var bedBack = k.Node("bed-back", root, new Vector3(1.2f, PetPlacement.MattressTop + 0.4f, 2.6f));
+        // The bed is drawn as two sprites facing the camera: the back (headboard, mattress, pillow, footboard)
+        // behind the pet and the front (duvet and side rail) over its body, its head left free on the pillow.
+        var bedBack = k.Node("bed-back", root, Vector3.Zero);
+        RoomKit.FaceCamera(bedBack, cam, new Vector2(BedroomFrame.BedBackCentre.X, 1280 - BedroomFrame.BedBackCentre.Y), BedroomFrame.BedBackDepth);
         var back = bedBack.AddComponent<SpriteRenderer>(); back.SpriteName = "bed-back"; back.SortingOrder = 0;
-        var bedFront = k.Node("bed-front", root, new Vector3(1.2f, PetPlacement.MattressTop - 0.5f, 0.2f));
+        var bedFront = k.Node("bed-front", root, Vector3.Zero);
+        RoomKit.FaceCamera(bedFront, cam, new Vector2(BedroomFrame.BedFrontCentre.X, 1280 - BedroomFrame.BedFrontCentre.Y), BedroomFrame.BedFrontDepth);
         var front = bedFront.AddComponent<SpriteRenderer>(); front.SpriteName = "bed-front"; front.SortingOrder = 2;
+        k.Node("Zzz Spot", root, At(BedroomFrame.ZzzSpot, BedroomFrame.PetDepth));
 
-        var lightObj = k.Node("Room Light", root, new Vector3(1.0f, floorY + 4.2f, 0.5f));
+        // The ceiling lamp hangs between the top buttons; its light stays off until the player switches it on.
+        var lightObj = k.Node("Room Light", root, At(new Vector2(372, 200), 7.8f));
         var light = lightObj.AddComponent<Light>();
         light.Kind = LightKind.Point; light.Intensity = 0; light.Range = 14; light.Color = Color4.Hex("#FFE9B0");
+        k.Prop("Lamp Cord", lightObj, k.Cylinder, k.Mat("#6B5A8E"), new Vector3(0, 0.9f, 0), new Vector3(0.03f, 1.4f, 0.03f));
         k.Prop("Ceiling Lamp", lightObj, k.Cached("bed/shade", () => Shapes.Cone(0.45f, 0.5f)), k.Mat("#FFE066", shine: 0.4f), new Vector3(0, 0.2f, 0));
 
-        // A bedside lamp the player can tap to switch the light back on.
-        var lamp = k.Node("Lamp", root, new Vector3(-1.1f, floorY, 1.6f));
-        k.Prop("Lamp Table", lamp, k.SoftCube, k.Mat("#A87B5C"), new Vector3(0, 0.45f, 0), new Vector3(0.8f, 0.9f, 0.6f));
+        // A bedside table and lamp by the head of the bed.
+        var lamp = k.Node("Lamp", root, At(new Vector2(58, 1010), 8.9f) with { Y = floorY });
+        k.Prop("Lamp Table", lamp, k.SoftCube, k.Mat("#A87B5C"), new Vector3(0, 0.55f, 0), new Vector3(0.7f, 1.1f, 0.6f));
         k.Prop("Lamp Foot", lamp, k.Cached("bed/lampfoot", () => Shapes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.2f, 0), new Vector2(0.2f, 0),
-            new Vector2(0.06f, 0.12f), new Vector2(0.05f, 0.6f), new Vector2(0, 0.6f) })), k.Mat("#7FC8F8", shine: 0.6f), new Vector3(0, 0.9f, 0));
-        k.Prop("Lamp Shade", lamp, k.Cached("bed/lampshade", () => Shapes.Cylinder(0.35f, 0.22f, 0.4f, 0.03f)), k.Mat("#FFD23F", shine: 0.3f), new Vector3(0, 1.6f, 0));
-        var star = k.Node("Lamp Star", root, new Vector3(-1.1f, floorY + 2.3f, 1.2f));
+            new Vector2(0.06f, 0.12f), new Vector2(0.05f, 0.6f), new Vector2(0, 0.6f) })), k.Mat("#7FC8F8", shine: 0.6f), new Vector3(0, 1.1f, 0));
+        k.Prop("Lamp Shade", lamp, k.Cached("bed/lampshade", () => Shapes.Cylinder(0.35f, 0.22f, 0.4f, 0.03f)), k.Mat("#FFD23F", shine: 0.3f), new Vector3(0, 1.8f, 0));
+        var star = k.Node("Lamp Star", root, lamp.Position + new Vector3(0, 2.5f, -0.3f));
         k.Prop("Star geo", star, k.Cached("bed/star", () => Shapes.Extrude(StarOutline(5, 0.3f, 0.13f), 0.08f)), k.Mat("#FFE066", unlit: true), Vector3.Zero);
         star.SetActive(false);
 
         k.Sun(root, new Vector3(50, 20, 0), 0.6f, "#B8C4FF", "Moon Light");
-        k.MainCamera(root, new Vector3(1.0f, 0.9f, 1.2f), 6.4f);
         return root;
     }
 

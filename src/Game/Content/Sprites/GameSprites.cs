@@ -120,8 +120,8 @@ public static class GameSprites
         Sliced("progress-fill", 256, 72, 36, c => ProgressFill(c, Green));
 
         // Bedroom and the fairy game's world.
-        Plain("bed-back", 512, 400, Scenery.BedBack, ppu: 100);
-        Plain("bed-front", 512, 256, Scenery.BedFront, ppu: 100);
+        Plain("bed-back", Scenery.BedBackWidth, Scenery.BedBackHeight, Scenery.BedBack, ppu: 100);
+        Plain("bed-front", Scenery.BedFrontWidth, Scenery.BedFrontHeight, Scenery.BedFront, ppu: 100);
         Plain("fairy-fly", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Flying), ppu: 100);
         Plain("fairy-crash", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Crashed), ppu: 100);
         Plain("fairy-end", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Resting), ppu: 100);

@@ -13,77 +13,124 @@ internal static class Scenery
 
     private static readonly SKColor Wood = Rgb(0xC98B55), Quilt = Rgb(0xFF8FB8), Pillow = Rgb(0xF3F7FF);
 
+    // The bed is seen from its side, head end on the left. Both halves are drawn in the screen's own pixels
+    // (the bedroom shows them one sprite pixel to one screen pixel): BedBackOrigin and BedFrontOrigin are the
+    // screen points of each picture's top left corner.
+    public const int BedBackWidth = 600, BedBackHeight = 560, BedFrontWidth = 600, BedFrontHeight = 420;
+    static readonly SKPoint BedBackOrigin = new(75, 625), BedFrontOrigin = new(80, 775);
+
+    /// <summary>Behind the sleeper: the tall headboard, the pillow, the mattress and the low footboard.</summary>
     public static void BedBack(SKCanvas c)
     {
-        // headboard with a rounded top, then the mattress seen from the front and a pillow
-        var board = new SKRect(40, 20, 472, 300);
-        using (var bp = new SKPath())
+        c.Save();
+        c.Translate(-BedBackOrigin.X, -BedBackOrigin.Y);
+        using (var shadow = Fill(new SKColor(40, 20, 60, 70)))
         {
-            bp.AddRoundRect(board, 120, 90);
-            Glossy(c, bp, Wood, 6);
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10);
+            c.DrawOval(new SKRect(110, 1130, 665, 1172), shadow);
         }
-        using (var inset = Stroke(Shade(Wood, 0.75f), 6))
-            c.DrawRoundRect(new SKRect(80, 60, 432, 280), 90, 60, inset);
-        using (var heart = Fill(Tint(Wood, 0.35f)))
-        {
-            c.Save();
-            c.Translate(226, 86);
-            c.Scale(0.6f);
-            Glyphs.Heart(c, heart, heart);
-            c.Restore();
-        }
-        var mattress = new SKRect(20, 250, 492, 372);
+        EndBoard(c, new SKRect(108, 700, 214, 1110), heart: true);
+        EndBoard(c, new SKRect(566, 828, 644, 1110), heart: false);
+        using (var under = Fill(Shade(Wood, 0.7f))) c.DrawRoundRect(new SKRect(150, 990, 610, 1040), 12, 12, under);
         using (var mp = new SKPath())
         {
-            mp.AddRoundRect(mattress, 36, 36);
-            Glossy(c, mp, Rgb(0xEDE6FF), 5);
+            mp.AddRoundRect(new SKRect(140, 900, 622, 1012), 28, 28);
+            Glossy(c, mp, Rgb(0xEDE6FF), 4);
         }
-        var pillow = new SKRect(110, 196, 402, 286);
+        using (var top = Fill(new SKColor(255, 255, 255, 120))) c.DrawRoundRect(new SKRect(150, 906, 612, 930), 12, 12, top);
         using (var pp = new SKPath())
         {
-            pp.AddRoundRect(pillow, 44, 40);
+            pp.AddRoundRect(new SKRect(132, 858, 378, 966), 46, 44);
             Glossy(c, pp, Pillow, 4);
         }
-        using var fold = Stroke(Rgb(0xC9D3EA), 4);
-        c.DrawLine(160, 242, 352, 242, fold);
+        using (var fold = Stroke(Rgb(0xC9D3EA), 4)) c.DrawLine(170, 942, 340, 942, fold);
+        c.Restore();
     }
 
+    static void EndBoard(SKCanvas c, SKRect r, bool heart)
+    {
+        using (var bp = new SKPath())
+        {
+            float rr = r.Width / 2;
+            bp.MoveTo(r.Left, r.Bottom);
+            bp.LineTo(r.Left, r.Top + rr);
+            bp.ArcTo(new SKRect(r.Left, r.Top, r.Right, r.Top + r.Width), 180, 180, false);
+            bp.LineTo(r.Right, r.Bottom);
+            bp.Close();
+            Glossy(c, bp, Wood, 5);
+        }
+        using (var inset = Stroke(Shade(Wood, 0.78f), 5))
+            c.DrawRoundRect(new SKRect(r.Left + 16, r.Top + r.Width * 0.45f, r.Right - 16, r.Bottom - 40), 20, 20, inset);
+        if (!heart) return;
+        using var hp = Fill(Tint(Wood, 0.4f));
+        c.Save();
+        c.Translate(r.MidX - 20, r.Top + r.Width * 0.55f);
+        c.Scale(0.4f);
+        Glyphs.Heart(c, hp, hp);
+        c.Restore();
+    }
+
+    /// <summary>Over the sleeper: the duvet drawn up to its shoulders, the side rail, the legs and the foot post.</summary>
     public static void BedFront(SKCanvas c)
     {
-        // the quilt falling over the front edge, then the low footboard with two posts
+        c.Save();
+        c.Translate(-BedFrontOrigin.X, -BedFrontOrigin.Y);
         using (var quilt = new SKPath())
         {
-            quilt.MoveTo(24, 24);
-            quilt.LineTo(488, 24);
-            quilt.LineTo(480, 150);
-            for (int i = 0; i < 6; i++)
+            quilt.MoveTo(352, 1030);
+            quilt.CubicTo(338, 985, 342, 905, 366, 866);
+            quilt.CubicTo(394, 808, 470, 782, 522, 808);
+            quilt.CubicTo(562, 828, 592, 858, 620, 870);
+            quilt.LineTo(620, 1030);
+            for (int i = 0; i < 4; i++)
             {
-                float x0 = 480 - i * 76.7f, x1 = x0 - 76.7f;
-                quilt.QuadTo((x0 + x1) / 2, 178, x1, 150);
+                float x0 = 620 - i * 67, x1 = x0 - 67;
+                quilt.QuadTo((x0 + x1) / 2, 1056, x1, 1030);
             }
             quilt.Close();
             Glossy(c, quilt, Quilt, 5);
+            c.Save();
+            c.ClipPath(quilt, SKClipOperation.Intersect, true);
+            using (var cuff = Stroke(Rgb(0xFFF0F6), 26))
+            {
+                using var edge = new SKPath();
+                edge.MoveTo(352, 1030);
+                edge.CubicTo(338, 985, 342, 905, 366, 866);
+                edge.CubicTo(394, 808, 470, 782, 522, 808);
+                edge.CubicTo(562, 828, 592, 858, 620, 870);
+                c.DrawPath(edge, cuff);
+            }
+            using (var dots = Fill(new SKColor(255, 255, 255, 120)))
+                for (int y = 900; y < 1030; y += 52)
+                    for (int x = 396 + (y / 52 % 2) * 40; x < 620; x += 80)
+                        c.DrawCircle(x, y, 8, dots);
+            using (var stitch = new SKPaint { Color = new SKColor(255, 255, 255, 160), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, PathEffect = SKPathEffect.CreateDash(new[] { 10f, 8f }, 0) })
+                c.DrawLine(366, 1008, 615, 1008, stitch);
+            c.Restore();
         }
-        using (var stitch = new SKPaint { Color = new SKColor(255, 255, 255, 170), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, PathEffect = SKPathEffect.CreateDash(new[] { 12f, 9f }, 0) })
+        var rail = new SKRect(104, 1010, 656, 1070);
+        using (var rp = new SKPath())
         {
-            c.DrawLine(40, 60, 472, 60, stitch);
-            for (int x = 110; x < 480; x += 100) c.DrawLine(x, 64, x, 140, stitch);
+            rp.AddRoundRect(rail, 22, 22);
+            Glossy(c, rp, Wood, 5);
         }
-        using (var dots = Fill(new SKColor(255, 255, 255, 120)))
-            for (int x = 60; x < 480; x += 100)
-                c.DrawCircle(x, 104, 9, dots);
-        var foot = new SKRect(8, 150, 504, 236);
-        using (var fp = new SKPath())
+        foreach (float x in new[] { 118f, 598f })
         {
-            fp.AddRoundRect(foot, 30, 30);
-            Glossy(c, fp, Wood, 5);
+            using var leg = new SKPath();
+            leg.AddRoundRect(new SKRect(x, 1056, x + 44, 1168), 14, 14);
+            Glossy(c, leg, Shade(Wood, 0.85f), 4);
         }
-        foreach (float x in new[] { 8f, 464f })
+        using (var post = new SKPath())
         {
-            using var post = new SKPath();
-            post.AddRoundRect(new SKRect(x, 120, x + 40, 250), 16, 16);
-            Glossy(c, post, Shade(Wood, 0.9f), 4);
+            post.AddRoundRect(new SKRect(604, 872, 652, 1080), 20, 20);
+            Glossy(c, post, Shade(Wood, 0.92f), 4);
         }
+        using (var knob = new SKPath())
+        {
+            knob.AddCircle(628, 862, 24);
+            Glossy(c, knob, Shade(Wood, 0.92f), 4);
+        }
+        c.Restore();
     }
 
     public static void Fairy(SKCanvas c, float size, FairyPose pose)
