@@ -162,6 +162,10 @@ public static class RoomBuilders
         float floorY = RoomLayout.BathRoomPet.Y;
         k.Panel("Floor", root, new Vector3(2.5f, floorY - 0.05f, 2f), new Vector3(10, 8, 0.1f), RoomKit.Checker("#FFFFFF", "#BFE8F5", 0.5f), 20, new Vector3(90, 0, 0));
         k.Panel("Tiles", root, new Vector3(2.5f, floorY + 4.5f, 4.5f), new Vector3(10, 9, 0.1f), RoomKit.Checker("#D6F1FA", "#BDE6F5", 0.45f), 22);
+        // The camera stands a little to the left, so the toilet shows beside the pet rather than behind it and
+        // the pet stands in the clear middle between the button columns.
+        var cam = k.MainCamera(root, new Vector3(RoomLayout.BathRoomPet.X + 0.13f, floorY + 3.1f, RoomLayout.BathRoomPet.Z), 8.4f, yaw: 11f);
+        Vector3 At(Vector2 fromTop, float depth) => RoomKit.ScreenToWorld(cam, new Vector2(fromTop.X, 1280 - fromTop.Y), depth);
         k.Prop("Tile Border", root, k.Cube, k.Mat("#5BC0EB"), new Vector3(2.5f, floorY + 2.2f, 4.42f), new Vector3(10, 0.18f, 0.04f));
 
         var toilet = k.Node("Toilet", root, new Vector3(RoomLayout.DoorMinX, floorY, 2.3f));
@@ -187,22 +191,33 @@ public static class RoomBuilders
 
         var sponge = k.Prop("sponge", root, k.Cached("bath/sponge", () => Shapes.RoundedBox(new Vector3(0.55f, 0.32f, 0.3f), 0.1f, 3,
             (p, n) => MathF.Sin(p.X * 40) * MathF.Sin(p.Y * 40) > 0.7f ? Color4.Hex("#F2C200") : Color4.Hex("#FFE066"))), k.Painted,
-            new Vector3(0.45f, floorY + 0.95f, -0.6f));
+            new Vector3(2.95f, floorY + 0.95f, 0.9f));
 
-        var shower = k.Node("shower-pipe", root, new Vector3(3.7f, 1.3f, -0.6f));
+        var shower = k.Node("shower-pipe", root, At(new Vector2(470, 250), 7.4f));
         var chrome = k.Mat("#C9D3DD", shine: 0.9f);
         k.Prop("Shower Hose", shower, k.Cached("bath/hose", () => Shapes.Capsule(0.05f, 1.2f)), chrome, new Vector3(0.3f, 0.4f, 0), null, new Vector3(0, 0, -30));
         var head = k.Node("Shower Head", shower, new Vector3(0, 0, 0), new Vector3(0, 0, 20));
         k.Prop("Shower Head geo", head, k.Cached("bath/showerhead", () => Shapes.Cylinder(0.1f, 0.28f, 0.3f, 0.05f)), chrome, Vector3.Zero);
         k.Prop("Shower Face", head, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(0, -0.16f, 0), new Vector3(0.5f, 0.03f, 0.5f));
 
-        var bucket = k.Node("bucket", root, new Vector3(0.45f, floorY, -0.6f));
+        var bucket = k.Node("bucket", root, new Vector3(2.95f, floorY, 0.9f));
         k.Prop("Bucket geo", bucket, k.Cached("bath/bucket", () => Shapes.Cylinder(0.32f, 0.42f, 0.75f, 0.04f)), k.Mat("#FF8FA8"), new Vector3(0, 0.37f, 0));
         k.Prop("Bucket Water", bucket, k.Cylinder, k.Mat("#8FD3FF", shine: 0.9f), new Vector3(0, 0.7f, 0), new Vector3(0.78f, 0.02f, 0.78f));
         k.Prop("Bucket Handle", bucket, k.Cached("bath/handle", () => Shapes.Torus(0.4f, 0.025f, 24, 6)), chrome, new Vector3(0, 0.75f, 0), null, new Vector3(90, 0, 0));
 
+
+        // A round mirror over the basin wall, with a shelf and a rubber duck.
+        var mirror = k.Node("Mirror", root, WallPoint(cam, new Vector2(372, 1280 - 430), 4.43f));
+        k.Prop("Mirror Glass", mirror, k.Cylinder, k.Mat("#8FCDEB", shine: 1f), Vector3.Zero, new Vector3(1.5f, 0.04f, 1.5f), new Vector3(90, 0, 0));
+        k.Prop("Mirror Rim", mirror, k.Cached("bath/mirrorrim", () => Shapes.Torus(0.75f, 0.07f, 36, 10)), k.Mat("#FF8FA8", shine: 0.5f), new Vector3(0, 0, -0.04f), null, new Vector3(90, 0, 0));
+        k.Prop("Mirror Shine", mirror, k.Cube, k.Mat("#FFFFFF", unlit: true), new Vector3(-0.25f, 0.3f, -0.05f), new Vector3(0.5f, 0.06f, 0.01f), new Vector3(0, 0, 35));
+        k.Prop("Shelf", mirror, k.SoftCube, k.Mat("#FFFFFF"), new Vector3(0, -1.05f, -0.15f), new Vector3(1.4f, 0.1f, 0.3f));
+        var duck = k.Node("Duck", mirror, new Vector3(0.35f, -0.83f, -0.15f), new Vector3(0, 200, 0));
+        k.Prop("Duck body", duck, k.Sphere, k.Mat("#FFD23F"), Vector3.Zero, new Vector3(0.36f, 0.26f, 0.3f));
+        k.Prop("Duck head", duck, k.Sphere, k.Mat("#FFD23F"), new Vector3(0.12f, 0.2f, 0), new Vector3(0.2f));
+        k.Prop("Duck beak", duck, k.Sphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
         k.Prop("soap", root, k.Cached("bath/soap", () => Shapes.RoundedBox(new Vector3(0.45f, 0.2f, 0.3f), 0.09f)), k.Mat("#C3A6F7", shine: 0.6f),
-            new Vector3(3.0f, floorY + 0.1f, -0.8f));
+            mirror.Position + new Vector3(-0.35f, -0.9f, -0.15f), null, new Vector3(0, 20, 0));
 
         var bath = k.Node("Bath", root, new Vector3(3.4f, floorY, 3.4f));
         k.Prop("Bath Tub", bath, k.Cached("bath/tub", () => Shapes.RoundedBox(new Vector3(3f, 1.1f, 1.3f), 0.4f)), porcelain, new Vector3(0, 0.7f, 0));
@@ -212,8 +227,15 @@ public static class RoomBuilders
             k.Prop("Bath Foot", bath, k.Sphere, chrome, new Vector3(x, 0.1f, -0.4f), new Vector3(0.2f));
 
         k.Sun(root, new Vector3(40, -20, 0));
-        k.MainCamera(root, new Vector3(2.6f, floorY + 2.9f, RoomLayout.BathRoomPet.Z), 7.8f);
         return root;
+    }
+
+    /// <summary>The point on the wall plane z = <paramref name="wallZ"/> seen at a screen point (pixels, origin bottom left).</summary>
+    static Vector3 WallPoint(Camera cam, Vector2 screen, float wallZ)
+    {
+        var eye = cam.Owner.Position;
+        var dir = RoomKit.ScreenToWorld(cam, screen, 1f) - eye;
+        return eye + dir * ((wallZ - eye.Z) / dir.Z);
     }
 
     static List<Vector2> Heart(float size)
@@ -254,14 +276,7 @@ public static class RoomBuilders
         // The camera stands a little to the right, where the sleeper's face turns, with the bed low in the frame.
         var cam = k.MainCamera(root, new Vector3(1.37f, 2.35f, 1.3f), 7.0f, yaw: -25f);
         Vector3 At(Vector2 fromTop, float depth) => RoomKit.ScreenToWorld(cam, new Vector2(fromTop.X, 1280 - fromTop.Y), depth);
-        // A point on the back wall seen at a screen point.
-        Vector3 OnWall(Vector2 fromTop)
-        {
-            var near = At(fromTop, 1f);
-            var dir = near - cam.Owner.Position;
-            float t = (4.32f - cam.Owner.Position.Z) / dir.Z;
-            return cam.Owner.Position + dir * t;
-        }
+        Vector3 OnWall(Vector2 fromTop) => WallPoint(cam, new Vector2(fromTop.X, 1280 - fromTop.Y), 4.32f);
 
         k.Prop("Rug", root, k.Cached("bed/rug", () => Shapes.Cylinder(1.3f, 1.3f, 0.04f, 0.02f, 40)), k.Mat("#9BE08E"),
             At(new Vector2(420, 1190), 6.6f) with { Y = floorY + 0.02f }, new Vector3(1.3f, 1, 0.5f));
