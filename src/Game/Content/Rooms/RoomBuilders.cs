@@ -345,7 +345,7 @@ public static class RoomBuilders
         float floorY = RoomLayout.GymPet.Y - 0.25f;
         k.Panel("Floor", root, new Vector3(0, floorY - 0.05f, 2), new Vector3(9, 9, 0.1f), RoomKit.Checker("#8FA3B8", "#7E93A8", 0.6f), 15, new Vector3(90, 0, 0));
         k.Panel("Back Wall", root, new Vector3(0, floorY + 4, 4.4f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#FFE8A3", "#FFD97A", 0.6f, vertical: false), 14);
-        k.Prop("Mirror", root, k.Cached("gym/mirror", () => Shapes.RoundedBox(new Vector3(2.2f, 1.6f, 0.06f), 0.08f)), k.Mat("#DDF4FF", shine: 1f), new Vector3(-1.6f, floorY + 3.2f, 4.3f));
+        k.Prop("Mirror", root, k.Cached("gym/mirror", () => Shapes.RoundedBox(new Vector3(2.2f, 1.6f, 0.06f), 0.08f)), k.Mat("#BFE6FA", shine: 1f), new Vector3(0, floorY + 4.2f, 4.3f));
 
         // Treadmill: rests off screen to the right and slides in under the pet.
         var tm = k.Node("treadmill", root, new Vector3(RoomLayout.TreadmillOutX, floorY, RoomLayout.GymPet.Z));
@@ -362,12 +362,12 @@ public static class RoomBuilders
         digits.Text = "0"; digits.CharacterSize = 0.2f; digits.Color = Color4.Hex("#7CFF8A"); digits.SortingOrder = 2;
         counter.SetActive(false);
 
-        var dumbbell = k.Node("Dumbbell", root, new Vector3(-2.0f, floorY, 0.8f), new Vector3(0, 30, 0));
+        var dumbbell = k.Node("Dumbbell", root, new Vector3(-1.45f, floorY, 1.4f), new Vector3(0, 30, 0));
         k.Prop("Bar", dumbbell, k.Cylinder, k.Mat("#C9D3DD", shine: 0.9f), new Vector3(0, 0.15f, 0), new Vector3(0.06f, 0.8f, 0.06f), new Vector3(0, 0, 90));
         foreach (var x in new[] { -0.35f, 0.35f })
             k.Prop("Weight", dumbbell, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(x, 0.15f, 0), new Vector3(0.3f, 0.12f, 0.3f), new Vector3(0, 0, 90));
         var ball = k.Prop("Gym Ball", root, k.Cached("gym/ball", () => Shapes.Sphere(0.5f, 28, 18, RoomKit.Stripes("#9BE08E", "#FFFFFF", 0.2f))), k.Painted,
-            new Vector3(2.0f, floorY + 0.5f, 2.0f));
+            new Vector3(1.45f, floorY + 0.5f, 2.4f));
 
         k.Sun(root, new Vector3(45, -25, 0));
         k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);
