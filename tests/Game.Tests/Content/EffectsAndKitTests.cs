@@ -94,3 +94,30 @@ public class EffectsAndKitTests
         }
     }
 }
+
+public class BedroomFramingTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_sleeper_lies_between_the_button_columns_with_its_head_above_the_duvet_and_Zs_over_it(int character)
+    {
+        using var r = new Game.Tests.Pet.Room("BedRoom", s => s.SetInt("Character", character));
+        r.Host.StepSeconds(1);
+        var cam = Engine.Rendering.Camera.Main(r.Host.Runtime);
+        var head = cam.WorldToScreenPoint(r.Pet.FindDeep("Bip01 Head").Position);
+        var hips = cam.WorldToScreenPoint(r.Pet.FindDeep("Bip01 Pelvis").Position);
+        // The room's HUD columns end 152 px in from each side; the bottom row reaches 164 px up.
+        Assert.InRange(head.X, 160, 560);
+        Assert.InRange(hips.X, 160, 560);
+        Assert.InRange(head.Y, 200, 700);
+        // The duvet's top edge starts right of the neck, so the head is left free on the pillow.
+        var duvetLeft = PetGame.Content.Rooms.RoomBuilders.BedroomFrame.BedFrontCentre.X - PetGame.Content.Sprites.Scenery.BedFrontWidth / 2f + 272;
+        Assert.True(head.X < duvetLeft, $"head at {head.X} is under the duvet, which starts at {duvetLeft}");
+        var zzz = r.Host.Find("Sleep Particles").GetComponent<Engine.Rendering.ParticleEffect>();
+        Assert.Equal(PetGame.Content.Effects.EffectSprites.Zzz, zzz.SpriteName);
+        Assert.True(cam.WorldToScreenPoint(zzz.Owner.Position).Y > head.Y + 60, "the Zs start above the head");
+    }
+}

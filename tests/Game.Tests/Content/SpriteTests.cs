@@ -42,6 +42,24 @@ public class SpriteTests
         Assert.Empty(bad);
     }
 
+    [Theory]
+    [InlineData("rate-btn", false)]
+    [InlineData("contact-btn", false)]
+    [InlineData("ok-btn-pressed", false)]
+    [InlineData("cancel-btn", false)]
+    [InlineData("continue-btn", false)]
+    [InlineData("download-btn", false)]
+    [InlineData("play-btn", false)]
+    [InlineData("blank-green-btn", true)]
+    [InlineData("choice-btn", true)]
+    public void Pills_with_a_baked_word_scale_whole_and_blank_pills_stretch_by_their_ends(string name, bool sliced)
+    {
+        // Panels show pills shorter than their slicing borders; slicing a baked word there drops its middle rows.
+        var s = GameSprites.Get(name);
+        float borders = s.BorderLeft + s.BorderRight + s.BorderTop + s.BorderBottom;
+        Assert.Equal(sliced, borders > 0);
+    }
+
     [Fact]
     public void Buttons_have_a_pressed_twin()
     {

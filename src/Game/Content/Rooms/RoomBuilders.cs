@@ -162,6 +162,10 @@ public static class RoomBuilders
         float floorY = RoomLayout.BathRoomPet.Y;
         k.Panel("Floor", root, new Vector3(2.5f, floorY - 0.05f, 2f), new Vector3(10, 8, 0.1f), RoomKit.Checker("#FFFFFF", "#BFE8F5", 0.5f), 20, new Vector3(90, 0, 0));
         k.Panel("Tiles", root, new Vector3(2.5f, floorY + 4.5f, 4.5f), new Vector3(10, 9, 0.1f), RoomKit.Checker("#D6F1FA", "#BDE6F5", 0.45f), 22);
+        // The camera stands a little to the left, so the toilet shows beside the pet rather than behind it and
+        // the pet stands in the clear middle between the button columns.
+        var cam = k.MainCamera(root, new Vector3(RoomLayout.BathRoomPet.X + 0.13f, floorY + 3.1f, RoomLayout.BathRoomPet.Z), 8.4f, yaw: 11f);
+        Vector3 At(Vector2 fromTop, float depth) => RoomKit.ScreenToWorld(cam, new Vector2(fromTop.X, 1280 - fromTop.Y), depth);
         k.Prop("Tile Border", root, k.Cube, k.Mat("#5BC0EB"), new Vector3(2.5f, floorY + 2.2f, 4.42f), new Vector3(10, 0.18f, 0.04f));
 
         var toilet = k.Node("Toilet", root, new Vector3(RoomLayout.DoorMinX, floorY, 2.3f));
@@ -187,22 +191,33 @@ public static class RoomBuilders
 
         var sponge = k.Prop("sponge", root, k.Cached("bath/sponge", () => Shapes.RoundedBox(new Vector3(0.55f, 0.32f, 0.3f), 0.1f, 3,
             (p, n) => MathF.Sin(p.X * 40) * MathF.Sin(p.Y * 40) > 0.7f ? Color4.Hex("#F2C200") : Color4.Hex("#FFE066"))), k.Painted,
-            new Vector3(0.45f, floorY + 0.95f, -0.6f));
+            new Vector3(2.95f, floorY + 0.95f, 0.9f));
 
-        var shower = k.Node("shower-pipe", root, new Vector3(3.7f, 1.3f, -0.6f));
+        var shower = k.Node("shower-pipe", root, At(new Vector2(470, 250), 7.4f));
         var chrome = k.Mat("#C9D3DD", shine: 0.9f);
         k.Prop("Shower Hose", shower, k.Cached("bath/hose", () => Shapes.Capsule(0.05f, 1.2f)), chrome, new Vector3(0.3f, 0.4f, 0), null, new Vector3(0, 0, -30));
         var head = k.Node("Shower Head", shower, new Vector3(0, 0, 0), new Vector3(0, 0, 20));
         k.Prop("Shower Head geo", head, k.Cached("bath/showerhead", () => Shapes.Cylinder(0.1f, 0.28f, 0.3f, 0.05f)), chrome, Vector3.Zero);
         k.Prop("Shower Face", head, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(0, -0.16f, 0), new Vector3(0.5f, 0.03f, 0.5f));
 
-        var bucket = k.Node("bucket", root, new Vector3(0.45f, floorY, -0.6f));
+        var bucket = k.Node("bucket", root, new Vector3(2.95f, floorY, 0.9f));
         k.Prop("Bucket geo", bucket, k.Cached("bath/bucket", () => Shapes.Cylinder(0.32f, 0.42f, 0.75f, 0.04f)), k.Mat("#FF8FA8"), new Vector3(0, 0.37f, 0));
         k.Prop("Bucket Water", bucket, k.Cylinder, k.Mat("#8FD3FF", shine: 0.9f), new Vector3(0, 0.7f, 0), new Vector3(0.78f, 0.02f, 0.78f));
         k.Prop("Bucket Handle", bucket, k.Cached("bath/handle", () => Shapes.Torus(0.4f, 0.025f, 24, 6)), chrome, new Vector3(0, 0.75f, 0), null, new Vector3(90, 0, 0));
 
+
+        // A round mirror over the basin wall, with a shelf and a rubber duck.
+        var mirror = k.Node("Mirror", root, WallPoint(cam, new Vector2(372, 1280 - 430), 4.43f));
+        k.Prop("Mirror Glass", mirror, k.Cylinder, k.Mat("#8FCDEB", shine: 1f), Vector3.Zero, new Vector3(1.5f, 0.04f, 1.5f), new Vector3(90, 0, 0));
+        k.Prop("Mirror Rim", mirror, k.Cached("bath/mirrorrim", () => Shapes.Torus(0.75f, 0.07f, 36, 10)), k.Mat("#FF8FA8", shine: 0.5f), new Vector3(0, 0, -0.04f), null, new Vector3(90, 0, 0));
+        k.Prop("Mirror Shine", mirror, k.Cube, k.Mat("#FFFFFF", unlit: true), new Vector3(-0.25f, 0.3f, -0.05f), new Vector3(0.5f, 0.06f, 0.01f), new Vector3(0, 0, 35));
+        k.Prop("Shelf", mirror, k.SoftCube, k.Mat("#FFFFFF"), new Vector3(0, -1.05f, -0.15f), new Vector3(1.4f, 0.1f, 0.3f));
+        var duck = k.Node("Duck", mirror, new Vector3(0.35f, -0.83f, -0.15f), new Vector3(0, 200, 0));
+        k.Prop("Duck body", duck, k.Sphere, k.Mat("#FFD23F"), Vector3.Zero, new Vector3(0.36f, 0.26f, 0.3f));
+        k.Prop("Duck head", duck, k.Sphere, k.Mat("#FFD23F"), new Vector3(0.12f, 0.2f, 0), new Vector3(0.2f));
+        k.Prop("Duck beak", duck, k.Sphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
         k.Prop("soap", root, k.Cached("bath/soap", () => Shapes.RoundedBox(new Vector3(0.45f, 0.2f, 0.3f), 0.09f)), k.Mat("#C3A6F7", shine: 0.6f),
-            new Vector3(3.0f, floorY + 0.1f, -0.8f));
+            mirror.Position + new Vector3(-0.35f, -0.9f, -0.15f), null, new Vector3(0, 20, 0));
 
         var bath = k.Node("Bath", root, new Vector3(3.4f, floorY, 3.4f));
         k.Prop("Bath Tub", bath, k.Cached("bath/tub", () => Shapes.RoundedBox(new Vector3(3f, 1.1f, 1.3f), 0.4f)), porcelain, new Vector3(0, 0.7f, 0));
@@ -212,8 +227,15 @@ public static class RoomBuilders
             k.Prop("Bath Foot", bath, k.Sphere, chrome, new Vector3(x, 0.1f, -0.4f), new Vector3(0.2f));
 
         k.Sun(root, new Vector3(40, -20, 0));
-        k.MainCamera(root, new Vector3(2.6f, floorY + 2.9f, RoomLayout.BathRoomPet.Z), 7.8f);
         return root;
+    }
+
+    /// <summary>The point on the wall plane z = <paramref name="wallZ"/> seen at a screen point (pixels, origin bottom left).</summary>
+    static Vector3 WallPoint(Camera cam, Vector2 screen, float wallZ)
+    {
+        var eye = cam.Owner.Position;
+        var dir = RoomKit.ScreenToWorld(cam, screen, 1f) - eye;
+        return eye + dir * ((wallZ - eye.Z) / dir.Z);
     }
 
     static List<Vector2> Heart(float size)
@@ -231,45 +253,78 @@ public static class RoomBuilders
 
     // ---------------------------------------------------------------- bedroom
 
+    /// <summary>
+    /// Where the bedroom's pictures sit on a portrait screen (pixels from the top left): the bed around the
+    /// sleeper, who lies head to the left along the mattress, and the Zs above its head.
+    /// </summary>
+    public static class BedroomFrame
+    {
+        public static readonly Vector2 BedBackCentre = new(375, 905), BedFrontCentre = new(380, 985);
+        public const float BedBackDepth = 8.7f, BedFrontDepth = 6.7f, PetDepth = 7.4f;
+        public static readonly Vector2 ZzzSpot = new(300, 700);
+    }
+
     public static SceneObject BedRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
         var root = Root(k, "BedRoom", "#7A76A0");
         float floorY = PetPlacement.MattressTop - 1.3f;
-        k.Panel("Floor", root, new Vector3(1, floorY - 0.05f, 2), new Vector3(9, 9, 0.1f), RoomKit.Stripes("#B98B6A", "#A87B5C", 0.45f), 18, new Vector3(90, 0, 0));
-        k.Panel("Back Wall", root, new Vector3(1, floorY + 4, 4.4f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#D7C6F5", "#CAB6F0", 0.4f), 22);
-        k.Prop("Rug", root, k.Cached("bed/rug", () => Shapes.Cylinder(1.3f, 1.3f, 0.04f, 0.02f, 40)), k.Mat("#9BE08E"), new Vector3(0.2f, floorY + 0.02f, -0.3f), new Vector3(1.2f, 1, 0.6f));
+        k.Panel("Floor", root, new Vector3(1, floorY - 0.05f, 2), new Vector3(13, 11, 0.1f), RoomKit.Stripes("#B98B6A", "#A87B5C", 0.45f), 26, new Vector3(90, 0, 0));
+        k.Panel("Back Wall", root, new Vector3(1, floorY + 5, 4.4f), new Vector3(13, 10, 0.1f), RoomKit.Stripes("#D7C6F5", "#CAB6F0", 0.4f), 30);
+        k.Prop("Skirting", root, k.Cube, k.Mat("#FFFFFF"), new Vector3(1, floorY + 0.1f, 4.32f), new Vector3(13, 0.2f, 0.06f));
 
-        var window = k.Node("Window", root, new Vector3(-0.6f, floorY + 3.9f, 4.3f));
-        k.Prop("Night Sky", window, k.Cube, k.Mat("#233A6E", unlit: true), Vector3.Zero, new Vector3(1.5f, 1.3f, 0.02f));
-        k.Prop("Moon", window, k.Sphere, k.Mat("#FFF4B8", unlit: true), new Vector3(0.35f, 0.25f, -0.02f), new Vector3(0.35f, 0.35f, 0.02f));
+        // The camera stands a little to the right, where the sleeper's face turns, with the bed low in the frame.
+        var cam = k.MainCamera(root, new Vector3(1.37f, 2.35f, 1.3f), 7.0f, yaw: -25f);
+        Vector3 At(Vector2 fromTop, float depth) => RoomKit.ScreenToWorld(cam, new Vector2(fromTop.X, 1280 - fromTop.Y), depth);
+        Vector3 OnWall(Vector2 fromTop) => WallPoint(cam, new Vector2(fromTop.X, 1280 - fromTop.Y), 4.32f);
+
+        k.Prop("Rug", root, k.Cached("bed/rug", () => Shapes.Cylinder(1.3f, 1.3f, 0.04f, 0.02f, 40)), k.Mat("#9BE08E"),
+            At(new Vector2(420, 1190), 6.6f) with { Y = floorY + 0.02f }, new Vector3(1.3f, 1, 0.5f));
+
+        var window = k.Node("Window", root, OnWall(new Vector2(372, 440)));
+        k.Prop("Night Sky", window, k.Cube, k.Mat("#233A6E", unlit: true), Vector3.Zero, new Vector3(1.6f, 1.3f, 0.02f));
+        k.Prop("Moon", window, k.Sphere, k.Mat("#FFF4B8", unlit: true), new Vector3(0.38f, 0.25f, -0.02f), new Vector3(0.38f, 0.38f, 0.02f));
+        k.Prop("Moon Bite", window, k.Sphere, k.Mat("#233A6E", unlit: true), new Vector3(0.47f, 0.33f, -0.025f), new Vector3(0.3f, 0.3f, 0.02f));
         for (int i = 0; i < 5; i++)
-            k.Prop("Star", window, k.Sphere, k.Mat("#FFFFFF", unlit: true), new Vector3(-0.55f + i * 0.22f, -0.3f + (i % 2) * 0.4f, -0.02f), new Vector3(0.06f, 0.06f, 0.01f));
-        k.Prop("Window Frame", window, k.Cached("bed/frame", () => Shapes.Torus(0.5f, 0.06f, 4, 6)), k.Mat("#FFFFFF"), new Vector3(0, 0, -0.03f), new Vector3(1.55f, 1.3f, 1.3f), new Vector3(90, 45, 0));
+            k.Prop("Star", window, k.Sphere, k.Mat("#FFFFFF", unlit: true), new Vector3(-0.6f + i * 0.2f, -0.35f + (i % 2) * 0.45f, -0.02f), new Vector3(0.06f, 0.06f, 0.01f));
+        foreach (var (n, pos, size) in new[] { ("Frame Top", new Vector3(0, 0.7f, -0.03f), new Vector3(1.9f, 0.12f, 0.1f)),
+                     ("Frame Bottom", new Vector3(0, -0.7f, -0.03f), new Vector3(2.0f, 0.14f, 0.16f)),
+                     ("Frame Left", new Vector3(-0.9f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
+                     ("Frame Right", new Vector3(0.9f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
+                     ("Frame Cross", new Vector3(0, 0, -0.03f), new Vector3(0.06f, 1.3f, 0.05f)) })
+            k.Prop(n, window, k.SoftCube, k.Mat("#FFFFFF"), pos, size);
+        k.Prop("Curtain Left", window, k.Cached("bed/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#8E7BD6", "#A796E2", 0.12f))),
+            k.Painted, new Vector3(-1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        k.Prop("Curtain Right", window, k.Cached("bed/curtain", () => null), k.Painted, new Vector3(1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
 
-        // The bed is drawn as two sprites: the back behind the pet and the front (blanket) over it.
-        var bedBack = k.Node("bed-back", root, new Vector3(1.2f, PetPlacement.MattressTop + 0.4f, 2.6f));
+        // The bed is drawn as two sprites facing the camera: the back (headboard, mattress, pillow, footboard)
+        // behind the pet and the front (duvet and side rail) over its body, its head left free on the pillow.
+        var bedBack = k.Node("bed-back", root, Vector3.Zero);
+        RoomKit.FaceCamera(bedBack, cam, new Vector2(BedroomFrame.BedBackCentre.X, 1280 - BedroomFrame.BedBackCentre.Y), BedroomFrame.BedBackDepth);
         var back = bedBack.AddComponent<SpriteRenderer>(); back.SpriteName = "bed-back"; back.SortingOrder = 0;
-        var bedFront = k.Node("bed-front", root, new Vector3(1.2f, PetPlacement.MattressTop - 0.5f, 0.2f));
+        var bedFront = k.Node("bed-front", root, Vector3.Zero);
+        RoomKit.FaceCamera(bedFront, cam, new Vector2(BedroomFrame.BedFrontCentre.X, 1280 - BedroomFrame.BedFrontCentre.Y), BedroomFrame.BedFrontDepth);
         var front = bedFront.AddComponent<SpriteRenderer>(); front.SpriteName = "bed-front"; front.SortingOrder = 2;
+        k.Node("Zzz Spot", root, At(BedroomFrame.ZzzSpot, BedroomFrame.PetDepth));
 
-        var lightObj = k.Node("Room Light", root, new Vector3(1.0f, floorY + 4.2f, 0.5f));
+        // The ceiling lamp hangs between the top buttons; its light stays off until the player switches it on.
+        var lightObj = k.Node("Room Light", root, At(new Vector2(372, 200), 7.8f));
         var light = lightObj.AddComponent<Light>();
         light.Kind = LightKind.Point; light.Intensity = 0; light.Range = 14; light.Color = Color4.Hex("#FFE9B0");
+        k.Prop("Lamp Cord", lightObj, k.Cylinder, k.Mat("#6B5A8E"), new Vector3(0, 0.9f, 0), new Vector3(0.03f, 1.4f, 0.03f));
         k.Prop("Ceiling Lamp", lightObj, k.Cached("bed/shade", () => Shapes.Cone(0.45f, 0.5f)), k.Mat("#FFE066", shine: 0.4f), new Vector3(0, 0.2f, 0));
 
-        // A bedside lamp the player can tap to switch the light back on.
-        var lamp = k.Node("Lamp", root, new Vector3(-1.1f, floorY, 1.6f));
-        k.Prop("Lamp Table", lamp, k.SoftCube, k.Mat("#A87B5C"), new Vector3(0, 0.45f, 0), new Vector3(0.8f, 0.9f, 0.6f));
+        // A bedside table and lamp by the head of the bed.
+        var lamp = k.Node("Lamp", root, At(new Vector2(58, 1010), 8.9f) with { Y = floorY });
+        k.Prop("Lamp Table", lamp, k.SoftCube, k.Mat("#A87B5C"), new Vector3(0, 0.55f, 0), new Vector3(0.7f, 1.1f, 0.6f));
         k.Prop("Lamp Foot", lamp, k.Cached("bed/lampfoot", () => Shapes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.2f, 0), new Vector2(0.2f, 0),
-            new Vector2(0.06f, 0.12f), new Vector2(0.05f, 0.6f), new Vector2(0, 0.6f) })), k.Mat("#7FC8F8", shine: 0.6f), new Vector3(0, 0.9f, 0));
-        k.Prop("Lamp Shade", lamp, k.Cached("bed/lampshade", () => Shapes.Cylinder(0.35f, 0.22f, 0.4f, 0.03f)), k.Mat("#FFD23F", shine: 0.3f), new Vector3(0, 1.6f, 0));
-        var star = k.Node("Lamp Star", root, new Vector3(-1.1f, floorY + 2.3f, 1.2f));
+            new Vector2(0.06f, 0.12f), new Vector2(0.05f, 0.6f), new Vector2(0, 0.6f) })), k.Mat("#7FC8F8", shine: 0.6f), new Vector3(0, 1.1f, 0));
+        k.Prop("Lamp Shade", lamp, k.Cached("bed/lampshade", () => Shapes.Cylinder(0.35f, 0.22f, 0.4f, 0.03f)), k.Mat("#FFD23F", shine: 0.3f), new Vector3(0, 1.8f, 0));
+        var star = k.Node("Lamp Star", root, lamp.Position + new Vector3(0, 2.5f, -0.3f));
         k.Prop("Star geo", star, k.Cached("bed/star", () => Shapes.Extrude(StarOutline(5, 0.3f, 0.13f), 0.08f)), k.Mat("#FFE066", unlit: true), Vector3.Zero);
         star.SetActive(false);
 
         k.Sun(root, new Vector3(50, 20, 0), 0.6f, "#B8C4FF", "Moon Light");
-        k.MainCamera(root, new Vector3(1.0f, 0.9f, 1.2f), 6.4f);
         return root;
     }
 
@@ -290,7 +345,7 @@ public static class RoomBuilders
         float floorY = RoomLayout.GymPet.Y - 0.25f;
         k.Panel("Floor", root, new Vector3(0, floorY - 0.05f, 2), new Vector3(9, 9, 0.1f), RoomKit.Checker("#8FA3B8", "#7E93A8", 0.6f), 15, new Vector3(90, 0, 0));
         k.Panel("Back Wall", root, new Vector3(0, floorY + 4, 4.4f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#FFE8A3", "#FFD97A", 0.6f, vertical: false), 14);
-        k.Prop("Mirror", root, k.Cached("gym/mirror", () => Shapes.RoundedBox(new Vector3(2.2f, 1.6f, 0.06f), 0.08f)), k.Mat("#DDF4FF", shine: 1f), new Vector3(-1.6f, floorY + 3.2f, 4.3f));
+        k.Prop("Mirror", root, k.Cached("gym/mirror", () => Shapes.RoundedBox(new Vector3(2.2f, 1.6f, 0.06f), 0.08f)), k.Mat("#BFE6FA", shine: 1f), new Vector3(0, floorY + 4.2f, 4.3f));
 
         // Treadmill: rests off screen to the right and slides in under the pet.
         var tm = k.Node("treadmill", root, new Vector3(RoomLayout.TreadmillOutX, floorY, RoomLayout.GymPet.Z));
@@ -307,12 +362,12 @@ public static class RoomBuilders
         digits.Text = "0"; digits.CharacterSize = 0.2f; digits.Color = Color4.Hex("#7CFF8A"); digits.SortingOrder = 2;
         counter.SetActive(false);
 
-        var dumbbell = k.Node("Dumbbell", root, new Vector3(-2.0f, floorY, 0.8f), new Vector3(0, 30, 0));
+        var dumbbell = k.Node("Dumbbell", root, new Vector3(-1.45f, floorY, 1.4f), new Vector3(0, 30, 0));
         k.Prop("Bar", dumbbell, k.Cylinder, k.Mat("#C9D3DD", shine: 0.9f), new Vector3(0, 0.15f, 0), new Vector3(0.06f, 0.8f, 0.06f), new Vector3(0, 0, 90));
         foreach (var x in new[] { -0.35f, 0.35f })
             k.Prop("Weight", dumbbell, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(x, 0.15f, 0), new Vector3(0.3f, 0.12f, 0.3f), new Vector3(0, 0, 90));
         var ball = k.Prop("Gym Ball", root, k.Cached("gym/ball", () => Shapes.Sphere(0.5f, 28, 18, RoomKit.Stripes("#9BE08E", "#FFFFFF", 0.2f))), k.Painted,
-            new Vector3(2.0f, floorY + 0.5f, 2.0f));
+            new Vector3(1.45f, floorY + 0.5f, 2.4f));
 
         k.Sun(root, new Vector3(45, -25, 0));
         k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);

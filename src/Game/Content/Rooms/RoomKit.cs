@@ -47,21 +47,49 @@ public sealed class RoomKit
     public Mesh Cylinder => MeshCache.UnitCylinder(Runtime);
 
     /// <summary>
-    /// The main camera looking along +Z at <paramref name="target"/>, far enough back that
-    /// <paramref name="viewHeight"/> world units fill the screen's height at the target.
+    /// The main camera looking along +Z (turned by <paramref name="pitch"/> and <paramref name="yaw"/>) at
+    /// <paramref name="target"/>, far enough back that <paramref name="viewHeight"/> world units fill the screen's
+    /// height at the target.
     /// </summary>
-    public Camera MainCamera(SceneObject parent, Vector3 target, float viewHeight, float fov = 50f, float pitch = 0f, string name = "Main Camera")
+    public Camera MainCamera(SceneObject parent, Vector3 target, float viewHeight, float fov = 50f, float pitch = 0f, string name = "Main Camera", float yaw = 0f)
     {
         float dist = viewHeight / 2 / MathF.Tan(fov * MathF.PI / 360f);
-        var rot = EulerMath.FromEuler(new Vector3(pitch, 0, 0));
+        var rot = EulerMath.FromEuler(new Vector3(pitch, yaw, 0));
         var back = Vector3.Transform(Vector3.UnitZ, rot) * dist;
-        var o = Node(name, parent, target - back, new Vector3(pitch, 0, 0));
+        var o = Node(name, parent, target - back, new Vector3(pitch, yaw, 0));
         o.Tag = "MainCamera";
         var cam = o.AddComponent<Camera>();
         cam.FieldOfView = fov;
         cam.NearClip = 0.1f;
         cam.FarClip = 1000f;
         return cam;
+    }
+
+    /// <summary>
+    /// Sets a flat sprite up to face <paramref name="cam"/> so that it shows one sprite pixel per screen pixel of a
+    /// portrait screen, its centre at <paramref name="screen"/> (pixels, origin bottom left) and
+    /// <paramref name="depth"/> units in front of the camera.
+    /// </summary>
+    public static void FaceCamera(SceneObject sprite, Camera cam, Vector2 screen, float depth, float pixelsPerUnit = 100)
+    {
+        sprite.Position = ScreenToWorld(cam, screen, depth);
+        sprite.Rotation = cam.Owner.Rotation;
+        sprite.LocalScale = new Vector3(pixelsPerUnit / PixelsPerUnitAt(cam, depth));
+    }
+
+    /// <summary>Screen pixels per world unit at <paramref name="depth"/> in front of the camera, on a portrait screen.</summary>
+    public static float PixelsPerUnitAt(Camera cam, float depth, float screenHeight = 1280) =>
+        screenHeight / (2 * depth * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
+
+    /// <summary>The world point seen at a screen point (pixels, origin bottom left, portrait) that lies <paramref name="depth"/> in front of the camera.</summary>
+    public static Vector3 ScreenToWorld(Camera cam, Vector2 screen, float depth, float screenWidth = 720, float screenHeight = 1280)
+    {
+        var c = cam.Owner;
+        float k = PixelsPerUnitAt(cam, depth, screenHeight);
+        var rot = c.Rotation;
+        return c.Position + Vector3.Transform(Vector3.UnitZ, rot) * depth
+            + Vector3.Transform(Vector3.UnitX, rot) * ((screen.X - screenWidth / 2) / k)
+            + Vector3.Transform(Vector3.UnitY, rot) * ((screen.Y - screenHeight / 2) / k);
     }
 
     public Light Sun(SceneObject parent, Vector3 euler, float intensity = 0.9f, string hex = "#FFF6E8", string name = "Sun Light")

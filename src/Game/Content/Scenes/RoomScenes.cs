@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using PetGame.Content.Effects;
 using PetGame.Content.Hud;
 using PetGame.Content.Rooms;
 using PetGame.Content.Sprites;
@@ -39,7 +40,7 @@ public static class RoomScenes
 
     public static void Build(Runtime rt, string room)
     {
-        if (!rt.Sprites.Has("mainroom-btn")) GameSprites.RegisterAll(rt.Sprites);
+        ContentKit.RegisterSprites(rt.Sprites);
         var geometry = RoomBuilders.Build(rt, room);
         if (room == SceneNames.BathRoom && geometry.FindDeep("brush") is { } brush) brush.SetActive(false);
 
@@ -211,12 +212,14 @@ public static class RoomScenes
 
     private static ParticleEffect SleepEffect(Runtime rt, SceneObject geometry)
     {
+        // Zs rising from above the sleeper's head.
         var o = rt.CreateObject("Sleep Particles", geometry);
-        o.LocalPosition = new Vector3(1.2f, 1.9f, 1.0f);
+        o.Position = geometry.FindDeep("Zzz Spot")?.Position ?? new Vector3(1.2f, 1.9f, 1.0f);
         var p = o.AddComponent<ParticleEffect>();
-        p.EmissionRate = 1.5f; p.Lifetime = 2.5f; p.StartSpeed = 0.5f; p.StartSize = 0.25f; p.EndSizeScale = 1.8f;
-        p.StartColor = Color4.Hex("#E8ECFF"); p.EndColor = Color4.Hex("#E8ECFF").WithAlpha(0);
-        p.Shape = EmitterShape.Cone; p.ConeAngle = 15; p.SpriteName = "star";
+        p.EmissionRate = 1.2f; p.Burst = 1; p.Lifetime = 2.8f; p.StartSpeed = 0.45f; p.StartSize = 0.3f; p.EndSizeScale = 2.0f;
+        p.Gravity = new Vector3(0.12f, 0, 0);
+        p.StartColor = Color4.Hex("#FFFFFF"); p.EndColor = Color4.Hex("#CFE0FF").WithAlpha(0);
+        p.Shape = EmitterShape.Cone; p.ConeAngle = 16; p.SpriteName = EffectSprites.Zzz;
         p.PlayOnStart = true;
         return p;
     }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using PetGame.Content.Hud;
+using PetGame.Content.Sprites;
 using PetGame.Services;
 using PetGame.Shell;
 
@@ -15,7 +16,6 @@ public static class ShellScenes
     public const string MenuMusic = "menu-music";
 
     private static readonly Color4 Sky = Color4.Hex("#8fd3ff");
-    private static readonly Color4 Grass = Color4.Hex("#9be07a");
 
     private static SceneObject Backdrop(Runtime rt, string rootName)
     {
@@ -73,7 +73,7 @@ public static class ShellScenes
     public static void MainMenu(Runtime rt)
     {
         var hud = Backdrop(rt, "UI Root");
-        HudKit.Sprite(rt, hud, "Lawn", null, new Vector2(720, 360), new Vector2(0, -460), Grass, depth: -90);
+        Meadow(rt, hud);
         HudKit.Label(rt, hud, "Title", "My Talking Pet", new Vector2(680, 120), new Vector2(0, 400), 76, HudKit.Ink, bold: true);
 
         var controller = rt.CreateObject("MainScene");
@@ -83,10 +83,16 @@ public static class ShellScenes
         if (music.Clip == null) Log.Warning($"Sound '{MenuMusic}' not found; the menu plays without music.");
         var menu = controller.AddComponent<MainScene>();
 
-        HudKit.Button(rt, hud, "PlayButton", "play-btn", new Vector2(300, 300), new Vector2(0, 60), menu.Play);
-        HudKit.Button(rt, hud, "VRButton", "vr-btn", new Vector2(150, 150), new Vector2(-200, -230), menu.AugmentedReality);
-        HudKit.Button(rt, hud, "InstructionsButton", "help-btn", new Vector2(150, 150), new Vector2(0, -230), menu.InstructionsOFAugmented);
-        var sound = HudKit.Button(rt, hud, "SoundButton", "volume-btn", new Vector2(150, 150), new Vector2(200, -230), menu.Sound);
+        // Play is the big button in the middle, on a softly breathing glow.
+        var glow = HudKit.Sprite(rt, hud, "PlayGlow", "glow", new Vector2(640, 400), new Vector2(0, PlayY), depth: 1, mode: SpriteDrawMode.Simple);
+        var breathe = glow.Owner.AddComponent<TweenScale>();
+        breathe.From = new Vector3(0.92f, 0.92f, 1); breathe.To = new Vector3(1.06f, 1.06f, 1);
+        breathe.Duration = 1.4f; breathe.Style = TweenStyle.PingPong; breathe.Easing = TweenEasing.EaseInOut;
+        var play = HudKit.Button(rt, hud, "PlayButton", "play-btn", new Vector2(GameSprites.PlayPillWidth, GameSprites.PlayPillHeight), new Vector2(0, PlayY), menu.Play);
+        play.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
+        HudKit.Button(rt, hud, "VRButton", "vr-btn", new Vector2(150, 150), new Vector2(-200, RoundRowY), menu.AugmentedReality);
+        HudKit.Button(rt, hud, "InstructionsButton", "help-btn", new Vector2(150, 150), new Vector2(0, RoundRowY), menu.InstructionsOFAugmented);
+        var sound = HudKit.Button(rt, hud, "SoundButton", "volume-btn", new Vector2(150, 150), new Vector2(200, RoundRowY), menu.Sound);
         menu.soundSprite = sound.Owner.GetComponent<UiSprite>();
 
         menu.loaderPanel = SharedPanels.LoaderPanel(rt, hud).Owner;
@@ -94,6 +100,19 @@ public static class ShellScenes
         menu.popUpPanel = menu.panelScript.Owner;
         menu.rateMePanel = SharedPanels.RateDialog(rt, hud).Owner;
         menu.instructionsPanel = SharedPanels.Instructions(rt, hud).Owner;
+    }
+
+    private const float PlayY = 70, RoundRowY = -150;
+
+    /// <summary>The menu's lower half: hills, a path and flowers, and a cat peeking over a bush, bobbing now and then.</summary>
+    private static void Meadow(Runtime rt, SceneObject hud)
+    {
+        HudKit.Sprite(rt, hud, "Lawn", "meadow", new Vector2(720, 420), new Vector2(0, -430), depth: -90, mode: SpriteDrawMode.Simple);
+        var cat = HudKit.Sprite(rt, hud, "PeekingPet", "peek-cat", new Vector2(200, 190), new Vector2(-190, -450), depth: -89, mode: SpriteDrawMode.Simple);
+        var bob = cat.Owner.AddComponent<TweenPosition>();
+        bob.From = new Vector3(-190, -468, 0); bob.To = new Vector3(-190, -440, 0);
+        bob.Duration = 1.1f; bob.Style = TweenStyle.PingPong; bob.Easing = TweenEasing.EaseInOut;
+        HudKit.Sprite(rt, hud, "Bush", "bush", new Vector2(280, 150), new Vector2(-190, -562), depth: -88, mode: SpriteDrawMode.Simple);
     }
 
     /// <summary>A stand-in for a scene built elsewhere: its name on the screen, so flows can reach it.</summary>

@@ -16,6 +16,9 @@ public static class GameSprites
 {
     public const int IconSize = 160;
     public const int PillWidth = 320, PillHeight = 128;
+    /// <summary>Pills with a baked word: drawn near the shape the panels show them at, since they scale as one picture.</summary>
+    public const int LabelPillWidth = 336, LabelPillHeight = 120;
+    public const int PlayPillWidth = 448, PlayPillHeight = 160;
 
     public const string PressedSuffix = "-pressed";
 
@@ -89,7 +92,7 @@ public static class GameSprites
         Icon("sleep-btn", Navy, Glyphs.Moon, Rgb(0xFFE9A8));
 
         // Labelled buttons.
-        Pill("play-btn", Green, "PLAY", Glyphs.Play);
+        Pill("play-btn", Green, "PLAY", Glyphs.Play, width: PlayPillWidth, height: PlayPillHeight);
         Pill("buy-btn", Orange, null, Glyphs.Coin, glyphLeft: true);
         Pill("ok-btn", Green, "OK", Glyphs.Check);
         Pill("cancel-btn", Red, "CANCEL", null);
@@ -117,8 +120,8 @@ public static class GameSprites
         Sliced("progress-fill", 256, 72, 36, c => ProgressFill(c, Green));
 
         // Bedroom and the fairy game's world.
-        Plain("bed-back", 512, 400, Scenery.BedBack, ppu: 100);
-        Plain("bed-front", 512, 256, Scenery.BedFront, ppu: 100);
+        Plain("bed-back", Scenery.BedBackWidth, Scenery.BedBackHeight, Scenery.BedBack, ppu: 100);
+        Plain("bed-front", Scenery.BedFrontWidth, Scenery.BedFrontHeight, Scenery.BedFront, ppu: 100);
         Plain("fairy-fly", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Flying), ppu: 100);
         Plain("fairy-crash", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Crashed), ppu: 100);
         Plain("fairy-end", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Resting), ppu: 100);
@@ -127,6 +130,12 @@ public static class GameSprites
         Plain("bird", 128, 96, Scenery.Bird, ppu: 100);
         Plain("sky-bg", 720, 1280, c => Scenery.Sky(c, 720, 1280, false), ppu: 100);
         Plain("sky-night-bg", 720, 1280, c => Scenery.Sky(c, 720, 1280, true), ppu: 100);
+
+        // The main menu's meadow.
+        Plain("meadow", 720, 420, c => Scenery.Meadow(c, 720, 420));
+        Plain("bush", 280, 150, c => Scenery.Bush(c, 280, 150));
+        Plain("peek-cat", 200, 190, c => Scenery.PeekingCat(c, 200, 190));
+        Plain("glow", 256, 160, c => Scenery.Glow(c, 256, 160));
     }
 
     /// <summary>Every sprite name, variants included, in catalogue order.</summary>
@@ -166,27 +175,45 @@ public static class GameSprites
         }
     }
 
-    private static void Pill(string name, SKColor color, string label, Action<SKCanvas, SKPaint, SKPaint> glyph, bool glyphLeft = false)
+    /// <summary>
+    /// A pill button. Blank pills (the scene writes their caption) are nine-sliced so they stretch to any width;
+    /// a pill with a baked word or glyph has no borders and scales as one picture, so slicing never cuts through
+    /// its word. Its gloss stays a thin band above the word, and the word has a rim of the button's dark shade.
+    /// </summary>
+    private static void Pill(string name, SKColor color, string label, Action<SKCanvas, SKPaint, SKPaint> glyph, bool glyphLeft = false,
+        int width = LabelPillWidth, int height = LabelPillHeight)
     {
+        bool blank = label == null && glyph == null;
+        int w = blank ? PillWidth : width, h = blank ? PillHeight : height;
+        float border = blank ? 56 : 0;
+        var rim = Shade(color, 0.55f);
         foreach (var look in new[] { ButtonLook.Normal, ButtonLook.Pressed })
         {
             string n = look == ButtonLook.Pressed ? name + PressedSuffix : name;
-            Add(n, () => new SpriteAsset(n, Paint(n, PillWidth, PillHeight, c =>
+            Add(n, () => new SpriteAsset(n, Paint(n, w, h, c =>
             {
-                var body = ButtonFace(c, new SKRect(4, 3, PillWidth - 4, PillHeight - 1), PillHeight * 0.42f, color, look);
-                float g = body.Height * 0.78f;
-                if (glyph != null && (label == null && !glyphLeft))
+                var body = ButtonFace(c, new SKRect(4, 3, w - 4, h - 1), h * 0.42f, color, look, blank ? 0.5f : 0.36f);
+                float g = body.Height * 0.78f, pad = body.Height * 0.3f;
+                if (glyph != null && label == null && !glyphLeft)
                     DrawGlyph(c, body, 0.7f, glyph, White);
                 else if (glyph != null)
                 {
-                    var gr = new SKRect(body.Left + body.Height * 0.3f, body.MidY - g / 2, body.Left + body.Height * 0.3f + g, body.MidY + g / 2);
-                    DrawGlyph(c, gr, label == null ? 0.95f : 0.72f, glyph, glyphLeft && label == null ? Rgb(0xFFE27A) : White);
+                    var gr = new SKRect(body.Left + pad, body.MidY - g / 2, body.Left + pad + g, body.MidY + g / 2);
                     if (label != null)
-                        Label(c, new SKRect(gr.Right, body.Top, body.Right - body.Height * 0.3f, body.Bottom), label, White, body.Height * 0.46f);
+                    {
+                        // The glyph and the word sit together as one centred group.
+                        using var font = new SKFont(Bold, body.Height * 0.5f);
+                        float textW = Math.Min(font.MeasureText(label), body.Width - 2 * pad - g * 0.9f);
+                        float groupW = g * 0.9f + textW, left = body.MidX - groupW / 2;
+                        gr = new SKRect(left - g * 0.05f, gr.Top, left + g * 0.85f, gr.Bottom);
+                        DrawGlyph(c, gr, 0.72f, glyph, White);
+                        Label(c, new SKRect(left + g * 0.9f, body.Top, left + groupW, body.Bottom), label, White, body.Height * 0.5f, outline: rim);
+                    }
+                    else DrawGlyph(c, gr, 0.95f, glyph, glyphLeft ? Rgb(0xFFE27A) : White);
                 }
                 else if (label != null)
-                    Label(c, new SKRect(body.Left + 16, body.Top, body.Right - 16, body.Bottom), label, White, body.Height * 0.46f);
-            }), 56, 56, 56, 56));
+                    Label(c, new SKRect(body.Left + pad, body.Top, body.Right - pad, body.Bottom), label, White, body.Height * 0.5f, outline: rim);
+            }), border, border, border, border));
         }
     }
 

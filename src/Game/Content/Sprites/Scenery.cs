@@ -6,84 +6,131 @@ using static PetGame.Content.Sprites.SpriteArt;
 
 namespace PetGame.Content.Sprites;
 
-/// <summary>The larger pictures: the bed's two halves and the fairy game's world.</summary>
+/// <summary>The larger pictures: the bed's two halves, the menu's meadow and the fairy game's world.</summary>
 internal static class Scenery
 {
     public enum FairyPose { Flying, Crashed, Resting }
 
     private static readonly SKColor Wood = Rgb(0xC98B55), Quilt = Rgb(0xFF8FB8), Pillow = Rgb(0xF3F7FF);
 
+    // The bed is seen from its side, head end on the left. Both halves are drawn in the screen's own pixels
+    // (the bedroom shows them one sprite pixel to one screen pixel): BedBackOrigin and BedFrontOrigin are the
+    // screen points of each picture's top left corner.
+    public const int BedBackWidth = 600, BedBackHeight = 560, BedFrontWidth = 600, BedFrontHeight = 420;
+    static readonly SKPoint BedBackOrigin = new(75, 625), BedFrontOrigin = new(80, 775);
+
+    /// <summary>Behind the sleeper: the tall headboard, the pillow, the mattress and the low footboard.</summary>
     public static void BedBack(SKCanvas c)
     {
-        // headboard with a rounded top, then the mattress seen from the front and a pillow
-        var board = new SKRect(40, 20, 472, 300);
-        using (var bp = new SKPath())
+        c.Save();
+        c.Translate(-BedBackOrigin.X, -BedBackOrigin.Y);
+        using (var shadow = Fill(new SKColor(40, 20, 60, 70)))
         {
-            bp.AddRoundRect(board, 120, 90);
-            Glossy(c, bp, Wood, 6);
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10);
+            c.DrawOval(new SKRect(110, 1130, 665, 1172), shadow);
         }
-        using (var inset = Stroke(Shade(Wood, 0.75f), 6))
-            c.DrawRoundRect(new SKRect(80, 60, 432, 280), 90, 60, inset);
-        using (var heart = Fill(Tint(Wood, 0.35f)))
-        {
-            c.Save();
-            c.Translate(226, 86);
-            c.Scale(0.6f);
-            Glyphs.Heart(c, heart, heart);
-            c.Restore();
-        }
-        var mattress = new SKRect(20, 250, 492, 372);
+        EndBoard(c, new SKRect(108, 700, 214, 1110), heart: true);
+        EndBoard(c, new SKRect(566, 828, 644, 1110), heart: false);
+        using (var under = Fill(Shade(Wood, 0.7f))) c.DrawRoundRect(new SKRect(150, 990, 610, 1040), 12, 12, under);
         using (var mp = new SKPath())
         {
-            mp.AddRoundRect(mattress, 36, 36);
-            Glossy(c, mp, Rgb(0xEDE6FF), 5);
+            mp.AddRoundRect(new SKRect(140, 900, 622, 1012), 28, 28);
+            Glossy(c, mp, Rgb(0xEDE6FF), 4);
         }
-        var pillow = new SKRect(110, 196, 402, 286);
+        using (var top = Fill(new SKColor(255, 255, 255, 120))) c.DrawRoundRect(new SKRect(150, 906, 612, 930), 12, 12, top);
         using (var pp = new SKPath())
         {
-            pp.AddRoundRect(pillow, 44, 40);
+            pp.AddRoundRect(new SKRect(132, 858, 378, 966), 46, 44);
             Glossy(c, pp, Pillow, 4);
         }
-        using var fold = Stroke(Rgb(0xC9D3EA), 4);
-        c.DrawLine(160, 242, 352, 242, fold);
+        using (var fold = Stroke(Rgb(0xC9D3EA), 4)) c.DrawLine(170, 942, 340, 942, fold);
+        c.Restore();
     }
 
+    static void EndBoard(SKCanvas c, SKRect r, bool heart)
+    {
+        using (var bp = new SKPath())
+        {
+            float rr = r.Width / 2;
+            bp.MoveTo(r.Left, r.Bottom);
+            bp.LineTo(r.Left, r.Top + rr);
+            bp.ArcTo(new SKRect(r.Left, r.Top, r.Right, r.Top + r.Width), 180, 180, false);
+            bp.LineTo(r.Right, r.Bottom);
+            bp.Close();
+            Glossy(c, bp, Wood, 5);
+        }
+        using (var inset = Stroke(Shade(Wood, 0.78f), 5))
+            c.DrawRoundRect(new SKRect(r.Left + 16, r.Top + r.Width * 0.45f, r.Right - 16, r.Bottom - 40), 20, 20, inset);
+        if (!heart) return;
+        using var hp = Fill(Tint(Wood, 0.4f));
+        c.Save();
+        c.Translate(r.MidX - 20, r.Top + r.Width * 0.55f);
+        c.Scale(0.4f);
+        Glyphs.Heart(c, hp, hp);
+        c.Restore();
+    }
+
+    /// <summary>Over the sleeper: the duvet drawn up to its shoulders, the side rail, the legs and the foot post.</summary>
     public static void BedFront(SKCanvas c)
     {
-        // the quilt falling over the front edge, then the low footboard with two posts
+        c.Save();
+        c.Translate(-BedFrontOrigin.X, -BedFrontOrigin.Y);
         using (var quilt = new SKPath())
         {
-            quilt.MoveTo(24, 24);
-            quilt.LineTo(488, 24);
-            quilt.LineTo(480, 150);
-            for (int i = 0; i < 6; i++)
+            quilt.MoveTo(352, 1030);
+            quilt.CubicTo(338, 985, 342, 905, 366, 866);
+            quilt.CubicTo(394, 808, 470, 782, 522, 808);
+            quilt.CubicTo(562, 828, 592, 858, 620, 870);
+            quilt.LineTo(620, 1030);
+            for (int i = 0; i < 4; i++)
             {
-                float x0 = 480 - i * 76.7f, x1 = x0 - 76.7f;
-                quilt.QuadTo((x0 + x1) / 2, 178, x1, 150);
+                float x0 = 620 - i * 67, x1 = x0 - 67;
+                quilt.QuadTo((x0 + x1) / 2, 1056, x1, 1030);
             }
             quilt.Close();
             Glossy(c, quilt, Quilt, 5);
+            c.Save();
+            c.ClipPath(quilt, SKClipOperation.Intersect, true);
+            using (var cuff = Stroke(Rgb(0xFFF0F6), 26))
+            {
+                using var edge = new SKPath();
+                edge.MoveTo(352, 1030);
+                edge.CubicTo(338, 985, 342, 905, 366, 866);
+                edge.CubicTo(394, 808, 470, 782, 522, 808);
+                edge.CubicTo(562, 828, 592, 858, 620, 870);
+                c.DrawPath(edge, cuff);
+            }
+            using (var dots = Fill(new SKColor(255, 255, 255, 120)))
+                for (int y = 900; y < 1030; y += 52)
+                    for (int x = 396 + (y / 52 % 2) * 40; x < 620; x += 80)
+                        c.DrawCircle(x, y, 8, dots);
+            using (var stitch = new SKPaint { Color = new SKColor(255, 255, 255, 160), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, PathEffect = SKPathEffect.CreateDash(new[] { 10f, 8f }, 0) })
+                c.DrawLine(366, 1008, 615, 1008, stitch);
+            c.Restore();
         }
-        using (var stitch = new SKPaint { Color = new SKColor(255, 255, 255, 170), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, PathEffect = SKPathEffect.CreateDash(new[] { 12f, 9f }, 0) })
+        var rail = new SKRect(104, 1010, 656, 1070);
+        using (var rp = new SKPath())
         {
-            c.DrawLine(40, 60, 472, 60, stitch);
-            for (int x = 110; x < 480; x += 100) c.DrawLine(x, 64, x, 140, stitch);
+            rp.AddRoundRect(rail, 22, 22);
+            Glossy(c, rp, Wood, 5);
         }
-        using (var dots = Fill(new SKColor(255, 255, 255, 120)))
-            for (int x = 60; x < 480; x += 100)
-                c.DrawCircle(x, 104, 9, dots);
-        var foot = new SKRect(8, 150, 504, 236);
-        using (var fp = new SKPath())
+        foreach (float x in new[] { 118f, 598f })
         {
-            fp.AddRoundRect(foot, 30, 30);
-            Glossy(c, fp, Wood, 5);
+            using var leg = new SKPath();
+            leg.AddRoundRect(new SKRect(x, 1056, x + 44, 1168), 14, 14);
+            Glossy(c, leg, Shade(Wood, 0.85f), 4);
         }
-        foreach (float x in new[] { 8f, 464f })
+        using (var post = new SKPath())
         {
-            using var post = new SKPath();
-            post.AddRoundRect(new SKRect(x, 120, x + 40, 250), 16, 16);
-            Glossy(c, post, Shade(Wood, 0.9f), 4);
+            post.AddRoundRect(new SKRect(604, 872, 652, 1080), 20, 20);
+            Glossy(c, post, Shade(Wood, 0.92f), 4);
         }
+        using (var knob = new SKPath())
+        {
+            knob.AddCircle(628, 862, 24);
+            Glossy(c, knob, Shade(Wood, 0.92f), 4);
+        }
+        c.Restore();
     }
 
     public static void Fairy(SKCanvas c, float size, FairyPose pose)
@@ -360,5 +407,194 @@ internal static class Scenery
         hills.LineTo(w, h); hills.LineTo(0, h); hills.Close();
         using var hp = Vertical(new SKRect(0, h - 240, w, h), night ? Rgb(0x2F6A5A) : Rgb(0x8FE07A), night ? Rgb(0x1E4A40) : Rgb(0x4FB857));
         c.DrawPath(hills, hp);
+    }
+
+    // ---- the main menu's meadow ----
+
+    /// <summary>Two rolling hills with a sandy path winding up between them, round trees on the far hill and flowers in the grass.</summary>
+    public static void Meadow(SKCanvas c, int w, int h)
+    {
+        using (var far = new SKPath())
+        {
+            far.MoveTo(0, 70);
+            far.QuadTo(w * 0.22f, 10, w * 0.48f, 52);
+            far.QuadTo(w * 0.74f, 96, w, 34);
+            far.LineTo(w, h); far.LineTo(0, h); far.Close();
+            using var fp = Vertical(new SKRect(0, 10, w, h * 0.6f), Rgb(0xA8E68A), Rgb(0x78CF66));
+            c.DrawPath(far, fp);
+        }
+        foreach (var (x, y, r) in new[] { (70f, 52f, 34f), (128f, 36f, 26f), (640f, 58f, 30f) })
+        {
+            using (var trunk = Fill(Rgb(0xA0703E))) c.DrawRoundRect(new SKRect(x - 5, y, x + 5, y + r * 1.1f), 4, 4, trunk);
+            using var crown = new SKPath();
+            crown.AddCircle(x, y - r * 0.3f, r);
+            Glossy(c, crown, Rgb(0x4FB857), 2);
+        }
+        using (var near = new SKPath())
+        {
+            near.MoveTo(0, 190);
+            near.QuadTo(w * 0.3f, 118, w * 0.58f, 176);
+            near.QuadTo(w * 0.8f, 214, w, 150);
+            near.LineTo(w, h); near.LineTo(0, h); near.Close();
+            using var np = Vertical(new SKRect(0, 118, w, h), Rgb(0x8ADB6E), Rgb(0x4DB552));
+            c.DrawPath(near, np);
+        }
+
+        // The path: wide at the bottom, narrowing as it winds up to the far hill.
+        using (var path = new SKPath())
+        {
+            path.MoveTo(w * 0.36f, h);
+            path.CubicTo(w * 0.40f, h * 0.72f, w * 0.62f, h * 0.55f, w * 0.50f, 62);
+            path.LineTo(w * 0.53f, 64);
+            path.CubicTo(w * 0.70f, h * 0.52f, w * 0.58f, h * 0.74f, w * 0.66f, h);
+            path.Close();
+            using (var edge = Stroke(Rgb(0xD9B577), 6)) c.DrawPath(path, edge);
+            using var sand = Vertical(new SKRect(0, 60, w, h), Rgb(0xFBE7B5), Rgb(0xF0CF8C));
+            c.DrawPath(path, sand);
+            using var pebble = Fill(new SKColor(200, 160, 100, 110));
+            var prng = new Random(9);
+            for (int i = 0; i < 18; i++)
+            {
+                float t = (float)prng.NextDouble();
+                float py = 80 + t * (h - 90), px = w * (0.5f + 0.06f * MathF.Sin(t * 5)) + (float)(prng.NextDouble() - 0.5) * 60 * t;
+                c.DrawOval(new SKRect(px, py, px + 4 + 8 * t, py + 3 + 4 * t), pebble);
+            }
+        }
+
+        // Grass tufts and flowers, larger towards the front; none on the path.
+        var rng = new Random(21);
+        SKColor[] petals = { Rgb(0xFFFFFF), Rgb(0xFF8FB8), Rgb(0xFFE066), Rgb(0xC3A6F7), Rgb(0xFF9F6E) };
+        using var tuft = Stroke(Rgb(0x3E9E47), 3);
+        for (int i = 0; i < 70; i++)
+        {
+            float y = 150 + (float)rng.NextDouble() * (h - 160);
+            float x = (float)rng.NextDouble() * w;
+            float t = (y - 150) / (h - 150);
+            float pathMid = w * (0.5f + 0.08f * t), halfPath = 20 + 90 * t;
+            if (MathF.Abs(x - pathMid) < halfPath + 14) continue;
+            float s = 0.55f + 0.8f * t;
+            if (i % 3 == 0)
+            {
+                c.DrawLine(x, y, x - 5 * s, y - 12 * s, tuft);
+                c.DrawLine(x, y, x, y - 15 * s, tuft);
+                c.DrawLine(x, y, x + 5 * s, y - 12 * s, tuft);
+                continue;
+            }
+            Flower(c, x, y, 7 * s, petals[rng.Next(petals.Length)]);
+        }
+    }
+
+    static void Flower(SKCanvas c, float x, float y, float r, SKColor petal)
+    {
+        using (var stem = Stroke(Rgb(0x3E9E47), Math.Max(1.5f, r * 0.25f))) c.DrawLine(x, y + r * 0.6f, x, y + r * 2.2f, stem);
+        using (var p = Fill(petal))
+            for (int k = 0; k < 5; k++)
+            {
+                float a = k * MathF.Tau / 5 - MathF.PI / 2;
+                c.DrawCircle(x + MathF.Cos(a) * r * 0.62f, y + MathF.Sin(a) * r * 0.62f, r * 0.48f, p);
+            }
+        using var heart = Fill(Rgb(0xFFB020));
+        c.DrawCircle(x, y, r * 0.34f, heart);
+    }
+
+    /// <summary>A round leafy bush with a few berries, for the front of the meadow.</summary>
+    public static void Bush(SKCanvas c, int w, int h)
+    {
+        var leaf = Rgb(0x46AC4E);
+        using var shape = new SKPath();
+        foreach (var (x, y, r) in new[] { (0.2f, 0.62f, 0.2f), (0.4f, 0.42f, 0.26f), (0.62f, 0.4f, 0.25f), (0.82f, 0.6f, 0.19f), (0.5f, 0.62f, 0.26f) })
+            shape.AddCircle(w * x, h * y, h * r * 1.25f);
+        // One outline for the whole bush, so its rim runs round the outside only.
+        using var merged = shape.Simplify() ?? new SKPath(shape);
+        Glossy(c, merged, leaf, 3);
+        using var berry = Fill(Rgb(0xFF5E7E));
+        foreach (var (x, y) in new[] { (0.3f, 0.5f), (0.55f, 0.3f), (0.7f, 0.62f), (0.45f, 0.75f) })
+            c.DrawCircle(w * x, h * y, h * 0.045f, berry);
+    }
+
+    /// <summary>A cat's head and front paws, as if peeking over something in front of it.</summary>
+    public static void PeekingCat(SKCanvas c, int w, int h)
+    {
+        var fur = Rgb(0xFFB84A);
+        var inner = Rgb(0xFF9FB8);
+        float cx = w / 2f, cy = h * 0.48f, rx = w * 0.36f, ry = h * 0.33f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            using var ear = new SKPath();
+            ear.MoveTo(cx + side * rx * 0.95f, cy - ry * 0.2f);
+            ear.LineTo(cx + side * rx * 0.82f, cy - ry * 1.32f);
+            ear.LineTo(cx + side * rx * 0.18f, cy - ry * 0.86f);
+            ear.Close();
+            Glossy(c, ear, fur, 3);
+            using var ip = new SKPath();
+            ip.MoveTo(cx + side * rx * 0.78f, cy - ry * 0.5f);
+            ip.LineTo(cx + side * rx * 0.76f, cy - ry * 1.1f);
+            ip.LineTo(cx + side * rx * 0.36f, cy - ry * 0.82f);
+            ip.Close();
+            using var ipp = Fill(inner);
+            c.DrawPath(ip, ipp);
+        }
+        using (var head = new SKPath())
+        {
+            head.AddOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry));
+            Glossy(c, head, fur, 3.5f);
+        }
+        using (var stripe = Stroke(Shade(fur, 0.78f), 5))
+            foreach (float dx in new[] { -14f, 0f, 14f })
+                c.DrawLine(cx + dx, cy - ry * 0.92f, cx + dx * 0.8f, cy - ry * 0.68f, stripe);
+        using (var muzzle = Fill(Rgb(0xFFF6EA)))
+        {
+            c.DrawOval(new SKRect(cx - rx * 0.5f, cy + ry * 0.12f, cx + rx * 0.02f, cy + ry * 0.72f), muzzle);
+            c.DrawOval(new SKRect(cx - rx * 0.02f, cy + ry * 0.12f, cx + rx * 0.5f, cy + ry * 0.72f), muzzle);
+        }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float ex = cx + side * rx * 0.42f, ey = cy - ry * 0.08f, er = rx * 0.2f;
+            using (var white = Fill(SKColors.White)) c.DrawOval(new SKRect(ex - er, ey - er * 1.15f, ex + er, ey + er * 1.15f), white);
+            using (var iris = Fill(Rgb(0x5CC46A))) c.DrawCircle(ex + side * -er * 0.12f, ey + er * 0.1f, er * 0.78f, iris);
+            using (var pupil = Fill(Rgb(0x1E1A2A))) c.DrawCircle(ex + side * -er * 0.12f, ey + er * 0.12f, er * 0.48f, pupil);
+            using (var glint = Fill(SKColors.White)) c.DrawCircle(ex + side * -er * 0.3f, ey - er * 0.2f, er * 0.2f, glint);
+            using var cheek = Fill(new SKColor(255, 130, 150, 90));
+            c.DrawOval(new SKRect(ex - er * 0.9f + side * er * 0.5f, ey + er * 1.4f, ex + er * 0.9f + side * er * 0.5f, ey + er * 2.0f), cheek);
+        }
+        using (var nose = new SKPath())
+        {
+            nose.MoveTo(cx - 8, cy + ry * 0.16f); nose.LineTo(cx + 8, cy + ry * 0.16f); nose.LineTo(cx, cy + ry * 0.3f); nose.Close();
+            using var np = Fill(Rgb(0xFF6F91));
+            c.DrawPath(nose, np);
+        }
+        using (var mouth = Stroke(Rgb(0x6A3A20), 3))
+        {
+            c.DrawArc(new SKRect(cx - 12, cy + ry * 0.22f, cx, cy + ry * 0.44f), 0, 180, false, mouth);
+            c.DrawArc(new SKRect(cx, cy + ry * 0.22f, cx + 12, cy + ry * 0.44f), 0, 180, false, mouth);
+        }
+        using (var whisker = Stroke(new SKColor(90, 60, 40, 200), 2))
+            foreach (float side in new[] { -1f, 1f })
+                for (int k = -1; k <= 1; k++)
+                    c.DrawLine(cx + side * rx * 0.45f, cy + ry * 0.38f + k * 5, cx + side * rx * 1.15f, cy + ry * 0.3f + k * 11, whisker);
+        // front paws over the edge
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var pr = new SKRect(cx + side * rx * 0.62f - 24, h * 0.8f, cx + side * rx * 0.62f + 24, h * 0.8f + 34);
+            using var paw = new SKPath();
+            paw.AddOval(pr);
+            Glossy(c, paw, fur, 2.5f);
+            using var toe = Stroke(Shade(fur, 0.7f), 2.5f);
+            c.DrawLine(pr.MidX - 8, pr.Top + 16, pr.MidX - 8, pr.Bottom - 6, toe);
+            c.DrawLine(pr.MidX + 8, pr.Top + 16, pr.MidX + 8, pr.Bottom - 6, toe);
+        }
+    }
+
+    /// <summary>A soft round glow, white at the middle fading out, to set a button off its background.</summary>
+    public static void Glow(SKCanvas c, int w, int h)
+    {
+        using var p = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2f, h / 2f), Math.Min(w, h) / 2f,
+                new[] { new SKColor(255, 252, 214, 255), new SKColor(255, 246, 190, 200), new SKColor(255, 240, 170, 0) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp),
+        };
+        c.Scale(w / (float)Math.Min(w, h), h / (float)Math.Min(w, h), w / 2f, h / 2f);
+        c.DrawCircle(w / 2f, h / 2f, Math.Min(w, h) / 2f, p);
     }
 }

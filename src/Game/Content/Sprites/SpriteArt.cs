@@ -113,7 +113,7 @@ internal static class SpriteArt
     /// The house button face: a soft drop shadow, a darker rim, a vertical gradient body and a white gloss.
     /// radius &lt; 0 gives a circle. Returns the inner body rectangle where the glyph goes.
     /// </summary>
-    public static SKRect ButtonFace(SKCanvas c, SKRect bounds, float radius, SKColor color, ButtonLook look)
+    public static SKRect ButtonFace(SKCanvas c, SKRect bounds, float radius, SKColor color, ButtonLook look, float glossDepth = 0.5f)
     {
         float shadowDrop = bounds.Height * 0.05f;
         var face = new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom - shadowDrop);
@@ -149,7 +149,7 @@ internal static class SpriteArt
             c.Save();
             c.ClipPath(bp, SKClipOperation.Intersect, true);
             var gloss = new SKRect(body.Left + body.Width * 0.08f, body.Top + body.Height * 0.04f,
-                body.Right - body.Width * 0.08f, body.Top + body.Height * 0.5f);
+                body.Right - body.Width * 0.08f, body.Top + body.Height * glossDepth);
             using (var gp = Vertical(gloss, new SKColor(255, 255, 255, (byte)(look == ButtonLook.Pressed ? 90 : 150)), new SKColor(255, 255, 255, 0)))
             using (var glossPath = Shape(gloss, r < 0 ? -1 : Math.Max(1, br - body.Width * 0.05f)))
                 c.DrawPath(glossPath, gp);
@@ -209,8 +209,11 @@ internal static class SpriteArt
         c.Restore();
     }
 
-    /// <summary>A bold label centred in the rectangle, shrunk to fit its width.</summary>
-    public static void Label(SKCanvas c, SKRect area, string text, SKColor color, float height, bool shadow = true)
+    /// <summary>
+    /// A bold label centred in the rectangle, shrunk to fit its width; with an outline colour the letters get a
+    /// rim of it, so white words stay readable over a light gloss.
+    /// </summary>
+    public static void Label(SKCanvas c, SKRect area, string text, SKColor color, float height, bool shadow = true, SKColor? outline = null)
     {
         using var font = new SKFont(Bold, height);
         float w = font.MeasureText(text);
@@ -220,7 +223,12 @@ internal static class SpriteArt
         if (shadow)
         {
             using var sp = Fill(new SKColor(0, 0, 0, 70));
-            c.DrawText(text, area.MidX, baseline + height * 0.06f, SKTextAlign.Center, font, sp);
+            c.DrawText(text, area.MidX, baseline + font.Size * 0.07f, SKTextAlign.Center, font, sp);
+        }
+        if (outline is { } rim)
+        {
+            using var op = Stroke(rim, Math.Max(2f, font.Size * 0.1f));
+            c.DrawText(text, area.MidX, baseline, SKTextAlign.Center, font, op);
         }
         using var p = Fill(color);
         c.DrawText(text, area.MidX, baseline, SKTextAlign.Center, font, p);
