@@ -275,10 +275,18 @@ public sealed class DesktopGame : Game
         bool empty = _options.Bench && _frame >= BenchFrames;
         if (!empty)
         {
+            _profile?.Start();
             _scene.PrepareText(_runtime);
             gd.SetRenderTarget(_target);
+            _profile?.Mark("text");
             _scene.Draw(_runtime, _target.Width, _target.Height);
-            _ui.Draw(_runtime.Ui.CollectDrawItems(), _runtime.Overlay.Items, _target.Width, _target.Height);
+            _profile?.Mark("scene submit", false);
+            _profile?.Mark("scene finish");
+            var items = _runtime.Ui.CollectDrawItems();
+            _profile?.Mark("ui collect", false);
+            _ui.Draw(items, _runtime.Overlay.Items, _target.Width, _target.Height);
+            _profile?.Mark("ui submit", false);
+            _profile?.Mark("ui finish");
             gd.SetRenderTarget(null);
         }
         if (_pendingScreenshot != null)
@@ -297,6 +305,7 @@ public sealed class DesktopGame : Game
             _present.End();
         }
         base.Draw(gameTime);
+        if (!empty) _profile?.Mark("present");
         if (_options.Bench) BenchStep();
         if (_quitAfterDraw) Exit();
     }
@@ -320,8 +329,12 @@ public sealed class DesktopGame : Game
         }
     }
 
+    // Set PETGAME_PROFILE=1 to time the draw phases, each waited for on the GPU, and print them with the bench.
+    private readonly DrawProfile _profile = Environment.GetEnvironmentVariable("PETGAME_PROFILE") == "1" ? new DrawProfile() : null;
+
     private void PrintBench()
     {
+        _profile?.Print();
         static (double Median, double P99, double Fps) Stats(List<double> ms)
         {
             var s = ms.Skip(10).OrderBy(x => x).ToList();

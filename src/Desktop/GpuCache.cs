@@ -42,6 +42,8 @@ public sealed class GpuCache : IDisposable
         public IndexBuffer Indices;
         public int Triangles;
         public bool HasColors;
+        /// <summary>The mesh's box in its own space, for culling.</summary>
+        public System.Numerics.Vector3 Min, Max;
     }
 
     private sealed class GpuTexture
@@ -71,6 +73,7 @@ public sealed class GpuCache : IDisposable
             verts[i] = new MeshVertex { Position = new(p.X, p.Y, p.Z), Normal = new(nr.X, nr.Y, nr.Z), Color = Xna.Color(c), Uv = new(uv.X, uv.Y) };
         }
         g.HasColors = mesh.Colors != null;
+        (g.Min, g.Max) = mesh.Bounds();
         g.Vertices = new VertexBuffer(_device, MeshVertex.Declaration, n, BufferUsage.WriteOnly);
         g.Vertices.SetData(verts);
         int count = mesh.Indices.Length / 3 * 3;

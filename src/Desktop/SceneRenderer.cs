@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(string, int), RenderTarget2D> _textCache = new();
     private readonly HashSet<(string, int)> _textUsed = new();
     private readonly List<Drawable> _transparent = new();
+    private static readonly Material DefaultMaterial = new();
     private MeshVertex[] _particleVerts = new MeshVertex[4096];
     private short[] _particleIdx = Array.Empty<short>();
 
@@ -52,6 +53,16 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes left out this frame because they lie outside every camera's view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>
+    /// Triangles sent between flushes. Under a software rasterizer the scene is drawn by its threads while we send
+    /// the next part, instead of all at once when the frame's target is read.
+    /// </summary>
+    public const int TrianglesPerFlush = 6000;
+    private int _sinceFlush;
 
     private static Texture2D MakeDot(GraphicsDevice device, int size)
     {
@@ -113,6 +124,8 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
+        Culled = 0;
+        _sinceFlush = 0;
         var cameras = runtime.Registry.Active<EngineCamera>().Where(c => c.Enabled).OrderBy(c => c.Depth).ToList();
         if (cameras.Count == 0) { _device.Clear(Color.Black); return; }
         var lights = PickLights(runtime);
@@ -125,6 +138,7 @@ public sealed class SceneRenderer : IDisposable
             first = false;
             DrawCamera(runtime, cam, lights, ambient);
         }
+        GlFlush.Now();
     }
 
     private sealed record LightPick(Light Light, float Strength);
@@ -143,6 +157,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var view = Xna.Mat(cam.ViewMatrix);
         var proj = Xna.Mat(cam.ProjectionMatrix);
+        var viewProj = cam.ViewMatrix * cam.ProjectionMatrix;
         var camPos = cam.Owner.Position;
         int mask = cam.CullingMask;
         bool Visible(Component c) => (mask & (1 << (c.Owner.Layer & 31))) != 0;
@@ -156,13 +171,17 @@ public sealed class SceneRenderer : IDisposable
         foreach (var r in runtime.Registry.Active<MeshRenderer>())
         {
             if (!r.Enabled || r.Mesh == null || !Visible(r)) continue;
-            var mat = r.Material ?? new Material();
+            var g = _cache.Mesh(r.Mesh);
+            if (g.Triangles == 0) continue;
+            var world = r.Owner.WorldMatrix;
+            if (!InView(g.Min, g.Max, world * viewProj)) { Culled++; continue; }
+            var mat = r.Material ?? DefaultMaterial;
             if (mat.Blend != BlendMode.Opaque || mat.Color.A < 1)
             {
-                _transparent.Add(new Drawable { Mesh = r, Order = r.SortingOrder, Distance = Dist(r.Owner.TransformPoint(Center(r.Mesh)), camPos) });
+                _transparent.Add(new Drawable { Mesh = r, Order = r.SortingOrder, Distance = Dist(N.Vector3.Transform((g.Min + g.Max) / 2, world), camPos) });
                 continue;
             }
-            DrawMesh(r, view, proj, lights, ambient);
+            DrawMesh(r, world, view, proj, lights, ambient);
         }
         foreach (var s in runtime.Registry.Active<SpriteRenderer>())
             if (s.Enabled && Visible(s)) _transparent.Add(new Drawable { Sprite = s, Order = s.SortingOrder, Distance = Dist(s.Owner.Position, camPos) });
@@ -175,7 +194,7 @@ public sealed class SceneRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.DepthRead;
         foreach (var d in _transparent)
         {
-            if (d.Mesh != null) DrawMesh(d.Mesh, view, proj, lights, ambient);
+            if (d.Mesh != null) DrawMesh(d.Mesh, d.Mesh.Owner.WorldMatrix, view, proj, lights, ambient);
             else if (d.Sprite != null) DrawSprite(runtime, d.Sprite, view, proj);
             else if (d.Text != null) DrawText(d.Text, view, proj);
             else DrawParticles(runtime, d.Particles, cam, view, proj);
@@ -184,16 +203,36 @@ public sealed class SceneRenderer : IDisposable
         _device.BlendState = BlendState.Opaque;
     }
 
-    private static N.Vector3 Center(Mesh m) { var (min, max) = m.Bounds(); return (min + max) / 2; }
+
+    /// <summary>
+    /// False when the box, carried into clip space by <paramref name="worldViewProj"/>, lies wholly outside one of
+    /// the view volume's planes; such a mesh cannot put a pixel on the screen.
+    /// </summary>
+    public static bool InView(N.Vector3 min, N.Vector3 max, in N.Matrix4x4 worldViewProj)
+    {
+        int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new N.Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var c = N.Vector4.Transform(new N.Vector4(corner, 1), worldViewProj);
+            if (c.X < -c.W) left++;
+            if (c.X > c.W) right++;
+            if (c.Y < -c.W) below++;
+            if (c.Y > c.W) above++;
+            if (c.Z < 0) near++;
+            if (c.Z > c.W) far++;
+        }
+        return left < 8 && right < 8 && below < 8 && above < 8 && near < 8 && far < 8;
+    }
     private static float Dist(N.Vector3 a, N.Vector3 b) => N.Vector3.Distance(a, b);
 
-    private void DrawMesh(MeshRenderer r, Matrix view, Matrix proj, List<LightPick> lights, Color4 ambient)
+    private void DrawMesh(MeshRenderer r, N.Matrix4x4 world, Matrix view, Matrix proj, List<LightPick> lights, Color4 ambient)
     {
         var g = _cache.Mesh(r.Mesh);
         if (g.Triangles == 0) return;
-        var mat = r.Material ?? new Material();
+        var mat = r.Material ?? DefaultMaterial;
         var fx = _lit;
-        fx.World = Xna.Mat(r.Owner.WorldMatrix);
+        fx.World = Xna.Mat(world);
         fx.View = view;
         fx.Projection = proj;
         fx.VertexColorEnabled = g.HasColors;
@@ -231,6 +270,8 @@ public sealed class SceneRenderer : IDisposable
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, g.Triangles);
             DrawCalls++;
         }
+        _sinceFlush += g.Triangles;
+        if (_sinceFlush >= TrianglesPerFlush) { GlFlush.Now(); _sinceFlush = 0; }
     }
 
     private static void SetLights(BasicEffect fx, N.Vector3 objectPos, List<LightPick> lights)
