@@ -17,7 +17,7 @@ public static class MeshCache
 
     static Mesh Named(Mesh m, string key) { m.Name = key; return m; }
 
-    public static Mesh UnitSphere(Runtime rt) => Get(rt, "sphere:24x16", () => Shapes.Sphere(0.5f, 24, 16));
+    public static Mesh UnitSphere(Runtime rt) => Get(rt, "sphere:20x14", () => Shapes.Sphere(0.5f, 20, 14));
     public static Mesh SmallSphere(Runtime rt) => Get(rt, "sphere:12x8", () => Shapes.Sphere(0.5f, 12, 8));
     public static Mesh UnitCube(Runtime rt) => Get(rt, "box:1", () => Shapes.Box(UnitSize));
     public static Mesh UnitRoundedCube(Runtime rt, float radius) => Get(rt, $"rbox:{radius:0.###}", () => Shapes.RoundedBox(UnitSize, radius));

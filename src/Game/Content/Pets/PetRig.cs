@@ -107,7 +107,7 @@ public static class PetRig
 
         // ---- body ----
         var bodyPaint = turtle ? null : BellyPaint(look.Fur, look.Belly);
-        var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Lathe(BodyProfile(), 72,
+        var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Lathe(BodyProfile(), 44,
             owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
         Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.2f, 0), new Vector3(1, 1, 0.9f));
 
@@ -127,7 +127,7 @@ public static class PetRig
         }
         // Eyelids hang from the top of the eye. Open, they are squashed flat and tucked back into the head out of
         // sight; closing brings them forward over the eye, a lash line across the lower edge.
-        var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 40, 28, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
+        var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 28, 20, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
         foreach (var lid in new[] { lidL, lidR })
             Geo(lid, "Lid geo", lidMesh, painted, new Vector3(0, -eyeTop, 0.012f), new Vector3(eyeSize * 1.1f, eyeSize * 1.18f, eyeSize * 1.0f));
 
@@ -139,7 +139,7 @@ public static class PetRig
         {
             bool dog = kind == PetKind.Dog;
             var muzzleRadii = dog ? new Vector3(0.25f, 0.15f, 0.2f) : new Vector3(0.23f, 0.13f, 0.14f);
-            var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 96, 64,
+            var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 56, 34,
                 SmilePaint(turtle ? look.Fur : look.Belly, mouthLine, kind == PetKind.Cat)));
             Geo(head, "Muzzle geo", muzzleMesh, painted, new Vector3(0, 0.25f, dog ? 0.4f : 0.36f), Vector3.One);
             Geo(head, "Nose geo", Sph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
