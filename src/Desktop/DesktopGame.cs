@@ -164,6 +164,10 @@ public sealed class DesktopGame : Game
         if (_options.Screenshot != null && _frame == _options.ScreenshotFrame) _pendingScreenshot = _options.Screenshot;
         if (_options.Frames is { } max && _frame >= max && !_options.Bench && _gallery == null) _quitAfterDraw = true;
         if (_runtime.QuitRequested) _quitAfterDraw = true;
+        // A scene that switched in this frame has not started its scripts yet: keep showing the last picture.
+        // The gallery draws only the frames it captures.
+        bool justSwitched = _runtime.Scenes.LastSwitchFrame == _runtime.Clock.FrameCount && _pendingScreenshot == null;
+        if (justSwitched || (_gallery != null && _pendingScreenshot == null)) SuppressDraw();
         base.Update(gameTime);
     }
 

@@ -85,7 +85,8 @@ public static class Program
         runtime = new Runtime(scenes, resources, services);
         services.AttachTo(runtime);
         ((IGameDefinition)game).Prepare(runtime);
-        if (game is IProvidesServices provider) provider.ProvideServices(runtime);
+        // The gallery shows the content alone: no adverts or prompts over its pictures.
+        if (gallery == null && game is IProvidesServices provider) provider.ProvideServices(runtime);
         // Open the start scene in its own orientation so the window opens the right way round.
         runtime.Screen.Orientation = scenes.Get(start).Orientation;
 
