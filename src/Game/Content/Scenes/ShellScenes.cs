@@ -115,11 +115,34 @@ public static class ShellScenes
         HudKit.Sprite(rt, hud, "Bush", "bush", new Vector2(280, 150), new Vector2(-190, -562), depth: -88, mode: SpriteDrawMode.Simple);
     }
 
-    /// <summary>A stand-in for a scene built elsewhere: its name on the screen, so flows can reach it.</summary>
+    /// <summary>
+    /// A stand-in for a scene still to come: its name, a "coming soon" line, and a way back (the button or the
+    /// back key) to the room the player came from, else the main menu.
+    /// </summary>
     public static Action<Runtime> Placeholder(string name) => rt =>
     {
         var hud = HudKit.Root(rt, "UI Root");
         HudKit.Sprite(rt, hud, "Background", null, new Vector2(1280, 1280), Vector2.Zero, Sky, depth: -100);
-        HudKit.Label(rt, hud, "SceneName", name, new Vector2(600, 100), Vector2.Zero, 64, HudKit.Ink, bold: true);
+        HudKit.Label(rt, hud, "SceneName", name, new Vector2(600, 100), new Vector2(0, 80), 64, HudKit.Ink, bold: true);
+        HudKit.Label(rt, hud, "ComingSoon", "Coming soon!", new Vector2(600, 80), new Vector2(0, -10), 40, HudKit.Ink);
+        var back = hud.AddComponent<ComingSoon>();
+        HudKit.Button(rt, hud, "BackButton", "back-btn", new Vector2(150, 150), new Vector2(0, -200), back.GoBack);
     };
+}
+
+/// <summary>Leads the player back from a scene that is not built yet.</summary>
+public class ComingSoon : Script
+{
+    public void GoBack()
+    {
+        string target = Scenes.ActiveName == SceneNames.FairyGame && !string.IsNullOrEmpty(PetGame.Rooms.RoomUIManager.previousLoadedLevel)
+            ? PetGame.Rooms.RoomUIManager.previousLoadedLevel
+            : SceneNames.MainScene;
+        Scenes.LoadAsync(target);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.TryConsumeBack()) GoBack();
+    }
 }
