@@ -23,6 +23,7 @@ public sealed class DesktopGame : Game
     private readonly Runtime _runtime;
     private readonly string _startScene;
     private readonly FileMicrophone _fileMic;
+    private long _fileMicClock;
     private readonly DesktopOs _os;
     private readonly GalleryRun _gallery;
     private GalleryRun.Job _job;
@@ -151,7 +152,11 @@ public sealed class DesktopGame : Game
         if (_script != null) ApplyScript();
         else if (IsActive) ApplyMouse();
 
-        _fileMic?.Advance(FrameSeconds);
+        // The file stands in for a microphone on the sound card's clock, the one the mix (and so the voice's
+        // capture monitor) runs on; frames can bunch up when the window catches up after a slow start.
+        long rendered = _audio.FramesRendered;
+        _fileMic?.Advance((rendered - _fileMicClock) / (float)Engine.Audio.AudioSystem.OutputRate);
+        _fileMicClock = rendered;
         _runtime.Tick(FrameSeconds);
         _audio.Pump(FrameSeconds);
         _os?.ApplyKeepAwake(_runtime.Screen.KeepAwake);

@@ -104,10 +104,11 @@ public class VoiceEndToEndTests : DesktopTestBase
     }
 
     /// <summary>Median fundamental of the voiced 40 ms frames, by normalised autocorrelation (60 to 600 Hz).</summary>
-    internal static double MedianF0(float[] x)
+    /// <summary>The fundamental frequency of each voiced 40 ms frame (half-overlapping), with the frame's start time.</summary>
+    internal static List<(double Time, double F0)> F0Track(float[] x)
     {
         const int frame = Rate / 25;
-        var f0s = new List<double>();
+        var track = new List<(double, double)>();
         for (int s = 0; s + frame + Rate / 60 < x.Length; s += frame / 2)
         {
             double energy = 0;
@@ -133,11 +134,29 @@ public class VoiceEndToEndTests : DesktopTestBase
             double Corr(int l) { double c = 0; for (int i = 0; i < frame; i++) c += x[s + i] * x[s + i + l]; return c; }
             double a = Corr(lag - 1), b = Corr(lag), cc = Corr(lag + 1);
             double shift = 0.5 * (a - cc) / (a - 2 * b + cc);
-            f0s.Add(Rate / (lag + (double.IsFinite(shift) ? shift : 0)));
+            track.Add((s / (double)Rate, Rate / (lag + (double.IsFinite(shift) ? shift : 0))));
         }
-        Assert.True(f0s.Count >= 3, "too few voiced frames");
-        f0s.Sort();
-        return f0s[f0s.Count / 2];
+        return track;
+    }
+
+    /// <summary>
+    /// The pitch ratio of a repetition: each voiced frame of the output is paired with the input frame at the same
+    /// place in the utterance (the output runs <paramref name="speed"/> times faster), and the median ratio is taken,
+    /// so frames voiced in one and not in the other, or an octave slip in one frame, do not move the answer.
+    /// </summary>
+    internal static double PitchRatio(float[] input, float[] output, double speed)
+    {
+        var inTrack = F0Track(input);
+        var ratios = new List<double>();
+        foreach (var (t, f0) in F0Track(output))
+        {
+            double at = t * speed;
+            var near = inTrack.MinBy(p => Math.Abs(p.Time - at));
+            if (Math.Abs(near.Time - at) <= 0.025) ratios.Add(f0 / near.F0);
+        }
+        Assert.True(ratios.Count >= 3, "too few voiced frames to compare");
+        ratios.Sort();
+        return ratios[ratios.Count / 2];
     }
 
     [Fact]
@@ -192,10 +211,9 @@ public class VoiceEndToEndTests : DesktopTestBase
 
             double delay = (outStart - inEnd) / (double)Rate;
             double lengthRatio = (inEnd - inStart) / (double)(outEnd - outStart);
-            double f0In = MedianF0(input[inStart..inEnd]);
-            double f0Out = MedianF0(output[outStart..outEnd]);
-            _out.WriteLine($"{(k == 0 ? "speech" : "tone")}: delay {delay:0.000} s, length ratio {lengthRatio:0.000}, F0 {f0In:0.0} -> {f0Out:0.0} Hz (x{f0Out / f0In:0.000})");
-            Assert.InRange(f0Out / f0In, 1.6 * 0.97, 1.6 * 1.03);
+            double ratio = PitchRatio(input[inStart..inEnd], output[outStart..outEnd], lengthRatio);
+            _out.WriteLine($"{(k == 0 ? "speech" : "tone")}: delay {delay:0.000} s, length ratio {lengthRatio:0.000}, pitch ratio {ratio:0.000}");
+            Assert.InRange(ratio, 1.6 * 0.97, 1.6 * 1.03);
             Assert.InRange(lengthRatio, 1.6 * 0.9, 1.6 * 1.1);
             Assert.InRange(delay, 0.85, 1.6);
         }

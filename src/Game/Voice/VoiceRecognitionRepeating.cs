@@ -116,6 +116,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             Record();
         }
 
+        NoteMonitorLag();
+
         if (Input.TouchCount > 0)
         {
             if (!dontRecord)
@@ -162,6 +164,18 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     // ---- operations ----
 
     /// <summary>Starts a fresh capture into a 50-second clip, then a watch run once the first samples are in.</summary>
+    private bool _lagNoted;
+
+    /// <summary>Once per capture, two seconds in: how closely the capture monitor follows the microphone.</summary>
+    private void NoteMonitorLag()
+    {
+        var mic = Runtime.Audio.Microphone;
+        if (_lagNoted || timerSinceMicrophoneStarted < 2f || !mic.IsRecording(null) || CaptureMonitor is not { IsPlaying: true } monitor) return;
+        _lagNoted = true;
+        int behind = mic.GetPosition(null) - monitor.TimeSamples;
+        Log.Info($"Voice: the capture monitor runs {behind} samples ({1000f * behind / Math.Max(1, maxFreq):0.#} ms) behind the microphone.");
+    }
+
     public void Record()
     {
         if (!HasPermission())
@@ -174,6 +188,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             }
             return;
         }
+        _lagNoted = false;
         var monitor = CaptureMonitor;
         if (monitor == null)
         {
