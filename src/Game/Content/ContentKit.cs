@@ -31,6 +31,7 @@ public static class ContentKit
         PetContent.Register(resources);
         GameEffects.Register(resources);
         foreach (var name in GameSounds.Names) resources.SetAsset(SoundPrefix + name, new Lazy<SoundClip>(() => GameSounds.Get(name)));
+        Outdoor.OutdoorContent.Register(resources);
         if (sprites != null) RegisterSprites(sprites);
         if (preloadSounds) Task.Run(GameSounds.Preload);
     }
@@ -40,6 +41,7 @@ public static class ContentKit
         if (sprites.Has(EffectSprites.Foam) && sprites.Has("star")) return;
         GameSprites.RegisterAll(sprites);
         EffectSprites.Register(sprites);
+        Outdoor.OutdoorSprites.Register(sprites);
     }
 
     /// <summary>A registered sound by name, or null.</summary>

@@ -10,12 +10,16 @@ namespace PetGame.Content.Outdoor;
 /// <summary>Layout of the outdoor landscape (scene units; the pet stands at scale 5 under "CharacterParent").</summary>
 public static class OutdoorLayout
 {
-    public static readonly Vector3 PetStandingPlace = new(-12.3f, 10f, -15f);
-    public const float PetScale = 5f;
+    public static readonly Vector3 PetStandingPlace = Vr.DinoMove.StandingPlace;
+    public const float PetScale = Vr.DinoMove.StandingScale;
     public const float GroundY = 10f;
-    /// <summary>The dinosaur enters at x = 41 and walks along -X at this y and z.</summary>
-    public static readonly Vector3 DinoStart = new(41f, GroundY, 8f);
-    public const float DinoScale = 5f;
+    /// <summary>The dinosaur enters at x = 41 and walks along -X at this y and z, behind the pet's place, which the pet flees past.</summary>
+    public static readonly Vector3 DinoStart = new(41f, GroundY, -2f);
+    /// <summary>About three times as tall as the pet.</summary>
+    public const float DinoScale = 3.2f;
+    /// <summary>The main camera frames the pet large: this point, this many units high at the pet.</summary>
+    public static readonly Vector3 CameraTarget = new(-10.5f, GroundY + 2.9f, -15f);
+    public const float CameraViewHeight = 10.5f;
     /// <summary>Trees start small and grow to full size (scale 1).</summary>
     public const float TreeSmallScale = 0.15f, TreeGrownScale = 1f;
 }
@@ -84,7 +88,9 @@ public static class OutdoorBuilder
         dino.SetActive(false);
 
         k.Sun(root, new Vector3(40, -30, 0), 1f);
-        var cam = k.MainCamera(root, new Vector3(-8, 18, -15), 30f, 45f, 6f);
+        var cam = k.MainCamera(root, OutdoorLayout.CameraTarget, OutdoorLayout.CameraViewHeight, 45f, 6f);
+        // The carousel's model previews and the screen transitions have cameras of their own.
+        cam.CullingMask = ~((1 << Names.OutdoorNames.PreviewLayer) | (1 << Names.OutdoorNames.TransitionLayer));
         return root;
     }
 

@@ -14,7 +14,7 @@ public static class PetContent
         {
             var k = kind;
             resources.Register(k.ToString(), rt => PetRig.Build(rt, k, outdoor: false));
-            resources.Register(k + "Virtual", rt => PetRig.Build(rt, k, outdoor: true));
+            resources.Register(k + "Virtual", rt => Outdoor.OutdoorPets.Build(rt, k));
         }
         resources.Register(Dinosaur.ResourceName, Dinosaur.Build);
     }
