@@ -43,7 +43,7 @@ public static class OutdoorBuilder
         k.Prop("Ground", root, k.Cached("out/ground", () => Shapes.Terrain(400, 400, 80, GroundHeight,
             (p, n) => Color4.Lerp(Color4.Hex("#86D66F"), Color4.Hex("#5DB55A"), 0.5f + 0.5f * MathF.Sin(p.X * 0.11f) * MathF.Cos(p.Z * 0.09f)))),
             k.Painted, new Vector3(0, g, 120));
-        k.Prop("Path", root, k.Cached("out/path", () => Shapes.Plane(9, 90, 4)), k.Mat("#E8D3A0"), new Vector3(-12.3f, g + 0.05f, 30));
+        k.Prop("Path", root, k.Cached("out/path", () => Shapes.Plane(9, 220, 8)), k.Mat("#E8D3A0"), new Vector3(-12.3f, g + 0.05f, 90));
 
         var sky = k.Cached("out/sky", () => Inverted(Shapes.Sphere(450, 32, 16, RoomKit.Gradient("#E6F7FF", "#59B7F5", -50, 250))));
         k.Prop("Sky Dome", root, sky, new Material { Name = "sky", Unlit = true }, new Vector3(0, 0, 60));

@@ -62,7 +62,7 @@ public static class OutdoorWeather
         foreach (var (at, n) in new[] { (new Vector3(pet.X + 6, g + 4, pet.Z + 5), 1), (new Vector3(pet.X - 7, g + 6, pet.Z + 14), 2) })
         {
             var swarm = Effect(rt, land, GameEffects.Butterflies, OutdoorNames.Butterflies + " " + n, at, null, false);
-            swarm.Owner.LocalScale = new Vector3(0.45f);
+            swarm.Owner.LocalScale = new Vector3(0.22f);
             panel.butterflies.Add(swarm);
         }
 
