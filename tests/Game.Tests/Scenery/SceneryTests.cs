@@ -96,10 +96,11 @@ public class SceneryTests
         host.Step(3);
         Assert.Equal(-1, machine.GetInteger(BirdSwarm.AnimParameter));
         // It wobbles about its place by its amplitude.
+        float angle = swarm.angleX;
         var xs = new List<float>();
         for (int i = 0; i < 300; i++) { host.Step(); xs.Add(host.Find("Bird").Position.X); }
         Assert.InRange(xs.Max() - xs.Min(), 3.5f, 4.05f);
-        Assert.InRange(swarm.angleX, 360 * 1, 360 * 2);
+        Assert.Equal(angle + 90 * 5, swarm.angleX, 0);
     }
 
     static SceneObject Quad(Runtime rt, string name)
