@@ -18,7 +18,7 @@ namespace PetGame.Content.Outdoor;
 /// </summary>
 public static class OutdoorTransitions
 {
-    public const float OpeningFadeSeconds = 1.4f, OpeningSlideSpeed = 1.6f, TileSeconds = 1.2f, ShapeSeconds = 1.6f;
+    public const float OpeningFadeSeconds = 1.4f, OpeningSlideSpeed = 1.6f, TileSeconds = 1.6f, ShapeSeconds = 1.6f;
 
     public static void Register(ResourceCatalog resources)
     {
@@ -68,7 +68,7 @@ public static class OutdoorTransitions
         o.AddComponent(new SmallShapeTransition
         {
             TimeLimit = TileSeconds, FadeType = FADE_TYPE.FADE_IN, view = View(rt),
-            fadeTexture = rt.Sprites.Get(OutdoorNames.TileSprite)?.Texture, tint = Color4.Hex("#FFFFFF"),
+            fadeTexture = rt.Sprites.Get(OutdoorNames.TileSprite)?.Texture, tint = Color4.Hex("#CDEBFF"),
         });
         return o;
     }
