@@ -9,6 +9,8 @@ namespace PetGame.Vr;
 /// <summary>Where the outdoor pets' head stars and sleep effect go, by the selected pet.</summary>
 public static class HeadStars
 {
+    public const float StarScale = 2.2f, StarSeconds = 2.5f;
+
     /// <summary>Added to the reference position's x and y (z becomes 0); null for a number outside 0..3.</summary>
     public static Vector2? Offset(int characterNo) => characterNo switch
     {
@@ -34,7 +36,17 @@ public static class HeadStars
     /// </summary>
     public static SceneObject Show(Runtime runtime, SceneObject stars, Vector3 reference)
     {
-        if (!Alive.Is(stars)) stars = runtime.Instantiate(GameEffects.Headstars);
+        if (!Alive.Is(stars))
+        {
+            stars = runtime.Instantiate(GameEffects.Headstars);
+            // Sized for the outdoor pet's head, and circling only a while after each hit.
+            stars.LocalScale = new Vector3(StarScale);
+            foreach (var fx in stars.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+            {
+                fx.Loop = false;
+                fx.Duration = StarSeconds;
+            }
+        }
         if (Offset(ScrollButtonAction.characterNo) is { } o) stars.Position = new Vector3(reference.X + o.X, reference.Y + o.Y, 0);
         stars.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
         return stars;

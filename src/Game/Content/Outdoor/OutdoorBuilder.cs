@@ -18,8 +18,8 @@ public static class OutdoorLayout
     /// <summary>About three times as tall as the pet.</summary>
     public const float DinoScale = 3.2f;
     /// <summary>The main camera frames the pet large: this point, this many units high at the pet.</summary>
-    public static readonly Vector3 CameraTarget = new(-10.5f, GroundY + 2.9f, -15f);
-    public const float CameraViewHeight = 10.5f;
+    public static readonly Vector3 CameraTarget = new(-10.5f, GroundY + 4.6f, -15f);
+    public const float CameraViewHeight = 13f;
     /// <summary>Trees start small and grow to full size (scale 1).</summary>
     public const float TreeSmallScale = 0.15f, TreeGrownScale = 1f;
 }
@@ -59,7 +59,7 @@ public static class OutdoorBuilder
         for (int i = 0; i < 5; i++)
         {
             var c = k.Prop("Cloud " + (i + 1), clouds, RoomBuilders.CloudMesh(k), k.Mat("#FFFFFF", unlit: true),
-                new Vector3(-70 + i * 35, g + 45 + (i % 2) * 10, 90 + (i % 3) * 15), new Vector3(14 + (i % 2) * 4));
+                new Vector3(-62 + i * 26, g + 20 + (i % 2) * 5, 70 + (i % 3) * 12), new Vector3(9 + (i % 2) * 3));
             c.SetActive(false);
         }
 

@@ -50,8 +50,8 @@ public static class OutdoorWeather
         high.SetActive(false);
         panel.clouds.Add(highTween);
 
-        panel.rain = Effect(rt, land, GameEffects.Rain, OutdoorNames.Rain, new Vector3(pet.X + 4, g + 42, pet.Z + 12), sound("rain"), loop: true);
-        panel.snow = Effect(rt, land, GameEffects.Snow, OutdoorNames.Snow, new Vector3(pet.X + 4, g + 42, pet.Z + 12), sound("snow-wind"), loop: true);
+        panel.rain = Effect(rt, land, GameEffects.Rain, OutdoorNames.Rain, new Vector3(pet.X + 4, g + 30, pet.Z + 12), sound("rain"), loop: true);
+        panel.snow = Effect(rt, land, GameEffects.Snow, OutdoorNames.Snow, new Vector3(pet.X + 4, g + 17, pet.Z + 8), sound("snow-wind"), loop: true);
         foreach (var (at, n) in new[] { (new Vector3(-60, g + 34, 120), 1), (new Vector3(15, g + 40, 150), 2), (new Vector3(70, g + 30, 110), 3) })
         {
             var strike = Effect(rt, land, GameEffects.Lightning, OutdoorNames.Strike + " " + n, at, sound("thunder"), loop: false);

@@ -43,9 +43,9 @@ public static class PetPreviewStage
 
         var texture = new RenderTexture(textureName, size, size);
         const float fov = 30f;
-        float distance = height * 0.8f / MathF.Tan(fov * MathF.PI / 360f);
+        float distance = height * 0.7f / MathF.Tan(fov * MathF.PI / 360f);
         var camObj = rt.CreateObject("Preview Camera", studio);
-        camObj.LocalPosition = new Vector3(0, height * 0.55f, -distance);
+        camObj.LocalPosition = new Vector3(0, height * 0.52f, -distance);
         camObj.LocalEulerAngles = new Vector3(4, 0, 0);
         camObj.AddComponent(new Camera
         {
