@@ -118,20 +118,8 @@ public class DetectActionsVirtual : Script
         src.Play();
     }
 
-    public void PlayAnim(string anim, float animLength, float animSpeed)
-    {
-        VirtualPet.Play(Owner, anim, animSpeed);
-        if (anim != null && anim.Contains("Slap", StringComparison.Ordinal))
-        {
-            isPlayingSlapAnim = true;
-            CallLater(nameof(RemoveSlap), animLength);
-            return;
-        }
-        CancelCall(nameof(RevertToIdle));
-        CancelCall(nameof(RemoveSlap));
-        isPlayingSlapAnim = false;
-        CallLater(nameof(RevertToIdle), animLength);
-    }
+    public void PlayAnim(string anim, float animLength, float animSpeed) =>
+        isPlayingSlapAnim = ReactionTiming.Play(this, Owner, anim, animLength, animSpeed);
 
     public void RevertToIdle()
     {
@@ -141,9 +129,8 @@ public class DetectActionsVirtual : Script
 
     public void RemoveSlap()
     {
-        if (VirtualPet.IsPlaying(Owner, "SlapR") || VirtualPet.IsPlaying(Owner, "SlapL")) VirtualPet.Play(Owner, "Idle");
+        ReactionTiming.EndSlap(Owner);
         isPlayingSlapAnim = false;
-        VirtualPet.StopSound(Owner);
     }
 
     /// <summary>Cancels this pet's pending returns to idle (the chase takes the pet).</summary>

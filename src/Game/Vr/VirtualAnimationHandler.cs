@@ -42,20 +42,8 @@ public class VirtualAnimationHandler : Script
 
     // ---- core ----
 
-    public void PlayAnim(string anim, float animLength, float animSpeed)
-    {
-        VirtualPet.Play(Pet, anim, animSpeed);
-        if (anim != null && anim.Contains("Slap", StringComparison.Ordinal))
-        {
-            isPlayingSlapAnim = true;
-            CallLater(nameof(RemoveSlap), animLength);
-            return;
-        }
-        CancelCall(nameof(RevertToIdle));
-        CancelCall(nameof(RemoveSlap));
-        isPlayingSlapAnim = false;
-        CallLater(nameof(RevertToIdle), animLength);
-    }
+    public void PlayAnim(string anim, float animLength, float animSpeed) =>
+        isPlayingSlapAnim = ReactionTiming.Play(this, Pet, anim, animLength, animSpeed);
 
     public void RevertToIdle()
     {
@@ -71,9 +59,8 @@ public class VirtualAnimationHandler : Script
     {
         var pet = Pet;
         if (pet == null) return;
-        if (VirtualPet.IsPlaying(pet, "SlapR") || VirtualPet.IsPlaying(pet, "SlapL")) VirtualPet.Play(pet, "Idle");
+        ReactionTiming.EndSlap(pet);
         isPlayingSlapAnim = false;
-        VirtualPet.StopSound(pet);
     }
 
     /// <summary>Cancels the pending returns to idle of the button reactions (the chase starts).</summary>
