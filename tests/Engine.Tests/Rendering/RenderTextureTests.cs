@@ -71,6 +71,26 @@ public class RenderTextureTests
         Assert.Same(texture, item.RenderImage);
         Assert.Null(item.Image);
         Assert.Equal(200, item.Width);
+        Assert.True(texture.ShownSince(host.Runtime.Clock.FrameCount));
+    }
+
+    [Fact]
+    public void A_raw_image_clipped_out_of_its_scroll_view_does_not_count_as_shown()
+    {
+        using var host = Studio(out var texture);
+        var picture = host.Find("Picture");
+        var window = host.Runtime.CreateObject("Window", host.Find("UI"));
+        var scroll = window.AddComponent<UiScrollView>();
+        scroll.ClipSize = new Vector2(100, 100);
+        var content = host.Runtime.CreateObject("Content", window);
+        picture.SetParent(content);
+        picture.LocalPosition = new Vector3(1000, 0, 0);
+        host.Step();
+        host.Runtime.Ui.CollectDrawItems();
+        Assert.False(texture.ShownSince(host.Runtime.Clock.FrameCount));
+        picture.LocalPosition = Vector3.Zero;
+        host.Runtime.Ui.CollectDrawItems();
+        Assert.True(texture.ShownSince(host.Runtime.Clock.FrameCount));
     }
 
     [Fact]
