@@ -109,8 +109,14 @@ public sealed class UiSprite : Widget
 {
     private float _fill = 1f;
     private string _warnedMissing;
+    private string _spriteName;
 
-    public string SpriteName { get; set; }
+    /// <summary>A name the sprite library lacks is missing content, reported when it is set.</summary>
+    public string SpriteName
+    {
+        get => _spriteName;
+        set { _spriteName = value; Runtime?.CheckSprite(value, this); }
+    }
     /// <summary>Overrides <see cref="SpriteName"/> when set.</summary>
     public SpriteAsset Sprite { get; set; }
     public SpriteDrawMode Mode { get; set; } = SpriteDrawMode.Simple;
