@@ -35,7 +35,7 @@ public class PanelDimmerTests
 
     public static TheoryData<string, string, string, string, bool> Taps => new()
     {
-        // scene, the tap that opens the panel, the button tapped with it open, what would show the tap worked, expected
+        // scene, the taps that open the panels, the button tapped with it open, what would show the tap worked, expected
         { SceneNames.BedRoom, "Gym Button", "Sound Button", "sound off", true },
         { SceneNames.BedRoom, "Gym Button", "Light Button", "light changed", true },
         { SceneNames.BedRoom, "Gym Button", "Record Button", "popup shown", true },
@@ -49,6 +49,9 @@ public class PanelDimmerTests
         { SceneNames.BedRoom, "Record Button", "MainRoom Button", "left for MainRoom", false },
         { SceneNames.BedRoom, "Record Button", "Coins Button", "coin panel", false },
         { SceneNames.BedRoom, "Record Button", "Back Button", "left for MainScene", false },
+        // Both open, the popup over the unlock prompt: a tap gets through only if neither locks it.
+        { SceneNames.BedRoom, "Gym Button+Record Button", "Sound Button", "sound off", true },
+        { SceneNames.BedRoom, "Gym Button+Record Button", "BathRoom Button", "left for BathRoom", false },
         { SceneNames.MainScene, "PlayButton", "SoundButton", "sound off", true },
         { SceneNames.MainScene, "PlayButton", "VRButton", "left for VirtualReality", false },
         { SceneNames.MainScene, "InstructionsButton", "SoundButton", "sound off", false },
@@ -65,7 +68,7 @@ public class PanelDimmerTests
         host.StepSeconds(0.5f);
         LightAtStart = RoomLight(host)?.Intensity ?? 0;
 
-        host.TapOn(opener);
+        foreach (var tap in opener.Split('+')) host.TapOn(tap);
         Assert.True(PopupPanel.popupPanelActive || PetGame.Services.RateMe.rateMeOn || InstructionsPanel.instructionPanelPresent,
             $"tapping {opener} should open a panel");
         Assert.False(Effects[effect](host), $"'{effect}' before {button} was tapped");
