@@ -108,7 +108,6 @@ public sealed class UiLabel : Widget
 public sealed class UiSprite : Widget
 {
     private float _fill = 1f;
-    private string _warnedMissing;
     private string _spriteName;
 
     /// <summary>A name the sprite library lacks is missing content, reported when it is set.</summary>
@@ -149,11 +148,7 @@ public sealed class UiSprite : Widget
         var sprite = ResolveSprite();
         if (sprite == null && !string.IsNullOrEmpty(SpriteName) && Sprite == null)
         {
-            if (_warnedMissing != SpriteName)
-            {
-                _warnedMissing = SpriteName;
-                Log.Warning($"Sprite '{SpriteName}' not found for '{Name}'.");
-            }
+            Runtime?.CheckSprite(SpriteName, this); // named before the widget had a runtime to ask
             return;
         }
         var c = Color;
