@@ -53,6 +53,21 @@ public sealed class ResourceCatalog
 {
     private readonly Dictionary<string, Func<Runtime, SceneObject>> _factories = new();
     private readonly Dictionary<string, object> _assets = new();
+    private readonly HashSet<string> _reportedMissing = new();
+
+    /// <summary>Content asked for and missing is thrown rather than logged (<see cref="Runtime.StrictContent"/>).</summary>
+    public bool StrictContent { get; set; }
+
+    /// <summary>
+    /// Reports content that <paramref name="askedBy"/> needed and did not find: thrown with strict content,
+    /// else logged once per name and asker.
+    /// </summary>
+    public void MissingContent(string kind, string name, string askedBy)
+    {
+        var error = new MissingContentException(kind, name, askedBy);
+        if (StrictContent) throw error;
+        if (_reportedMissing.Add(error.Message)) Log.Warning(error.Message);
+    }
 
     /// <summary>Registers an object factory: it builds a fresh object tree each time the resource is created.</summary>
     public void Register(string name, Func<Runtime, SceneObject> factory) => _factories[name] = factory;

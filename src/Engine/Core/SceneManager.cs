@@ -94,7 +94,10 @@ public sealed class SceneManager
 
     public event Action<Scene> SceneLoaded;
 
-    /// <summary>First object with this name in the active scene or among the kept objects, active or not.</summary>
+    /// <summary>
+    /// First object with this name in the active scene or among the kept objects, active or not; null when there
+    /// is none (a lookup that may miss; scripts ask through <see cref="Script.FindObject"/> for one that must hit).
+    /// </summary>
     public SceneObject FindObject(string name)
     {
         foreach (var scene in new[] { Active, Kept })

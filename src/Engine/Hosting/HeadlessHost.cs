@@ -32,7 +32,7 @@ public sealed class HeadlessHost : IDisposable
         var resources = new ResourceCatalog();
         game.RegisterResources(resources);
         if (services == null) services = _ownedServices = PlatformServices.Headless(network: network);
-        Runtime = new Runtime(game.CreateScenes(), resources, services) { RethrowScriptErrors = false };
+        Runtime = new Runtime(game.CreateScenes(), resources, services) { RethrowScriptErrors = false, StrictContent = true };
         services.AttachTo(Runtime);
         SetMicrophone(new Audio.SimulatedMicrophone());
         game.Prepare(Runtime);

@@ -16,7 +16,14 @@ public sealed class MeshRenderer : Component
 /// <summary>A flat picture in the scene, facing -Z of its object, sized by the sprite's pixels per unit.</summary>
 public sealed class SpriteRenderer : Component
 {
-    public string SpriteName { get; set; }
+    private string _spriteName;
+
+    /// <summary>A name the sprite library lacks is missing content, reported when it is set.</summary>
+    public string SpriteName
+    {
+        get => _spriteName;
+        set { _spriteName = value; Runtime?.CheckSprite(value, this); }
+    }
     /// <summary>Overrides <see cref="SpriteName"/> when set.</summary>
     public SpriteAsset Sprite { get; set; }
     public Color4 Color { get; set; } = Color4.White;

@@ -91,14 +91,18 @@ public sealed class RoutineScheduler
         {
             var top = r.Frames.Peek();
             bool more;
+            var lifecycle = r.Owner.Runtime?.Lifecycle;
+            var outer = lifecycle?.Running;
+            if (lifecycle != null) lifecycle.Running = r.Owner;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
                 Log.Error($"Timed sequence '{r.Name}' of {r.Owner.GetType().Name} failed: {e}");
-                if (r.Owner.Runtime?.RethrowScriptErrors == true) { Stop(r); throw; }
+                if (r.Owner.Runtime is { } rt && !rt.Swallows(e)) { Stop(r); throw; }
                 Stop(r);
                 return;
             }
+            finally { if (lifecycle != null) lifecycle.Running = outer; }
             if (r.IsDone) return; // stopped from inside
             if (!more)
             {

@@ -108,9 +108,14 @@ public sealed class UiLabel : Widget
 public sealed class UiSprite : Widget
 {
     private float _fill = 1f;
-    private string _warnedMissing;
+    private string _spriteName;
 
-    public string SpriteName { get; set; }
+    /// <summary>A name the sprite library lacks is missing content, reported when it is set.</summary>
+    public string SpriteName
+    {
+        get => _spriteName;
+        set { _spriteName = value; Runtime?.CheckSprite(value, this); }
+    }
     /// <summary>Overrides <see cref="SpriteName"/> when set.</summary>
     public SpriteAsset Sprite { get; set; }
     public SpriteDrawMode Mode { get; set; } = SpriteDrawMode.Simple;
@@ -143,11 +148,7 @@ public sealed class UiSprite : Widget
         var sprite = ResolveSprite();
         if (sprite == null && !string.IsNullOrEmpty(SpriteName) && Sprite == null)
         {
-            if (_warnedMissing != SpriteName)
-            {
-                _warnedMissing = SpriteName;
-                Log.Warning($"Sprite '{SpriteName}' not found for '{Name}'.");
-            }
+            Runtime?.CheckSprite(SpriteName, this); // named before the widget had a runtime to ask
             return;
         }
         var c = Color;
@@ -177,5 +178,11 @@ public sealed class UiRawImage : Widget
 /// <summary>An invisible rectangle that takes the pointer, so presses there go to this object's scripts.</summary>
 public sealed class UiHitArea : Widget
 {
+    /// <summary>
+    /// When set, a press on this area goes instead to the interactive widget beneath it if this accepts that
+    /// widget's object (a dimming layer that leaves some buttons usable); otherwise this area takes it.
+    /// </summary>
+    public Func<SceneObject, bool> LetsThrough { get; set; }
+
     internal override void Emit(List<UiDrawItem> items, in UiFrame f) { }
 }

@@ -42,7 +42,14 @@ public static class ContentKit
         EffectSprites.Register(sprites);
     }
 
-    /// <summary>A registered sound by name, or null.</summary>
-    public static SoundClip Sound(ResourceCatalog resources, string name) =>
-        resources.GetAsset<Lazy<SoundClip>>(SoundPrefix + name)?.Value ?? GameSounds.Get(name);
+    /// <summary>
+    /// A registered sound by name. A name the content lacks is missing content: thrown with strict content,
+    /// else logged, and null.
+    /// </summary>
+    public static SoundClip Sound(ResourceCatalog resources, string name, string askedBy = "the content being built")
+    {
+        var clip = resources.GetAsset<Lazy<SoundClip>>(SoundPrefix + name)?.Value ?? GameSounds.Find(name);
+        if (clip == null) resources.MissingContent("sound", name, askedBy);
+        return clip;
+    }
 }

@@ -121,7 +121,8 @@ public class AnimationHandler : Script, IPetModelHost
         Runtime.Screen.Orientation = ScreenOrientation.Portrait;
         _instance = this;
         TvAlphabets.tvOn = false;
-        mainScreenPanel = FindObject("MainScenePanel");
+        // Only rooms carry the HUD panel; the voice lab's pet has none.
+        mainScreenPanel = TryFindObject("MainScenePanel", out var panel) ? panel : null;
         switch (Room)
         {
             case SceneNames.BathRoom: Show(brushButton, true); break;

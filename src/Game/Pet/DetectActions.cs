@@ -71,7 +71,8 @@ public class DetectActions : Script
     protected override void OnStart()
     {
         layerMask = 1 << TouchLayer;
-        uiManager = FindObject("UI Root")?.GetComponent<RoomUIManager>();
+        // A pet outside a room (the outdoor scene, the gallery) has no room HUD.
+        uiManager = TryFindObject("UI Root", out var root) ? root.GetComponent<RoomUIManager>() : null;
     }
 
     protected override void OnUpdate()

@@ -207,6 +207,7 @@ public class RoomUIManager : Script
         SetButtonSprites(soundSprite, on ? "volume-btn" : "mute-btn", on ? "mute-btn" : "volume-btn");
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void Sound()
     {
         var controllerSource = Controller?.SoundSource;
@@ -239,8 +240,11 @@ public class RoomUIManager : Script
 
     // ---- room buttons ----
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void MainRoom() => EnterRoom(SceneNames.MainRoom);
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void BathRoom() => EnterRoom(SceneNames.BathRoom);
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void BedRoom() => EnterRoom(SceneNames.BedRoom);
 
     private void EnterRoom(string scene)
@@ -250,7 +254,9 @@ public class RoomUIManager : Script
         if (Controller != null) Controller.suspendActions = false;
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void Gym() => EnterLockedRoom(SceneNames.Gym, SettingsKeys.Gym, gym: true);
+    [ConsultsUiLock(UiLockFlags.None)]
     public void PlayRoom() => EnterLockedRoom(SceneNames.PlayGround, SettingsKeys.PlayGround, gym: false);
 
     private void EnterLockedRoom(string scene, string key, bool gym)
@@ -266,12 +272,14 @@ public class RoomUIManager : Script
         if (Controller != null) Controller.suspendActions = false;
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void MiniGames()
     {
         previousLoadedLevel = Room;
         StartRoutine(LoadALevel(SceneNames.FairyGame));
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void GetCoins()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -293,8 +301,10 @@ public class RoomUIManager : Script
         }
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void RecordVideo() => ActivatePopup("Recording not supported on this device!", false);
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Back()
     {
         ADS.ShowInterstitialThroughAds(Runtime);
@@ -360,6 +370,7 @@ public class RoomUIManager : Script
         src.Play();
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void LightOnOff()
     {
         var light = RoomLightSource;

@@ -46,13 +46,13 @@ public class InGameSoundManager : Script
         {
             SoundClip clip = null;
             try { clip = provider?.Invoke(name); }
-            catch (Exception e) { Log.Warning($"Sound '{name}' could not be made: {e.Message}"); }
+            catch (Exception e) when (e is not MissingContentException) { Log.Warning($"Sound '{name}' could not be made: {e.Message}"); }
             SetClip(name, clip);
         }
     }
 
     /// <summary>Fills the clips from the content's shared assets of the same names.</summary>
-    public void FillFromResources() => Fill(n => Runtime.Resources.GetAsset<SoundClip>(n) ?? Content.ContentKit.Sound(Runtime.Resources, n));
+    public void FillFromResources() => Fill(n => Runtime.Resources.GetAsset<SoundClip>(n) ?? Content.ContentKit.Sound(Runtime.Resources, n, $"{nameof(InGameSoundManager)} on '{Owner.Name}'"));
 
     public SoundClip GetClip(string name) => typeof(InGameSoundManager).GetField(name)?.GetValue(this) as SoundClip;
 

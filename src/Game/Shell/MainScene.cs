@@ -56,6 +56,7 @@ public class MainScene : Script
         soundSprite.Owner.GetComponent<UiButton>()?.SetAllSprites(name);
     }
 
+    [ConsultsUiLock(UiLockFlags.Instructions)]
     public void Sound()
     {
         if (InstructionsPanel.instructionPanelPresent) return;

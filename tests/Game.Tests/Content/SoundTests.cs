@@ -19,7 +19,8 @@ public class SoundTests
         };
         Assert.Equal(15, GameSounds.BankNames.Count);
         Assert.Empty(GameSounds.BankNames.Concat(others).Where(n => !GameSounds.Has(n)).ToList());
-        Assert.Null(GameSounds.Get("no-such-sound"));
+        Assert.Null(GameSounds.Find("no-such-sound"));
+        Assert.Contains("no-such-sound", Assert.Throws<Engine.Core.MissingContentException>(() => GameSounds.Get("no-such-sound")).Message);
     }
 
     [Theory]

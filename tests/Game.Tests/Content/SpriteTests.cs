@@ -90,10 +90,10 @@ public class SpriteTests
     }
 
     [Fact]
-    public void Unknown_names_give_nothing()
+    public void Unknown_names_are_an_error_naming_them()
     {
-        Assert.Null(GameSprites.Get("no-such-sprite"));
-        Assert.Null(GameSprites.Get(null));
+        Assert.Contains("'no-such-sprite'", Assert.Throws<Engine.Core.MissingContentException>(() => GameSprites.Get("no-such-sprite")).Message);
+        Assert.Throws<Engine.Core.MissingContentException>(() => GameSprites.Get(null));
     }
 
     [Fact]

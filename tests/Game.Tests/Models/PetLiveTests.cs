@@ -21,6 +21,7 @@ public class PetLiveTests
         var host = new HeadlessHost(new InlineGame().Scene("S", _ => { }));
         host.Runtime.RethrowScriptErrors = true;
         PetContent.Register(host.Runtime.Resources);
+        PetGame.Content.ContentKit.RegisterSprites(host.Runtime.Sprites);
         host.LoadScene("S");
         var pet = host.Runtime.Instantiate(resource);
         host.Step();

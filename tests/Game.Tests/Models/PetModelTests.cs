@@ -19,6 +19,7 @@ public class PetModelTests
     {
         var host = new HeadlessHost(new InlineGame().Scene("S", _ => { }));
         PetContent.Register(host.Runtime.Resources);
+        PetGame.Content.ContentKit.RegisterSprites(host.Runtime.Sprites);
         host.LoadScene("S");
         return (host, host.Runtime.Instantiate(resource));
     }

@@ -14,7 +14,7 @@ public class RoomGeometryTests
     public static TheoryData<string> Rooms => new(RoomBuilders.RoomNames);
 
     static HeadlessHost Host(Action<Runtime> build, ScreenOrientation o = ScreenOrientation.Portrait) =>
-        new HeadlessHost(new InlineGame().Scene("S", build, o)).LoadScene("S");
+        new HeadlessHost(new InlineGame().Scene("S", rt => { PetGame.Content.ContentKit.RegisterSprites(rt.Sprites); build(rt); }, o)).LoadScene("S");
 
     static readonly Dictionary<string, Vector3> PetSpots = new()
     {

@@ -13,12 +13,10 @@ namespace Game.Tests.Rooms;
 
 public class RoomManagerTests
 {
+    public static TheoryData<string> Rooms => new(SceneNames.Rooms);
+
     [Theory]
-    [InlineData("MainRoom")]
-    [InlineData("BathRoom")]
-    [InlineData("BedRoom")]
-    [InlineData("Gym")]
-    [InlineData("PlayGround")]
+    [MemberData(nameof(Rooms))]
     public void Each_room_starts_with_its_pet_handed_to_the_controller_and_its_button_marked(string room)
     {
         using var r = new Room(room);

@@ -72,8 +72,8 @@ public static class HudKit
         return b;
     }
 
-    /// <summary>A full-screen dimming layer that also takes every press meant for what lies under it.</summary>
-    public static void Blocker(Runtime rt, SceneObject parent, string name = "Blocker")
+    /// <summary>A full-screen dimming layer that also takes every press meant for what lies under it, unless its hit area is told to let some through.</summary>
+    public static UiHitArea Blocker(Runtime rt, SceneObject parent, string name = "Blocker")
     {
         var o = rt.CreateObject(name, parent);
         var dim = o.AddComponent<UiSprite>();
@@ -83,5 +83,6 @@ public static class HudKit
         var hit = o.AddComponent<UiHitArea>();
         hit.Size = new Vector2(2000, 2000);
         hit.Depth = -10;
+        return hit;
     }
 }

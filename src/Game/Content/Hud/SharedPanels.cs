@@ -13,6 +13,8 @@ namespace PetGame.Content.Hud;
 /// "PopupSingleOk"), "RateMe" (stars "1" to "5", "RateButton", "RateClose"), "InstructionsPanel"
 /// ("InstructionsText", "InstructionsOpen", "InstructionsClose") and the house advert "OurAds"
 /// ("OurAdsImage", "OurAdsDownload", "OurAdsClose").
+/// The popup's, rate dialog's and instructions panel's dimmers take only the presses that their panel's flag locks
+/// (<see cref="UiLock"/>); the loader's and the house advert's take every press while they are shown.
 /// </summary>
 public static class SharedPanels
 {
@@ -39,7 +41,7 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "PopupPanel", depth: 70);
         var script = panel.AddComponent<PopupPanel>();
-        HudKit.Blocker(rt, panel);
+        UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.Popup);
         HudKit.Sprite(rt, panel, "PopupCard", "popup", new Vector2(600, 420), Vector2.Zero, HudKit.Cream);
         script.poupLabel = HudKit.Label(rt, panel, "PopupLabel", "", new Vector2(520, 220), new Vector2(0, 50), 36);
         // The button sprites carry their own words.
@@ -57,7 +59,7 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "RateMe", depth: 60);
         var script = panel.AddComponent<RateMe>();
-        HudKit.Blocker(rt, panel);
+        UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.RateMe);
         HudKit.Sprite(rt, panel, "RateCard", "popup", new Vector2(640, 520), Vector2.Zero, HudKit.Cream);
         HudKit.Label(rt, panel, "RateTitle", "Do you like your pet?", new Vector2(560, 70), new Vector2(0, 170), 42, bold: true);
         HudKit.Label(rt, panel, "RateHint", "Tap the stars to rate us", new Vector2(560, 50), new Vector2(0, 110), 30);
@@ -78,7 +80,7 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "InstructionsPanel", depth: 50);
         var script = panel.AddComponent<InstructionsPanel>();
-        HudKit.Blocker(rt, panel);
+        UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.Instructions);
         HudKit.Sprite(rt, panel, "InstructionsCard", "panel", new Vector2(640, 900), Vector2.Zero, HudKit.Cream);
         HudKit.Label(rt, panel, "InstructionsTitle", "How to play", new Vector2(560, 80), new Vector2(0, 360), 48, bold: true);
         HudKit.Label(rt, panel, "InstructionsText",

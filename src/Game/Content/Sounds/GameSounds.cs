@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Collections.Concurrent;
 using Engine.Audio;
+using Engine.Core;
 using static PetGame.Content.Sounds.Dsp;
 
 namespace PetGame.Content.Sounds;
@@ -88,8 +89,12 @@ public static class GameSounds
     /// <summary>True for the clips made to be played with looping on (their end runs straight into their start).</summary>
     public static bool IsLoop(string name) => Has(name) && Recipes[name].Loop;
 
-    /// <summary>The clip by name, made once and shared; null for an unknown name.</summary>
-    public static SoundClip Get(string name)
+    /// <summary>The clip by name, made once and shared; an unknown name is an error naming it.</summary>
+    public static SoundClip Get(string name) =>
+        Find(name) ?? throw new MissingContentException("sound", name ?? "(none)", nameof(GameSounds));
+
+    /// <summary>The clip by name, or null for a name the game has no sound for.</summary>
+    public static SoundClip Find(string name)
     {
         if (!Has(name)) return null;
         return Cache.GetOrAdd(name, n => new Lazy<SoundClip>(() => Synthesize(n))).Value;

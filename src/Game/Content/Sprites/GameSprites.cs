@@ -2,6 +2,7 @@
 #pragma warning disable CS0618
 
 using System.Collections.Concurrent;
+using Engine.Core;
 using Engine.Rendering;
 using SkiaSharp;
 using static PetGame.Content.Sprites.SpriteArt;
@@ -149,10 +150,11 @@ public static class GameSprites
         foreach (var name in Order) library.AddLazy(name, () => Get(name));
     }
 
-    /// <summary>The sprite by name, drawn once and then shared; null for an unknown name.</summary>
+    /// <summary>The sprite by name, drawn once and then shared; an unknown name is an error naming it.</summary>
     public static SpriteAsset Get(string name)
     {
-        if (name == null || !Makers.TryGetValue(name, out var make)) return null;
+        if (name == null || !Makers.TryGetValue(name, out var make))
+            throw new MissingContentException("sprite", name ?? "(none)", nameof(GameSprites));
         return Cache.GetOrAdd(name, _ => new Lazy<SpriteAsset>(make)).Value;
     }
 
