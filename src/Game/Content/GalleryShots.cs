@@ -117,7 +117,7 @@ public static class GalleryShots
     static void Room(Runtime rt, string room)
     {
         Ready(rt);
-        var root = RoomBuilders.Build(rt, room);
+        var root = RoomBuilders.Build(rt, room).Root;
         var pet = rt.Instantiate("Cat");
         pet.SetParent(root);
         var model = pet.GetComponent<PetModel>();

@@ -51,11 +51,11 @@ public sealed class MicrophoneConsent : IPermissionService
         var root = HudKit.Root(_runtime, "MicConsent", depth: 940);
         _runtime.KeepAcrossLoads(root);
         HudKit.Blocker(_runtime, root);
-        HudKit.Sprite(_runtime, root, "MicCard", "popup", new Vector2(620, 460), Vector2.Zero, HudKit.Cream);
-        HudKit.Label(_runtime, root, "MicQuestion", "Let your pet hear you?", new Vector2(560, 70), new Vector2(0, 140), 44, bold: true);
-        HudKit.Label(_runtime, root, "MicDetail", "The microphone is used only\nto repeat what you say.", new Vector2(560, 120), new Vector2(0, 30), 32);
-        HudKit.Button(_runtime, root, "MicAllow", "blank-green-btn", new Vector2(240, 96), new Vector2(-135, -140), () => Settle(true), "Allow");
-        HudKit.Button(_runtime, root, "MicNotNow", "blank-orange-btn", new Vector2(240, 96), new Vector2(135, -140), () => Settle(false), "Not now");
+        HudKit.Sprite(_runtime, root, "MicCard", "popup", size: new Vector2(620, 460), at: Vector2.Zero, HudKit.Cream);
+        HudKit.Label(_runtime, root, "MicQuestion", "Let your pet hear you?", size: new Vector2(560, 70), at: new Vector2(0, 140), 44, bold: true);
+        HudKit.Label(_runtime, root, "MicDetail", "The microphone is used only\nto repeat what you say.", size: new Vector2(560, 120), at: new Vector2(0, 30), 32);
+        HudKit.Button(_runtime, root, "MicAllow", "blank-green-btn", size: new Vector2(240, 96), at: new Vector2(-135, -140), () => Settle(true), "Allow");
+        HudKit.Button(_runtime, root, "MicNotNow", "blank-orange-btn", size: new Vector2(240, 96), at: new Vector2(135, -140), () => Settle(false), "Not now");
         return root;
     }
 

@@ -18,7 +18,7 @@ public static class ModelPreview
     {
         if (RoomBuilders.RoomNames.Contains(name))
         {
-            var room = RoomBuilders.Build(rt, name);
+            var room = RoomBuilders.Build(rt, name).Root;
             if (name != "BedRoom") PlacePet(rt, room, name);
             return room;
         }

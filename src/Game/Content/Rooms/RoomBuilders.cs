@@ -23,14 +23,14 @@ public static class RoomLayout
 }
 
 /// <summary>
-/// Geometry of the five rooms. Each builder returns the room's root with the props named for the scripts, a
-/// main camera framing the pet's place on a portrait screen, lights and the scene lighting.
+/// Geometry of the five rooms. Each builder returns the room's <see cref="RoomProps"/>: its root with the props
+/// named for the scripts, a main camera framing the pet's place on a portrait screen, lights and the scene lighting.
 /// </summary>
 public static class RoomBuilders
 {
     public static readonly string[] RoomNames = { "MainRoom", "BathRoom", "BedRoom", "Gym", "PlayGround" };
 
-    public static SceneObject Build(Runtime rt, string room) => room switch
+    public static RoomProps Build(Runtime rt, string room) => room switch
     {
         "MainRoom" => MainRoom(rt),
         "BathRoom" => BathRoom(rt),
@@ -61,7 +61,7 @@ public static class RoomBuilders
 
     // ---------------------------------------------------------------- main room
 
-    public static SceneObject MainRoom(Runtime rt)
+    public static RoomProps MainRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
         var root = Root(k, "MainRoom", "#8C8496");
@@ -81,9 +81,9 @@ public static class RoomBuilders
                      ("Frame Right", new Vector3(0.85f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
                      ("Frame Cross", new Vector3(0, 0, -0.03f), new Vector3(0.06f, 1.3f, 0.05f)) })
             k.Prop(n, window, k.SoftCube, k.Mat("#FFFFFF"), pos, size);
-        k.Prop("Curtain Left", window, k.Cached("room/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#FF8FA8", "#FFB3C4", 0.12f))),
-            k.Painted, new Vector3(-1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
-        k.Prop("Curtain Right", window, k.Cached("room/curtain", () => null), k.Painted, new Vector3(1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        var curtain = k.Cached("room/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#FF8FA8", "#FFB3C4", 0.12f)));
+        k.Prop("Curtain Left", window, curtain, k.Painted, new Vector3(-1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        k.Prop("Curtain Right", window, curtain, k.Painted, new Vector3(1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
 
         var sofa = k.Node("Sofa", root, new Vector3(1.6f, floorY, 3.2f));
         var sofaMat = k.Mat("#FF7F6E", shine: 0.1f);
@@ -109,6 +109,8 @@ public static class RoomBuilders
         var cupboard = k.Node("Cupboard", root, new Vector3(1.6f, floorY + 3.3f, 4.0f));
         k.Prop("Cupboard Box", cupboard, k.SoftCube, k.Mat("#FFE0A3"), Vector3.Zero, new Vector3(2f, 0.9f, 0.45f));
         var toys = new[] { ("Toy Ball", "#FF5E7E"), ("Toy Duck", "#FFD23F") };
+        var doors = new List<SceneObject>();
+        var toyObjects = new List<SceneObject>();
         int di = 0;
         foreach (var side in new[] { "Left", "Right" })
         {
@@ -125,6 +127,8 @@ public static class RoomBuilders
                 k.Prop("Duck beak", toy, k.Sphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
             }
             toy.SetActive(false);
+            doors.Add(door);
+            toyObjects.Add(toy);
             di++;
         }
 
@@ -149,13 +153,17 @@ public static class RoomBuilders
         k.Sun(root, new Vector3(45, -30, 0));
         var fill = k.Node("Fill Light", root, new Vector3(0, floorY + 4, -2)).AddComponent<Light>();
         fill.Kind = LightKind.Point; fill.Intensity = 0.4f; fill.Range = 12;
-        k.MainCamera(root, new Vector3(0, floorY + 1.85f, RoomLayout.MainRoomPet.Z), 5.6f);
-        return root;
+        var camera = k.MainCamera(root, new Vector3(0, floorY + 1.85f, RoomLayout.MainRoomPet.Z), 5.6f);
+        return new RoomProps
+        {
+            Root = root, Camera = camera, Television = tv, TvScreen = screen, TvText = tvText,
+            Cupboard = cupboard, CupboardDoors = doors, CupboardToys = toyObjects,
+        };
     }
 
     // ---------------------------------------------------------------- bathroom
 
-    public static SceneObject BathRoom(Runtime rt)
+    public static RoomProps BathRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
         var root = Root(k, "BathRoom", "#8A94A0");
@@ -174,7 +182,7 @@ public static class RoomBuilders
             new Vector2(0.32f, 0.2f), new Vector2(0.45f, 0.42f), new Vector2(0.48f, 0.5f), new Vector2(0, 0.5f) }, 28)), porcelain, Vector3.Zero);
         k.Prop("Toilet Seat", toilet, k.Cached("bath/seat", () => Shapes.Torus(0.38f, 0.07f, 28, 10)), k.Mat("#7FC8F8"), new Vector3(0, 0.52f, 0), new Vector3(1, 1, 1.1f));
         k.Prop("Cistern", toilet, k.Cached("bath/cistern", () => Shapes.RoundedBox(new Vector3(0.9f, 0.8f, 0.35f), 0.1f)), porcelain, new Vector3(0, 0.95f, 0.5f));
-        k.Prop("Flush", toilet, k.Cached("bath/flush", () => Shapes.Cylinder(0.12f, 0.12f, 0.08f, 0.03f)), k.Mat("#5BC0EB", shine: 0.8f), new Vector3(0, 1.38f, 0.5f));
+        var flush = k.Prop("Flush", toilet, k.Cached("bath/flush", () => Shapes.Cylinder(0.12f, 0.12f, 0.08f, 0.03f)), k.Mat("#5BC0EB", shine: 0.8f), new Vector3(0, 1.38f, 0.5f));
 
         // The cubicle's sliding door hangs from its top edge; it covers the toilet when shut at the rail's left end.
         var door = k.Node("door", root, new Vector3(RoomLayout.DoorHomeX, 0.3f, -0.3f));
@@ -216,7 +224,7 @@ public static class RoomBuilders
         k.Prop("Duck body", duck, k.Sphere, k.Mat("#FFD23F"), Vector3.Zero, new Vector3(0.36f, 0.26f, 0.3f));
         k.Prop("Duck head", duck, k.Sphere, k.Mat("#FFD23F"), new Vector3(0.12f, 0.2f, 0), new Vector3(0.2f));
         k.Prop("Duck beak", duck, k.Sphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
-        k.Prop("soap", root, k.Cached("bath/soap", () => Shapes.RoundedBox(new Vector3(0.45f, 0.2f, 0.3f), 0.09f)), k.Mat("#C3A6F7", shine: 0.6f),
+        var soap = k.Prop("soap", root, k.Cached("bath/soap", () => Shapes.RoundedBox(new Vector3(0.45f, 0.2f, 0.3f), 0.09f)), k.Mat("#C3A6F7", shine: 0.6f),
             mirror.Position + new Vector3(-0.35f, -0.9f, -0.15f), null, new Vector3(0, 20, 0));
 
         var bath = k.Node("Bath", root, new Vector3(3.4f, floorY, 3.4f));
@@ -227,7 +235,11 @@ public static class RoomBuilders
             k.Prop("Bath Foot", bath, k.Sphere, chrome, new Vector3(x, 0.1f, -0.4f), new Vector3(0.2f));
 
         k.Sun(root, new Vector3(40, -20, 0));
-        return root;
+        return new RoomProps
+        {
+            Root = root, Camera = cam, Toilet = toilet, Flush = flush, Door = door, Brush = brush, Sponge = sponge,
+            Shower = shower, Bucket = bucket, Soap = soap,
+        };
     }
 
     /// <summary>The point on the wall plane z = <paramref name="wallZ"/> seen at a screen point (pixels, origin bottom left).</summary>
@@ -264,7 +276,7 @@ public static class RoomBuilders
         public static readonly Vector2 ZzzSpot = new(300, 700);
     }
 
-    public static SceneObject BedRoom(Runtime rt)
+    public static RoomProps BedRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
         var root = Root(k, "BedRoom", "#7A76A0");
@@ -293,9 +305,9 @@ public static class RoomBuilders
                      ("Frame Right", new Vector3(0.9f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
                      ("Frame Cross", new Vector3(0, 0, -0.03f), new Vector3(0.06f, 1.3f, 0.05f)) })
             k.Prop(n, window, k.SoftCube, k.Mat("#FFFFFF"), pos, size);
-        k.Prop("Curtain Left", window, k.Cached("bed/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#8E7BD6", "#A796E2", 0.12f))),
-            k.Painted, new Vector3(-1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
-        k.Prop("Curtain Right", window, k.Cached("bed/curtain", () => null), k.Painted, new Vector3(1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        var curtain = k.Cached("bed/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#8E7BD6", "#A796E2", 0.12f)));
+        k.Prop("Curtain Left", window, curtain, k.Painted, new Vector3(-1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        k.Prop("Curtain Right", window, curtain, k.Painted, new Vector3(1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
 
         // The bed is drawn as two sprites facing the camera: the back (headboard, mattress, pillow, footboard)
         // behind the pet and the front (duvet and side rail) over its body, its head left free on the pillow.
@@ -305,7 +317,7 @@ public static class RoomBuilders
         var bedFront = k.Node("bed-front", root, Vector3.Zero);
         RoomKit.FaceCamera(bedFront, cam, new Vector2(BedroomFrame.BedFrontCentre.X, 1280 - BedroomFrame.BedFrontCentre.Y), BedroomFrame.BedFrontDepth);
         var front = bedFront.AddComponent<SpriteRenderer>(); front.SpriteName = "bed-front"; front.SortingOrder = 2;
-        k.Node("Zzz Spot", root, At(BedroomFrame.ZzzSpot, BedroomFrame.PetDepth));
+        var zzzSpot = k.Node("Zzz Spot", root, At(BedroomFrame.ZzzSpot, BedroomFrame.PetDepth));
 
         // The ceiling lamp hangs between the top buttons; its light stays off until the player switches it on.
         var lightObj = k.Node("Room Light", root, At(new Vector2(372, 200), 7.8f));
@@ -325,7 +337,7 @@ public static class RoomBuilders
         star.SetActive(false);
 
         k.Sun(root, new Vector3(50, 20, 0), 0.6f, "#B8C4FF", "Moon Light");
-        return root;
+        return new RoomProps { Root = root, Camera = cam, RoomLight = lightObj, BedBack = back, BedFront = front, ZzzSpot = zzzSpot };
     }
 
     static List<Vector2> StarOutline(int points, float outer, float inner) =>
@@ -338,7 +350,7 @@ public static class RoomBuilders
 
     // ---------------------------------------------------------------- gym
 
-    public static SceneObject Gym(Runtime rt)
+    public static RoomProps Gym(Runtime rt)
     {
         var k = new RoomKit(rt);
         var root = Root(k, "Gym", "#8C8C96");
@@ -370,13 +382,13 @@ public static class RoomBuilders
             new Vector3(1.45f, floorY + 0.5f, 2.4f));
 
         k.Sun(root, new Vector3(45, -25, 0));
-        k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);
-        return root;
+        var camera = k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);
+        return new RoomProps { Root = root, Camera = camera, Treadmill = tm, TreadmillCounter = counter };
     }
 
     // ---------------------------------------------------------------- playground
 
-    public static SceneObject PlayGround(Runtime rt)
+    public static RoomProps PlayGround(Runtime rt)
     {
         var k = new RoomKit(rt);
         var root = Root(k, "PlayGround", "#9AA8B8");
@@ -415,8 +427,8 @@ public static class RoomBuilders
         }
 
         k.Sun(root, new Vector3(50, -35, 0), 1f);
-        k.MainCamera(root, new Vector3(0, groundY + 3.2f, RoomLayout.PlayGroundPet.Z), 7.4f);
-        return root;
+        var camera = k.MainCamera(root, new Vector3(0, groundY + 3.2f, RoomLayout.PlayGroundPet.Z), 7.4f);
+        return new RoomProps { Root = root, Camera = camera, Trampoline = tramp };
     }
 
     internal static Mesh CloudMesh(RoomKit k) => k.Cached("cloud", () => Shapes.Merge(new (Mesh, Matrix4x4, Color4?)[]
