@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
+using PetGame.Content.Names;
 using PetGame.Content.Scenes;
 using PetGame.Shell;
 

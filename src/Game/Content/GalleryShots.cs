@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Effects;
+using PetGame.Content.Names;
 using PetGame.Content.Outdoor;
 using PetGame.Content.Pets;
 using PetGame.Content.Rooms;
@@ -39,14 +40,14 @@ public static class GalleryShots
             shots.Add(new($"Pet:{pet}:Idle", rt => PetStudio(rt, pet, null, null), Frames: 30));
             foreach (var (state, param, clip) in PetLive.States)
                 shots.Add(new($"Pet:{pet}:{state}", rt => PetStudio(rt, pet, param, null), Frames: FramesInto(pet, clip)));
-            foreach (var clip in new[] { "Loo", "Talk2", "TowelDry" })
+            foreach (var clip in new[] { ClipNames.Loo, "Talk2", "TowelDry" })
                 shots.Add(new($"Pet:{pet}:{clip}", rt => PetStudio(rt, pet, null, clip), Frames: FramesInto(pet, clip)));
         }
         foreach (var pet in PetContent.OutdoorPets)
-            foreach (var clip in PetClipBook.OutdoorClipNames)
+            foreach (var clip in ClipNames.Outdoor)
                 shots.Add(new($"Pet:{pet}:{clip}", rt => PetStudio(rt, pet, null, clip), Frames: FramesInto(pet, clip)));
         shots.Add(new("Pet:Dino:Walk", rt => ModelPreview.Build(Ready(rt), Dinosaur.ResourceName), Frames: 30));
-        foreach (var room in RoomBuilders.RoomNames)
+        foreach (var room in SceneNames.Rooms)
             shots.Add(new($"Room:{room}", rt => Room(rt, room), Frames: 30));
         shots.Add(new("Outdoor", rt => OutdoorScene(rt, null), ScreenOrientation.Landscape, 30));
         foreach (var fx in GameEffects.Names)
@@ -123,19 +124,19 @@ public static class GalleryShots
         var model = pet.GetComponent<PetModel>();
         switch (room)
         {
-            case "BedRoom":
+            case SceneNames.BedRoom:
                 pet.Position = model.Values.BedPosition;
                 pet.EulerAngles = model.Values.BedRotation;
-                model.Machine.SetBool("sleep", true);
+                model.Machine.SetBool(ParamNames.Sleep, true);
                 var zzz = rt.Instantiate(GameEffects.Sleep, root);
                 zzz.Position = PetPlacement.SleepSpot + new Vector3(-0.6f, 0.9f, -0.2f);
                 break;
-            case "BathRoom":
+            case SceneNames.BathRoom:
                 pet.Position = RoomLayout.BathRoomPet;
                 pet.LocalScale = new Vector3(1.2f);
                 break;
-            case "Gym": pet.Position = RoomLayout.GymPet; break;
-            case "PlayGround": pet.Position = RoomLayout.PlayGroundPet; break;
+            case SceneNames.Gym: pet.Position = RoomLayout.GymPet; break;
+            case SceneNames.PlayGround: pet.Position = RoomLayout.PlayGroundPet; break;
             default: pet.Position = RoomLayout.MainRoomPet; break;
         }
     }
@@ -144,12 +145,12 @@ public static class GalleryShots
     {
         Ready(rt);
         var root = OutdoorBuilder.Build(rt);
-        var holder = root.Find("CharacterParent");
+        var holder = root.Find(PropNames.PetHolder);
         var pet = rt.Instantiate("CatVirtual", holder);
         pet.LocalPosition = OutdoorLayout.PetStandingPlace;
         pet.LocalScale = new Vector3(OutdoorLayout.PetScale);
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
-        foreach (var tree in root.Find("Trees").SelfAndDescendants().Where(o => o.Name == "Tree")) tree.LocalScale = new Vector3(OutdoorLayout.TreeGrownScale);
+        foreach (var tree in root.Find(PropNames.Trees).SelfAndDescendants().Where(o => o.Name == "Tree")) tree.LocalScale = new Vector3(OutdoorLayout.TreeGrownScale);
         extra?.Invoke(root);
         return root;
     }
@@ -188,18 +189,18 @@ public static class GalleryShots
                 o.Position = new Vector3(pet.X + 6, OutdoorLayout.GroundY + 8, pet.Z - 6);
                 break;
             case GameEffects.WaterfallSpray:
-                var fall = root.Find("Waterfall");
+                var fall = root.Find(PropNames.Waterfall);
                 fall.SetActive(true);
                 o.Position = fall.Position + new Vector3(0, 1, -5);
-                var cam = root.Find("Main Camera");
+                var cam = root.Find(PropNames.MainCamera);
                 cam.Position = fall.Position + new Vector3(-10, 16, -55);
                 cam.EulerAngles = new Vector3(8, 10, 0);
                 break;
             case GameEffects.PoofV:
-                var petModel = root.Find("CharacterParent").GetChild(0);
+                var petModel = root.Find(PropNames.PetHolder).GetChild(0);
                 o.SetParent(petModel);
                 o.LocalPosition = new Vector3(0, 0.93f, -0.56f);
-                petModel.GetComponent<PetModel>().Player.Play("Fart");
+                petModel.GetComponent<PetModel>().Player.Play(ClipNames.Fart);
                 break;
         }
     }
@@ -215,20 +216,20 @@ public static class GalleryShots
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
         var model = pet.GetComponent<PetModel>();
         var o = rt.Instantiate(fx, studio);
-        var head = pet.FindDeep(PetBones.Head).Position;
+        var head = pet.FindDeep(BoneNames.Head).Position;
         switch (fx)
         {
             case GameEffects.Headstars:
                 o.Position = new Vector3(0, 2.32f, 0);
-                model.Player.Play("Hit");
+                model.Player.Play(ClipNames.Hit);
                 break;
             case GameEffects.Poof:
                 o.Position = new Vector3(0, 0.7f, 0.45f);
-                model.Machine.SetBool("fart", true);
+                model.Machine.SetBool(ParamNames.Fart, true);
                 break;
             case GameEffects.Sleep:
                 o.Position = head + new Vector3(0.4f, 0.9f, 0);
-                model.Player.Play("Sleep");
+                model.Player.Play(ClipNames.Sleep);
                 break;
             case GameEffects.Bubbles:
                 o.Position = new Vector3(-0.5f, 0.9f, -0.4f);
@@ -237,11 +238,11 @@ public static class GalleryShots
             case GameEffects.Toothpaste:
                 o.Position = head + new Vector3(0, 0.2f, -0.45f);
                 o.LocalEulerAngles = new Vector3(-60, 0, 0);
-                model.Machine.SetBool("brush", true);
+                model.Machine.SetBool(ParamNames.Brush, true);
                 break;
             case GameEffects.RewardStars:
                 o.Position = new Vector3(0, 1.6f, -0.3f);
-                model.Machine.SetBool("success", true);
+                model.Machine.SetBool(ParamNames.Success, true);
                 break;
             case GameEffects.CupboardSparkle:
                 o.Position = new Vector3(0.9f, 1.2f, -0.3f);

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Services;
 using Engine.UI;
 using PetGame.Content.Hud;
+using PetGame.Content.Names;
 
 namespace PetGame.Services;
 
@@ -88,10 +89,10 @@ public sealed class HouseAds : IAdsService
             var root = HudKit.Root(_runtime, "HouseInterstitial", depth: 950);
             _runtime.KeepAcrossLoads(root);
             HudKit.Blocker(_runtime, root);
-            HudKit.Sprite(_runtime, root, "InterstitialCard", "popup", size: new Vector2(600, 760), at: Vector2.Zero, HudKit.Cream);
+            HudKit.Sprite(_runtime, root, "InterstitialCard", SpriteNames.Popup, size: new Vector2(600, 760), at: Vector2.Zero, HudKit.Cream);
             HudKit.Label(_runtime, root, "InterstitialTitle", "From our studio", size: new Vector2(540, 80), at: new Vector2(0, 250), 54, bold: true);
             HudKit.Label(_runtime, root, "InterstitialText", InterstitialMessage, size: new Vector2(540, 200), at: new Vector2(0, 40), 36);
-            HudKit.Button(_runtime, root, "InterstitialClose", "blank-green-btn", size: new Vector2(300, 100), at: new Vector2(0, -260), CloseInterstitial, "Close");
+            HudKit.Button(_runtime, root, "InterstitialClose", SpriteNames.BlankGreenButton, size: new Vector2(300, 100), at: new Vector2(0, -260), CloseInterstitial, "Close");
             root.AddComponent<InterstitialBackKey>().Ads = this;
             return root;
         });

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Services;
+using PetGame.Content.Names;
 
 namespace PetGame.Shell;
 
@@ -32,9 +33,8 @@ public class InGameSoundManager : Script
     public SoundClip wakeUp;
     public SoundClip towel;
 
-    /// <summary>The names of the bank's clips, in declaration order.</summary>
-    public static readonly string[] ClipNames =
-        { "snoring", "fart", "yippee", "brush", "tickling", "loo", "jump", "flush", "gym", "slap", "punch", "dance", "headhit", "wakeUp", "towel" };
+    /// <summary>The names of the bank's clips, in declaration order (each one the name of its field).</summary>
+    public static IReadOnlyList<string> ClipNames => SoundNames.RoomBank;
 
     protected override void OnCreated() => _instance = this;
     protected override void OnStart() => _instance = this;

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Services;
 
 namespace PetGame.Shell;
@@ -51,7 +52,7 @@ public class MainScene : Script
     private void RefreshSoundButton()
     {
         if (soundSprite == null) return;
-        var name = Runtime.Services.Settings.GetInt(SettingsKeys.Sound) != 0 ? "volume-btn" : "mute-btn";
+        var name = Runtime.Services.Settings.GetInt(SettingsKeys.Sound) != 0 ? SpriteNames.VolumeButton : SpriteNames.MuteButton;
         soundSprite.SpriteName = name;
         soundSprite.Owner.GetComponent<UiButton>()?.SetAllSprites(name);
     }

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using PetGame.Content;
 using PetGame.Content.Effects;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 using PetGame.Content.Rooms;
 
@@ -74,7 +75,7 @@ public class EffectsAndKitTests
         var sw = Stopwatch.StartNew();
         using var host = Host();
         foreach (var pet in PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName)) host.Runtime.Instantiate(pet);
-        foreach (var room in RoomBuilders.RoomNames) RoomBuilders.Build(host.Runtime, room);
+        foreach (var room in SceneNames.Rooms) RoomBuilders.Build(host.Runtime, room);
         PetGame.Content.Outdoor.OutdoorBuilder.Build(host.Runtime);
         host.Step();
         Assert.True(sw.Elapsed.TotalSeconds < 2, $"the content took {sw.Elapsed.TotalMilliseconds:0} ms");

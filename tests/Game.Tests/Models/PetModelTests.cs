@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 
 namespace Game.Tests.Models;
@@ -63,7 +64,7 @@ public class PetModelTests
         var (host, pet) = Make(resource);
         using var _ = host;
         var model = pet.GetComponent<PetModel>();
-        var required = model.Outdoor ? PetClipBook.OutdoorClipNames : PetClipBook.RoomClipNames;
+        var required = model.Outdoor ? ClipNames.Outdoor : ClipNames.Room;
         foreach (var name in required)
         {
             var clip = model.Clip(name);

@@ -4,6 +4,7 @@ using System.Text;
 using Engine.Hosting;
 using Engine.UI;
 using PetGame.Content.Hud;
+using PetGame.Content.Names;
 using PetGame.Services;
 using PetGame.Shell;
 

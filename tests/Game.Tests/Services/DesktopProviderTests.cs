@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Hosting;
 using Engine.Services;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Services;
 using PetGame.Shell;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Content.Sprites;
 
 namespace PetGame.Content.Hud;
@@ -76,7 +77,7 @@ public static class HudKit
         var s = Sprite(rt, parent, name, sprite, size, at, depth: depth, mode: mode);
         var b = s.Owner.AddComponent<UiButton>();
         b.NormalSprite = sprite;
-        if (pressedLook && GameSprites.Has(sprite + GameSprites.PressedSuffix)) b.PressedSprite = sprite + GameSprites.PressedSuffix;
+        if (pressedLook && GameSprites.Has(sprite + SpriteNames.PressedSuffix)) b.PressedSprite = sprite + SpriteNames.PressedSuffix;
         if (onClick != null) b.OnClick.Add(onClick);
         if (caption != null)
             Label(rt, s.Owner, "Label", caption, new Vector2(size.X, fontSize * 1.3f), Vector2.Zero, fontSize, captionColor ?? Color4.White, bold: true, depth: 3);

@@ -1,39 +1,7 @@
 using System.Numerics;
+using PetGame.Content.Names;
 
 namespace PetGame.Content.Pets;
-
-/// <summary>Bone names shared by the four pets.</summary>
-public static class PetBones
-{
-    public const string Hips = "Bip01";
-    public const string Pelvis = "Bip01 Pelvis";
-    public const string Spine = "Bip01 Spine";
-    public const string Spine1 = "Bip01 Spine1";
-    public const string Neck = "Bip01 Neck";
-    public const string Head = "Bip01 Head";
-    public const string Jaw = "Bip01 Jaw";
-    public const string EarL = "Bip01 L Ear 1";
-    public const string EarR = "Bip01 R Ear 1";
-    public const string EyeL = "Eye Left";
-    public const string EyeR = "Eye Right";
-    public const string LidL = "Eyelid Left";
-    public const string LidR = "Eyelid Right";
-    public const string ArmL = "Bip01 L UpperArm";
-    public const string ArmR = "Bip01 R UpperArm";
-    public const string ForearmL = "Bip01 L Forearm";
-    public const string ForearmR = "Bip01 R Forearm";
-    public const string HandL = "Bip01 L Hand";
-    public const string HandR = "Bip01 R Hand";
-    public const string ThighL = "Bip01 L Thigh";
-    public const string ThighR = "Bip01 R Thigh";
-    public const string CalfL = "Bip01 L Calf";
-    public const string CalfR = "Bip01 R Calf";
-    public const string FootL = "Bip01 L Foot";
-    public const string FootR = "Bip01 R Foot";
-    public const string Tail = "Bip01 Tail";
-    public const string Tail1 = "Bip01 Tail1";
-    public const string Tail2 = "Bip01 Tail2";
-}
 
 /// <summary>A bone's local rest transform.</summary>
 public readonly record struct RestPose(Vector3 Position, Vector3 Euler, Vector3 Scale);
@@ -68,10 +36,10 @@ public sealed class ClipDraft
         var k = keys.Select(q => (q.t, 1f, Lerp(1f, 1f / PetRig.LidOpen, q.closed), 1f)).ToArray(); // multiplies the open rest scale
         // An open lid waits tucked into the head; it comes forward over the eye as soon as it starts to close.
         var m = keys.Select(q => (q.t, 0f, 0f, PetRig.LidTuck * MathF.Min(1, q.closed / 0.3f))).ToArray();
-        Scale(PetBones.LidL, k);
-        Scale(PetBones.LidR, k);
-        Move(PetBones.LidL, m);
-        return Move(PetBones.LidR, m);
+        Scale(BoneNames.LidL, k);
+        Scale(BoneNames.LidR, k);
+        Move(BoneNames.LidL, m);
+        return Move(BoneNames.LidR, m);
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
@@ -99,21 +67,10 @@ public sealed class ClipDraft
 /// <summary>The pets' clips: expressive, readable poses shared by all four skeletons.</summary>
 public static class PetClipBook
 {
-    public static readonly string[] RoomClipNames =
-    {
-        "Idle", "Sleep", "Loo", "Walk", "Run", "SlapR", "SlapL", "Hit", "Hitstart", "Tickling", "Fart", "Listen",
-        "Talk1", "Talk2", "Dance", "Success", "Jump", "Fall", "Brush", "TowelDry",
-    };
-
-    public static readonly string[] OutdoorClipNames =
-    {
-        "Idle", "Dance", "Fart", "Tickling", "Hitstart", "Hit", "SlapR", "SlapL", "Jump", "Fall", "Sleep", "Run", "Walk", "Success",
-    };
-
-    const string H = PetBones.Hips, S = PetBones.Spine, S1 = PetBones.Spine1, Hd = PetBones.Head, J = PetBones.Jaw,
-        AL = PetBones.ArmL, AR = PetBones.ArmR, FL = PetBones.ForearmL, FR = PetBones.ForearmR,
-        TL = PetBones.ThighL, TR = PetBones.ThighR, CL = PetBones.CalfL, CR = PetBones.CalfR,
-        EL = PetBones.EarL, ER = PetBones.EarR, T0 = PetBones.Tail, T1 = PetBones.Tail1, T2 = PetBones.Tail2;
+    const string H = BoneNames.Hips, S = BoneNames.Spine, S1 = BoneNames.Spine1, Hd = BoneNames.Head, J = BoneNames.Jaw,
+        AL = BoneNames.ArmL, AR = BoneNames.ArmR, FL = BoneNames.ForearmL, FR = BoneNames.ForearmR,
+        TL = BoneNames.ThighL, TR = BoneNames.ThighR, CL = BoneNames.CalfL, CR = BoneNames.CalfR,
+        EL = BoneNames.EarL, ER = BoneNames.EarR, T0 = BoneNames.Tail, T1 = BoneNames.Tail1, T2 = BoneNames.Tail2;
 
     /// <summary>
     /// Drafts of every clip. <paramref name="sleepLying"/> gives the hips' rotation and offset for sleeping in
@@ -123,7 +80,7 @@ public static class PetClipBook
     {
         var list = new List<ClipDraft>();
 
-        list.Add(new ClipDraft("Idle", 3f, true)
+        list.Add(new ClipDraft(ClipNames.Idle, 3f, true)
             .Scale(S1, (0, 1, 1, 1), (1.5f, 1.03f, 1.04f, 1.03f), (3, 1, 1, 1))
             .Rot(Hd, (0, 0, 0, 0), (0.8f, 2, 0, 4), (1.6f, 0, 3, -3), (2.4f, -1, 0, 2), (3, 0, 0, 0))
             .Rot(T0, (0, 0, 0, 0), (0.75f, 0, 18, 0), (1.5f, 0, 0, 0), (2.25f, 0, -18, 0), (3, 0, 0, 0))
@@ -131,7 +88,7 @@ public static class PetClipBook
             .Rot(AR, (0, 0, 0, 0), (1.5f, 0, 0, 4), (3, 0, 0, 0))
             .Lids((0, 0), (2.5f, 0), (2.58f, 1), (2.7f, 1), (2.8f, 0)));
 
-        list.Add(new ClipDraft("Listen", 2f, true)
+        list.Add(new ClipDraft(ClipNames.Listen, 2f, true)
             .Rot(Hd, (0, -6, 8, 20), (1.0f, -4, 10, 24), (2, -6, 8, 20))
             .Rot(S1, (0, 0, 0, 6), (1.0f, 0, 0, 7), (2, 0, 0, 6))
             .Rot(EL, (0, -15, 0, -12), (1.0f, -10, 0, -8), (2, -15, 0, -12))
@@ -139,14 +96,14 @@ public static class PetClipBook
             .Rot(AR, (0, -40, 0, 95), (2, -40, 0, 95))
             .Rot(FR, (0, 0, 0, 70), (2, 0, 0, 70)));
 
-        list.Add(new ClipDraft("Talk1", 1.2f, true)
+        list.Add(new ClipDraft(ClipNames.Talk1, 1.2f, true)
             .Rot(J, (0, 0, 0, 0), (0.12f, 22, 0, 0), (0.24f, 5, 0, 0), (0.38f, 26, 0, 0), (0.5f, 3, 0, 0), (0.66f, 18, 0, 0),
                 (0.8f, 4, 0, 0), (0.95f, 24, 0, 0), (1.1f, 2, 0, 0), (1.2f, 0, 0, 0))
             .Rot(Hd, (0, 0, 0, 0), (0.3f, -4, 0, 3), (0.6f, 2, 0, -2), (0.9f, -3, 0, 3), (1.2f, 0, 0, 0))
             .Rot(AR, (0, 0, 0, 0), (0.3f, -35, 0, 40), (0.6f, -30, 0, 55), (0.9f, -35, 0, 40), (1.2f, 0, 0, 0))
             .Rot(FR, (0, 0, 0, 0), (0.3f, 0, 0, 40), (0.9f, 0, 0, 40), (1.2f, 0, 0, 0)));
 
-        list.Add(new ClipDraft("Talk2", 1.6f, true)
+        list.Add(new ClipDraft(ClipNames.Talk2, 1.6f, true)
             .Rot(J, (0, 0, 0, 0), (0.1f, 14, 0, 0), (0.2f, 2, 0, 0), (0.35f, 24, 0, 0), (0.55f, 6, 0, 0), (0.7f, 20, 0, 0),
                 (0.85f, 2, 0, 0), (1.0f, 16, 0, 0), (1.2f, 26, 0, 0), (1.4f, 4, 0, 0), (1.6f, 0, 0, 0))
             .Rot(Hd, (0, 0, 0, 0), (0.4f, 0, 8, -6), (0.8f, -3, 0, 0), (1.2f, 0, -8, 6), (1.6f, 0, 0, 0))
@@ -154,7 +111,7 @@ public static class PetClipBook
             .Rot(AL, (0, 0, 0, 0), (0.5f, -30, 0, -50), (1.1f, -30, 0, -35), (1.6f, 0, 0, 0))
             .Rot(AR, (0, 0, 0, 0), (0.5f, -30, 0, 50), (1.1f, -30, 0, 35), (1.6f, 0, 0, 0)));
 
-        var tickle = new ClipDraft("Tickling", 1.3f, false);
+        var tickle = new ClipDraft(ClipNames.Tickling, 1.3f, false);
         var wiggle = new List<(float, float, float, float)>();
         for (int i = 0; i <= 12; i++) wiggle.Add((i * 0.1f, 0, 0, i == 0 || i == 12 ? 0 : (i % 2 == 0 ? 9 : -9)));
         tickle.Rot(H, wiggle.ToArray())
@@ -168,13 +125,13 @@ public static class PetClipBook
             .Lids((0, 0), (0.1f, 1), (1.1f, 1), (1.25f, 0));
         list.Add(tickle);
 
-        list.Add(new ClipDraft("Hitstart", 0.8f, false)
+        list.Add(new ClipDraft(ClipNames.HitStart, 0.8f, false)
             .Rot(Hd, (0, 0, 0, 0), (0.12f, -22, 0, 8), (0.4f, -16, 0, 6), (0.8f, 0, 0, 0))
             .Scale(Hd, (0, 1, 1, 1), (0.1f, 1.1f, 0.86f, 1.1f), (0.3f, 0.97f, 1.04f, 0.97f), (0.5f, 1, 1, 1))
             .Rot(S1, (0, 0, 0, 0), (0.15f, -10, 0, 0), (0.8f, 0, 0, 0))
             .Lids((0, 0), (0.06f, 1), (0.5f, 1), (0.65f, 0)));
 
-        list.Add(new ClipDraft("Hit", 2.4f, false)
+        list.Add(new ClipDraft(ClipNames.Hit, 2.4f, false)
             // Knocked down onto its bottom, dizzy, head up under the circling stars.
             .Rot(H, (0, 0, 0, 0), (0.25f, -30, 0, 0), (0.55f, -22, 0, 0), (1.5f, -22, 0, 0), (2.0f, -8, 0, 0), (2.4f, 0, 0, 0))
             .Move(H, (0, 0, 0, 0), (0.55f, 0, -0.32f, -0.2f), (1.5f, 0, -0.32f, -0.2f), (2.0f, 0, 0.05f, -0.05f), (2.4f, 0, 0, 0))
@@ -193,7 +150,7 @@ public static class PetClipBook
                 .Scale(Hd, (0, 1, 1, 1), (0.1f, 0.9f, 1.05f, 1), (0.4f, 1, 1, 1))
                 .Lids((0, 0), (0.05f, 1), (0.5f, 1), (0.65f, 0)));
 
-        list.Add(new ClipDraft("Fart", 2f, false)
+        list.Add(new ClipDraft(ClipNames.Fart, 2f, false)
             .Rot(H, (0, 0, 0, 0), (0.4f, 16, 0, 0), (1.2f, 16, 0, 0), (1.6f, 0, 0, 0))
             .Move(H, (0, 0, 0, 0), (0.4f, 0, -0.08f, 0), (1.0f, 0, -0.08f, 0), (1.15f, 0, 0.04f, 0), (1.6f, 0, 0, 0))
             .Rot(T0, (0, 0, 0, 0), (0.5f, -70, 0, 0), (1.3f, -70, 0, 0), (1.8f, 0, 0, 0))
@@ -204,7 +161,7 @@ public static class PetClipBook
             .Rot(J, (0, 0, 0, 0), (1.05f, 0, 0, 0), (1.15f, 16, 0, 0), (1.7f, 16, 0, 0), (2, 0, 0, 0))
             .Lids((0, 0), (0.3f, 0), (0.4f, 0.7f), (1.0f, 0.7f), (1.1f, 0), (2, 0)));
 
-        var dance = new ClipDraft("Dance", 2f, true)
+        var dance = new ClipDraft(ClipNames.Dance, 2f, true)
             .Move(H, (0, 0, 0, 0), (0.25f, 0.1f, -0.06f, 0), (0.5f, 0, 0, 0), (0.75f, -0.1f, -0.06f, 0), (1, 0, 0, 0),
                 (1.25f, 0.1f, -0.06f, 0), (1.5f, 0, 0, 0), (1.75f, -0.1f, -0.06f, 0), (2, 0, 0, 0))
             .Rot(H, (0, 0, 0, 0), (0.5f, 0, 20, 10), (1, 0, 0, 0), (1.5f, 0, -20, -10), (2, 0, 0, 0))
@@ -220,7 +177,7 @@ public static class PetClipBook
             .Rot(J, (0, 8, 0, 0), (2, 8, 0, 0));
         list.Add(dance);
 
-        list.Add(new ClipDraft("Success", 1.5f, false)
+        list.Add(new ClipDraft(ClipNames.Success, 1.5f, false)
             .Move(H, (0, 0, 0, 0), (0.2f, 0, -0.12f, 0), (0.45f, 0, 0.35f, 0), (0.7f, 0, 0, 0), (0.85f, 0, -0.06f, 0), (1.1f, 0, 0.2f, 0), (1.5f, 0, 0, 0))
             .Rot(AL, (0, 0, 0, 0), (0.35f, 0, 0, -160), (1.2f, 0, 0, -150), (1.5f, 0, 0, 0))
             .Rot(AR, (0, 0, 0, 0), (0.35f, 0, 0, 160), (1.2f, 0, 0, 150), (1.5f, 0, 0, 0))
@@ -229,7 +186,7 @@ public static class PetClipBook
             .Rot(T0, (0, 0, 0, 0), (0.3f, -40, 25, 0), (0.7f, -40, -25, 0), (1.1f, -40, 25, 0), (1.5f, 0, 0, 0))
             .Lids((0, 0), (0.3f, 0.6f), (1.2f, 0.6f), (1.4f, 0)));
 
-        list.Add(new ClipDraft("Jump", 1f, false)
+        list.Add(new ClipDraft(ClipNames.Jump, 1f, false)
             .Move(H, (0, 0, 0, 0), (0.2f, 0, -0.15f, 0), (0.4f, 0, 0.05f, 0), (1, 0, 0.05f, 0))
             .Rot(TL, (0, 0, 0, 0), (0.2f, -40, 0, 0), (0.45f, 10, 0, 0), (0.8f, -50, 0, 0), (1, -50, 0, 0))
             .Rot(TR, (0, 0, 0, 0), (0.2f, -40, 0, 0), (0.45f, 10, 0, 0), (0.8f, -50, 0, 0), (1, -50, 0, 0))
@@ -240,7 +197,7 @@ public static class PetClipBook
             .Rot(Hd, (0, 0, 0, 0), (0.4f, -12, 0, 0), (1, -8, 0, 0))
             .Rot(J, (0, 0, 0, 0), (0.4f, 20, 0, 0), (1, 20, 0, 0)));
 
-        list.Add(new ClipDraft("Fall", 1f, false)
+        list.Add(new ClipDraft(ClipNames.Fall, 1f, false)
             .Rot(AL, (0, 0, 0, -120), (0.25f, 0, 0, -90), (0.5f, 0, 0, -130), (0.75f, 0, 0, -90), (1, 0, 0, -40))
             .Rot(AR, (0, 0, 0, 120), (0.25f, 0, 0, 90), (0.5f, 0, 0, 130), (0.75f, 0, 0, 90), (1, 0, 0, 40))
             .Rot(TL, (0, -15, 0, -8), (1, -5, 0, 0))
@@ -251,7 +208,7 @@ public static class PetClipBook
             .Rot(ER, (0, -30, 0, 20), (1, 0, 0, 0)));
 
         float step = 0.5f;
-        list.Add(new ClipDraft("Walk", 1f, true)
+        list.Add(new ClipDraft(ClipNames.Walk, 1f, true)
             .Rot(TL, (0, -25, 0, 0), (step, 25, 0, 0), (1, -25, 0, 0))
             .Rot(TR, (0, 25, 0, 0), (step, -25, 0, 0), (1, 25, 0, 0))
             .Rot(CL, (0, 10, 0, 0), (0.25f, 30, 0, 0), (step, 5, 0, 0), (1, 10, 0, 0))
@@ -263,7 +220,7 @@ public static class PetClipBook
             .Rot(T0, (0, 0, 15, 0), (step, 0, -15, 0), (1, 0, 15, 0)));
 
         float half = 0.3f;
-        list.Add(new ClipDraft("Run", 0.6f, true)
+        list.Add(new ClipDraft(ClipNames.Run, 0.6f, true)
             .Rot(TL, (0, -50, 0, 0), (half, 45, 0, 0), (0.6f, -50, 0, 0))
             .Rot(TR, (0, 45, 0, 0), (half, -50, 0, 0), (0.6f, 45, 0, 0))
             .Rot(CL, (0, 20, 0, 0), (0.15f, 70, 0, 0), (half, 10, 0, 0), (0.6f, 20, 0, 0))
@@ -278,7 +235,7 @@ public static class PetClipBook
             .Rot(J, (0, 14, 0, 0), (0.6f, 14, 0, 0))
             .Rot(T0, (0, -30, 0, 0), (0.6f, -30, 0, 0)));
 
-        var sleep = new ClipDraft("Sleep", 3f, true);
+        var sleep = new ClipDraft(ClipNames.Sleep, 3f, true);
         if (sleepLying is { } lie)
         {
             sleep.Rot(H, (0, lie.Euler.X, lie.Euler.Y, lie.Euler.Z), (3, lie.Euler.X, lie.Euler.Y, lie.Euler.Z))
@@ -308,7 +265,7 @@ public static class PetClipBook
         sleep.Scale(S1, (0, 1, 1, 1), (1.5f, 1.05f, 1.03f, 1.06f), (3, 1, 1, 1)).Lids((0, 1), (3, 1));
         list.Add(sleep);
 
-        list.Add(new ClipDraft("Loo", 4f, true)
+        list.Add(new ClipDraft(ClipNames.Loo, 4f, true)
             .Move(H, (0, 0, -0.28f, 0), (4, 0, -0.28f, 0))
             .Rot(TL, (0, -85, 0, -8), (4, -85, 0, -8))
             .Rot(TR, (0, -85, 0, 8), (4, -85, 0, 8))
@@ -320,13 +277,13 @@ public static class PetClipBook
             .Rot(Hd, (0, 0, 0, 0), (1, 8, 0, 0), (2, 0, 10, 0), (3, 8, -10, 0), (4, 0, 0, 0))
             .Lids((0, 0), (0.8f, 0), (0.9f, 0.85f), (1.4f, 0.85f), (1.5f, 0), (2.5f, 0), (2.6f, 0.85f), (3.1f, 0.85f), (3.2f, 0)));
 
-        list.Add(new ClipDraft("Brush", 1f, true)
+        list.Add(new ClipDraft(ClipNames.Brush, 1f, true)
             .Rot(AR, (0, -70, 0, 25), (1, -70, 0, 25))
             .Rot(FR, (0, 0, -25, 70), (0.25f, 0, 25, 70), (0.5f, 0, -25, 70), (0.75f, 0, 25, 70), (1, 0, -25, 70))
             .Rot(J, (0, 10, 0, 0), (1, 10, 0, 0))
             .Rot(Hd, (0, -5, 0, 4), (0.5f, -5, 0, -4), (1, -5, 0, 4)));
 
-        list.Add(new ClipDraft("TowelDry", 2f, true)
+        list.Add(new ClipDraft(ClipNames.TowelDry, 2f, true)
             .Rot(AL, (0, 0, 0, -150), (2, 0, 0, -150))
             .Rot(AR, (0, 0, 0, 150), (2, 0, 0, 150))
             .Rot(FL, (0, 0, 0, -40), (0.5f, 0, 30, -60), (1, 0, 0, -40), (1.5f, 0, 30, -60), (2, 0, 0, -40))

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using PetGame.Content.Names;
 
 namespace PetGame.Content.Pets;
 
@@ -45,12 +46,12 @@ public sealed record PetValues(
     float RoomScale)
 {
     public string TickleClip { get; init; } = "Tickling";
-    public string HitClip { get; init; } = "Hitstart";
+    public string HitClip { get; init; } = ClipNames.HitStart;
     public string FartClip { get; init; } = "Fart";
     public string SlapLeftClip { get; init; } = "SlapL";
     public string SlapRightClip { get; init; } = "SlapR";
     public string HitCompleteClip { get; init; } = "Hit";
-    public string IdleClip { get; init; } = "Idle";
+    public string IdleClip { get; init; } = ClipNames.Idle;
 }
 
 /// <summary>
@@ -59,7 +60,7 @@ public sealed record PetValues(
 /// - on the root: <see cref="Player"/> (every clip, "Idle" the default), <see cref="Rigidbody"/> (frozen in the rooms),
 ///   <see cref="CaptureSource"/> (the voice's muted capture monitor) and the clip list <see cref="MyAnimations"/>;
 /// - on the rig root (the root's first child, room pets only): <see cref="Machine"/>, driven by the bool
-///   parameters of <see cref="PetLive.Parameters"/>;
+///   parameters of <see cref="ParamNames.RoomPet"/>;
 /// - box colliders: the touch regions on layer 8 (<see cref="TouchColliders"/>, by object name) and the collider
 ///   list <see cref="tummy"/>, <see cref="leftCheek"/>, <see cref="rightCheek"/>, <see cref="head"/>, <see cref="body"/>;
 ///   a trigger on each foam patch.
@@ -84,7 +85,7 @@ public sealed class PetModel : Component
     public Engine.Animation.AnimationStateMachine Machine { get; set; }
     public Engine.Physics.Rigidbody Rigidbody { get; set; }
     public Engine.Audio.SoundSource CaptureSource { get; set; }
-    /// <summary>Layer-8 colliders by the name of their object ("Bip01 Head", "Eye Left", ...).</summary>
+    /// <summary>Touch-layer colliders by the name of their object ("Bip01 Head", "Eye Left", ...).</summary>
     public IReadOnlyDictionary<string, Engine.Physics.BoxCollider> TouchColliders { get; set; } = new Dictionary<string, Engine.Physics.BoxCollider>();
 #pragma warning disable IDE1006 // the collider list's names, as the room props take them
     public Engine.Physics.BoxCollider tummy { get; set; }
@@ -98,7 +99,7 @@ public sealed class PetModel : Component
     public IReadOnlyList<Engine.Physics.BoxCollider> ListColliders => new[] { tummy, leftCheek, rightCheek, head, body };
 
     /// <summary>Name of the idle clip, for the voice's <c>idleAnim</c>.</summary>
-    public string IdleAnim => Values?.IdleClip ?? "Idle";
+    public string IdleAnim => Values?.IdleClip ?? ClipNames.Idle;
     /// <summary>Names of the talk clips, for the voice's <c>myTalkAnimations</c>.</summary>
     public IReadOnlyList<string> TalkAnimations => Clips.Where(c => c.Name.StartsWith("Talk")).Select(c => c.Name).ToList();
 

@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using PetGame.Content.Names;
 
 namespace PetGame.Content.Pets;
 
@@ -20,35 +21,28 @@ public sealed class MyAnimations : Component
 /// </summary>
 public static class PetLive
 {
-    /// <summary>Bool parameters of a room pet's state machine, in the order the rooms and the voice name them.</summary>
-    public static readonly string[] Parameters =
-    {
-        "dance", "fart", "brush", "walk", "run", "success", "jump", "fall", "hit", "hitStart", "tickling", "slapL", "slapR",
-        "sleep", "listen", "talk",
-    };
-
     /// <summary>
     /// States of the machine: (state, parameter, clip). The first true parameter in this list picks the state, so
     /// a hit or a slap wins over dancing, and walking or running over the cheer that starts them.
     /// </summary>
     public static readonly (string State, string Parameter, string Clip)[] States =
     {
-        ("Sleep", "sleep", "Sleep"),
-        ("Hit", "hit", "Hit"),
-        ("HitStart", "hitStart", "Hitstart"),
-        ("SlapL", "slapL", "SlapL"),
-        ("SlapR", "slapR", "SlapR"),
-        ("Tickling", "tickling", "Tickling"),
-        ("Talk", "talk", "Talk1"),
-        ("Listen", "listen", "Listen"),
-        ("Fart", "fart", "Fart"),
-        ("Brush", "brush", "Brush"),
-        ("Fall", "fall", "Fall"),
-        ("Jump", "jump", "Jump"),
-        ("Walk", "walk", "Walk"),
-        ("Run", "run", "Run"),
-        ("Success", "success", "Success"),
-        ("Dance", "dance", "Dance"),
+        ("Sleep", ParamNames.Sleep, ClipNames.Sleep),
+        ("Hit", ParamNames.Hit, ClipNames.Hit),
+        ("HitStart", ParamNames.HitStart, ClipNames.HitStart),
+        ("SlapL", ParamNames.SlapL, ClipNames.SlapL),
+        ("SlapR", ParamNames.SlapR, ClipNames.SlapR),
+        ("Tickling", ParamNames.Tickling, ClipNames.Tickling),
+        ("Talk", ParamNames.Talk, ClipNames.Talk1),
+        ("Listen", ParamNames.Listen, ClipNames.Listen),
+        ("Fart", ParamNames.Fart, ClipNames.Fart),
+        ("Brush", ParamNames.Brush, ClipNames.Brush),
+        ("Fall", ParamNames.Fall, ClipNames.Fall),
+        ("Jump", ParamNames.Jump, ClipNames.Jump),
+        ("Walk", ParamNames.Walk, ClipNames.Walk),
+        ("Run", ParamNames.Run, ClipNames.Run),
+        ("Success", ParamNames.Success, ClipNames.Success),
+        ("Dance", ParamNames.Dance, ClipNames.Dance),
     };
 
     public const string IdleState = "Idle";
@@ -132,14 +126,14 @@ public static class PetLive
         model.Machine = BuildMachine(model.RigRoot, Clip, player);
         // The pet listens and answers in every room.
         root.AddComponent(new Voice.VoiceRecognitionRepeating { idleAnim = model.IdleAnim, myTalkAnimations = model.TalkAnimations.ToList() });
-        root.AddComponent(new Voice.TalkingFace { jawNames = new[] { "Bip01 Jaw" }, liftNames = new[] { "Bip01 L Ear 1", "Bip01 R Ear 1" } });
+        root.AddComponent(new Voice.TalkingFace { jawNames = new[] { BoneNames.Jaw }, liftNames = new[] { BoneNames.EarL, BoneNames.EarR } });
     }
 
     static AnimationStateMachine BuildMachine(SceneObject rig, Func<string, KeyframeClip> clip, ClipPlayer player)
     {
         var m = rig.AddComponent<AnimationStateMachine>();
-        foreach (var p in Parameters) m.AddBool(p);
-        m.AddState(IdleState, clip("Idle"), "idle");
+        foreach (var p in ParamNames.RoomPet) m.AddBool(p);
+        m.AddState(IdleState, clip(ClipNames.Idle), "idle");
         foreach (var (state, param, c) in States) m.AddState(state, clip(c), param);
         var higher = new List<string>();
         foreach (var (state, param, _) in States)
@@ -151,7 +145,7 @@ public static class PetLive
         foreach (var (state, _, _) in States)
         {
             var back = m.AddTransition(state, IdleState).WithDuration(FadeSeconds);
-            foreach (var p in Parameters) back.When(p, false);
+            foreach (var p in ParamNames.RoomPet) back.When(p, false);
         }
         rig.AddComponent(new PetPoseArbiter { Player = player, Machine = m });
         return m;
@@ -176,10 +170,10 @@ public sealed class PetPoseArbiter : Script, IAnimationMoveReceiver
         string state = Machine.CurrentStateName;
         bool idle = state == PetLive.IdleState;
         var playing = Player.States.Where(s => s.IsPlaying).OrderByDescending(s => s.Weight).FirstOrDefault();
-        if (idle && _lastState != null && _lastState != state && playing is { Wrap: not WrapMode.Once } && playing.Name != "Idle")
+        if (idle && _lastState != null && _lastState != state && playing is { Wrap: not WrapMode.Once } && playing.Name != ClipNames.Idle)
         {
-            Player.Play("Idle");
-            playing = Player["Idle"];
+            Player.Play(ClipNames.Idle);
+            playing = Player[ClipNames.Idle];
         }
         _lastState = state;
         if (playing == null) return;

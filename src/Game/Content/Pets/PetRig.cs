@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Meshes;
-using static PetGame.Content.Pets.PetBones;
+using PetGame.Content.Names;
+using static PetGame.Content.Names.BoneNames;
 
 namespace PetGame.Content.Pets;
 
@@ -17,7 +18,6 @@ public static class PetRig
     public const float LidOpen = 0.08f;
     /// <summary>How far an open eyelid is tucked back into the head, behind the eye (closing brings it forward).</summary>
     public const float LidTuck = 0.2f;
-    public const int TouchLayer = 8;
     /// <summary>Where a room pet stands when the room does not place it.</summary>
     public static readonly Vector3 DefaultRoomPosition = new(0, -3f, -0.4f);
 
@@ -251,16 +251,16 @@ public static class PetRig
         }
 
         // ---- colliders (data) on the touch regions ----
-        foreach (var o in new[] { head, spine1, earL, earR, eyeL, eyeR }) o.Layer = TouchLayer;
+        foreach (var o in new[] { head, spine1, earL, earR, eyeL, eyeR }) o.Layer = Layers.Touch;
         float earDrop = kind == PetKind.Dog ? -0.22f : turtle ? 0 : 0.12f;
         var colliders = new List<PetColliderSpec>
         {
-            new(Head, new Vector3(0, 0.42f, 0.02f), new Vector3(0.98f, 0.86f, 0.86f), TouchLayer),
-            new(Spine1, new Vector3(0, -0.16f, 0.04f), new Vector3(0.82f, 0.9f, 0.76f), TouchLayer),
-            new(EarL, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), TouchLayer),
-            new(EarR, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), TouchLayer),
-            new(EyeL, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), TouchLayer),
-            new(EyeR, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), TouchLayer),
+            new(Head, new Vector3(0, 0.42f, 0.02f), new Vector3(0.98f, 0.86f, 0.86f), Layers.Touch),
+            new(Spine1, new Vector3(0, -0.16f, 0.04f), new Vector3(0.82f, 0.9f, 0.76f), Layers.Touch),
+            new(EarL, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), Layers.Touch),
+            new(EarR, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), Layers.Touch),
+            new(EyeL, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), Layers.Touch),
+            new(EyeR, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), Layers.Touch),
         };
         // The collider list: plain colliders on their own objects, off the touch layer.
         void ListCollider(string slot, SceneObject parent, Vector3 pos, Vector3 centre, Vector3 size)
@@ -318,7 +318,7 @@ public static class PetRig
         model.Body = new PetBodySpec(Mass: 1f, UseGravity: true, FreezeAll: true);
         var lying = outdoor ? ((Vector3, Vector3)?)null : PetPlacement.SleepLying(model.Values, rest(Hips)!.Value.Position);
         model.Clips = PetClipBook.Bake(PetClipBook.Drafts(lying), rest);
-        if (outdoor) model.Clips = model.Clips.Where(c => PetClipBook.OutdoorClipNames.Contains(c.Name)).ToList();
+        if (outdoor) model.Clips = model.Clips.Where(c => ClipNames.Outdoor.Contains(c.Name)).ToList();
         PetLive.Attach(rt, root, model);
         return root;
     }

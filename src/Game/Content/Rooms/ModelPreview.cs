@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using PetGame.Content.Names;
 using PetGame.Content.Outdoor;
 using PetGame.Content.Pets;
 
@@ -11,15 +12,15 @@ public static class ModelPreview
 {
     /// <summary>Names accepted by <see cref="Build"/>: the pets, their outdoor twins, "Dino", the rooms and "Outdoor".</summary>
     public static IEnumerable<string> Names =>
-        PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName).Concat(RoomBuilders.RoomNames).Append("Outdoor");
+        PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName).Concat(SceneNames.Rooms).Append("Outdoor");
 
     /// <summary>Builds the preview in the current scene; for pets, optionally posed by a clip at a time.</summary>
     public static SceneObject Build(Runtime rt, string name, string clip = null, float time = 0)
     {
-        if (RoomBuilders.RoomNames.Contains(name))
+        if (SceneNames.Rooms.Contains(name))
         {
             var room = RoomBuilders.Build(rt, name).Root;
-            if (name != "BedRoom") PlacePet(rt, room, name);
+            if (name != SceneNames.BedRoom) PlacePet(rt, room, name);
             return room;
         }
         if (name == "Outdoor") return OutdoorBuilder.Build(rt);
@@ -46,12 +47,12 @@ public static class ModelPreview
         pet.SetParent(room);
         pet.Position = name switch
         {
-            "BathRoom" => RoomLayout.BathRoomPet,
-            "Gym" => RoomLayout.GymPet,
-            "PlayGround" => RoomLayout.PlayGroundPet,
+            SceneNames.BathRoom => RoomLayout.BathRoomPet,
+            SceneNames.Gym => RoomLayout.GymPet,
+            SceneNames.PlayGround => RoomLayout.PlayGroundPet,
             _ => RoomLayout.MainRoomPet,
         };
-        if (name == "BathRoom") pet.LocalScale = new Vector3(1.2f);
+        if (name == SceneNames.BathRoom) pet.LocalScale = new Vector3(1.2f);
     }
 
     /// <summary>Plays a clip on the model's clip player from <paramref name="time"/> seconds (posing the data directly when it has none).</summary>

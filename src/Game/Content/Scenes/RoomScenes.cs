@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using PetGame.Content.Effects;
 using PetGame.Content.Hud;
+using PetGame.Content.Names;
 using PetGame.Content.Rooms;
 using PetGame.Content.Sprites;
 using PetGame.Pet;
@@ -20,8 +21,6 @@ namespace PetGame.Content.Scenes;
 /// </summary>
 public static class RoomScenes
 {
-    public static readonly string[] Names = { SceneNames.MainRoom, SceneNames.BathRoom, SceneNames.BedRoom, SceneNames.Gym, SceneNames.PlayGround };
-
     public const float ButtonSize = 136;
     /// <summary>Room buttons sit along the bottom edge, this far above it (centre).</summary>
     public const float BottomRowY = -640 + 96;
@@ -31,7 +30,7 @@ public static class RoomScenes
 
     public static void Register(SceneCatalog scenes)
     {
-        foreach (var name in Names)
+        foreach (var name in SceneNames.Rooms)
         {
             var room = name;
             scenes.Add(room, rt => Build(rt, room));
@@ -52,8 +51,8 @@ public static class RoomScenes
     /// <summary>The cat's activities, in every room.</summary>
     private static readonly Activity[] PetActivities =
     {
-        new("Dance Button", "dance-btn", Left: false, Row: 0, Shown: true, (w, b) => w.Controller.danceButton = b.Owner),
-        new("Fart Button", "fart-btn", Left: false, Row: 1, Shown: true, (w, b) => w.Controller.fartButton = b.Owner),
+        new("Dance Button", SpriteNames.DanceButton, Left: false, Row: 0, Shown: true, (w, b) => w.Controller.danceButton = b.Owner),
+        new("Fart Button", SpriteNames.FartButton, Left: false, Row: 1, Shown: true, (w, b) => w.Controller.fartButton = b.Owner),
     };
 
     /// <summary>Each room's own activity buttons.</summary>
@@ -62,22 +61,22 @@ public static class RoomScenes
         [SceneNames.MainRoom] = Array.Empty<Activity>(),
         [SceneNames.BathRoom] = new Activity[]
         {
-            new("Brush Button", "brush-btn", Left: true, Row: 0, Shown: false, (w, b) => w.Controller.brushButton = b.Owner),
-            new("Toilet Button", "toilet-btn", Left: true, Row: 1, Shown: true),
+            new("Brush Button", SpriteNames.BrushButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.brushButton = b.Owner),
+            new("Toilet Button", SpriteNames.ToiletButton, Left: true, Row: 1, Shown: true),
         },
         // The light button takes the place of the cat's activities, which sleep here.
         [SceneNames.BedRoom] = new Activity[]
         {
-            new("Light Button", "light-off", Left: false, Row: 0, Shown: false, (w, b) => w.Manager.lightSprite = b, w => w.Manager.LightOnOff),
+            new("Light Button", SpriteNames.LightOff, Left: false, Row: 0, Shown: false, (w, b) => w.Manager.lightSprite = b, w => w.Manager.LightOnOff),
         },
         [SceneNames.Gym] = new Activity[]
         {
-            new("Walk Button", "walk-btn", Left: true, Row: 0, Shown: false, (w, b) => w.Controller.walkButton = b.Owner),
-            new("Run Button", "run-btn", Left: true, Row: 1, Shown: false, (w, b) => w.Controller.runButton = b.Owner),
+            new("Walk Button", SpriteNames.WalkButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.walkButton = b.Owner),
+            new("Run Button", SpriteNames.RunButton, Left: true, Row: 1, Shown: false, (w, b) => w.Controller.runButton = b.Owner),
         },
         [SceneNames.PlayGround] = new Activity[]
         {
-            new("Jump Button", "trampoline-btn", Left: true, Row: 0, Shown: false, (w, b) => w.Controller.jumpButton = b.Owner),
+            new("Jump Button", SpriteNames.TrampolineButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.jumpButton = b.Owner),
         },
     };
 
@@ -86,24 +85,24 @@ public static class RoomScenes
         ContentKit.RegisterSprites(rt.Sprites);
         var props = RoomBuilders.Build(rt, room);
 
-        var ui = rt.CreateObject("UI Root");
+        var ui = rt.CreateObject(PropNames.UiRoot);
         ui.AddComponent<UiRoot>();
         ui.AddComponent<SoundSource>();
         var manager = ui.AddComponent<RoomUIManager>();
-        var hud = rt.CreateObject("MainScenePanel", ui);
+        var hud = rt.CreateObject(PropNames.HudPanel, ui);
         hud.AddComponent<UiPanel>();
 
-        var bank = rt.CreateObject("InGameSoundManager").AddComponent<InGameSoundManager>();
+        var bank = rt.CreateObject(PropNames.SoundBank).AddComponent<InGameSoundManager>();
         bank.Fill(name => ContentKit.Sound(rt.Resources, name));
 
         // Room buttons.
         var rooms = new (string Name, string Sprite, Action Click)[]
         {
-            ("MainRoom Button", "mainroom-btn", manager.MainRoom),
-            ("BathRoom Button", "bathroom-btn", manager.BathRoom),
-            ("BedRoom Button", "bedroom-btn", manager.BedRoom),
-            ("Gym Button", "gym-btn", manager.Gym),
-            ("PlayGround Button", "playground-btn", manager.PlayRoom),
+            ("MainRoom Button", SpriteNames.MainRoomButton, manager.MainRoom),
+            ("BathRoom Button", SpriteNames.BathRoomButton, manager.BathRoom),
+            ("BedRoom Button", SpriteNames.BedRoomButton, manager.BedRoom),
+            ("Gym Button", SpriteNames.GymButton, manager.Gym),
+            ("PlayGround Button", SpriteNames.PlayGroundButton, manager.PlayRoom),
         };
         var roomSprites = new UiSprite[rooms.Length];
         for (int i = 0; i < rooms.Length; i++)
@@ -117,20 +116,20 @@ public static class RoomScenes
         manager.playgroundLock = Lock(rt, roomSprites[4].Owner);
 
         // Utility buttons in the top corners.
-        Button(rt, hud, "Back Button", "back-btn", at: new Vector2(-SideX, TopRowY), manager.Back);
-        manager.soundSprite = Button(rt, hud, "Sound Button", "volume-btn", at: new Vector2(-SideX, TopRowY - 150), manager.Sound);
-        Button(rt, hud, "Record Button", "record-btn", at: new Vector2(-SideX, TopRowY - 300), manager.RecordVideo);
-        manager.freeCoins = Button(rt, hud, "Coins Button", "coin-btn", at: new Vector2(SideX, TopRowY), manager.GetCoins);
-        manager.miniGames = Button(rt, hud, "MiniGame Button", "minigame-btn", at: new Vector2(SideX, TopRowY - 150), manager.MiniGames);
+        Button(rt, hud, "Back Button", SpriteNames.BackButton, at: new Vector2(-SideX, TopRowY), manager.Back);
+        manager.soundSprite = Button(rt, hud, "Sound Button", SpriteNames.VolumeButton, at: new Vector2(-SideX, TopRowY - 150), manager.Sound);
+        Button(rt, hud, "Record Button", SpriteNames.RecordButton, at: new Vector2(-SideX, TopRowY - 300), manager.RecordVideo);
+        manager.freeCoins = Button(rt, hud, "Coins Button", SpriteNames.CoinButton, at: new Vector2(SideX, TopRowY), manager.GetCoins);
+        manager.miniGames = Button(rt, hud, "MiniGame Button", SpriteNames.MiniGameButton, at: new Vector2(SideX, TopRowY - 150), manager.MiniGames);
 
         // The pet controller, with its room-sound source and the voice source on a child.
-        var controllerObj = rt.CreateObject("AnimationHandler", ui);
+        var controllerObj = rt.CreateObject(PropNames.PetController, ui);
         controllerObj.AddComponent<SoundSource>();
         var voice = rt.CreateObject("Voice Source", controllerObj).AddComponent<SoundSource>();
         var controller = controllerObj.AddComponent<AnimationHandler>();
         controller.audioPlayingSource = voice;
-        controller.charSelectionTemplate = "CharacterSelection";
-        controller.characterSelectionButton = Button(rt, hud, "Character Button", "character-btn", at: new Vector2(SideX, TopRowY - 300),
+        controller.charSelectionTemplate = PropNames.CharacterSelection;
+        controller.characterSelectionButton = Button(rt, hud, "Character Button", SpriteNames.CharacterButton, at: new Vector2(SideX, TopRowY - 300),
             controller.CharacterSelection).Owner;
 
         // Activity buttons below the utility ones.
@@ -176,13 +175,13 @@ public static class RoomScenes
         HudKit.Sprite(rt, parent, name, sprite, size: size, at: at, depth: depth, mode: SpriteDrawMode.Simple);
 
     private static SceneObject Lock(Runtime rt, SceneObject button) =>
-        Sprite(rt, button, "Lock", "lock", size: new Vector2(64), at: new Vector2(40, 40)).Owner;
+        Sprite(rt, button, "Lock", SpriteNames.Lock, size: new Vector2(64), at: new Vector2(40, 40)).Owner;
 
     private static UiSprite RunGauge(Runtime rt, SceneObject hud)
     {
-        var frame = Sprite(rt, hud, "Run Gauge", "progress-frame", size: new Vector2(360, 48), at: new Vector2(0, BottomRowY + 130));
+        var frame = Sprite(rt, hud, "Run Gauge", SpriteNames.ProgressFrame, size: new Vector2(360, 48), at: new Vector2(0, BottomRowY + 130));
         frame.Mode = SpriteDrawMode.Sliced;
-        var fill = Sprite(rt, frame.Owner, "Run Fill", "progress-fill", size: new Vector2(360, 48), at: Vector2.Zero, depth: 1);
+        var fill = Sprite(rt, frame.Owner, "Run Fill", SpriteNames.ProgressFill, size: new Vector2(360, 48), at: Vector2.Zero, depth: 1);
         fill.Mode = SpriteDrawMode.Filled;
         fill.FillAmount = 0;
         return fill;
@@ -190,7 +189,7 @@ public static class RoomScenes
 
     private static SceneObject CoinBadge(Runtime rt, SceneObject hud)
     {
-        var badge = Sprite(rt, hud, "Coins Won", "coin-badge", size: new Vector2(224, 96), at: Vector2.Zero, depth: 5);
+        var badge = Sprite(rt, hud, "Coins Won", SpriteNames.CoinBadge, size: new Vector2(224, 96), at: Vector2.Zero, depth: 5);
         HudKit.Label(rt, badge.Owner, "Coins Won Label", "0", size: Vector2.Zero, at: new Vector2(30, 0), 44, Color4.Hex("#5A3A10"), bold: true, depth: 0);
         var tween = badge.Owner.AddComponent<TweenPosition>();
         tween.Duration = 1.2f;
