@@ -38,7 +38,7 @@ public static class ContentKit
 
     public static void RegisterSprites(SpriteLibrary sprites)
     {
-        if (sprites.Has(EffectSprites.Foam) && sprites.Has(SpriteNames.Star)) return;
+        if (sprites.Has(SpriteNames.SoapFoam) && sprites.Has(SpriteNames.Star)) return;
         GameSprites.RegisterAll(sprites);
         EffectSprites.Register(sprites);
     }

@@ -40,7 +40,7 @@ public static class GalleryShots
             shots.Add(new($"Pet:{pet}:Idle", rt => PetStudio(rt, pet, null, null), Frames: 30));
             foreach (var (state, param, clip) in PetLive.States)
                 shots.Add(new($"Pet:{pet}:{state}", rt => PetStudio(rt, pet, param, null), Frames: FramesInto(pet, clip)));
-            foreach (var clip in new[] { ClipNames.Loo, "Talk2", "TowelDry" })
+            foreach (var clip in new[] { ClipNames.Loo, ClipNames.Talk2, ClipNames.TowelDry })
                 shots.Add(new($"Pet:{pet}:{clip}", rt => PetStudio(rt, pet, null, clip), Frames: FramesInto(pet, clip)));
         }
         foreach (var pet in PetContent.OutdoorPets)
@@ -64,15 +64,15 @@ public static class GalleryShots
 
     static float ClipLength(string clip) => clip switch
     {
-        "Hit" => 2.4f, "Hitstart" => 0.8f, "Tickling" => 1.3f, "Fart" => 2f, "Success" => 1.5f, "Jump" => 1f, "Fall" => 1f,
-        "Walk" => 1f, "Run" => 0.6f, "Sleep" => 3f, "Loo" => 4f, "Brush" => 1f, "TowelDry" => 2f, "Dance" => 2f,
-        "Talk1" => 1.2f, "Talk2" => 1.6f, "Listen" => 2f, _ => 1f,
+        ClipNames.Hit => 2.4f, ClipNames.HitStart => 0.8f, ClipNames.Tickling => 1.3f, ClipNames.Fart => 2f, ClipNames.Success => 1.5f, ClipNames.Jump => 1f, ClipNames.Fall => 1f,
+        ClipNames.Walk => 1f, ClipNames.Run => 0.6f, ClipNames.Sleep => 3f, ClipNames.Loo => 4f, ClipNames.Brush => 1f, ClipNames.TowelDry => 2f, ClipNames.Dance => 2f,
+        ClipNames.Talk1 => 1.2f, ClipNames.Talk2 => 1.6f, ClipNames.Listen => 2f, _ => 1f,
     };
 
     /// <summary>The content registered in this runtime (sprites included), whatever the host did.</summary>
     static Runtime Ready(Runtime rt)
     {
-        if (!rt.Resources.Has(GameEffects.Headstars) || !rt.Sprites.Has(EffectSprites.Foam)) ContentKit.Register(rt);
+        if (!rt.Resources.Has(GameEffects.Headstars) || !rt.Sprites.Has(SpriteNames.SoapFoam)) ContentKit.Register(rt);
         return rt;
     }
 
@@ -100,7 +100,7 @@ public static class GalleryShots
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
         var target = new Vector3(0, 1.15f, 0);
         float height = 3.1f;
-        if (parameter == "sleep" || (clip == "Sleep" && !model.Outdoor))
+        if (parameter == ParamNames.Sleep || (clip == ClipNames.Sleep && !model.Outdoor))
         {
             // The room sleep lies the body in the bedroom's bed: place the root as the bed does and look at the bed.
             pet.Position = model.Values.BedPosition;

@@ -252,7 +252,7 @@ public class AnimationHandler : Script, IPetModelHost
     public void RemoveSlap()
     {
         var clips = PetClips;
-        if (clips != null && (clips.IsPlaying("SlapR") || clips.IsPlaying("SlapL")))
+        if (clips != null && (clips.IsPlaying(ClipNames.SlapR) || clips.IsPlaying(ClipNames.SlapL)))
         {
             clips.Play(ClipNames.Idle);
             if (!TvAlphabets.tvOn) Voice?.SubsequentRecord();

@@ -165,12 +165,12 @@ public class DetectActions : Script
         if (left)
         {
             controller.PlayAnim(ClipName(slapAnimRight, ClipNames.SlapR), ClipLength(slapAnimRight) / 5.5f, 5.5f);
-            controller.SetPetBool(onRelease ? "slapL" : "slapR", true);
+            controller.SetPetBool(onRelease ? ParamNames.SlapL : ParamNames.SlapR, true);
         }
         else
         {
             controller.PlayAnim(ClipName(slapAnimLeft, ClipNames.SlapL), ClipLength(slapAnimLeft) / 5.5f, 5.5f);
-            controller.SetPetBool(onRelease ? "slapR" : "slapL", true);
+            controller.SetPetBool(onRelease ? ParamNames.SlapR : ParamNames.SlapL, true);
         }
         Log.Info($"Slap after a swipe of {distance:F0} px.");
         initialPos = Vector2.Zero;
@@ -186,7 +186,7 @@ public class DetectActions : Script
     public void ShowStars()
     {
         var controller = Controller;
-        if (controller?.PetClips?.IsPlaying("Hit") != true) return;
+        if (controller?.PetClips?.IsPlaying(ClipNames.Hit) != true) return;
         if (!Alive.Is(starParticles))
         {
             if (!Runtime.Resources.Has("Headstars"))

@@ -130,7 +130,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
                     clips.Stop(talkAnim);
                     StopRoutine(nameof(WaitingForTalkToStop));
                 }
-                if (clips != null && clips.IsPlaying("Listen")) StopListen();
+                if (clips != null && clips.IsPlaying(ClipNames.Listen)) StopListen();
                 checkingWhenToStop = false;
                 StopRoutine(nameof(CheckWhenToStop));
             }

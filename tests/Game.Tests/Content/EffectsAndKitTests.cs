@@ -118,7 +118,7 @@ public class BedroomFramingTests
         var duvetLeft = PetGame.Content.Rooms.RoomBuilders.BedroomFrame.BedFrontCentre.X - PetGame.Content.Sprites.Scenery.BedFrontWidth / 2f + 272;
         Assert.True(head.X < duvetLeft, $"head at {head.X} is under the duvet, which starts at {duvetLeft}");
         var zzz = r.Host.Find("Sleep Particles").GetComponent<Engine.Rendering.ParticleEffect>();
-        Assert.Equal(PetGame.Content.Effects.EffectSprites.Zzz, zzz.SpriteName);
+        Assert.Equal(SpriteNames.FxZzz, zzz.SpriteName);
         Assert.True(cam.WorldToScreenPoint(zzz.Owner.Position).Y > head.Y + 60, "the Zs start above the head");
     }
 }

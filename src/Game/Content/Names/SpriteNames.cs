@@ -95,4 +95,18 @@ public static class SpriteNames
     public const string Bush = "bush";
     public const string PeekCat = "peek-cat";
     public const string Glow = "glow";
+
+    // Particles and the soap foam the pets wear.
+    public const string FxStar = "fx-star";
+    public const string FxPuff = "fx-puff";
+    public const string FxZzz = "fx-zzz";
+    public const string FxBubble = "fx-bubble";
+    public const string FxDrop = "fx-drop";
+    public const string FxFlake = "fx-flake";
+    public const string FxButterfly = "fx-butterfly";
+    public const string FxTwinkle = "fx-twinkle";
+    public const string FxBolt = "fx-bolt";
+    public const string FxFlash = "fx-flash";
+    public const string FxPaste = "fx-paste";
+    public const string SoapFoam = "soap-foam";
 }

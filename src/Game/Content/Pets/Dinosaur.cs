@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Meshes;
+using PetGame.Content.Names;
 
 namespace PetGame.Content.Pets;
 
@@ -82,7 +83,7 @@ public static class Dinosaur
             var o = rig.FindDeep(n);
             return o == null ? null : new RestPose(o.LocalPosition, Vector3.Zero, o.LocalScale);
         }
-        var walk = new ClipDraft("Walk", 1.2f, true)
+        var walk = new ClipDraft(ClipNames.Walk, 1.2f, true)
             .Rot("Dino L Leg", (0, -25, 0, 0), (0.6f, 25, 0, 0), (1.2f, -25, 0, 0))
             .Rot("Dino R Leg", (0, 25, 0, 0), (0.6f, -25, 0, 0), (1.2f, 25, 0, 0))
             .Rot("Dino L Arm", (0, 20, 0, 0), (0.6f, -20, 0, 0), (1.2f, 20, 0, 0))
@@ -93,7 +94,7 @@ public static class Dinosaur
             .Rot("Dino Tail", (0, 0, -15, 0), (0.6f, 0, 15, 0), (1.2f, 0, -15, 0))
             .Rot("Dino Tail1", (0, 0, -20, 0), (0.6f, 0, 20, 0), (1.2f, 0, -20, 0))
             .Rot("Dino Jaw", (0, 0, 0, 0), (0.6f, 14, 0, 0), (1.2f, 0, 0, 0));
-        var idle = new ClipDraft("Idle", 2f, true)
+        var idle = new ClipDraft(ClipNames.Idle, 2f, true)
             .Move("Dino Hips", (0, 0, 0, 0), (1, 0, 0.05f, 0), (2, 0, 0, 0))
             .Rot("Dino Neck", (0, 0, 0, 0), (1, 0, 10, 0), (2, 0, 0, 0))
             .Rot("Dino Tail", (0, 0, 8, 0), (1, 0, -8, 0), (2, 0, 8, 0));

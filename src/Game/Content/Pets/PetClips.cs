@@ -143,7 +143,7 @@ public static class PetClipBook
             .Rot(J, (0, 0, 0, 0), (0.3f, 18, 0, 0), (1.6f, 12, 0, 0), (2.0f, 0, 0, 0))
             .Lids((0, 0), (0.2f, 1), (1.7f, 1), (1.9f, 0)));
 
-        foreach (var (name, side) in new[] { ("SlapR", 1f), ("SlapL", -1f) })
+        foreach (var (name, side) in new[] { (ClipNames.SlapR, 1f), (ClipNames.SlapL, -1f) })
             list.Add(new ClipDraft(name, 0.9f, false)
                 .Rot(Hd, (0, 0, 0, 0), (0.1f, 0, -38 * side, 14 * side), (0.45f, 0, -30 * side, 10 * side), (0.9f, 0, 0, 0))
                 .Rot(S1, (0, 0, 0, 0), (0.12f, 0, -10 * side, 5 * side), (0.9f, 0, 0, 0))

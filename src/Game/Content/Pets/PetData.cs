@@ -45,12 +45,12 @@ public sealed record PetValues(
     Vector3 BedRotation,
     float RoomScale)
 {
-    public string TickleClip { get; init; } = "Tickling";
+    public string TickleClip { get; init; } = ClipNames.Tickling;
     public string HitClip { get; init; } = ClipNames.HitStart;
-    public string FartClip { get; init; } = "Fart";
-    public string SlapLeftClip { get; init; } = "SlapL";
-    public string SlapRightClip { get; init; } = "SlapR";
-    public string HitCompleteClip { get; init; } = "Hit";
+    public string FartClip { get; init; } = ClipNames.Fart;
+    public string SlapLeftClip { get; init; } = ClipNames.SlapL;
+    public string SlapRightClip { get; init; } = ClipNames.SlapR;
+    public string HitCompleteClip { get; init; } = ClipNames.Hit;
     public string IdleClip { get; init; } = ClipNames.Idle;
 }
 

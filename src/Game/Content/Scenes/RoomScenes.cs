@@ -208,7 +208,7 @@ public static class RoomScenes
         p.EmissionRate = 1.2f; p.Burst = 1; p.Lifetime = 2.8f; p.StartSpeed = 0.45f; p.StartSize = 0.3f; p.EndSizeScale = 2.0f;
         p.Gravity = new Vector3(0.12f, 0, 0);
         p.StartColor = Color4.Hex("#FFFFFF"); p.EndColor = Color4.Hex("#CFE0FF").WithAlpha(0);
-        p.Shape = EmitterShape.Cone; p.ConeAngle = 16; p.SpriteName = EffectSprites.Zzz;
+        p.Shape = EmitterShape.Cone; p.ConeAngle = 16; p.SpriteName = SpriteNames.FxZzz;
         p.PlayOnStart = true;
         return p;
     }
