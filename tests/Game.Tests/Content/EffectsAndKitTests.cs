@@ -63,7 +63,7 @@ public class EffectsAndKitTests
         var rt = host.Runtime;
         foreach (var name in PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName).Concat(GameEffects.Names))
             Assert.True(rt.Resources.Has(name), name);
-        Assert.NotNull(rt.Sprites.Get(PetRig.FoamSprite)); // the foam patches of a soaped pet
+        Assert.NotNull(rt.Sprites.Get(SpriteNames.SoapFoam)); // the foam patches of a soaped pet
         Assert.NotNull(rt.Sprites.Get("star"));
         Assert.NotNull(ContentKit.Sound(rt.Resources, PetGame.Content.Sounds.GameSounds.Names[0]));
         ContentKit.Register(rt); // twice is harmless
