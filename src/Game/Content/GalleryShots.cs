@@ -9,9 +9,6 @@ using PetGame.Content.Rooms;
 
 namespace PetGame.Content;
 
-/// <summary>One picture of the content: a scene to build, its orientation, and the frames to run before the capture.</summary>
-public sealed record GalleryShot(string Name, Action<Runtime> Build, ScreenOrientation Orientation = ScreenOrientation.Portrait, int Frames = 40);
-
 /// <summary>
 /// Every look of the content: each pet in each state of its machine and each clip, the dinosaur, the five
 /// rooms with a pet in place, the outdoor landscape, and each particle effect in its setting.

@@ -7,12 +7,6 @@ using PetGame.Shell;
 
 namespace PetGame.Services;
 
-/// <summary>A scene's pet controller, as the rate dialog sees it: it shows the pet model again after a prompt.</summary>
-public interface IPetModelHost
-{
-    void ShowPetModel();
-}
-
 /// <summary>The rate dialog: the play prompt, the exit prompt and the gym and playground unlock prompts.</summary>
 public class RateMe : Script
 {

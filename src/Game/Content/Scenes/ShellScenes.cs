@@ -128,20 +128,3 @@ public static class ShellScenes
         HudKit.Button(rt, hud, "BackButton", SpriteNames.BackButton, size: new Vector2(150, 150), at: new Vector2(0, -200), back.GoBack);
     };
 }
-
-/// <summary>Leads the player back from a scene that is not built yet.</summary>
-public class ComingSoon : Script
-{
-    public void GoBack()
-    {
-        string target = Scenes.ActiveName == SceneNames.FairyGame && !string.IsNullOrEmpty(PetGame.Rooms.RoomUIManager.previousLoadedLevel)
-            ? PetGame.Rooms.RoomUIManager.previousLoadedLevel
-            : SceneNames.MainScene;
-        Scenes.LoadAsync(target);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (Input.TryConsumeBack()) GoBack();
-    }
-}
