@@ -32,7 +32,7 @@ public static class GalleryShots
     static List<GalleryShot> Make()
     {
         var shots = new List<GalleryShot>();
-        foreach (var pet in PetContent.RoomPets)
+        foreach (var pet in PetNames.Room)
         {
             shots.Add(new($"Pet:{pet}:Idle", rt => PetStudio(rt, pet, null, null), Frames: 30));
             foreach (var (state, param, clip) in PetLive.States)
@@ -40,10 +40,10 @@ public static class GalleryShots
             foreach (var clip in new[] { ClipNames.Loo, ClipNames.Talk2, ClipNames.TowelDry })
                 shots.Add(new($"Pet:{pet}:{clip}", rt => PetStudio(rt, pet, null, clip), Frames: FramesInto(pet, clip)));
         }
-        foreach (var pet in PetContent.OutdoorPets)
+        foreach (var pet in PetNames.Outdoor)
             foreach (var clip in ClipNames.Outdoor)
                 shots.Add(new($"Pet:{pet}:{clip}", rt => PetStudio(rt, pet, null, clip), Frames: FramesInto(pet, clip)));
-        shots.Add(new("Pet:Dino:Walk", rt => ModelPreview.Build(Ready(rt), Dinosaur.ResourceName), Frames: 30));
+        shots.Add(new("Pet:Dino:Walk", rt => ModelPreview.Build(Ready(rt), PetNames.Dino), Frames: 30));
         foreach (var room in SceneNames.Rooms)
             shots.Add(new($"Room:{room}", rt => Room(rt, room), Frames: 30));
         shots.Add(new("Outdoor", rt => OutdoorScene(rt, null), ScreenOrientation.Landscape, 30));
@@ -116,7 +116,7 @@ public static class GalleryShots
     {
         Ready(rt);
         var root = RoomBuilders.Build(rt, room).Root;
-        var pet = rt.Instantiate("Cat");
+        var pet = rt.Instantiate(PetNames.Cat);
         pet.SetParent(root);
         var model = pet.GetComponent<PetModel>();
         switch (room)
@@ -143,7 +143,7 @@ public static class GalleryShots
         Ready(rt);
         var root = OutdoorBuilder.Build(rt);
         var holder = root.Find(PropNames.PetHolder);
-        var pet = rt.Instantiate("CatVirtual", holder);
+        var pet = rt.Instantiate(PetNames.CatOutdoor, holder);
         pet.LocalPosition = OutdoorLayout.PetStandingPlace;
         pet.LocalScale = new Vector3(OutdoorLayout.PetScale);
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
@@ -208,7 +208,7 @@ public static class GalleryShots
         Ready(rt);
         var studio = Studio(rt, out var k);
         // The sleep effect is shown over the seated nap; the bedroom's lying sleep needs the bed (see the bedroom shot).
-        var pet = rt.Instantiate(fx == GameEffects.Sleep ? "CatVirtual" : "Cat", studio);
+        var pet = rt.Instantiate(fx == GameEffects.Sleep ? PetNames.CatOutdoor : PetNames.Cat, studio);
         pet.LocalPosition = Vector3.Zero;
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
         var model = pet.GetComponent<PetModel>();

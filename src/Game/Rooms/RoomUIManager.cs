@@ -39,7 +39,7 @@ public class RoomUIManager : Script
     public SceneObject rateMePanel;
 
     /// <summary>The pet model resources by character number.</summary>
-    public static readonly string[] PetResources = { "Dog", "Owl", "Turtle", "Cat" };
+    public static IReadOnlyList<string> PetResources => PetNames.Room;
 
     public static readonly Vector3 BathRoomPetPosition = new(1.72f, -4.31f, 1f);
     public static readonly Vector3 PlayGroundPetPosition = new(0, -1.65f, 0);

@@ -61,7 +61,7 @@ public class EffectsAndKitTests
     {
         using var host = Host();
         var rt = host.Runtime;
-        foreach (var name in PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName).Concat(GameEffects.Names))
+        foreach (var name in PetNames.Room.Concat(PetNames.Outdoor).Append(PetNames.Dino).Concat(GameEffects.Names))
             Assert.True(rt.Resources.Has(name), name);
         Assert.NotNull(rt.Sprites.Get(SpriteNames.SoapFoam)); // the foam patches of a soaped pet
         Assert.NotNull(rt.Sprites.Get("star"));
@@ -74,7 +74,7 @@ public class EffectsAndKitTests
     {
         var sw = Stopwatch.StartNew();
         using var host = Host();
-        foreach (var pet in PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName)) host.Runtime.Instantiate(pet);
+        foreach (var pet in PetNames.Room.Concat(PetNames.Outdoor).Append(PetNames.Dino)) host.Runtime.Instantiate(pet);
         foreach (var room in SceneNames.Rooms) RoomBuilders.Build(host.Runtime, room);
         PetGame.Content.Outdoor.OutdoorBuilder.Build(host.Runtime);
         host.Step();

@@ -14,8 +14,8 @@ public class PetLiveTests
 {
     static readonly string[] TouchObjects = { "Bip01 Head", "Bip01 Spine1", "Bip01 L Ear 1", "Bip01 R Ear 1", "Eye Left", "Eye Right" };
 
-    public static TheoryData<string> RoomPets => new(PetContent.RoomPets);
-    public static TheoryData<string> AllPets => new(PetContent.RoomPets.Concat(PetContent.OutdoorPets));
+    public static TheoryData<string> RoomPets => new(PetNames.Room);
+    public static TheoryData<string> AllPets => new(PetNames.Room.Concat(PetNames.Outdoor));
 
     static (HeadlessHost Host, SceneObject Pet) Make(string resource)
     {
@@ -184,7 +184,7 @@ public class PetLiveTests
         using var _ = host;
         PetContent.Register(host.Runtime.Resources);
         host.LoadScene("S");
-        var dino = host.Runtime.Instantiate(Dinosaur.ResourceName);
+        var dino = host.Runtime.Instantiate(PetNames.Dino);
         var leg = dino.FindDeep("Dino L Leg");
         var a = new List<float>();
         for (int i = 0; i < 40; i++) { host.Step(); a.Add(leg.LocalEulerAngles.X > 180 ? leg.LocalEulerAngles.X - 360 : leg.LocalEulerAngles.X); }

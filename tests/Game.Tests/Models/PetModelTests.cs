@@ -14,7 +14,7 @@ public class PetModelTests
     static readonly string[] ContractObjects = { "Bip01", "Bip01 Jaw", "Eyelid Left", "Eyelid Right", "Bip01 L UpperArm", "Bip01 R UpperArm",
         "Bip01 L Thigh", "Bip01 R Thigh", "Bip01 Tail", "Foam", "Towel" };
 
-    public static TheoryData<string> AllPets => new(PetContent.RoomPets.Concat(PetContent.OutdoorPets));
+    public static TheoryData<string> AllPets => new(PetNames.Room.Concat(PetNames.Outdoor));
 
     static (HeadlessHost Host, SceneObject Pet) Make(string resource)
     {

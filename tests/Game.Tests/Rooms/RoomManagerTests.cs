@@ -67,7 +67,7 @@ public class RoomManagerTests
     {
         using var r = new Room("MainRoom", s => s.SetInt("Character", stored));
         Assert.Equal(resource, r.Pet.Name);
-        Assert.Equal(Array.IndexOf(RoomUIManager.PetResources, resource), r.Host.Services.Settings.GetInt("Character"));
+        Assert.Equal(RoomUIManager.PetResources.ToList().IndexOf(resource), r.Host.Services.Settings.GetInt("Character"));
     }
 
     [Theory]

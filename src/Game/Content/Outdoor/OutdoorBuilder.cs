@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Meshes;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 using PetGame.Content.Rooms;
 
@@ -14,7 +15,7 @@ namespace PetGame.Content.Outdoor;
 /// </summary>
 public static class OutdoorBuilder
 {
-    public static readonly string[] PropNames = { "Ground", "Sky Dome", "Hills", "Clouds", Names.PropNames.Trees, Names.PropNames.Waterfall, Names.PropNames.PetHolder, "Dino", Names.PropNames.MainCamera };
+    public static readonly string[] PropNames = { "Ground", "Sky Dome", "Hills", "Clouds", Names.PropNames.Trees, Names.PropNames.Waterfall, Names.PropNames.PetHolder, Names.PetNames.Dino, Names.PropNames.MainCamera };
 
     public static SceneObject Build(Runtime rt)
     {

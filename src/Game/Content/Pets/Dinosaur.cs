@@ -9,11 +9,10 @@ namespace PetGame.Content.Pets;
 /// <summary>A friendly cartoon dinosaur, about 4 units tall, walking towards +Z of its root.</summary>
 public static class Dinosaur
 {
-    public const string ResourceName = "Dino";
 
     public static SceneObject Build(Runtime rt)
     {
-        var root = rt.CreateObject(ResourceName);
+        var root = rt.CreateObject(PetNames.Dino);
         var rig = rt.CreateObject("Dino Rig", root);
         var skin = new Material { Name = "dino/skin", Color = Color4.Hex("#7ED6A5") };
         var bellyMat = new Material { Name = "dino/belly", Color = Color4.Hex("#FFF3B0") };
@@ -96,7 +95,7 @@ public static class Dinosaur
         clips.Clips = PetClipBook.Bake(new[] { walk, idle, roar }, Rest);
         // Walking is the default clip: the dinosaur strides whenever it is shown.
         var player = root.AddComponent<Engine.Animation.ClipPlayer>();
-        foreach (var c in PetLive.ClipsFor(rt, ResourceName, clips.Clips)) player.AddClip(c);
+        foreach (var c in PetLive.ClipsFor(rt, PetNames.Dino, clips.Clips)) player.AddClip(c);
         clips.Player = player;
         return root;
     }

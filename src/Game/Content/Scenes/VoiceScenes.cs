@@ -73,7 +73,7 @@ public static class VoiceScenes
     /// player ("Idle", "Listen", "Talk1") on the root, the state machine with "listen" and "talk" on the first child,
     /// and a "Jaw" bone for the talking face.
     /// </summary>
-    public static SceneObject BuildStandInPet(Runtime rt, string name = "Cat")
+    public static SceneObject BuildStandInPet(Runtime rt, string name = PetNames.Cat)
     {
         return rt.Build(() =>
         {
