@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Hosting;
 using PetGame.Content.Names;
 using PetGame.Content.Scenes;
-using PetGame.Shell;
 
 namespace PetGame;
 

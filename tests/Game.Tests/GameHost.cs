@@ -1,10 +1,7 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Services;
 using PetGame;
 using PetGame.Content.Names;
-using PetGame.Services;
-using PetGame.Shell;
 
 namespace Game.Tests;
 

@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using PetGame.Content.Names;
-using PetGame.Content.Scenes;
 using PetGame.Minigame;
 using PetGame.Pet;
 using PetGame.Services;

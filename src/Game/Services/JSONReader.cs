@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Core;
 using Engine.Services;
 using PetGame.Content.Names;
-using PetGame.Shell;
 
 namespace PetGame.Services;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Services;
 using PetGame.Content.Names;
 

@@ -1,11 +1,9 @@
 using System.Diagnostics;
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using PetGame.Content;
 using PetGame.Content.Effects;
 using PetGame.Content.Names;
-using PetGame.Content.Pets;
 using PetGame.Content.Rooms;
 
 namespace Game.Tests.Content;

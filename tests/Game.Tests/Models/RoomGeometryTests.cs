@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using PetGame.Content.Meshes;
 using PetGame.Content.Names;
 using PetGame.Content.Outdoor;
 using PetGame.Content.Pets;

@@ -11,7 +11,6 @@ using PetGame.Content.Names;
 using PetGame.Content.Pets;
 using PetGame.Pet;
 using PetGame.Rooms;
-using PetGame.Shop;
 
 namespace Game.Tests.Pet;
 

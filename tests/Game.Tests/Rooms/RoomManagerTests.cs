@@ -4,7 +4,6 @@ using Engine.Services;
 using Engine.UI;
 using Game.Tests.Pet;
 using PetGame.Minigame;
-using PetGame.Pet;
 using PetGame.Rooms;
 using PetGame.Shell;
 using PetGame.Shop;

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Engine.Hosting;
-using Engine.UI;
 using PetGame.Content.Hud;
 using PetGame.Content.Names;
 using PetGame.Services;

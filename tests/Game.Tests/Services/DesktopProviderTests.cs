@@ -4,7 +4,6 @@ using Engine.Services;
 using Engine.UI;
 using PetGame.Content.Names;
 using PetGame.Services;
-using PetGame.Shell;
 
 namespace Game.Tests.Services;
 

@@ -1,6 +1,4 @@
 using Engine.Audio;
-using Engine.Core;
-using Engine.Hosting;
 using PetGame.Content.Names;
 using PetGame.Shell;
 

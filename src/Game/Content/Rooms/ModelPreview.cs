@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using PetGame.Content.Names;
 using PetGame.Content.Outdoor;
 using PetGame.Content.Pets;

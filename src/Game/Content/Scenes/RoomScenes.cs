@@ -3,14 +3,11 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using PetGame.Content.Effects;
 using PetGame.Content.Hud;
 using PetGame.Content.Names;
 using PetGame.Content.Rooms;
-using PetGame.Content.Sprites;
 using PetGame.Pet;
 using PetGame.Rooms;
-using PetGame.Services;
 using PetGame.Shell;
 
 namespace PetGame.Content.Scenes;
