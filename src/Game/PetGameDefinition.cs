@@ -1,8 +1,8 @@
 using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
+using PetGame.Content.Names;
 using PetGame.Content.Scenes;
-using PetGame.Shell;
 
 namespace PetGame;
 

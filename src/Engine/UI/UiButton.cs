@@ -2,8 +2,6 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-public enum ButtonState { Normal, Hover, Pressed, Disabled }
-
 /// <summary>
 /// Makes its object's widget clickable. A click is a press and a release over the same button; it runs the
 /// handlers in <see cref="OnClick"/> (a list callers may empty and refill) with the button's object as

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Effects;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 using PetGame.Content.Sounds;
 using PetGame.Content.Sprites;
@@ -37,7 +38,7 @@ public static class ContentKit
 
     public static void RegisterSprites(SpriteLibrary sprites)
     {
-        if (sprites.Has(EffectSprites.Foam) && sprites.Has("star")) return;
+        if (sprites.Has(SpriteNames.SoapFoam) && sprites.Has(SpriteNames.Star)) return;
         GameSprites.RegisterAll(sprites);
         EffectSprites.Register(sprites);
     }

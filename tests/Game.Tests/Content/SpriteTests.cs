@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using PetGame.Content.Names;
 using PetGame.Content.Sprites;
 using SkiaSharp;
 
@@ -63,7 +64,7 @@ public class SpriteTests
     [Fact]
     public void Buttons_have_a_pressed_twin()
     {
-        var lonely = GameSprites.Names.Where(n => n.EndsWith("-btn") && !GameSprites.Has(n + GameSprites.PressedSuffix)).ToList();
+        var lonely = GameSprites.Names.Where(n => n.EndsWith("-btn") && !GameSprites.Has(n + SpriteNames.PressedSuffix)).ToList();
         Assert.Empty(lonely);
     }
 

@@ -1,10 +1,10 @@
+using PetGame.Content.Names;
 using System.Numerics;
 using Engine.Core;
 using Engine.Services;
 using Engine.UI;
 using Game.Tests.Pet;
 using PetGame.Minigame;
-using PetGame.Pet;
 using PetGame.Rooms;
 using PetGame.Shell;
 using PetGame.Shop;
@@ -65,7 +65,7 @@ public class RoomManagerTests
     {
         using var r = new Room("MainRoom", s => s.SetInt("Character", stored));
         Assert.Equal(resource, r.Pet.Name);
-        Assert.Equal(Array.IndexOf(RoomUIManager.PetResources, resource), r.Host.Services.Settings.GetInt("Character"));
+        Assert.Equal(RoomUIManager.PetResources.ToList().IndexOf(resource), r.Host.Services.Settings.GetInt("Character"));
     }
 
     [Theory]

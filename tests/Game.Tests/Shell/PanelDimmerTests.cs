@@ -1,3 +1,4 @@
+using PetGame.Content.Names;
 using Engine.Hosting;
 using Engine.Rendering;
 using PetGame.Pet;
