@@ -92,6 +92,20 @@ public sealed class GpuCache : IDisposable
         return g.Texture;
     }
 
+    private readonly ConditionalWeakTable<Engine.Rendering.RenderTexture, RenderTarget2D> _targets = new();
+
+    /// <summary>The render target a camera draws a render texture into (premultiplied, with depth), made on first use.</summary>
+    public RenderTarget2D RenderTarget(Engine.Rendering.RenderTexture texture)
+    {
+        if (texture == null) return null;
+        return _targets.GetValue(texture, t =>
+        {
+            var rt = new RenderTarget2D(_device, t.Width, t.Height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
+            lock (_owned) _owned.Add(rt);
+            return rt;
+        });
+    }
+
     public static byte[] Premultiply(byte[] rgba)
     {
         var result = new byte[rgba.Length];

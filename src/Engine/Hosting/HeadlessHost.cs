@@ -45,6 +45,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Keep the mixed output of every frame (interleaved stereo at the output rate).</summary>
     public bool KeepOutput { get; set; } = true;
     public string ActiveScene => Runtime.Scenes.ActiveName;
+    /// <summary>What the cameras drawing into render textures drew in the last frame (a recorded draw; no pixels).</summary>
+    public IReadOnlyList<RecordedView> DrawnViews { get; private set; } = Array.Empty<RecordedView>();
     /// <summary>The simulated microphone installed as the runtime's capture device; null when there is none.</summary>
     public Audio.SimulatedMicrophone Microphone { get; private set; }
 
@@ -102,6 +104,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Input.SetPointer(_pointer, _pointerHeld);
         Microphone?.Advance(FrameTime);
         Runtime.Tick(FrameTime);
+        DrawnViews = OffscreenViews.Record(Runtime);
         MixFrameOutput();
     }
 

@@ -15,5 +15,11 @@ public sealed class Material
     /// <summary>Name of the look the content asked for; hosts may map it to a drawing style.</summary>
     public string Shader { get; set; } = "Standard";
 
+    /// <summary>The look that is lit, textured and blended by the texture's (and colour's) alpha.</summary>
+    public const string TransparentDiffuse = "Transparent/Diffuse";
+
+    /// <summary>Drawn blended by alpha, after the opaque meshes: a transparent blend mode or the transparent look.</summary>
+    public bool BlendsByAlpha => Blend == BlendMode.Transparent || (Blend == BlendMode.Opaque && Shader == TransparentDiffuse);
+
     public Material Clone() => (Material)MemberwiseClone();
 }

@@ -9,6 +9,7 @@ namespace Engine.UI;
 /// A sprite item without a <see cref="Sprite"/> is a plain rectangle of its colour.
 /// A clip rectangle, when set, limits the item (scroll views); it is in the same screen pixels, its X and Y the bottom-left corner.
 /// <see cref="PixelScale"/> is the number of screen pixels per sprite pixel, for the borders of a sliced sprite.
+/// An image item shows <see cref="RenderImage"/>, what a camera drew this frame, when it is set.
 /// </summary>
 public readonly record struct UiDrawItem(
     UiDrawKind Kind,
@@ -27,7 +28,8 @@ public readonly record struct UiDrawItem(
     bool FlipX = false,
     bool FlipY = false,
     bool Bold = false,
-    float PixelScale = 1f)
+    float PixelScale = 1f,
+    RenderTexture RenderImage = null)
 {
     public float CenterX => X + Width / 2;
     public float CenterY => Y + Height / 2;
