@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Rendering;
 using PetGame;
+using PetGame.Content.Names;
 using PetGame.Shell;
 using PetGame.Vr;
 

@@ -27,15 +27,14 @@ public sealed class HeadlessHost : IDisposable
         Log.ClearSinks();
         LogSink = new MemoryLogSink();
         Log.AddSink(LogSink);
-        game ??= new InlineGame();
-        foreach (var asm in game.StatefulAssemblies) StaticState.Reset(asm);
-        var resources = new ResourceCatalog();
-        game.RegisterResources(resources);
+        var boot = new GameBoot(game, cleanStatics: true);
         if (services == null) services = _ownedServices = PlatformServices.Headless(network: network);
-        Runtime = new Runtime(game.CreateScenes(), resources, services) { RethrowScriptErrors = false };
-        services.AttachTo(Runtime);
-        SetMicrophone(new Audio.SimulatedMicrophone());
-        game.Prepare(Runtime);
+        Microphone = new Audio.SimulatedMicrophone();
+        // Tests want a missing sprite, sound or object to fail loudly, from the game's preparation on.
+        boot.Resources.StrictContent = true;
+        // The simulated services stay: the game's own (IProvidesServices) are for a real machine.
+        Runtime = boot.Start(services, Microphone, gameServices: false);
+        Runtime.RethrowScriptErrors = false;
     }
 
     public Runtime Runtime { get; }

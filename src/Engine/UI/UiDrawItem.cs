@@ -2,13 +2,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-public enum UiDrawKind { Sprite, Text, Image }
-
-public enum SpriteDrawMode { Simple, Sliced, Filled }
-
-/// <summary>How a filled sprite grows with its fill amount: from the left, from the bottom, or clockwise from the top.</summary>
-public enum FillDirection { Horizontal, Vertical, Radial360 }
-
 /// <summary>
 /// One thing the widget layer wants drawn, in screen pixels (origin bottom left, y up), in drawing order.
 /// Hosts draw these after the scene. X, Y, Width and Height are the item's rectangle before rotation; a rotation

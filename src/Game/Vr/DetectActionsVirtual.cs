@@ -7,6 +7,7 @@ using PetGame.Content.Pets;
 using PetGame.Pet;
 using PetGame.Shell;
 
+using PetGame.Content.Names;
 namespace PetGame.Vr;
 
 /// <summary>
@@ -38,7 +39,7 @@ public class DetectActionsVirtual : Script
         return d;
     }
 
-    protected override void OnStart() => layerMask = 1 << DetectActions.TouchLayer;
+    protected override void OnStart() => layerMask = 1 << Layers.Touch;
 
     private static bool ChaseRuns => Alive.Is(DinoMove._instance) && DinoMove._instance.ChaseRuns;
 
@@ -66,7 +67,7 @@ public class DetectActionsVirtual : Script
             return;
         }
         var bank = VirtualPet.Bank;
-        if (name == PetBones.Head)
+        if (name == BoneNames.Head)
         {
             consecutiveHitCount++;
             if (consecutiveHitCount >= 3)
@@ -79,7 +80,7 @@ public class DetectActionsVirtual : Script
             else PlayAnim(ClipName(hitAnim, "Hitstart"), VirtualPet.Length(hitAnim) / VirtualAnimationHandler.HitStartSpeed, VirtualAnimationHandler.HitStartSpeed);
             Sound(bank?.punch);
         }
-        else if (name == PetBones.Spine1)
+        else if (name == BoneNames.Spine1)
         {
             PlayAnim(ClipName(tickleAnim, "Tickling"), VirtualAnimationHandler.TickleSeconds, 1);
             Sound(bank?.tickling);
@@ -98,8 +99,8 @@ public class DetectActionsVirtual : Script
         if (isPlayingSlapAnim) return;
         KeyframeClip clip;
         string fallback;
-        if (name == PetBones.EarL || (!onRelease && name == PetBones.EyeL)) { clip = slapAnimRight; fallback = "SlapR"; }
-        else if (name == PetBones.EarR || (!onRelease && name == PetBones.EyeR)) { clip = slapAnimLeft; fallback = "SlapL"; }
+        if (name == BoneNames.EarL || (!onRelease && name == BoneNames.EyeL)) { clip = slapAnimRight; fallback = "SlapR"; }
+        else if (name == BoneNames.EarR || (!onRelease && name == BoneNames.EyeR)) { clip = slapAnimLeft; fallback = "SlapL"; }
         else return;
         Log.Info($"Slap after a swipe of {distance:F0} px.");
         PlayAnim(ClipName(clip, fallback), VirtualPet.Length(clip) / VirtualAnimationHandler.SlapSpeed, VirtualAnimationHandler.SlapSpeed);
@@ -124,7 +125,7 @@ public class DetectActionsVirtual : Script
     public void RevertToIdle()
     {
         VirtualPet.StopSound(Owner);
-        VirtualPet.Play(Owner, "Idle");
+        VirtualPet.Play(Owner, ClipNames.Idle);
     }
 
     public void RemoveSlap()

@@ -5,6 +5,7 @@ using Engine.Core;
 using PetGame.Shell;
 using PetGame.Shop;
 
+using PetGame.Content.Names;
 namespace PetGame.Vr;
 
 /// <summary>
@@ -19,7 +20,7 @@ public class DinoMove : Script
     public const float DinoSpeed = 15f, FleeSpeed = 15f, ReturnSpeed = 10f;
 
     /// <summary>Outdoor model resources by <c>characterNo</c> (0 dog, 1 owl, 2 turtle, 3 cat).</summary>
-    public static IReadOnlyList<string> Models => Content.Pets.PetContent.OutdoorPets;
+    public static IReadOnlyList<string> Models => PetNames.Outdoor;
 
     public bool bringTurtleBack;
     public SceneObject myDino;
@@ -97,7 +98,7 @@ public class DinoMove : Script
             turtleScream?.Play();
             VirtualPet.StopSound(turtle);
         }
-        VirtualPet.Play(turtle, "Run");
+        VirtualPet.Play(turtle, ClipNames.Run);
         turtle.LocalEulerAngles = Vector3.Zero;
         var d = myDino.LocalPosition;
         myDino.LocalPosition = new Vector3(DinoEntryX, d.Y, d.Z);
@@ -122,9 +123,9 @@ public class DinoMove : Script
             if (!Alive.Is(turtle)) return;
             var p = turtle.LocalPosition;
             if (p.Z < FlightEndZ) turtle.LocalPosition = p with { Z = p.Z + FleeSpeed * dt };
-            else if (VirtualPet.IsPlaying(turtle, "Run"))
+            else if (VirtualPet.IsPlaying(turtle, ClipNames.Run))
             {
-                VirtualPet.Play(turtle, "Idle");
+                VirtualPet.Play(turtle, ClipNames.Idle);
                 turtle.LocalEulerAngles = new Vector3(0, 180, 0);
             }
             if (myDino.LocalPosition.X < DinoExitX)
@@ -132,7 +133,7 @@ public class DinoMove : Script
                 dinoWalk?.Stop();
                 turtle.LocalEulerAngles = new Vector3(0, 180, 0);
                 if (SoundOn) VirtualPet.PlaySoundAnyway(turtle, VirtualPet.Bank?.yippee);
-                VirtualPet.Play(turtle, "Success");
+                VirtualPet.Play(turtle, ClipNames.Success);
                 turtleScream?.Stop();
                 CallLater(nameof(TurtleBack), CheerSeconds);
                 myDino.SetActive(false);
@@ -145,7 +146,7 @@ public class DinoMove : Script
             if (turtle.LocalPosition.Z < ReturnEndZ)
             {
                 bringTurtleBack = false;
-                VirtualPet.Play(turtle, "Idle");
+                VirtualPet.Play(turtle, ClipNames.Idle);
                 Panel?.ActivateUI();
             }
         }
@@ -157,7 +158,7 @@ public class DinoMove : Script
     public void TurtleBack()
     {
         bringTurtleBack = true;
-        VirtualPet.Play(turtle, "Walk");
+        VirtualPet.Play(turtle, ClipNames.Walk);
     }
 
     /// <summary>Puts the pet and the dinosaur back at once.</summary>
@@ -165,7 +166,7 @@ public class DinoMove : Script
     {
         if (Alive.Is(turtle))
         {
-            VirtualPet.Play(turtle, "Idle");
+            VirtualPet.Play(turtle, ClipNames.Idle);
             turtle.LocalPosition = StandingPlace;
             turtle.LocalEulerAngles = new Vector3(0, 180, 0);
             var sleep = Controller?.sleepParticles;

@@ -1,5 +1,6 @@
 using Engine.Core;
 
+using PetGame.Content.Names;
 namespace PetGame.Vr;
 
 /// <summary>
@@ -29,7 +30,7 @@ public static class ReactionTiming
     /// <summary>The end of a slap: back to "Idle" if a slap clip still plays, and the pet's sound stopped.</summary>
     public static void EndSlap(SceneObject pet)
     {
-        if (VirtualPet.IsPlaying(pet, "SlapR") || VirtualPet.IsPlaying(pet, "SlapL")) VirtualPet.Play(pet, "Idle");
+        if (VirtualPet.IsPlaying(pet, ClipNames.SlapR) || VirtualPet.IsPlaying(pet, ClipNames.SlapL)) VirtualPet.Play(pet, ClipNames.Idle);
         VirtualPet.StopSound(pet);
     }
 }

@@ -5,6 +5,7 @@ using PetGame.Content.Effects;
 using PetGame.Shell;
 using PetGame.Shop;
 
+using PetGame.Content.Names;
 namespace PetGame.Vr;
 
 /// <summary>
@@ -52,7 +53,7 @@ public class VirtualAnimationHandler : Script
         var pet = Pet;
         if (pet == null) return;
         VirtualPet.StopSound(pet);
-        VirtualPet.Play(pet, "Idle");
+        VirtualPet.Play(pet, ClipNames.Idle);
     }
 
     public void RemoveSlap()
@@ -100,7 +101,7 @@ public class VirtualAnimationHandler : Script
     public void Dance()
     {
         if (!Begin(true)) return;
-        PlayAnim("Dance", DanceSeconds, 1);
+        PlayAnim(ClipNames.Dance, DanceSeconds, 1);
         Sound(VirtualPet.Bank?.dance, loop: true);
     }
 
@@ -109,7 +110,7 @@ public class VirtualAnimationHandler : Script
         if (!Begin(true)) return;
         VirtualPet.Sound(Pet)?.Stop();
         float length = VirtualPet.Length(VirtualPet.Animations(Pet)?.fartAnim);
-        PlayAnim("Fart", length, 1);
+        PlayAnim(ClipNames.Fart, length, 1);
         CancelCall(nameof(FartParticles));
         CallLater(nameof(FartParticles), length / 2);
     }
@@ -118,7 +119,7 @@ public class VirtualAnimationHandler : Script
     public void FartParticles()
     {
         var pet = Pet;
-        if (pet == null || !VirtualPet.IsPlaying(pet, "Fart")) return;
+        if (pet == null || !VirtualPet.IsPlaying(pet, ClipNames.Fart)) return;
         Sound(VirtualPet.Bank?.fart);
         var poof = Runtime.Instantiate(GameEffects.PoofV, pet);
         poof.LocalPosition = PoofPlace;
@@ -129,7 +130,7 @@ public class VirtualAnimationHandler : Script
     public void Tickling()
     {
         if (!Begin(true)) return;
-        PlayAnim("Tickling", TickleSeconds, 1);
+        PlayAnim(ClipNames.Tickling, TickleSeconds, 1);
         Sound(VirtualPet.Bank?.tickling);
     }
 
@@ -139,11 +140,11 @@ public class VirtualAnimationHandler : Script
         var clips = VirtualPet.Animations(Pet);
         consecutiveHitCount++;
         if (consecutiveHitCount < 3)
-            PlayAnim("Hitstart", VirtualPet.Length(clips?.hitStartAnim) / HitStartSpeed, HitStartSpeed);
+            PlayAnim(ClipNames.HitStart, VirtualPet.Length(clips?.hitStartAnim) / HitStartSpeed, HitStartSpeed);
         else
         {
             float length = VirtualPet.Length(clips?.hitCompleteAnim);
-            PlayAnim("Hit", length, 1);
+            PlayAnim(ClipNames.Hit, length, 1);
             CallLater(nameof(ShowStars), length / 4);
             consecutiveHitCount = 0;
         }
@@ -154,8 +155,8 @@ public class VirtualAnimationHandler : Script
     {
         if (!Begin(false)) return;
         var clips = VirtualPet.Animations(Pet);
-        if (random.Next(0, 2) == 1) PlayAnim("SlapL", VirtualPet.Length(clips?.slapAnimLeft) / SlapSpeed, SlapSpeed);
-        else PlayAnim("SlapR", VirtualPet.Length(clips?.slapAnimRight) / SlapSpeed, SlapSpeed);
+        if (random.Next(0, 2) == 1) PlayAnim(ClipNames.SlapL, VirtualPet.Length(clips?.slapAnimLeft) / SlapSpeed, SlapSpeed);
+        else PlayAnim(ClipNames.SlapR, VirtualPet.Length(clips?.slapAnimRight) / SlapSpeed, SlapSpeed);
         Sound(VirtualPet.Bank?.slap);
     }
 
@@ -165,7 +166,7 @@ public class VirtualAnimationHandler : Script
         VirtualPet.PlaySoundAnyway(Pet, VirtualPet.Bank?.yippee);
         startTime = Time.Time;
         countOfJump = 0;
-        VirtualPet.Play(Pet, "Jump");
+        VirtualPet.Play(Pet, ClipNames.Jump);
         isJumping = true;
         CancelCall(nameof(RevertToIdle));
         CancelCall(nameof(RemoveSlap));
@@ -175,7 +176,7 @@ public class VirtualAnimationHandler : Script
     {
         if (!Begin(true, sleep: true)) return;
         var pet = Pet;
-        PlayAnim("Sleep", SleepSeconds, 1);
+        PlayAnim(ClipNames.Sleep, SleepSeconds, 1);
         if (sleepParticles != null && Alive.Is(sleepParticles))
         {
             sleepParticles.Owner.SetParent(pet);
@@ -203,7 +204,7 @@ public class VirtualAnimationHandler : Script
         if (pet == null || !isJumping) return;
         float t = Time.Time - startTime;
         var p = pet.LocalPosition;
-        if (VirtualPet.IsPlaying(pet, "Jump"))
+        if (VirtualPet.IsPlaying(pet, ClipNames.Jump))
         {
             p.Y += t > 0 ? 1f / (20f * t) : Time.DeltaTime;
             pet.LocalPosition = p;
@@ -211,10 +212,10 @@ public class VirtualAnimationHandler : Script
             {
                 countOfJump++;
                 startTime = Time.Time;
-                VirtualPet.Play(pet, "Fall");
+                VirtualPet.Play(pet, ClipNames.Fall);
             }
         }
-        else if (VirtualPet.IsPlaying(pet, "Fall"))
+        else if (VirtualPet.IsPlaying(pet, ClipNames.Fall))
         {
             p.Y -= t;
             pet.LocalPosition = p;
@@ -222,7 +223,7 @@ public class VirtualAnimationHandler : Script
             {
                 startTime = Time.Time;
                 if (countOfJump >= 3) RevertToIdle();
-                else VirtualPet.Play(pet, "Jump");
+                else VirtualPet.Play(pet, ClipNames.Jump);
             }
         }
         else

@@ -7,6 +7,7 @@ using Engine.UI;
 using PetGame.Services;
 using PetGame.Shell;
 
+using PetGame.Content.Names;
 namespace PetGame.Vr;
 
 /// <summary>
@@ -247,7 +248,7 @@ public class VirtualRealityPanel : Script
             ActivatePopup("Recording not supported on this device!", false);
             return;
         }
-        string look = InitializePlugins.isRecording ? "video-icon" : "video-icon-hover";
+        string look = InitializePlugins.isRecording ? SpriteNames.VideoIcon : SpriteNames.VideoIconHover;
         if (recordingSprite != null)
         {
             recordingSprite.SpriteName = look;

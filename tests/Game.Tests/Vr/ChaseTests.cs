@@ -45,7 +45,7 @@ public class ChaseTests
         var pet = host.Pet();
         host.TapOn(OutdoorNames.ChaseButton);
         Assert.True(dino.ActiveSelf);
-        Assert.True(host.Playing("Run"));
+        Assert.True(host.Playing(ClipNames.Run));
         Assert.Equal(Vector3.Zero, pet.LocalEulerAngles);
         Assert.False(host.IsShown(OutdoorNames.Hud));
         Assert.True(host.IsShown(OutdoorNames.BackButton));
@@ -56,15 +56,15 @@ public class ChaseTests
         Assert.True(host.StepUntil(() => !dino.ActiveSelf, 1000));
         Assert.InRange(host.Runtime.Clock.Time - start, 4.6f, 4.85f);
         Assert.InRange(pet.LocalPosition.Z, 54, 60);
-        Assert.True(host.Playing("Success"));
+        Assert.True(host.Playing(ClipNames.Success));
         Assert.Equal(180, pet.LocalEulerAngles.Y, 1);
 
         // It cheers for the length of its "Success", then walks back at 10 units a second.
-        Assert.True(host.StepUntil(() => host.Playing("Walk"), 300));
+        Assert.True(host.StepUntil(() => host.Playing(ClipNames.Walk), 300));
         Assert.False(host.IsShown(OutdoorNames.Hud));
         Assert.True(host.StepUntil(() => host.IsShown(OutdoorNames.Hud), 1000));
         Assert.True(pet.LocalPosition.Z < DinoMove.ReturnEndZ);
-        Assert.True(host.Playing("Idle"));
+        Assert.True(host.Playing(ClipNames.Idle));
         Assert.False(runner.ChaseRuns);
     }
 
@@ -91,7 +91,7 @@ public class ChaseTests
         Assert.Equal(soundOn, runner.dinoRoar.IsPlaying);
         Assert.Equal(soundOn, runner.dinoWalk.IsPlaying);
         Assert.Equal(soundOn, runner.turtleScream.IsPlaying);
-        Assert.True(host.StepUntil(() => host.Playing("Success"), 400));
+        Assert.True(host.StepUntil(() => host.Playing(ClipNames.Success), 400));
         Assert.Equal(soundOn, VirtualPet.Sound(host.Pet()).IsPlaying);
     }
 
@@ -101,7 +101,7 @@ public class ChaseTests
         using var host = OutdoorFixture.Open();
         var runner = host.Runner();
         host.TapOn(OutdoorNames.ChaseButton);
-        Assert.True(host.StepUntil(() => host.Playing("Success"), 400));
+        Assert.True(host.StepUntil(() => host.Playing(ClipNames.Success), 400));
         runner.ResetAll();
         Assert.Equal(DinoMove.StandingPlace, host.Pet().LocalPosition);
         Assert.False(host.IsShown(OutdoorNames.Hud));
@@ -115,7 +115,7 @@ public class ChaseTests
         var pets = host.Pets();
         host.TapReaction("Sleep").Step(5);
         var touch = host.Pet().GetComponent<DetectActionsVirtual>();
-        touch.PlayAnim("Tickling", 1.3f, 1);
+        touch.PlayAnim(ClipNames.Tickling, 1.3f, 1);
         pets.isJumping = true;
         host.TapOn(OutdoorNames.ChaseButton);
         Assert.False(pets.isJumping);
@@ -123,7 +123,7 @@ public class ChaseTests
         Assert.False(touch.IsCallPending(nameof(DetectActionsVirtual.RevertToIdle)));
         Assert.False(pets.IsCallPending(nameof(VirtualAnimationHandler.RevertToIdle)));
         host.StepSeconds(2);
-        Assert.True(host.Playing("Run"));
+        Assert.True(host.Playing(ClipNames.Run));
     }
 
     [Fact]

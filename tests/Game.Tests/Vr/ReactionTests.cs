@@ -20,11 +20,11 @@ public class ReactionTests
         for (int i = 0; i < 2; i++)
         {
             host.TapReaction("HeadHit");
-            Assert.True(host.Playing("Hitstart"));
+            Assert.True(host.Playing(ClipNames.HitStart));
             Assert.Equal(2.5f, VirtualPet.Clips(host.Pet())["Hitstart"].Speed);
         }
         host.TapReaction("HeadHit");
-        Assert.True(host.Playing("Hit"));
+        Assert.True(host.Playing(ClipNames.Hit));
         Assert.Equal(0, pets.consecutiveHitCount);
         float quarter = Clips(host).hitCompleteAnim.Length / 4;
         host.StepSeconds(quarter - 0.1f);
@@ -53,7 +53,7 @@ public class ReactionTests
             host.StepSeconds(seconds - 0.2f);
             Assert.True(host.Playing(clip), button);
             host.StepSeconds(0.3f);
-            Assert.True(host.Playing("Idle"), button);
+            Assert.True(host.Playing(ClipNames.Idle), button);
         }
     }
 
@@ -84,7 +84,7 @@ public class ReactionTests
         Assert.True(host.StepUntil(() => { top = MathF.Max(top, host.Pet().LocalPosition.Y); return !pets.isJumping; }, 600));
         Assert.Equal(3, pets.countOfJump);
         Assert.True(top > 20);
-        Assert.True(host.Playing("Idle"));
+        Assert.True(host.Playing(ClipNames.Idle));
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class ReactionTests
         var pets = host.Pets();
         host.TapReaction("Jump").Step(5);
         // A touch reaction takes the clip: neither the jump nor the fall plays any more.
-        host.Pet().GetComponent<DetectActionsVirtual>().PlayAnim("Tickling", 1.3f, 1);
+        host.Pet().GetComponent<DetectActionsVirtual>().PlayAnim(ClipNames.Tickling, 1.3f, 1);
         host.Step(2);
         Assert.False(pets.isJumping);
         Assert.Equal(DinoMove.StandingPlace, host.Pet().LocalPosition);
@@ -126,7 +126,7 @@ public class ReactionTests
         Assert.True(pets.IsCallPending(nameof(VirtualAnimationHandler.RevertToIdle)));
         Assert.True(pets.IsCallPending(nameof(VirtualAnimationHandler.RemoveSlap)));
         host.StepSeconds(0.5f);
-        Assert.True(host.Playing("Idle"));
+        Assert.True(host.Playing(ClipNames.Idle));
     }
 
     [Fact]
@@ -142,9 +142,9 @@ public class ReactionTests
         };
         foreach (var (press, clip, plays) in cases)
         {
-            VirtualPet.Play(host.Pet(), "Idle");
+            VirtualPet.Play(host.Pet(), ClipNames.Idle);
             press();
-            bool playing = clip == "Slap" ? host.Playing("SlapL") || host.Playing("SlapR") : host.Playing(clip);
+            bool playing = clip == "Slap" ? host.Playing(ClipNames.SlapL) || host.Playing(ClipNames.SlapR) : host.Playing(clip);
             Assert.True(plays == playing, clip);
         }
     }
@@ -160,7 +160,7 @@ public class ReactionTests
         Assert.True(sleep.IsEmitting);
         host.StepSeconds(10.1f);
         Assert.False(sleep.IsEmitting);
-        Assert.True(host.Playing("Idle"));
+        Assert.True(host.Playing(ClipNames.Idle));
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public class ReactionTests
     /// <summary>A point <paramref name="distance"/> pixels out from the face through <paramref name="target"/>, on nothing of the pet.</summary>
     static Vector2 Outward(Engine.Hosting.HeadlessHost host, Vector2 target, float distance)
     {
-        var head = Point(host, PetBones.Head);
+        var head = Point(host, BoneNames.Head);
         var dir = target - head;
         dir = dir.LengthSquared() < 1 ? Vector2.UnitY : Vector2.Normalize(dir);
         return target + dir * distance;
@@ -194,20 +194,20 @@ public class ReactionTests
     {
         using var host = OutdoorFixture.Open();
         var touch = host.Pet().GetComponent<DetectActionsVirtual>();
-        host.Tap(Point(host, PetBones.Head));
-        Assert.True(host.Playing("Hitstart"));
+        host.Tap(Point(host, BoneNames.Head));
+        Assert.True(host.Playing(ClipNames.HitStart));
         Assert.Equal(1, touch.consecutiveHitCount);
         host.StepSeconds(1);
-        host.Tap(Point(host, PetBones.Spine1));
-        Assert.True(host.Playing("Tickling"));
+        host.Tap(Point(host, BoneNames.Spine1));
+        Assert.True(host.Playing(ClipNames.Tickling));
     }
 
     [Theory]
-    [InlineData(PetBones.EarL, 60, false, false)]  // a drag of 70 pixels or less does not slap
-    [InlineData(PetBones.EarL, 120, false, true)]
-    [InlineData(PetBones.EyeL, 120, false, true)]  // a drag onto an eye slaps
-    [InlineData(PetBones.EyeL, 120, true, false)]  // a release on an eye never does
-    [InlineData(PetBones.EarR, 120, true, true)]
+    [InlineData(BoneNames.EarL, 60, false, false)]  // a drag of 70 pixels or less does not slap
+    [InlineData(BoneNames.EarL, 120, false, true)]
+    [InlineData(BoneNames.EyeL, 120, false, true)]  // a drag onto an eye slaps
+    [InlineData(BoneNames.EyeL, 120, true, false)]  // a release on an eye never does
+    [InlineData(BoneNames.EarR, 120, true, true)]
     public void A_swipe_onto_an_ear_or_an_eye_slaps(string bone, float distance, bool onRelease, bool slaps)
     {
         using var host = OutdoorFixture.Open();
@@ -216,7 +216,7 @@ public class ReactionTests
         // Arriving and letting go in one frame: only the release step sees the part.
         if (onRelease) host.ReleaseAt(target);
         else host.DragTo(target, 3);
-        bool slapped = host.Playing("SlapL") || host.Playing("SlapR");
+        bool slapped = host.Playing(ClipNames.SlapL) || host.Playing(ClipNames.SlapR);
         Assert.Equal(slaps, slapped);
         host.Release();
     }
@@ -227,7 +227,7 @@ public class ReactionTests
     public void A_finger_held_on_an_ear_slaps_once_per_clip()
     {
         using var host = OutdoorFixture.Open();
-        var target = Point(host, PetBones.EarL);
+        var target = Point(host, BoneNames.EarL);
         host.Press(Outward(host, target, 150));
         host.DragTo(target, 2);
         int slaps = Slaps(host);
@@ -245,8 +245,8 @@ public class ReactionTests
     {
         using var host = OutdoorFixture.Open();
         host.TapOn(OutdoorNames.ChaseButton).Step();
-        host.Tap(Point(host, PetBones.Head));
-        Assert.True(host.Playing("Run"));
+        host.Tap(Point(host, BoneNames.Head));
+        Assert.True(host.Playing(ClipNames.Run));
         Assert.Equal(0, host.Pet().GetComponent<DetectActionsVirtual>().consecutiveHitCount);
     }
 }

@@ -26,7 +26,7 @@ public static class OutdoorCarousel
     {
         var panel = HudKit.Group(rt, ui, OutdoorNames.CarouselPanel, depth: 40);
         HudKit.Blocker(rt, panel);
-        HudKit.Sprite(rt, panel, "Carousel Sky", "sky-bg", new Vector2(1280, 720), Vector2.Zero, depth: -5, mode: SpriteDrawMode.Simple);
+        HudKit.Sprite(rt, panel, "Carousel Sky", SpriteNames.SkyBackground, new Vector2(1280, 720), Vector2.Zero, depth: -5, mode: SpriteDrawMode.Simple);
         HudKit.Label(rt, panel, "Carousel Title", "Choose your friend", new Vector2(700, 70), new Vector2(0, 300), 52, HudKit.Ink, bold: true);
 
         var scrollObj = rt.CreateObject(OutdoorNames.CarouselScroll, panel);
@@ -63,21 +63,21 @@ public static class OutdoorCarousel
         carousel.popUpPanel = popup;
         carousel.characterParent = characterParent;
         carousel.mydino = runner;
-        carousel.leftButton = OutdoorHud.Button(rt, panel, OutdoorNames.CarouselLeft, "arrow-left-btn", new Vector2(-450, 20), carousel.PreviousPage, 128).Owner;
-        carousel.rightButton = OutdoorHud.Button(rt, panel, OutdoorNames.CarouselRight, "arrow-right-btn", new Vector2(450, 20), carousel.NextPage, 128).Owner;
-        var play = HudKit.Button(rt, panel, OutdoorNames.CarouselPlay, "play-btn", new Vector2(300, 107), new Vector2(0, -290), null);
+        carousel.leftButton = OutdoorHud.Button(rt, panel, OutdoorNames.CarouselLeft, SpriteNames.ArrowLeftButton, new Vector2(-450, 20), carousel.PreviousPage, 128).Owner;
+        carousel.rightButton = OutdoorHud.Button(rt, panel, OutdoorNames.CarouselRight, SpriteNames.ArrowRightButton, new Vector2(450, 20), carousel.NextPage, 128).Owner;
+        var play = HudKit.Button(rt, panel, OutdoorNames.CarouselPlay, SpriteNames.PlayButton, new Vector2(300, 107), new Vector2(0, -290), null);
         play.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
         // A new pet arrives behind a shower of tiles (when Play goes ahead: the popup is not open).
         play.OnClick.Add(arrival.Spawn);
         play.OnClick.Add(carousel.Play);
         carousel.playBtn = play.Owner;
-        var buy = HudKit.Button(rt, panel, OutdoorNames.CarouselBuy, "buy-btn", new Vector2(300, 107), new Vector2(0, -290), carousel.Purchase,
+        var buy = HudKit.Button(rt, panel, OutdoorNames.CarouselBuy, SpriteNames.BuyButton, new Vector2(300, 107), new Vector2(0, -290), carousel.Purchase,
             caption: "0", fontSize: 44);
         buy.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
         buy.Owner.FindDeep("Label").LocalPosition = new Vector3(30, 0, 0);
         carousel.buyBtn = buy.Owner;
         buy.Owner.SetActive(false);
-        HudKit.Sprite(rt, panel, "Coin Icon", "coin", new Vector2(64, 64), new Vector2(430, 300), depth: 3, mode: SpriteDrawMode.Simple);
+        HudKit.Sprite(rt, panel, "Coin Icon", SpriteNames.Coin, new Vector2(64, 64), new Vector2(430, 300), depth: 3, mode: SpriteDrawMode.Simple);
         carousel.myCoinsLabel = HudKit.Label(rt, panel, OutdoorNames.CarouselCoins, "0", new Vector2(160, 60), new Vector2(540, 300), 44, HudKit.Ink, bold: true, depth: 3);
         panel.SetActive(false);
         return carousel;

@@ -21,20 +21,20 @@ public static class OutdoorHud
     /// <summary>The reactions of each group, in their order along the bottom; only the cat dances and breaks wind.</summary>
     public static readonly (string Name, string Sprite, Func<VirtualAnimationHandler, Action> Click, bool CatOnly)[] Reactions =
     {
-        ("Dance", "dance-btn", c => c.Dance, true),
-        ("Fart", "fart-btn", c => c.Fart, true),
-        ("Tickle", "tickle-btn", c => c.Tickling, false),
-        ("HeadHit", "headhit-btn", c => c.HeadHit, false),
-        ("Slap", "slap-btn", c => c.Slap, false),
-        ("Jump", "jump-btn", c => c.Jump, false),
-        ("Sleep", "sleep-btn", c => c.Sleep, false),
+        ("Dance", SpriteNames.DanceButton, c => c.Dance, true),
+        ("Fart", SpriteNames.FartButton, c => c.Fart, true),
+        ("Tickle", SpriteNames.TickleButton, c => c.Tickling, false),
+        ("HeadHit", SpriteNames.HeadHitButton, c => c.HeadHit, false),
+        ("Slap", SpriteNames.SlapButton, c => c.Slap, false),
+        ("Jump", SpriteNames.JumpButton, c => c.Jump, false),
+        ("Sleep", SpriteNames.SleepButton, c => c.Sleep, false),
     };
 
     public static UiButton Button(Runtime rt, SceneObject parent, string name, string sprite, Vector2 at, Action click, float size = ButtonSize)
     {
         var b = HudKit.Button(rt, parent, name, sprite, new Vector2(size), at, click);
         b.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
-        if (GameSprites.Has(sprite + GameSprites.PressedSuffix)) b.PressedSprite = sprite + GameSprites.PressedSuffix;
+        if (GameSprites.Has(sprite + SpriteNames.PressedSuffix)) b.PressedSprite = sprite + SpriteNames.PressedSuffix;
         return b;
     }
 
@@ -43,20 +43,20 @@ public static class OutdoorHud
     {
         var hud = HudKit.Group(rt, ui, OutdoorNames.Hud);
         panel.uiPanel = hud;
-        panel.backButton = Button(rt, ui, OutdoorNames.BackButton, "back-btn", new Vector2(-EdgeX, TopY), panel.Back).Owner;
+        panel.backButton = Button(rt, ui, OutdoorNames.BackButton, SpriteNames.BackButton, new Vector2(-EdgeX, TopY), panel.Back).Owner;
 
-        Button(rt, hud, OutdoorNames.WeatherButton, "weather-btn", new Vector2(-EdgeX, TopY - Step), panel.Rain);
-        Button(rt, hud, OutdoorNames.TreesButton, "tree-btn", new Vector2(-EdgeX, TopY - 2 * Step), panel.Trees);
-        Button(rt, hud, OutdoorNames.ButterfliesButton, "butterfly-btn", new Vector2(-EdgeX, TopY - 3 * Step), panel.Butterflies);
-        Button(rt, hud, OutdoorNames.WaterfallButton, "waterfall-btn", new Vector2(-EdgeX, TopY - 4 * Step), panel.Waterfall);
+        Button(rt, hud, OutdoorNames.WeatherButton, SpriteNames.WeatherButton, new Vector2(-EdgeX, TopY - Step), panel.Rain);
+        Button(rt, hud, OutdoorNames.TreesButton, SpriteNames.TreeButton, new Vector2(-EdgeX, TopY - 2 * Step), panel.Trees);
+        Button(rt, hud, OutdoorNames.ButterfliesButton, SpriteNames.ButterflyButton, new Vector2(-EdgeX, TopY - 3 * Step), panel.Butterflies);
+        Button(rt, hud, OutdoorNames.WaterfallButton, SpriteNames.WaterfallButton, new Vector2(-EdgeX, TopY - 4 * Step), panel.Waterfall);
 
-        var record = Button(rt, hud, OutdoorNames.RecordButton, "video-icon", new Vector2(EdgeX, TopY), panel.RecordVideo);
+        var record = Button(rt, hud, OutdoorNames.RecordButton, SpriteNames.VideoIcon, new Vector2(EdgeX, TopY), panel.RecordVideo);
         panel.recordingSprite = record.Owner.GetComponent<UiSprite>();
         var badge = HudKit.Label(rt, hud, OutdoorNames.NameSprite, "REC", new Vector2(120, 44), new Vector2(EdgeX - 130, TopY), 34, Color4.Hex("#F5484A"), bold: true);
         badge.Owner.SetActive(false);
         panel.nameSprite = badge.Owner;
-        Button(rt, hud, OutdoorNames.CharacterButton, "character-btn", new Vector2(EdgeX, TopY - Step), panel.CharacterSelection);
-        var chase = Button(rt, hud, OutdoorNames.ChaseButton, "dino-btn", new Vector2(EdgeX, TopY - 2 * Step), null);
+        Button(rt, hud, OutdoorNames.CharacterButton, SpriteNames.CharacterButton, new Vector2(EdgeX, TopY - Step), panel.CharacterSelection);
+        var chase = Button(rt, hud, OutdoorNames.ChaseButton, SpriteNames.DinoButton, new Vector2(EdgeX, TopY - 2 * Step), null);
         // The paw sweeps over the view as the dinosaur comes (the spawner checks first that the chase can start).
         chase.OnClick.Add(chaseTransition);
         chase.OnClick.Add(runner.Dino);

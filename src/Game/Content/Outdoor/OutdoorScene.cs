@@ -42,9 +42,9 @@ public static class OutdoorScene
         var runner = rt.CreateObject(OutdoorNames.Runner).AddComponent<DinoMove>();
         runner.myDino = dino;
         runner.characterParent = characterParent;
-        runner.dinoRoar = Source(dino, "dino-roar", rt, loop: false);
-        runner.dinoWalk = Source(dino, "dino-steps", rt, loop: true);
-        runner.turtleScream = Source(characterParent, "pet-scream", rt, loop: false);
+        runner.dinoRoar = Source(dino, SoundNames.DinoRoar, rt, loop: false);
+        runner.dinoWalk = Source(dino, SoundNames.DinoSteps, rt, loop: true);
+        runner.turtleScream = Source(characterParent, SoundNames.PetScream, rt, loop: false);
         var pets = rt.CreateObject(OutdoorNames.PetController).AddComponent<VirtualAnimationHandler>();
         pets.myDino = runner;
         pets.sleepParticles = SleepEffect(rt);

@@ -50,11 +50,11 @@ public static class OutdoorWeather
         high.SetActive(false);
         panel.clouds.Add(highTween);
 
-        panel.rain = Effect(rt, land, GameEffects.Rain, OutdoorNames.Rain, new Vector3(pet.X + 4, g + 30, pet.Z + 12), sound("rain"), loop: true);
-        panel.snow = Effect(rt, land, GameEffects.Snow, OutdoorNames.Snow, new Vector3(pet.X + 4, g + 17, pet.Z + 8), sound("snow-wind"), loop: true);
+        panel.rain = Effect(rt, land, GameEffects.Rain, OutdoorNames.Rain, new Vector3(pet.X + 4, g + 30, pet.Z + 12), sound(SoundNames.Rain), loop: true);
+        panel.snow = Effect(rt, land, GameEffects.Snow, OutdoorNames.Snow, new Vector3(pet.X + 4, g + 17, pet.Z + 8), sound(SoundNames.SnowWind), loop: true);
         foreach (var (at, n) in new[] { (new Vector3(-60, g + 34, 120), 1), (new Vector3(15, g + 40, 150), 2), (new Vector3(70, g + 30, 110), 3) })
         {
-            var strike = Effect(rt, land, GameEffects.Lightning, OutdoorNames.Strike + " " + n, at, sound("thunder"), loop: false);
+            var strike = Effect(rt, land, GameEffects.Lightning, OutdoorNames.Strike + " " + n, at, sound(SoundNames.Thunder), loop: false);
             // One flash each time it is played, never on its own.
             foreach (var fx in strike.Owner.GetComponentsInChildren<ParticleEffect>(includeInactive: true)) fx.Loop = false;
             panel.lightning.Add(strike);
@@ -76,9 +76,9 @@ public static class OutdoorWeather
             tween.Enabled = false;
             panel.myTress.Add(tween);
         }
-        if (panel.myTress.Count > 0) panel.myTress[0].Owner.Parent.AddComponent(new SoundSource { Clip = sound("tree-grow") });
+        if (panel.myTress.Count > 0) panel.myTress[0].Owner.Parent.AddComponent(new SoundSource { Clip = sound(SoundNames.TreeGrow) });
 
-        Waterfall(rt, land, panel, sound("waterfall"));
+        Waterfall(rt, land, panel, sound(SoundNames.Waterfall));
     }
 
     static SceneObject Wisp(Runtime rt, SceneObject parent, string name, Vector3 at, Mesh mesh, Material mat)
@@ -110,7 +110,7 @@ public static class OutdoorWeather
         // White streaks pouring down the water column.
         var pour = new ParticleEffect
         {
-            SpriteName = EffectSprites.Drop, Shape = EmitterShape.Box, ShapeSize = new Vector3(7, 0.5f, 0.5f), EmissionRate = 60, Lifetime = 1.2f,
+            SpriteName = SpriteNames.FxDrop, Shape = EmitterShape.Box, ShapeSize = new Vector3(7, 0.5f, 0.5f), EmissionRate = 60, Lifetime = 1.2f,
             StartSpeed = 30, StartSize = 3.5f, StartColor = Color4.White.WithAlpha(0.8f), EndColor = Color4.Hex("#BFE8FF").WithAlpha(0.4f), Seed = 43,
         };
         var top = rt.CreateObject("Pour", fall);
