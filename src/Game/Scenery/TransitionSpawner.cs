@@ -1,4 +1,5 @@
 using Engine.Core;
+using PetGame.Shell;
 
 namespace PetGame.Scenery;
 
@@ -15,6 +16,7 @@ public class TransitionSpawner : Script
     /// <summary>The transition made by the last <see cref="Spawn"/>, while it runs.</summary>
     public SceneObject Last { get; private set; }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void Spawn()
     {
         if (string.IsNullOrEmpty(resourceName) || condition?.Invoke() == false) return;

@@ -92,6 +92,7 @@ public class ScrollVirtualReality : Script
         SpringPanel.Begin(panel, startingScrollPosition + offset, springStrength);
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void NextPage()
     {
         if (CountClick >= NoOfScroll || PopupPanel.popupPanelActive) return;
@@ -100,6 +101,7 @@ public class ScrollVirtualReality : Script
         RightScroll();
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void PreviousPage()
     {
         if (CountClick <= 0 || PopupPanel.popupPanelActive) return;
@@ -146,6 +148,7 @@ public class ScrollVirtualReality : Script
         Show(playBtn, true);
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void Purchase()
     {
         ActivatePopup(AskToBuy, true);
@@ -204,6 +207,7 @@ public class ScrollVirtualReality : Script
     }
 
     /// <summary>Puts the chosen pet in the landscape and closes the carousel.</summary>
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Play()
     {
         if (PopupPanel.popupPanelActive) return;

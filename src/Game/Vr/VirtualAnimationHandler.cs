@@ -98,6 +98,7 @@ public class VirtualAnimationHandler : Script
 
     // ---- the reaction buttons ----
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Dance()
     {
         if (!Begin(true)) return;
@@ -105,6 +106,7 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.dance, loop: true);
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Fart()
     {
         if (!Begin(true)) return;
@@ -127,6 +129,7 @@ public class VirtualAnimationHandler : Script
         Destroy(poof, 1f);
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Tickling()
     {
         if (!Begin(true)) return;
@@ -134,6 +137,7 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.tickling);
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void HeadHit()
     {
         if (!Begin(false)) return;
@@ -151,6 +155,7 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.punch);
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void Slap()
     {
         if (!Begin(false)) return;
@@ -160,6 +165,7 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.slap);
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Jump()
     {
         if (isJumping || !Begin(true, jump: true)) return;
@@ -172,6 +178,7 @@ public class VirtualAnimationHandler : Script
         CancelCall(nameof(RemoveSlap));
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Sleep()
     {
         if (!Begin(true, sleep: true)) return;

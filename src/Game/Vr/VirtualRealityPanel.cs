@@ -60,6 +60,7 @@ public class VirtualRealityPanel : Script
     // ---- weather ----
 
     /// <summary>The weather button: clear, cloudy, rain, snow, and round again.</summary>
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Rain()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -144,6 +145,7 @@ public class VirtualRealityPanel : Script
 
     // ---- trees, butterflies, waterfall ----
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Trees()
     {
         if (PopupPanel.popupPanelActive || myTress.Count == 0) return;
@@ -162,6 +164,7 @@ public class VirtualRealityPanel : Script
         }
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Butterflies()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -185,6 +188,7 @@ public class VirtualRealityPanel : Script
         }
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Waterfall()
     {
         if (PopupPanel.popupPanelActive || !Alive.Is(waterFall)) return;
@@ -208,6 +212,7 @@ public class VirtualRealityPanel : Script
     // ---- panels ----
 
     /// <summary>The character button: the carousel replaces the pet and the HUD.</summary>
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void CharacterSelection()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -238,8 +243,10 @@ public class VirtualRealityPanel : Script
     }
 
     /// <summary>Back to the start scene (build index 0).</summary>
+    [ConsultsUiLock(UiLockFlags.None)]
     public void Back() => Scenes.Load(0);
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void RecordVideo()
     {
         var service = Alive.Is(InitializePlugins._instance) ? InitializePlugins._instance : null;

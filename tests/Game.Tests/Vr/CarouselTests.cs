@@ -78,20 +78,19 @@ public class CarouselTests
     }
 
     [Fact]
-    public void With_the_popup_open_Play_and_the_arrows_do_nothing()
+    public void With_the_popup_open_Play_and_the_arrows_do_nothing_but_Buy_still_asks()
     {
-        using var host = OpenAt(1, 100);
+        using var host = OpenAt(2, 100);
         var carousel = host.Carousel();
-        host.Find(OutdoorNames.Hud).SetActive(false);
-        host.Panel().ActivatePopup("Hello", false);
+        host.TapOn(OutdoorNames.CarouselBuy).TapOn("PopupCancel");
+        carousel.ActivatePopup("Hello", false);
+        host.TapOn(OutdoorNames.CarouselRight).TapOn(OutdoorNames.CarouselLeft);
         carousel.NextPage();
         carousel.PreviousPage();
+        Assert.Equal(2, carousel.CountClick);
         carousel.Play();
-        Assert.Equal(1, carousel.CountClick);
         Assert.True(host.IsShown(OutdoorNames.CarouselPanel));
-        // Buy is not held back by the popup.
-        carousel.CountClick = 2;
-        carousel.Purchase();
+        host.TapOn(OutdoorNames.CarouselBuy);
         Assert.Equal(ScrollVirtualReality.AskToBuy, PopupText(host));
     }
 

@@ -129,24 +129,21 @@ public class ReactionTests
         Assert.True(host.Playing(ClipNames.Idle));
     }
 
-    [Fact]
-    public void Head_hit_and_slap_work_with_the_popup_open_the_other_reactions_do_not()
+    [Theory]
+    [InlineData("HeadHit", true)]
+    [InlineData("Slap", true)]
+    [InlineData("Dance", false)]
+    [InlineData("Fart", false)]
+    [InlineData("Tickle", false)]
+    [InlineData("Jump", false)]
+    [InlineData("Sleep", false)]
+    public void Head_hit_and_slap_work_with_the_popup_open_the_other_reactions_do_not(string button, bool plays)
     {
         using var host = OutdoorFixture.Open();
-        var pets = host.Pets();
         host.OpenPopup();
-        var cases = new (Action Press, string Clip, bool Plays)[]
-        {
-            (pets.HeadHit, "Hitstart", true), (pets.Slap, "Slap", true), (pets.Dance, "Dance", false), (pets.Fart, "Fart", false),
-            (pets.Tickling, "Tickling", false), (pets.Jump, "Jump", false), (pets.Sleep, "Sleep", false),
-        };
-        foreach (var (press, clip, plays) in cases)
-        {
-            VirtualPet.Play(host.Pet(), ClipNames.Idle);
-            press();
-            bool playing = clip == "Slap" ? host.Playing(ClipNames.SlapL) || host.Playing(ClipNames.SlapR) : host.Playing(clip);
-            Assert.True(plays == playing, clip);
-        }
+        Assert.True(PopupPanel.popupPanelActive);
+        host.TapReaction(button);
+        Assert.Equal(!plays, host.Playing(ClipNames.Idle));
     }
 
     [Fact]

@@ -4,13 +4,11 @@ namespace PetGame.Content.Names;
 public static class OutdoorNames
 {
     // Scene objects.
-    public const string HudRoot = "UI Root";
     public const string Hud = "UIPanel";
     public const string Controller = "VirtualRealityPanel";
     public const string PetController = "VirtualAnimationHandler";
     public const string Runner = "DinoMove";
-    public const string CharacterParent = "CharacterParent";
-    public const string Dino = "Dino";
+    public const string Clouds = "Clouds", Tree = "Tree";
     public const string TransitionCamera = "Transition Camera";
     public const string WeatherButton = "Weather Button", TreesButton = "Trees Button", ButterfliesButton = "Butterflies Button",
         WaterfallButton = "Waterfall Button", RecordButton = "Record Button", CharacterButton = "Character Button",

@@ -15,7 +15,7 @@ namespace PetGame.Content.Outdoor;
 /// </summary>
 public static class OutdoorBuilder
 {
-    public static readonly string[] PropNames = { "Ground", "Sky Dome", "Hills", "Clouds", Names.PropNames.Trees, Names.PropNames.Waterfall, Names.PropNames.PetHolder, Names.PetNames.Dino, Names.PropNames.MainCamera };
+    public static readonly string[] PropNames = { "Ground", "Sky Dome", "Hills", OutdoorNames.Clouds, Names.PropNames.Trees, Names.PropNames.Waterfall, Names.PropNames.PetHolder, Names.PetNames.Dino, Names.PropNames.MainCamera };
 
     public static SceneObject Build(Runtime rt)
     {
@@ -39,7 +39,7 @@ public static class OutdoorBuilder
                      (new Vector3(110, g - 1, 170), 75f, 40f), (new Vector3(60, g - 1, 120), 40f, 18f), (new Vector3(-50, g - 1, 110), 35f, 15f) })
             k.Prop("Hill", hills, hillMesh, k.Painted, pos, new Vector3(r, h, r));
 
-        var clouds = k.Node("Clouds", root, Vector3.Zero);
+        var clouds = k.Node(OutdoorNames.Clouds, root, Vector3.Zero);
         for (int i = 0; i < 5; i++)
         {
             var c = k.Prop("Cloud " + (i + 1), clouds, RoomBuilders.CloudMesh(k), k.Mat("#FFFFFF", unlit: true),
@@ -51,7 +51,7 @@ public static class OutdoorBuilder
         foreach (var (x, z, s) in new[] { (-40f, 20f, 4f), (-28f, 40f, 5f), (18f, 25f, 4.5f), (30f, 45f, 5.5f), (-55f, 55f, 6f) })
         {
             var holder = k.Node("Tree Spot", trees, new Vector3(x, g, z), scale: new Vector3(s));
-            var t = k.Node("Tree", holder, Vector3.Zero, scale: new Vector3(OutdoorLayout.TreeSmallScale));
+            var t = k.Node(OutdoorNames.Tree, holder, Vector3.Zero, scale: new Vector3(OutdoorLayout.TreeSmallScale));
             RoomBuilders.TreeParts(k, t);
         }
 

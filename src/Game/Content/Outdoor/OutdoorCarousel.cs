@@ -26,8 +26,8 @@ public static class OutdoorCarousel
     {
         var panel = HudKit.Group(rt, ui, OutdoorNames.CarouselPanel, depth: 40);
         HudKit.Blocker(rt, panel);
-        HudKit.Sprite(rt, panel, "Carousel Sky", SpriteNames.SkyBackground, new Vector2(1280, 720), Vector2.Zero, depth: -5, mode: SpriteDrawMode.Simple);
-        HudKit.Label(rt, panel, "Carousel Title", "Choose your friend", new Vector2(700, 70), new Vector2(0, 300), 52, HudKit.Ink, bold: true);
+        HudKit.Sprite(rt, panel, "Carousel Sky", SpriteNames.SkyBackground, size: new Vector2(1280, 720), at: Vector2.Zero, depth: -5, mode: SpriteDrawMode.Simple);
+        HudKit.Label(rt, panel, "Carousel Title", "Choose your friend", size: new Vector2(700, 70), at: new Vector2(0, 300), fontSize: 52, bold: true);
 
         var scrollObj = rt.CreateObject(OutdoorNames.CarouselScroll, panel);
         var scroll = scrollObj.AddComponent<UiScrollView>();
@@ -42,7 +42,7 @@ public static class OutdoorCarousel
         {
             string pet = PagePets[i];
             var page = HudKit.Group(rt, pages, OutdoorNames.Page(pet));
-            HudKit.Sprite(rt, page, "Frame", OutdoorNames.PageSprite, new Vector2(500, 500), new Vector2(0, 10), depth: 0);
+            HudKit.Sprite(rt, page, "Frame", OutdoorNames.PageSprite, size: new Vector2(500, 500), at: new Vector2(0, 10));
             var model = OutdoorPets.BuildForPreview(rt, Enum.Parse<PetKind>(pet), OutdoorNames.PreviewLayer);
             var texture = PetPreviewStage.AddStudio(rt, stage, i, OutdoorNames.Preview(pet), model, OutdoorNames.PreviewLayer, PreviewPixels,
                 OutdoorPets.StandingHeight / DinoMove.StandingScale);
@@ -52,7 +52,7 @@ public static class OutdoorCarousel
             image.RenderTexture = texture;
             image.Size = new Vector2(440, 440);
             image.Depth = 1;
-            HudKit.Label(rt, page, "Name", pet, new Vector2(400, 60), new Vector2(0, -205), 46, HudKit.Ink, bold: true, depth: 2);
+            HudKit.Label(rt, page, "Name", pet, size: new Vector2(400, 60), at: new Vector2(0, -205), fontSize: 46, bold: true, depth: 2);
         }
         var carousel = pages.AddComponent<ScrollVirtualReality>();
         panel.AddComponent(new PreviewStageSwitch { stage = stage });
@@ -65,20 +65,19 @@ public static class OutdoorCarousel
         carousel.mydino = runner;
         carousel.leftButton = OutdoorHud.Button(rt, panel, OutdoorNames.CarouselLeft, SpriteNames.ArrowLeftButton, new Vector2(-450, 20), carousel.PreviousPage, 128).Owner;
         carousel.rightButton = OutdoorHud.Button(rt, panel, OutdoorNames.CarouselRight, SpriteNames.ArrowRightButton, new Vector2(450, 20), carousel.NextPage, 128).Owner;
-        var play = HudKit.Button(rt, panel, OutdoorNames.CarouselPlay, SpriteNames.PlayButton, new Vector2(300, 107), new Vector2(0, -290), null);
-        play.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
+        var play = HudKit.Button(rt, panel, OutdoorNames.CarouselPlay, SpriteNames.PlayButton, size: new Vector2(300, 107), at: new Vector2(0, -290), null,
+            mode: SpriteDrawMode.Simple, pressedLook: true);
         // A new pet arrives behind a shower of tiles (when Play goes ahead: the popup is not open).
         play.OnClick.Add(arrival.Spawn);
         play.OnClick.Add(carousel.Play);
         carousel.playBtn = play.Owner;
-        var buy = HudKit.Button(rt, panel, OutdoorNames.CarouselBuy, SpriteNames.BuyButton, new Vector2(300, 107), new Vector2(0, -290), carousel.Purchase,
-            caption: "0", fontSize: 44);
-        buy.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
+        var buy = HudKit.Button(rt, panel, OutdoorNames.CarouselBuy, SpriteNames.BuyButton, size: new Vector2(300, 107), at: new Vector2(0, -290), carousel.Purchase,
+            caption: "0", fontSize: 44, mode: SpriteDrawMode.Simple, pressedLook: true);
         buy.Owner.FindDeep("Label").LocalPosition = new Vector3(30, 0, 0);
         carousel.buyBtn = buy.Owner;
         buy.Owner.SetActive(false);
-        HudKit.Sprite(rt, panel, "Coin Icon", SpriteNames.Coin, new Vector2(64, 64), new Vector2(430, 300), depth: 3, mode: SpriteDrawMode.Simple);
-        carousel.myCoinsLabel = HudKit.Label(rt, panel, OutdoorNames.CarouselCoins, "0", new Vector2(160, 60), new Vector2(540, 300), 44, HudKit.Ink, bold: true, depth: 3);
+        HudKit.Sprite(rt, panel, "Coin Icon", SpriteNames.Coin, size: new Vector2(64, 64), at: new Vector2(430, 300), depth: 3, mode: SpriteDrawMode.Simple);
+        carousel.myCoinsLabel = HudKit.Label(rt, panel, OutdoorNames.CarouselCoins, "0", size: new Vector2(160, 60), at: new Vector2(540, 300), fontSize: 44, bold: true, depth: 3);
         panel.SetActive(false);
         return carousel;
     }

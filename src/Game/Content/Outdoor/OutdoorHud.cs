@@ -30,13 +30,9 @@ public static class OutdoorHud
         ("Sleep", SpriteNames.SleepButton, c => c.Sleep, false),
     };
 
-    public static UiButton Button(Runtime rt, SceneObject parent, string name, string sprite, Vector2 at, Action click, float size = ButtonSize)
-    {
-        var b = HudKit.Button(rt, parent, name, sprite, new Vector2(size), at, click);
-        b.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
-        if (GameSprites.Has(sprite + SpriteNames.PressedSuffix)) b.PressedSprite = sprite + SpriteNames.PressedSuffix;
-        return b;
-    }
+    /// <summary>A round HUD button with its pressed look.</summary>
+    public static UiButton Button(Runtime rt, SceneObject parent, string name, string sprite, Vector2 at, Action click, float size = ButtonSize) =>
+        HudKit.Button(rt, parent, name, sprite, size: new Vector2(size), at: at, click, mode: SpriteDrawMode.Simple, pressedLook: true);
 
     /// <summary>Builds the HUD under <paramref name="ui"/> and wires it to the scene's scripts.</summary>
     public static void Build(Runtime rt, SceneObject ui, VirtualRealityPanel panel, VirtualAnimationHandler pets, DinoMove runner, Action chaseTransition)
@@ -52,7 +48,8 @@ public static class OutdoorHud
 
         var record = Button(rt, hud, OutdoorNames.RecordButton, SpriteNames.VideoIcon, new Vector2(EdgeX, TopY), panel.RecordVideo);
         panel.recordingSprite = record.Owner.GetComponent<UiSprite>();
-        var badge = HudKit.Label(rt, hud, OutdoorNames.NameSprite, "REC", new Vector2(120, 44), new Vector2(EdgeX - 130, TopY), 34, Color4.Hex("#F5484A"), bold: true);
+        var badge = HudKit.Label(rt, hud, OutdoorNames.NameSprite, "REC", size: new Vector2(120, 44), at: new Vector2(EdgeX - 130, TopY),
+            fontSize: 34, color: Color4.Hex("#F5484A"), bold: true);
         badge.Owner.SetActive(false);
         panel.nameSprite = badge.Owner;
         Button(rt, hud, OutdoorNames.CharacterButton, SpriteNames.CharacterButton, new Vector2(EdgeX, TopY - Step), panel.CharacterSelection);

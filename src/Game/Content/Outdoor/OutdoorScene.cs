@@ -30,12 +30,12 @@ public static class OutdoorScene
         ContentKit.RegisterSprites(rt.Sprites);
         var land = OutdoorBuilder.Build(rt);
         land.Position = LandscapeOffset;
-        var characterParent = land.Find(OutdoorNames.CharacterParent);
-        var dino = land.Find(OutdoorNames.Dino);
+        var characterParent = land.Find(PropNames.PetHolder);
+        var dino = land.Find(PetNames.Dino);
         OutdoorBirds.Build(rt, land, new Vector3(-5, OutdoorLayout.GroundY + 24, 70));
         TransitionCamera(rt);
 
-        var bank = rt.CreateObject("InGameSoundManager").AddComponent<InGameSoundManager>();
+        var bank = rt.CreateObject(PropNames.SoundBank).AddComponent<InGameSoundManager>();
         bank.Fill(name => ContentKit.Sound(rt.Resources, name));
 
         var panel = rt.CreateObject(OutdoorNames.Controller).AddComponent<VirtualRealityPanel>();
@@ -50,7 +50,7 @@ public static class OutdoorScene
         pets.sleepParticles = SleepEffect(rt);
         OutdoorWeather.Build(rt, land, panel);
 
-        var ui = HudKit.Root(rt, OutdoorNames.HudRoot);
+        var ui = HudKit.Root(rt, PropNames.UiRoot);
         var popup = SharedPanels.Popup(rt, ui);
         panel.popUpPanel = popup.Owner;
         var chaseReveal = Spawner(rt, ui, OutdoorNames.ShapeReveal, () => !runner.ChaseRuns && Alive.Is(runner.turtle));

@@ -27,7 +27,7 @@ public static class OutdoorWeather
         var sound = (Func<string, SoundClip>)(n => ContentKit.Sound(rt.Resources, n));
 
         // Clouds slide in from the left when they appear, then swing about their place.
-        var cloudGroup = land.Find("Clouds");
+        var cloudGroup = land.Find(OutdoorNames.Clouds);
         int i = 0;
         foreach (var cloud in cloudGroup.Children.ToList())
         {
@@ -67,7 +67,7 @@ public static class OutdoorWeather
         }
 
         // Trees grow from small to full size; the first tree's spot carries the sound.
-        foreach (var tree in land.Find("Trees").SelfAndDescendants().Where(o => o.Name == "Tree"))
+        foreach (var tree in land.Find(PropNames.Trees).SelfAndDescendants().Where(o => o.Name == OutdoorNames.Tree))
         {
             var tween = tree.AddComponent(new TweenScale
             {
@@ -105,7 +105,7 @@ public static class OutdoorWeather
 
     static void Waterfall(Runtime rt, SceneObject land, VirtualRealityPanel panel, SoundClip roar)
     {
-        var fall = land.Find("Waterfall");
+        var fall = land.Find(PropNames.Waterfall);
         fall.AddComponent(new SoundSource { Clip = roar, Loop = true, Volume = 0.7f });
         // White streaks pouring down the water column.
         var pour = new ParticleEffect
