@@ -91,8 +91,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     /// <summary>The pet controller is playing a sound effect of its own.</summary>
     public static bool PetIsMakingSound => Controller?.IsMakingSound ?? false;
 
-    private bool HasPermission() =>
-        Runtime.Services.Permissions?.HasUserAuthorizedPermission(PermissionNames.RecordAudio) ?? false;
+    private bool HasPermission() => MicrophoneAccess.WhyNotListening(Runtime) == null;
 
     // ---- lifecycle ----
 
@@ -178,13 +177,13 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
     public void Record()
     {
-        if (!HasPermission())
+        if (MicrophoneAccess.WhyNotListening(Runtime) is { } why)
         {
             var scene = Owner.Scene;
             if (!ReferenceEquals(_permissionNoticeScene, scene))
             {
                 _permissionNoticeScene = scene;
-                Log.Info("Voice: the player has not allowed the microphone; the pet will not listen.");
+                Log.Info($"Voice: {why}; the pet will not listen.");
             }
             return;
         }
