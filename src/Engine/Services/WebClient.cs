@@ -11,7 +11,10 @@ public sealed class WebClient : IDisposable
     /// <param name="handler">The network to use; tests pass a simulated one. Null: the machine's network.</param>
     public WebClient(HttpMessageHandler handler = null, WebLimits limits = null)
     {
-        // Redirects are followed by the request itself, which checks every hop.
+        // Redirects are followed by the request itself, which checks every hop; a handler of the machine's own
+        // network stack must not follow them first.
+        if (handler is SocketsHttpHandler sockets) sockets.AllowAutoRedirect = false;
+        else if (handler is HttpClientHandler client) client.AllowAutoRedirect = false;
         _http = handler == null ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) : new HttpClient(handler, disposeHandler: true);
         _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // our own time-out covers the body too
         Limits = limits ?? new WebLimits();
