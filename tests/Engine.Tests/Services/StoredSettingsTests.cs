@@ -117,7 +117,7 @@ public class StoredSettingsTests
     public static TheoryData<string> NotAStore => new() { "named pipe", "link to /dev/zero", "over the size cap" };
 
     [Theory, MemberData(nameof(NotAStore))]
-    public void What_is_not_a_regular_store_of_sane_size_is_set_aside_unread_and_the_start_goes_on(string kind)
+    public async Task What_is_not_a_regular_store_of_sane_size_is_set_aside_unread_and_the_start_goes_on(string kind)
     {
         if (kind != "over the size cap" && !OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
@@ -138,8 +138,8 @@ public class StoredSettingsTests
         using var log = new LogCapture();
         // A pipe would block the open until a writer came; the start must not wait for it.
         var opening = Task.Run(() => StoredSettings.Open(dir.Path));
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the store hung");
-        var store = opening.Result;
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening, "opening the store hung");
+        var store = await opening;
         Assert.Empty(store.Keys);
         Assert.True(store.IsPersistent);
         Assert.Single(Directory.GetFileSystemEntries(dir.Path, "settings.json.damaged-*"));
