@@ -15,7 +15,7 @@ public sealed class WebClient : IDisposable
         // network stack must not follow them first.
         if (handler is SocketsHttpHandler sockets) sockets.AllowAutoRedirect = false;
         else if (handler is HttpClientHandler client) client.AllowAutoRedirect = false;
-        _http = handler == null ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) : new HttpClient(handler, disposeHandler: true);
+        _http = handler == null ? new HttpClient(GuardedConnect.Handler()) : new HttpClient(handler, disposeHandler: true);
         _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // our own time-out covers the body too
         Limits = limits ?? new WebLimits();
     }

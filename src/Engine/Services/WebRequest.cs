@@ -34,9 +34,6 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     public string Url { get; }
     internal Kind RequestKind { get; }
 
-    /// <summary>Longest part of an address written into an error or the log.</summary>
-    public const int MaxLoggedAddress = 200;
-
     internal static WebRequest Start(WebClient client, string url, Kind kind, TimeSpan? timeout = null)
     {
         var r = new WebRequest(url, kind);
@@ -65,15 +62,11 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(uri.Host))
         {
             uri = null;
-            why = $"Unsupported address '{Shorten(url)}': only http and https are fetched.";
+            why = $"Unsupported address '{UrlPolicy.ForLog(url)}': only http and https are fetched.";
             return false;
         }
         return true;
     }
-
-    /// <summary>An address cut to <see cref="MaxLoggedAddress"/> characters, for errors and the log.</summary>
-    public static string Shorten(string url) =>
-        url == null || url.Length <= MaxLoggedAddress ? url : url[..MaxLoggedAddress] + $"... ({url.Length} characters)";
 
     // ---- what scripts read (main thread) ----
 
@@ -162,11 +155,15 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// </summary>
     private static async Task<Hop> FollowAsync(HttpClient http, Uri uri, CancellationToken token)
     {
+        bool outwardOnly = false;
         for (int redirects = 0; ; redirects++)
         {
             HttpResponseMessage response;
             using (var request = new HttpRequestMessage(HttpMethod.Get, uri))
+            {
+                if (outwardOnly) request.Options.Set(GuardedConnect.OutwardOnly, true);
                 response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
             int status = (int)response.StatusCode;
             bool redirect = (status is 301 or 302 or 303 or 307 or 308) && response.Headers.Location != null;
             if (!redirect) return new Hop(response, null);
@@ -174,13 +171,17 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             var location = response.Headers.Location;
             response.Dispose();
             var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
-            string to = Shorten(next.OriginalString);
+            string to = UrlPolicy.ForLog(next.OriginalString);
             if (redirects == WebLimits.MaxRedirects)
                 return new Hop(null, $"Too many redirects (more than {WebLimits.MaxRedirects}); the last went to '{to}'.");
             if ((next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(next.Host))
                 return new Hop(null, $"Redirect to '{to}' refused: only http and https are followed.");
-            if (!await NetworkAddresses.IsInwardAsync(uri, token).ConfigureAwait(false) && await NetworkAddresses.IsInwardAsync(next, token).ConfigureAwait(false))
-                return new Hop(null, $"Redirect from '{Shorten(uri.OriginalString)}' to '{to}' refused: a public server may not send the game to this machine or a private network.");
+            if (!await NetworkAddresses.IsInwardAsync(uri, token).ConfigureAwait(false))
+            {
+                if (await NetworkAddresses.IsInwardAsync(next, token).ConfigureAwait(false))
+                    return new Hop(null, $"Redirect from '{UrlPolicy.ForLog(uri.OriginalString)}' to '{to}' refused: a public server may not send the game to this machine or a private network.");
+                outwardOnly = true; // and the connection checks again, in case the name changes its address meanwhile
+            }
             uri = next;
         }
     }

@@ -284,6 +284,22 @@ public class WebRequestTests
     }
 
     [Fact]
+    public async Task A_request_a_public_server_redirected_never_connects_inward_whatever_its_name_resolves_to_then()
+    {
+        using var server = new LocalHttpServer(_ => LocalHttpServer.Reply.Text(200, "secret"));
+        using var http = new HttpClient(GuardedConnect.Handler());
+        // "localhost" stands for a name that pointed outward when the redirect was checked and inward now.
+        using var redirected = new HttpRequestMessage(HttpMethod.Get, $"http://localhost:{server.Port}/");
+        redirected.Options.Set(GuardedConnect.OutwardOnly, true);
+        var refused = await Assert.ThrowsAsync<HttpRequestException>(() => http.SendAsync(redirected));
+        Assert.Contains("private network", refused.Message);
+
+        using var asked = new HttpRequestMessage(HttpMethod.Get, $"http://localhost:{server.Port}/");
+        using var answer = await http.SendAsync(asked);
+        Assert.Equal("secret", await answer.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
     public void A_time_out_beyond_what_a_timer_holds_is_clamped_so_requests_still_run()
     {
         var limits = new WebLimits { Timeout = TimeSpan.FromDays(60) };
@@ -309,14 +325,19 @@ public class WebRequestTests
     }
 
     [Fact]
-    public void A_refused_address_is_cut_to_200_characters_in_the_error()
+    public void A_refused_address_is_cut_to_200_characters_in_the_error_and_the_log()
     {
         var url = "ftp://203.0.113.5/" + new string('a', 5000);
         using var web = new WebClient(new ThrowingNetwork());
+        using var log = new LogCapture();
         var r = web.GetText(url);
         Assert.True(r.IsNetworkError);
-        Assert.Contains(url[..WebRequest.MaxLoggedAddress], r.Error);
-        Assert.DoesNotContain(url[..(WebRequest.MaxLoggedAddress + 1)], r.Error);
-        Assert.True(r.Error.Length < 400, r.Error);
+        new RecordingOs().OpenUrl(url);
+        foreach (var said in new[] { r.Error, Assert.Single(log.Sink.Lines, l => l.StartsWith("Not opening")) })
+        {
+            Assert.Contains(url[..UrlPolicy.MaxLoggedLength], said);
+            Assert.DoesNotContain(url[..(UrlPolicy.MaxLoggedLength + 1)], said);
+            Assert.True(said.Length < 400, said);
+        }
     }
 }
