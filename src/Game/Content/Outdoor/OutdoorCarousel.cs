@@ -17,7 +17,8 @@ namespace PetGame.Content.Outdoor;
 /// </summary>
 public static class OutdoorCarousel
 {
-    public const int OwlCost = 60, TurtleCost = 80;
+    /// <summary>The prices of the rooms' carousel: the twin sells the same pets for the same coins.</summary>
+    public const int OwlCost = 100, TurtleCost = 150;
     public const int PreviewPixels = 448;
     static readonly string[] PagePets = { "Cat", "Dog", "Owl", "Turtle" };
 
