@@ -142,8 +142,11 @@ public class CarouselTests
         }
         Assert.DoesNotContain(host.Runtime.Registry.Active<MeshRenderer>(), m => m.Owner.Layer == OutdoorNames.PreviewLayer
             && OffscreenViews.Sees(Camera.Main(host.Runtime), m));
-        // Closed, the carousel draws nothing.
+        // The landscape behind the panel's sky rests; closed, the carousel draws nothing and the landscape is back.
+        var landscape = host.Find(PropNames.MainCamera).GetComponent<Camera>();
+        Assert.False(landscape.Enabled);
         host.TapOn(OutdoorNames.CarouselPlay).Step();
         Assert.Empty(host.DrawnViews);
+        Assert.True(landscape.Enabled);
     }
 }

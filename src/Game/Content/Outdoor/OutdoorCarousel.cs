@@ -56,7 +56,8 @@ public static class OutdoorCarousel
             HudKit.Label(rt, page, "Name", pet, size: new Vector2(400, 60), at: new Vector2(0, -205), fontSize: 46, bold: true, depth: 2);
         }
         var carousel = pages.AddComponent<ScrollVirtualReality>();
-        panel.AddComponent(new PreviewStageSwitch { stage = stage });
+        // The panel's sky covers the whole screen: the landscape's camera rests while it shows.
+        panel.AddComponent(new PreviewStageSwitch { stage = stage, covered = Camera.Main(rt) });
 
         carousel.turtleCost = TurtleCost;
         carousel.owlCost = OwlCost;
