@@ -11,6 +11,8 @@ public static class AudioTuning
 {
     /// <summary>Frames per OpenAL mixing period (5 ms at 48 kHz) and periods in its ring.</summary>
     public const int PeriodFrames = 240, Periods = 3;
+    /// <summary>Sources OpenAL may hand out: MonoGame's pool of 256 and a few for us.</summary>
+    public const int Sources = 264;
 
     public static string ConfigText() =>
         "# Written by the game at start-up: short mixing periods for low output latency.\n" +
@@ -18,6 +20,8 @@ public static class AudioTuning
         $"frequency = {Engine.Audio.AudioSystem.OutputRate}\n" +
         $"period_size = {PeriodFrames}\n" +
         $"periods = {Periods}\n" +
+        // MonoGame takes 256 sources for itself; the audio feed needs one more of its own.
+        $"sources = {Sources}\n" +
         "[pulse]\n" +
         "adjust-latency = true\n";
 

@@ -134,9 +134,10 @@ public sealed class DesktopGame : Game, IFrameHost
         _scene = new SceneRenderer(gd, _cache, _fonts);
         _ui = new UiRenderer(gd, _cache, _fonts);
         _present = new SpriteBatch(gd);
-        _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
         MakeTarget();
         if (!_driver.Start(this)) Exit();
+        // Sound starts once the first scene is in, so its building cannot hold the first buffers back.
+        _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
     }
 
     private void MakeTarget()
@@ -178,6 +179,12 @@ public sealed class DesktopGame : Game, IFrameHost
     // ---- a frame ----
 
     protected override void Update(GameTime gameTime)
+    {
+        // The game's state is the sound's too: the audio feed mixes only while no frame is running.
+        lock (_audio.Gate) RunFrame(gameTime);
+    }
+
+    private void RunFrame(GameTime gameTime)
     {
         if (_runtime.QuitRequested) { Exit(); return; }
         if (!_driver.RunsGame)
@@ -243,6 +250,7 @@ public sealed class DesktopGame : Game, IFrameHost
         base.Draw(gameTime);
         if (game) _profile?.Mark("present");
         _driver.AfterPresent(this);
+        if (_options.StallMs > 0 && _frame % Options.StallEveryFrames == 0) Thread.Sleep(_options.StallMs);
         if (_quitAfterDraw) Exit();
     }
 

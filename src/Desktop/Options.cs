@@ -23,6 +23,9 @@ public sealed class Options
     public int? Frames { get; set; }
     public string Script { get; set; }
     public bool Bench { get; set; }
+    /// <summary>Milliseconds the main thread is held every <see cref="StallEveryFrames"/> frames (audio under load).</summary>
+    public int StallMs { get; set; }
+    public const int StallEveryFrames = 12;
     public bool Help { get; set; }
 
     private sealed record Spec(string Name, string Arg, string Help, Action<Options, string> Apply);
@@ -47,6 +50,7 @@ public sealed class Options
         new("--frames", "N", "quit after N frames", (o, v) => o.Frames = Positive(v, "--frames")),
         new("--script", "FILE", "input script: wait N, press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, screenshot FILE, quit", (o, v) => o.Script = v),
         new("--bench", null, "time 600 unthrottled frames of the start scene (default: the demo) and of an empty window, print both", (o, _) => o.Bench = true),
+        new("--stall", "MS", "hold the main thread MS ms every 0.2 s, as a slow screen grab would (audio under load)", (o, v) => o.StallMs = Positive(v, "--stall")),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 

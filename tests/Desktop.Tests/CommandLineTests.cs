@@ -42,7 +42,7 @@ public class CommandLineTests
     {
         var help = Options.HelpText();
         foreach (var name in new[] { "--scene", "--width", "--height", "--fullscreen", "--settings", "--mic-file", "--mic-file-once", "--no-mic",
-                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--help" })
+                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--stall", "--help" })
             Assert.Contains(name + " ", help);
     }
 
