@@ -34,10 +34,10 @@ public sealed class DesktopGame : Game, IFrameHost
     private AudioOutput _audio;
     private KeyboardState _lastKeys;
     private int _frame;
-    private string _pendingScreenshot;
-    private bool _screenshotRequired;
+    private readonly List<(string Path, bool Required)> _pendingScreenshots = new();
     private bool _quitAfterDraw;
     private Rectangle _letterbox;
+    private (int Width, int Height)? _maxBackBuffer;
 
     public DesktopGame(Options options, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
@@ -61,7 +61,7 @@ public sealed class DesktopGame : Game, IFrameHost
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "PetGame";
+        Window.Title = PetGame.PetGameDefinition.Title;
         Activated += (_, _) => _runtime.SetPaused(false);
         Deactivated += (_, _) => { if (_driver.PausesWhenInactive) _runtime.SetPaused(true); };
     }
@@ -72,15 +72,11 @@ public sealed class DesktopGame : Game, IFrameHost
 
     public Runtime Runtime => _runtime;
     public int Frame => _frame;
-    public bool ScreenshotPending => _pendingScreenshot != null;
+    public bool ScreenshotPending => _pendingScreenshots.Count > 0;
     public void QuitAfterDraw() => _quitAfterDraw = true;
     public void Fail() => ExitCode = 1;
 
-    public void TakeScreenshot(string path, bool required = false)
-    {
-        _pendingScreenshot = path;
-        _screenshotRequired = required;
-    }
+    public void TakeScreenshot(string path, bool required = false) => _pendingScreenshots.Add((path, required));
 
     public bool LoadScene(string scene)
     {
@@ -116,7 +112,7 @@ public sealed class DesktopGame : Game, IFrameHost
         int h = _options.Height ?? (portrait ? 960 : 540);
         // A size given for one orientation turns with the screen.
         if ((_options.Width != null || _options.Height != null) && (w > h) == portrait) (w, h) = (h, w);
-        return (w, h);
+        return GlLimits.Fit(w, h, _maxBackBuffer);
     }
 
     protected override void Initialize()
@@ -128,6 +124,7 @@ public sealed class DesktopGame : Game, IFrameHost
     protected override void LoadContent()
     {
         var gd = GraphicsDevice;
+        FitBackBuffer();
         Log.Info($"Graphics: {GraphicsAdapter.DefaultAdapter.Description}, back buffer {gd.PresentationParameters.BackBufferWidth}x{gd.PresentationParameters.BackBufferHeight}.");
         _cache = new GpuCache(gd);
         _fonts = Fonts.Load();
@@ -138,6 +135,19 @@ public sealed class DesktopGame : Game, IFrameHost
         if (!_driver.Start(this)) Exit();
         // Sound starts once the first scene is in, so its building cannot hold the first buffers back.
         _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
+    }
+
+    /// <summary>Shrinks a back buffer larger than the GL device can draw, keeping its aspect.</summary>
+    private void FitBackBuffer()
+    {
+        _maxBackBuffer = GlLimits.MaxBackBuffer();
+        var pp = GraphicsDevice.PresentationParameters;
+        var (w, h) = GlLimits.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _maxBackBuffer);
+        if (w == pp.BackBufferWidth && h == pp.BackBufferHeight) return;
+        Log.Warning($"The GL device draws at most {_maxBackBuffer.Value.Width}x{_maxBackBuffer.Value.Height}; window {pp.BackBufferWidth}x{pp.BackBufferHeight} made {w}x{h}.");
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.ApplyChanges();
     }
 
     private void MakeTarget()
@@ -170,8 +180,9 @@ public sealed class DesktopGame : Game, IFrameHost
         else
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
+            var (w, h) = GlLimits.Fit(mode.Width, mode.Height, _maxBackBuffer);
+            _graphics.PreferredBackBufferWidth = w;
+            _graphics.PreferredBackBufferHeight = h;
         }
         _graphics.ApplyChanges();
     }
@@ -198,7 +209,7 @@ public sealed class DesktopGame : Game, IFrameHost
         _driver.AfterFrame(this);
         if (_runtime.QuitRequested) _quitAfterDraw = true;
         // A scene that switched in this frame has not started its scripts yet: keep showing the last picture.
-        bool justSwitched = _runtime.Scenes.LastSwitchFrame == _runtime.Clock.FrameCount && _pendingScreenshot == null;
+        bool justSwitched = _runtime.Scenes.LastSwitchFrame == _runtime.Clock.FrameCount && !ScreenshotPending;
         if (justSwitched || !_driver.Draws(this)) SuppressDraw();
         base.Update(gameTime);
     }
@@ -232,11 +243,9 @@ public sealed class DesktopGame : Game, IFrameHost
         var gd = GraphicsDevice;
         bool game = _driver.RunsGame;
         if (game) DrawGame();
-        if (_pendingScreenshot != null)
-        {
-            if (!SaveScreenshot(_pendingScreenshot) && _screenshotRequired) Fail();
-            _pendingScreenshot = null;
-        }
+        foreach (var (path, required) in _pendingScreenshots)
+            if (!SaveScreenshot(path) && required) Fail();
+        _pendingScreenshots.Clear();
 
         var pp = gd.PresentationParameters;
         gd.Clear(Color.Black);

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;

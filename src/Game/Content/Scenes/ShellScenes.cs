@@ -74,7 +74,7 @@ public static class ShellScenes
     {
         var hud = Backdrop(rt, "UI Root");
         Meadow(rt, hud);
-        HudKit.Label(rt, hud, "Title", "Echo & Friends", new Vector2(680, 120), new Vector2(0, 400), 76, HudKit.Ink, bold: true);
+        HudKit.Label(rt, hud, "Title", PetGameDefinition.Title, new Vector2(680, 120), new Vector2(0, 400), 76, HudKit.Ink, bold: true);
 
         var controller = rt.CreateObject("MainScene");
         var music = controller.AddComponent<SoundSource>();
