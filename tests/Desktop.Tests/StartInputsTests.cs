@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Audio;
 
 namespace Desktop.Tests;
@@ -79,18 +78,10 @@ public class StartInputsTests : IDisposable
     {
         foreach (var args in new[] { Arrange("mic file at 1 Hz"), Arrange("script with a bad line"), Arrange("recording into a folder"), new[] { "--width", "32767" } })
         {
-            var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _dir,
-            };
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"));
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var output = (p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd()).Trim();
-            Assert.True(p.WaitForExit(30000));
-            Assert.True(p.ExitCode == 2, $"{string.Join(' ', args)}: exit {p.ExitCode}\n{output}");
-            Assert.DoesNotContain("\n", output);
-            Assert.StartsWith(args[0], output);
+            var run = GameProcess.Run(_dir, args);
+            Assert.True(run.ExitCode == 2, $"{string.Join(' ', args)}: exit {run.ExitCode}\n{run.Text}");
+            Assert.Single(run.Lines);
+            Assert.StartsWith(args[0], run.Lines[0]);
         }
     }
 }

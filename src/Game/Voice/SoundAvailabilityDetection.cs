@@ -58,7 +58,7 @@ public class SoundAvailabilityDetection : Script
     {
         if (!HasPermission())
         {
-            if (!_toldNoPermission) Log.Info("Sound detector: the player has not allowed the microphone; not listening.");
+            if (!_toldNoPermission) Log.Info($"Sound detector: {NotListening.Reason(Runtime)}; not listening.");
             _toldNoPermission = true;
             return;
         }

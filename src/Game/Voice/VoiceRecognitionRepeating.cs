@@ -184,7 +184,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             if (!ReferenceEquals(_permissionNoticeScene, scene))
             {
                 _permissionNoticeScene = scene;
-                Log.Info("Voice: the player has not allowed the microphone; the pet will not listen.");
+                Log.Info($"Voice: {NotListening.Reason(Runtime)}; the pet will not listen.");
             }
             return;
         }
