@@ -38,6 +38,8 @@ public sealed class DesktopGame : Game, IFrameHost
     private bool _quitAfterDraw;
     private Rectangle _letterbox;
     private (int Width, int Height)? _maxBackBuffer;
+    private readonly ClickQueue _clicks = new();
+    private SdlMouseEvents _mouseEvents;
 
     public DesktopGame(Options options, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
@@ -63,7 +65,11 @@ public sealed class DesktopGame : Game, IFrameHost
         Window.AllowUserResizing = true;
         Window.Title = PetGame.PetGameDefinition.Title;
         Activated += (_, _) => _runtime.SetPaused(false);
-        Deactivated += (_, _) => { if (_driver.PausesWhenInactive) _runtime.SetPaused(true); };
+        Deactivated += (_, _) =>
+        {
+            _clicks.Clear();
+            if (_driver.PausesWhenInactive) _runtime.SetPaused(true);
+        };
     }
 
     public int ExitCode { get; private set; }
@@ -96,11 +102,12 @@ public sealed class DesktopGame : Game, IFrameHost
     public void ApplyMouse()
     {
         var m = Mouse.GetState();
+        var (point, held) = _clicks.Next(new N.Vector2(m.X, m.Y), m.LeftButton == ButtonState.Pressed);
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
-        var screen = MouseToScreen(new N.Vector2(m.X, m.Y), client.Width, client.Height, pp.BackBufferWidth, pp.BackBufferHeight,
+        var screen = MouseToScreen(point, client.Width, client.Height, pp.BackBufferWidth, pp.BackBufferHeight,
             _runtime.Screen.Width, _runtime.Screen.Height);
-        _runtime.Input.SetPointer(screen, m.LeftButton == ButtonState.Pressed);
+        _runtime.Input.SetPointer(screen, held);
     }
 
     // ---- window and target ----
@@ -118,6 +125,7 @@ public sealed class DesktopGame : Game, IFrameHost
     protected override void Initialize()
     {
         base.Initialize();
+        _mouseEvents = SdlMouseEvents.TryStart(_clicks);
         _runtime.Screen.OrientationChanged += OnOrientationChanged;
     }
 
@@ -345,6 +353,8 @@ public sealed class DesktopGame : Game, IFrameHost
 
     protected override void UnloadContent()
     {
+        _mouseEvents?.Dispose();
+        _mouseEvents = null;
         _audio?.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();
