@@ -126,6 +126,7 @@ public sealed class DesktopGame : Game, IFrameHost
     {
         base.Initialize();
         _mouseEvents = SdlMouseEvents.TryStart(_clicks);
+        WindowIcon.Apply(Window.Handle);
         _runtime.Screen.OrientationChanged += OnOrientationChanged;
     }
 

@@ -36,8 +36,7 @@ public sealed class SdlMouseEvents : IDisposable
     /// <summary>Watches SDL's events for <paramref name="queue"/>; null (logged) when SDL cannot be reached.</summary>
     public static SdlMouseEvents TryStart(ClickQueue queue)
     {
-        string name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var lib)
+        if (SdlLibrary.Handle is { } lib
             && NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add)
             && NativeLibrary.TryGetExport(lib, "SDL_DelEventWatch", out var del))
             return new SdlMouseEvents(queue, Marshal.GetDelegateForFunctionPointer<WatchCall>(add), Marshal.GetDelegateForFunctionPointer<WatchCall>(del));
