@@ -34,23 +34,8 @@ public class QuickClickTests : DesktopTestBase
     {
         DesktopEnvironment.RequireDisplay();
         Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _dir,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"), "--settings", _dir, "--scene", "EngineDemo", "--no-mic", "--frames", "600" })
-            psi.ArgumentList.Add(a);
-        var lines = new List<string>();
-        using var game = new Process { StartInfo = psi };
-        DataReceivedEventHandler keep = (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
-        game.OutputDataReceived += keep;
-        game.ErrorDataReceived += keep;
-        game.Start();
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        bool Has(string s) { lock (lines) return lines.Any(l => l.Contains(s)); }
-        var wait = Stopwatch.StartNew();
-        while (!Has("mic level") && wait.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited) Thread.Sleep(50);
+        using var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "EngineDemo", "--no-mic", "--frames", "600" });
+        Assert.True(game.WaitFor("mic level"), "the demo did not start");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
         string window = Xdotool("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
@@ -62,10 +47,7 @@ public class QuickClickTests : DesktopTestBase
             Xdotool("click", "1");
             Thread.Sleep(300);
         }
-        if (!game.WaitForExit(60000)) game.Kill(true);
-        game.WaitForExit();
-        string log;
-        lock (lines) log = string.Join("\n", lines);
+        var log = game.Finish().Text;
         _out.WriteLine(log);
         Assert.Equal(5, log.Split('\n').Count(l => l.EndsWith("Blip.")));
     }
