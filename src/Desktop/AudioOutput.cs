@@ -16,6 +16,12 @@ public sealed class AudioOutput : IDisposable
     public const int BufferFrames = 240;
     /// <summary>Buffers kept queued in front of the device; with OpenAL's own periods, the output latency we add.</summary>
     public const int QueuedBuffers = 4;
+    /// <summary>
+    /// A device that still runs dry (OpenAL set to long periods, say) gets a buffer more after each underrun, up to
+    /// this; after <see cref="StableSeconds"/> without one the queue shrinks back by a buffer, down to <see cref="QueuedBuffers"/>.
+    /// </summary>
+    public const int MaxQueuedBuffers = 16;
+    public const double StableSeconds = 10;
 
     private readonly Runtime _runtime;
     private readonly OpenAlStream _stream;
@@ -28,6 +34,7 @@ public sealed class AudioOutput : IDisposable
     private double _silentDebt;
     private long _framesRendered;
     private int _underruns;
+    private int _queueTarget = QueuedBuffers;
     private bool _disposed;
 
     public AudioOutput(Runtime runtime, string recordPath, bool logOnsets = false)
@@ -42,7 +49,7 @@ public sealed class AudioOutput : IDisposable
         if (!AudioProbe.Available) return;
         try
         {
-            _stream = new OpenAlStream(AudioSystem.OutputRate, QueuedBuffers + 2);
+            _stream = new OpenAlStream(AudioSystem.OutputRate, MaxQueuedBuffers + 2);
             for (int i = 0; i < QueuedBuffers; i++) SubmitOne();
             _stream.Play();
         }
@@ -65,6 +72,8 @@ public sealed class AudioOutput : IDisposable
     public long FramesRendered => Interlocked.Read(ref _framesRendered);
     /// <summary>Times the device ran out of sound to play since the start.</summary>
     public int Underruns => Volatile.Read(ref _underruns);
+    /// <summary>Buffers the feed keeps queued now.</summary>
+    public int QueueTarget => Volatile.Read(ref _queueTarget);
 
     /// <summary>Called once per game frame on the main thread, after the frame's scripts ran.</summary>
     public void Pump(float frameSeconds)
@@ -84,20 +93,33 @@ public sealed class AudioOutput : IDisposable
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         long start = FramesRendered;
+        double lastChange = 0;
         while (_running)
         {
             try
             {
                 bool dry = !_stream.IsPlaying;
-                // Never mix ahead of the clock by more than the queue, whatever the device says it has played.
-                long allowed = start + (long)(clock.Elapsed.TotalSeconds * AudioSystem.OutputRate) + 2 * QueuedBuffers * BufferFrames;
-                for (int queued = _stream.Queued; _running && queued < QueuedBuffers && FramesRendered < allowed; queued++)
-                    if (!SubmitOne()) break;
-                if (dry && _running)
+                double now = clock.Elapsed.TotalSeconds;
+                if (dry)
                 {
                     Interlocked.Increment(ref _underruns);
-                    _stream.Play();
+                    if (_queueTarget < MaxQueuedBuffers)
+                    {
+                        Volatile.Write(ref _queueTarget, _queueTarget + 1);
+                        Log.Info($"Audio output ran dry at {now:0.00} s; keeping {_queueTarget} buffers queued.");
+                    }
+                    lastChange = now;
                 }
+                else if (_queueTarget > QueuedBuffers && now - lastChange > StableSeconds)
+                {
+                    Volatile.Write(ref _queueTarget, _queueTarget - 1);
+                    lastChange = now;
+                }
+                // Never mix ahead of the clock by more than the queue, whatever the device says it has played.
+                long allowed = start + (long)(now * AudioSystem.OutputRate) + 2 * _queueTarget * BufferFrames;
+                for (int queued = _stream.Queued; _running && queued < _queueTarget && FramesRendered < allowed; queued++)
+                    if (!SubmitOne()) break;
+                if (dry && _running) _stream.Play();
             }
             catch (Exception e)
             {
@@ -145,7 +167,7 @@ public sealed class AudioOutput : IDisposable
         _feed?.Join(2000);
         if (_stream != null)
         {
-            Log.Info($"Audio output: {FramesRendered / (double)AudioSystem.OutputRate:0.0} s played, {Underruns} underruns.");
+            Log.Info($"Audio output: {FramesRendered / (double)AudioSystem.OutputRate:0.0} s played, {Underruns} underruns, {QueueTarget} buffers queued at the end.");
             try { _stream.Dispose(); } catch { /* closing anyway */ }
         }
         _recorder?.Dispose();

@@ -72,6 +72,16 @@ public class AudioFileTests
     }
 
     [Fact]
+    public void A_players_own_openal_settings_are_kept_with_room_added_for_the_feeds_source()
+    {
+        Assert.Contains($"sources = {AudioTuning.Sources}", AudioTuning.ConfigText());
+        var players = AudioTuning.ConfigText("[general]\nperiods = 4\n");
+        Assert.StartsWith("[general]\nperiods = 4\n", players);
+        Assert.Contains($"sources = {AudioTuning.Sources}", players);
+        Assert.Equal("[general]\nsources = 512\n", AudioTuning.ConfigText("[general]\nsources = 512\n"));
+    }
+
+    [Fact]
     public void Stream_resampling_in_blocks_matches_resampling_at_once()
     {
         var signal = Enumerable.Range(0, 4410).Select(i => MathF.Sin(i * 0.05f)).ToArray();
