@@ -201,7 +201,9 @@ public sealed class DesktopGame : Game, IFrameHost
     protected override void Update(GameTime gameTime)
     {
         // The game's state is the sound's too: the audio feed mixes only while no frame is running.
-        lock (_audio.Gate) RunFrame(gameTime);
+        var audio = _audio;
+        if (audio == null) return; // closing
+        lock (audio.Gate) RunFrame(gameTime);
     }
 
     private void RunFrame(GameTime gameTime)
