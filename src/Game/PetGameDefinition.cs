@@ -9,6 +9,9 @@ namespace PetGame;
 /// <summary>The game as hosts see it: the scenes of the build in order and the content resources.</summary>
 public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
 {
+    /// <summary>The game's name, as the main menu shows it and the window and the release carry it.</summary>
+    public const string Title = "Echo & Friends";
+
     public SceneCatalog CreateScenes()
     {
         var scenes = new SceneCatalog();

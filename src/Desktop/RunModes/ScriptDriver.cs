@@ -24,7 +24,7 @@ public sealed class ScriptDriver : PlayDriver
         var f = script.Next(name => ScreenPointOf(host, name));
         host.Runtime.Input.SetPointer(f.Pointer, f.Held);
         if (f.Back) host.Runtime.Input.PressBack();
-        if (f.Screenshot != null) host.TakeScreenshot(f.Screenshot);
+        foreach (var shot in f.Screenshots ?? new()) host.TakeScreenshot(shot);
         if (f.Quit) host.QuitAfterDraw();
     }
 

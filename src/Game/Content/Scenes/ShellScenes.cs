@@ -73,7 +73,7 @@ public static class ShellScenes
     {
         var hud = Backdrop(rt, PropNames.UiRoot);
         Meadow(rt, hud);
-        HudKit.Label(rt, hud, "Title", "Echo & Friends", size: new Vector2(680, 120), at: new Vector2(0, 400), 76, HudKit.Ink, bold: true);
+        HudKit.Label(rt, hud, "Title", PetGameDefinition.Title, size: new Vector2(680, 120), at: new Vector2(0, 400), 76, HudKit.Ink, bold: true);
 
         var controller = rt.CreateObject("MainScene");
         var music = controller.AddComponent<SoundSource>();
