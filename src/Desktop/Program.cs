@@ -122,9 +122,10 @@ public static class Program
     /// <summary>The run mode the command line asks for.</summary>
     private static FrameDriver DriverFor(Options options, StartInputs inputs, string start, GalleryRun gallery)
     {
+        var script = inputs.Script != null ? new ScriptRunner(inputs.Script) : null;
         FrameDriver driver = gallery != null ? new GalleryDriver(gallery)
-            : options.Bench ? new BenchDriver(start)
-            : inputs.Script != null ? new ScriptDriver(start, new ScriptRunner(inputs.Script))
+            : options.Bench ? new BenchDriver(start, script)
+            : script != null ? new ScriptDriver(start, script)
             : new PlayDriver(start);
         // The gallery and the bench end by themselves; --frames does not cut them short.
         int? lastFrame = gallery != null || options.Bench ? null : options.Frames;

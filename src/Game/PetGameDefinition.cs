@@ -19,9 +19,9 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
         scenes.Add(SceneNames.FirstScene, ShellScenes.FirstScene);
         scenes.Add(SceneNames.MainScene, ShellScenes.MainMenu);
         Content.Scenes.RoomScenes.Register(scenes);
-        // Stand-ins until the fairy game and the outdoor scene are built.
+        // A stand-in until the fairy game is built.
         scenes.Add(SceneNames.FairyGame, ShellScenes.Placeholder(SceneNames.FairyGame));
-        scenes.Add(SceneNames.VirtualReality, ShellScenes.Placeholder(SceneNames.VirtualReality), ScreenOrientation.Landscape);
+        scenes.Add(SceneNames.VirtualReality, Content.Outdoor.OutdoorScene.Build, ScreenOrientation.Landscape);
         Content.Scenes.VoiceScenes.Register(scenes);
         return scenes;
     }

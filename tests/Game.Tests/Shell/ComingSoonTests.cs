@@ -8,7 +8,6 @@ public class ComingSoonTests
     [Theory]
     [InlineData("FairyGame", "Gym", "Gym")]
     [InlineData("FairyGame", null, "MainScene")]
-    [InlineData("VirtualReality", "Gym", "MainScene")]
     public void A_scene_still_to_come_leads_back(string scene, string from, string expected)
     {
         using var host = GameHost.Offline();
