@@ -388,22 +388,7 @@ public class RoomUIManager : Script
             {
                 b.NormalSprite = SpriteNames.LightOn; b.HoverSprite = SpriteNames.LightOn; b.PressedSprite = SpriteNames.LightOff; b.DisabledSprite = SpriteNames.LightOn;
             }
-            var controller = Controller;
-            if (Alive.Is(myCharacter) && StatesOf(myCharacter) is { } states && states.GetBool(ParamNames.Sleep))
-            {
-                states.SetBool(ParamNames.Sleep, false);
-                if (detect != null)
-                {
-                    myCharacter.Position = detect.myPosAwakeInBed;
-                    myCharacter.LocalEulerAngles = detect.myRotAwakeInBed;
-                }
-                if (controller?.sleepParticles is { } sleep && Alive.Is(sleep))
-                {
-                    sleep.Stop();
-                    sleep.Owner.SetActive(false);
-                }
-                controller?.SoundSource?.Stop();
-            }
+            Controller?.WakeInBed();
             detect?.CancelSleepInvoke();
             detect?.CallMakeItSleep();
         }

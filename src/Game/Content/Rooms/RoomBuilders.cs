@@ -32,6 +32,7 @@ public static class RoomBuilders
 
     // ---------------------------------------------------------------- main room
 
+
     public static RoomProps MainRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
@@ -71,7 +72,10 @@ public static class RoomBuilders
             new Vector3(0, 1.25f, 0), null);
         var screen = k.Prop(PropNames.TvScreen, tv, k.Cached("room/tvscreen", () => Shapes.Quad(1.3f, 0.82f)), k.Mat("#2B6CB0", unlit: true),
             new Vector3(0, 1.25f, -0.13f));
-        var tvText = k.Text(PropNames.TvText, tv, new Vector3(0, 1.25f, -0.14f), "Hi!", 0.45f, "#FFF27A");
+        // The text rests turned 39 degrees on a mount turned back as far, so it lies flat on the screen.
+        var textMount = k.Node("TV Text Mount", tv, new Vector3(0, 1.25f, -0.14f), new Vector3(0, -Pet.TvAlphabets.TextYaw, 0));
+        var tvText = k.Text(PropNames.TvText, textMount, Vector3.Zero, "Hi!", 0.45f, "#FFF27A");
+        tvText.Owner.LocalEulerAngles = new Vector3(0, Pet.TvAlphabets.TextYaw, 0);
         tvText.SortingOrder = 2;
         k.Prop("TV Antenna L", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(-0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, 25));
         k.Prop("TV Antenna R", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, -25));
@@ -128,7 +132,7 @@ public static class RoomBuilders
         return new RoomProps
         {
             Root = root, Camera = camera, Television = tv, TvScreen = screen, TvText = tvText,
-            Cupboard = cupboard, CupboardDoors = doors, CupboardToys = toyObjects,
+            Cupboard = cupboard, CupboardDoors = doors, CupboardToys = toyObjects, Toys = new[] { bear, blocks },
         };
     }
 
@@ -303,12 +307,19 @@ public static class RoomBuilders
         k.Prop("Lamp Foot", lamp, k.Cached("bed/lampfoot", () => Shapes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.2f, 0), new Vector2(0.2f, 0),
             new Vector2(0.06f, 0.12f), new Vector2(0.05f, 0.6f), new Vector2(0, 0.6f) })), k.Mat("#7FC8F8", shine: 0.6f), new Vector3(0, 1.1f, 0));
         k.Prop("Lamp Shade", lamp, k.Cached("bed/lampshade", () => Shapes.Cylinder(0.35f, 0.22f, 0.4f, 0.03f)), k.Mat("#FFD23F", shine: 0.3f), new Vector3(0, 1.8f, 0));
-        var star = k.Node("Lamp Star", root, lamp.Position + new Vector3(0, 2.5f, -0.3f));
+        var star = k.Node(PropNames.LampStar, root, lamp.Position + new Vector3(0, 2.5f, -0.3f));
         k.Prop("Star geo", star, k.Cached("bed/star", () => Shapes.Extrude(StarOutline(5, 0.3f, 0.13f), 0.08f)), k.Mat("#FFE066", unlit: true), Vector3.Zero);
         star.SetActive(false);
+        // A jar of fireflies beside the lamp: let them out and the room lights up.
+        var jar = k.Node(PropNames.FireflyJar, lamp, new Vector3(-0.22f, 1.1f, -0.12f));
+        k.Prop("Jar Glass", jar, k.Cached("bed/jar", () => Shapes.Cylinder(0.13f, 0.13f, 0.32f, 0.04f)), k.Mat("#BFE6FA", shine: 0.9f), new Vector3(0, 0.16f, 0));
+        k.Prop("Jar Lid", jar, k.Cylinder, k.Mat("#FF8FA8"), new Vector3(0, 0.34f, 0), new Vector3(0.28f, 0.05f, 0.28f));
+        foreach (var (x, y) in new[] { (-0.05f, 0.1f), (0.05f, 0.2f), (0f, 0.26f) })
+            k.Prop("Firefly", jar, k.Sphere, k.Mat("#F6FF7A", unlit: true), new Vector3(x, y, -0.05f), new Vector3(0.06f));
 
         k.Sun(root, new Vector3(50, 20, 0), 0.6f, "#B8C4FF", "Moon Light");
-        return new RoomProps { Root = root, Camera = cam, RoomLight = lightObj, BedBack = back, BedFront = front, ZzzSpot = zzzSpot };
+        return new RoomProps { Root = root, Camera = cam, RoomLight = lightObj, BedBack = back, BedFront = front, ZzzSpot = zzzSpot,
+            LightProp = jar, LightStar = star };
     }
 
     static List<Vector2> StarOutline(int points, float outer, float inner) =>
