@@ -324,16 +324,16 @@ public partial class AnimationHandler
 
     /// <summary>
     /// A series that has not ended in time (the pet came to rest on the mat, say) ends as if its fifth fall had
-    /// come, so the jump button never stays dead.
+    /// come and the pet were back down, so the jump button never stays dead.
     /// </summary>
     public void EndStuckJumpSeries()
     {
         if (!trampolineActive) return;
         Log.Info("The jump series ran too long; it ends now.");
-        countOfJump = Math.Max(countOfJump, 5);
         isJumping = false;
         if (BodyCollider is { } c) c.Enabled = true;
         RemoveTrampoline();
+        BringBackCharacterToNormalAfterJump();
     }
 
     private BoxCollider BodyCollider => PetExists ? myCharacter.GetComponent<MyColliders>()?.body : null;

@@ -20,7 +20,8 @@ public class Trampoline : Script
         var body = contact.OtherRigidbody;
         var colliders = body != null && Alive.Is(body.Owner) ? body.Owner.GetComponent<MyColliders>() : null;
         if (colliders == null || contact.OtherCollider != colliders.body) return;
-        if (body.Velocity.Y > 0) return; // still rising
+        // The body's speed as it met the mat (the mat itself stands still), before the contact pushed them apart.
+        if (-contact.RelativeVelocity.Y > 0) return; // still rising
         colliders.body.Enabled = false;
         body.Velocity = new Vector3(0, AnimationHandler.TrampolineLaunchSpeed, 0);
         if (Scenes.ActiveName == SceneNames.VirtualReality) return;

@@ -40,7 +40,11 @@ public class TvAlphabets : Script
             if (myMesh != null)
             {
                 var text = myMesh.Owner;
-                foreach (var hint in text.GetComponents<Tween>().Where(t => t is TweenRotation or TweenScale).ToList()) Destroy(hint);
+                foreach (var hint in text.GetComponents<Tween>().Where(t => t is TweenRotation or TweenScale).ToList())
+                {
+                    hint.Enabled = false; // it would still move this frame before it is gone
+                    Destroy(hint);
+                }
                 text.LocalEulerAngles = new Vector3(0, TextYaw, 0);
                 text.LocalScale = Vector3.One;
             }

@@ -18,8 +18,10 @@ namespace PetGame.Content.Rooms;
 /// </summary>
 public static class RoomInteractions
 {
-    public static void Attach(Runtime rt, RoomProps props)
+    public static void Attach(Runtime rt, string room, RoomProps props)
     {
+        // The bedroom's night sounds come from its camera.
+        if (room == SceneNames.BedRoom) Sound(rt, props.Camera.Owner, SoundNames.BedRoomAmbience, loop: true);
         if (props.Television != null) Television(rt, props);
         for (int i = 0; i < props.CupboardDoors.Count; i++)
             CupboardDoor(rt, props.CupboardDoors[i], i < props.CupboardToys.Count ? props.CupboardToys[i] : null, i);

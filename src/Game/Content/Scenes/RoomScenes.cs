@@ -81,11 +81,10 @@ public static class RoomScenes
     {
         ContentKit.RegisterSprites(rt.Sprites);
         var props = RoomBuilders.Build(rt, room);
-        RoomInteractions.Attach(rt, props);
+        RoomInteractions.Attach(rt, room, props);
 
         var ui = rt.CreateObject(PropNames.UiRoot);
         ui.AddComponent<UiRoot>();
-        ui.AddComponent<SoundSource>();
         var manager = ui.AddComponent<RoomUIManager>();
         var hud = rt.CreateObject(PropNames.HudPanel, ui);
         hud.AddComponent<UiPanel>();
