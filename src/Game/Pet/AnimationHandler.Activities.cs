@@ -25,6 +25,12 @@ public partial class AnimationHandler
     /// <summary>Run presses while running step the speed through these and back to the first.</summary>
     public static readonly float[] RunSpeeds = { 1f, 1.2f, 1.4f, 1.6f };
 
+    /// <summary>
+    /// Where the wind's cloud bursts, from the pet's feet: low behind it on its tail side, so the cloud billows out
+    /// beside the body where the player sees it (over the head and behind it, the body would hide it).
+    /// </summary>
+    public static readonly Vector3 PoofOffset = new(-0.45f, 0.45f, 0.35f);
+
     /// <summary>Which of <see cref="RunSpeeds"/> the treadmill runs at.</summary>
     private int _runStep;
 
@@ -106,9 +112,8 @@ public partial class AnimationHandler
         // The character button may have taken the pet away in the meantime.
         if (!PetExists) return;
         PlayRoomSound(SoundBank?.fart);
-        var p = myCharacter.Position;
         var poof = Runtime.Instantiate(Content.Effects.GameEffects.Poof);
-        poof.Position = new Vector3(p.X, p.Y + 1.82f, p.Z + 1);
+        poof.Position = myCharacter.Position + PoofOffset;
         poof.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
         Destroy(poof, 1f);
         SetPetBool(ParamNames.Fart, false);
@@ -132,6 +137,16 @@ public partial class AnimationHandler
         CallLater(nameof(FadeOutStop), 1.6f);
         Show(characterSelectionButton, false);
         CallLater(nameof(NowLoo), 1f);
+    }
+
+    /// <summary>The toilet button: the door slides shut over the toilet and the visit begins, as when it is dragged shut.</summary>
+    [ConsultsUiLock(UiLockFlags.Popup)]
+    public void ToiletButton()
+    {
+        if (Blocked || isInLoo || isSoapOnBody || !Alive.Is(door) || !PetExists) return;
+        var at = door.LocalPosition;
+        TweenPosition.Begin(door, 0.5f, new Vector3(Content.Rooms.RoomLayout.DoorMinX, at.Y, at.Z));
+        Loo();
     }
 
     /// <summary>One second into the visit, behind the fade: the pet sits on the toilet.</summary>

@@ -30,7 +30,7 @@ public class RoomActivityTests
             (10.85f, true, false, false),
             (11.65f, false, false, true),
         };
-        c.Loo(); // what the toilet door does once it is dragged shut
+        r.Host.TapOn("Toilet Button"); // slides the door shut, as a drag of the door does
         Assert.True(c.isInLoo && c.suspendActions);
         Assert.False(c.fartButton.ActiveSelf || c.danceButton.ActiveSelf);
         float now = 0;
@@ -42,8 +42,10 @@ public class RoomActivityTests
             Assert.True(onToilet == Near(r.Pet.Position, r.Touch.myPoitionInLoo), $"on the toilet at {at} s");
             Assert.True(characterButton == c.characterSelectionButton.ActiveSelf, $"character button at {at} s");
             if (onToilet && at < 10) Assert.False(c.bucket.ActiveSelf || c.shower.ActiveSelf || c.soap.ActiveSelf);
+            if (onToilet && at > 1) Assert.Equal(PetGame.Content.Rooms.RoomLayout.DoorMinX, c.door.Position.X, 3);
         }
         Assert.False(c.isInLoo);
+        Assert.Equal(AnimationHandler.DoorHome.X, c.door.Position.X, 3);
         Assert.True(Near(standing, r.Pet.Position));
         Assert.True(r.Clips.IsPlaying("Idle"));
         Assert.Same(PetGame.Shell.InGameSoundManager._instance.flush, c.SoundSource.Clip);
@@ -179,7 +181,11 @@ public class RoomActivityTests
         Assert.True(r.States.GetBool("run") && r.Clips.IsPlaying("Run"));
         Assert.True(c.treadmillCounter.ActiveSelf);
         Assert.Same(PetGame.Shell.InGameSoundManager._instance.gym, c.SoundSource.Clip);
-        r.Host.StepSeconds(10.9f);
+        var slat = c.treadmill.GetComponent<TreadmillBelt>().slats[0];
+        float z = slat.LocalPosition.Z;
+        r.Host.StepSeconds(0.2f);
+        Assert.NotEqual(z, slat.LocalPosition.Z, 3); // the belt runs under the pet
+        r.Host.StepSeconds(10.7f);
         Assert.True(c.suspendActions);
         r.Host.StepSeconds(0.4f);
         Assert.False(c.suspendActions);

@@ -28,7 +28,7 @@ public static class RoomInteractions
         for (int i = 0; i < props.Toys.Count; i++) BouncingToy(rt, props.Toys[i], i);
         if (props.Flush != null) Flush(rt, props.Flush);
         if (props.LightProp != null) LightProp(rt, props);
-        if (props.TreadmillCounter != null) props.TreadmillCounter.AddComponent<MyCounter>();
+        if (props.TreadmillCounter != null) Treadmill(props);
         if (props.Trampoline != null) Trampoline(props.Trampoline);
     }
 
@@ -104,6 +104,16 @@ public static class RoomInteractions
             star.AddComponent<RotateStars>();
         }
         prop.AddComponent(new ExtraInteractions { roomLight = props.RoomLight, myStar = star });
+    }
+
+    private static void Treadmill(RoomProps props)
+    {
+        var counter = props.TreadmillCounter.AddComponent<MyCounter>();
+        if (props.Treadmill == null || props.TreadmillSlats.Count == 0) return;
+        props.Treadmill.AddComponent(new TreadmillBelt
+        {
+            slats = props.TreadmillSlats.ToList(), counter = counter, fromZ = RoomLayout.BeltFromZ, toZ = RoomLayout.BeltToZ,
+        });
     }
 
     private static void Trampoline(SceneObject trampoline)

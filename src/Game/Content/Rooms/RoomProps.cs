@@ -44,5 +44,7 @@ public sealed record RoomProps
     // Gym and playground.
     public SceneObject Treadmill { get; init; }
     public SceneObject TreadmillCounter { get; init; }
+    /// <summary>The slats on the treadmill's belt, which run while the pet walks or runs.</summary>
+    public IReadOnlyList<SceneObject> TreadmillSlats { get; init; } = Array.Empty<SceneObject>();
     public SceneObject Trampoline { get; init; }
 }

@@ -59,7 +59,7 @@ public static class RoomScenes
         [SceneNames.BathRoom] = new Activity[]
         {
             new("Brush Button", SpriteNames.BrushButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.brushButton = b.Owner, w => w.Controller.Brush),
-            new("Toilet Button", SpriteNames.ToiletButton, Left: true, Row: 1, Shown: true),
+            new("Toilet Button", SpriteNames.ToiletButton, Left: true, Row: 1, Shown: true, Click: w => w.Controller.ToiletButton),
         },
         // The light button takes the place of the cat's activities, which sleep here.
         [SceneNames.BedRoom] = new Activity[]
@@ -186,7 +186,10 @@ public static class RoomScenes
         return fill;
     }
 
-    /// <summary>The toilet visit's fade: a dark disc that grows from the middle until it covers the screen.</summary>
+    /// <summary>
+    /// The toilet visit's fade: a dark disc that grows from the middle until it covers the screen at 0.8 s, then
+    /// shrinks away until the fade is hidden at 1.6 s; the pet moves while it covers the middle.
+    /// </summary>
     private static SceneObject FadeSprite(Runtime rt, SceneObject ui)
     {
         var fade = Sprite(rt, ui, "Fade", SpriteNames.FadeDisc, size: new Vector2(1700), at: Vector2.Zero, depth: 40);
@@ -194,8 +197,9 @@ public static class RoomScenes
         var tween = fade.Owner.AddComponent<TweenScale>();
         tween.From = new Vector3(0.02f);
         tween.To = Vector3.One;
-        tween.Duration = 0.7f;
-        tween.Easing = TweenEasing.EaseIn;
+        tween.Duration = 0.8f;
+        tween.Style = TweenStyle.PingPong;
+        tween.Easing = TweenEasing.EaseInOut;
         tween.Enabled = false;
         fade.Owner.SetActive(false);
         return fade.Owner;
