@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Desktop.RunModes;
 
 /// <summary>
-/// The --bench run: frame-to-frame times of <see cref="Frames"/> unthrottled frames of the start scene, then of as
-/// many frames of a window that only clears and presents; both are printed and the run ends.
+/// The --bench run: frame-to-frame times of <see cref="Frames"/> unthrottled frames of the start scene (driven by
+/// the --script when one is given, to time an activity), then of as many frames of a window that only clears and
+/// presents; both are printed and the run ends.
 /// Set PETGAME_PROFILE=1 to time the draw phases too, each waited for on the GPU.
 /// </summary>
 public sealed class BenchDriver : PlayDriver
@@ -15,7 +16,16 @@ public sealed class BenchDriver : PlayDriver
     private long _last;
     private int _frame;  // game frames, then empty ones
 
-    public BenchDriver(string startScene) : base(startScene) { }
+    private readonly ScriptRunner _script;
+
+    /// <param name="script">Input for the scene's frames (say, a tap that starts an activity), or none for an idle scene.</param>
+    public BenchDriver(string startScene, ScriptRunner script = null) : base(startScene) => _script = script;
+
+    public override bool BeforeFrame(IFrameHost host)
+    {
+        if (_script != null && _frame < Frames) ScriptDriver.Apply(host, _script);
+        return true;
+    }
 
     public override bool Throttled => false;
     public override bool PausesWhenInactive => false;
