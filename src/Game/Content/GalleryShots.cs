@@ -69,7 +69,8 @@ public static class GalleryShots
     {
         ClipNames.Hit => 2.4f, ClipNames.HitStart => 0.8f, ClipNames.Tickling => 1.3f, ClipNames.Fart => 2f, ClipNames.Success => 1.5f, ClipNames.Jump => 1f, ClipNames.Fall => 1f,
         ClipNames.Walk => 1f, ClipNames.Run => 0.6f, ClipNames.Sleep => 3f, ClipNames.Loo => 4f, ClipNames.Brush => 1f, ClipNames.TowelDry => 2f, ClipNames.Dance => 2f,
-        ClipNames.Talk1 => 1.2f, ClipNames.Talk2 => 1.6f, ClipNames.Listen => 2f, _ => 1f,
+        ClipNames.Talk1 => 1.2f, ClipNames.Talk2 => 1.6f, ClipNames.Listen => 2f,
+        ClipNames.SlapL or ClipNames.SlapR => PetClipBook.SlapLength / PetClipBook.SlapPlaySpeed, _ => 1f,
     };
 
     /// <summary>The content registered in this runtime (sprites included), whatever the host did.</summary>
