@@ -78,7 +78,7 @@ public sealed class PetExpression : Script
         // A slap (or a fresh one over the last) flashes the cheek the head turns away from.
         if (clip is ClipNames.SlapL or ClipNames.SlapR && (clip != _lastClip || time < _lastTime))
         {
-            _flashSide = clip == ClipNames.SlapR ? 1 : 0;
+            _flashSide = clip == ClipNames.SlapR ? 0 : 1;
             _flashTime = 0;
         }
         _lastClip = clip;

@@ -88,14 +88,15 @@ public static class PetClipBook
             .Rot(J, (0, 0, 0, 0), (0.3f, 18, 0, 0), (1.6f, 12, 0, 0), (2.0f, 0, 0, 0))
             .Lids((0, 0), (0.2f, 1), (1.7f, 1), (1.9f, 0)));
 
-        // The slap is a whip: the head snaps far round in a blink, overshoots, bounces back, holds and eases home,
-        // the body and the ears following a beat later. Written for SlapPlaySpeed: its 3.6 s last 0.65 s.
-        foreach (var (name, side) in new[] { (ClipNames.SlapR, 1f), (ClipNames.SlapL, -1f) })
+        // The slap is a whip: the head snaps round in a blink, overshoots, bounces back, holds and eases home, the
+        // body and the ears following a beat later. "SlapR" turns the face to the pet's right (+X), away from a
+        // blow on its left cheek; "SlapL" the other way. Written for SlapPlaySpeed: its 3.6 s last 0.65 s.
+        foreach (var (name, side) in new[] { (ClipNames.SlapR, -1f), (ClipNames.SlapL, 1f) })
         {
             float s = side;
             list.Add(new ClipDraft(name, SlapLength, false)
-                .Rot(Hd, (0, 0, 0, 0), (0.3f, 4, -62 * s, 22 * s), (0.6f, 2, -70 * s, 26 * s), (1.0f, 0, -52 * s, 16 * s),
-                    (1.4f, 0, -58 * s, 19 * s), (2.3f, 0, -50 * s, 15 * s), (3.1f, 0, 6 * s, -3 * s), (3.6f, 0, 0, 0))
+                .Rot(Hd, (0, 0, 0, 0), (0.3f, 4, -48 * s, 20 * s), (0.6f, 2, -56 * s, 24 * s), (1.0f, 0, -40 * s, 14 * s),
+                    (1.4f, 0, -46 * s, 17 * s), (2.3f, 0, -40 * s, 13 * s), (3.1f, 0, 5 * s, -3 * s), (3.6f, 0, 0, 0))
                 .Rot(S1, (0, 0, 0, 0), (0.5f, 0, -16 * s, 7 * s), (1.2f, 0, -18 * s, 8 * s), (2.6f, 0, -8 * s, 3 * s), (3.6f, 0, 0, 0))
                 .Rot(EL, (0, 0, 0, 0), (0.5f, -20, 0, 30 * s), (1.3f, -10, 0, -15 * s), (2.2f, 0, 0, 8 * s), (3.6f, 0, 0, 0))
                 .Rot(ER, (0, 0, 0, 0), (0.5f, -20, 0, 30 * s), (1.3f, -10, 0, -15 * s), (2.2f, 0, 0, 8 * s), (3.6f, 0, 0, 0))

@@ -402,8 +402,8 @@ public static class PetRig
         {
             var o = rt.CreateObject("Shadow", root);
             var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = MeshCache.Get(rt, "pet/shadow", () => ShadowDisc(0.62f, 0.5f));
-            r.Material = new Material { Name = $"{kind}/shadow", Color = Color4.Hex("#2B2440"), Blend = BlendMode.Transparent, Unlit = true };
+            r.Mesh = MeshCache.Get(rt, "pet/shadow", () => ShadowDisc(0.7f, 0.55f));
+            r.Material = new Material { Name = $"{kind}/shadow", Color = Color4.Hex("#1E1830"), Blend = BlendMode.Transparent, Unlit = true };
             o.AddComponent(new PetShadow { Hips = bones.Hips, RestHeight = bones.Hips.LocalPosition.Y });
             return o;
         }
@@ -503,7 +503,7 @@ public static class PetRig
             (p, n) =>
             {
                 float d = MathF.Min(1, MathF.Sqrt(p.X * p.X / (radiusX * radiusX) + p.Z * p.Z / (radiusZ * radiusZ)));
-                float a = 0.5f * (1 - d * d) * (1 - d * d);
+                float a = 0.62f * MathF.Pow(1 - d * d, 1.5f);
                 return new Color4(a, a, a, a);
             });
         return b.ToMesh("shadow");

@@ -15,6 +15,8 @@ public sealed class PetShadow : Script
     public SceneObject Hips { get; set; }
     /// <summary>The hips' height above the feet at rest.</summary>
     public float RestHeight { get; set; }
+    /// <summary>How far above the floor the shadow lies (model units).</summary>
+    public const float Lift = 0.05f;
 
     protected override void OnLateUpdate() => Follow();
 
@@ -32,7 +34,8 @@ public sealed class PetShadow : Script
         float scale = root.LossyScale.Y;
         float lift = MathF.Max(0, (hips.Y - floor) / MathF.Max(scale, 1e-3f) - RestHeight);
         float size = Math.Clamp(1 - lift * 0.45f, 0.55f, 1);
-        Owner.Position = new Vector3(hips.X, floor + 0.012f * scale, hips.Z);
+        // Just above the floor, and above a rug the pet stands on.
+        Owner.Position = new Vector3(hips.X, floor + Lift * scale, hips.Z);
         // Flat on the floor, turned with the pet about the vertical only.
         Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, YawOf(root.Rotation));
         Owner.LocalScale = Vector3.One * size;
