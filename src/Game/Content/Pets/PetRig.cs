@@ -172,7 +172,8 @@ public static class PetRig
         {
             var (spine1, head, jaw, eyeL, eyeR, lidL, lidR) = (bones.Spine1, bones.Head, bones.Jaw, bones.EyeL, bones.EyeR, bones.LidL, bones.LidR);
             float eyeSize = bones.EyeSize, eyeTop = bones.EyeTop;
-            var bodyPaint = turtle ? null : BellyPaint(look.Fur, look.Belly);
+            // Between the turtle's plates and its shell's rim, a pale skin.
+            var bodyPaint = turtle ? (VertexPaint)((p, n) => Color4.Hex("#DCE79C")) : BellyPaint(look.Fur, look.Belly);
             var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Lathe(BodyProfile(), 44,
                 owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
             Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.2f, 0), new Vector3(1, 1, 0.9f));
@@ -345,7 +346,7 @@ public static class PetRig
                     // The shin stops above the foot bone, so its round end rests on the paw and not in the floor.
                     float lower = -foot.LocalPosition.Y - 0.1f;
                     Geo(thigh, "Thigh geo", Segment($"thigh{upper:0.00}", legR0, upper), fur, new Vector3(0, -upper / 2, 0), Vector3.One);
-                    Geo(calf, "Calf geo", Segment("calf", legR0 * 0.95f, lower), fur, new Vector3(0, -lower / 2, 0), Vector3.One);
+                    Geo(calf, "Calf geo", Segment("calf", legR0, lower), fur, new Vector3(0, -lower / 2, 0), Vector3.One);
                 }
                 else Geo(calf, "Leg geo", MeshCache.Get(rt, "pet/owl/leg", () => Shapes.Capsule(0.045f, 0.3f, 12, 5)), legMat, new Vector3(0, -0.1f, 0), Vector3.One);
                 Geo(foot, "Foot geo", pawMesh, owl ? legMat : (turtle ? fur : belly), new Vector3(0, 0.02f, 0.07f), new Vector3(0.28f, 0.15f, 0.35f));
