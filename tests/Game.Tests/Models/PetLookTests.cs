@@ -82,7 +82,7 @@ public class PetLookTests
     }
 
     [Fact]
-    public void The_shadow_lies_flat_on_the_floor_under_the_hips_smaller_in_the_air_and_goes_when_the_pet_lies_down()
+    public void The_shadow_lies_flat_on_the_floor_under_the_hips_stays_there_in_the_air_and_goes_when_the_pet_lies_down()
     {
         var (host, pet) = Make(PetNames.Dog);
         using var _ = host;
@@ -103,6 +103,15 @@ public class PetLookTests
         host.StepSeconds(0.45f);
         Assert.Equal(-3f + PetShadow.Lift * 1.2f, shadow.Position.Y, 3);
         Assert.True(shadow.LossyScale.X < standing * 0.95f, "the shadow of a pet in the air shrinks");
+
+        var body = pet.GetComponent<Engine.Physics.Rigidbody>();
+        body.Constraints = Engine.Physics.RigidbodyConstraints.None; // thrown up by the trampoline
+        pet.Position += new Vector3(0, 2, 0);
+        host.Step(1);
+        Assert.Equal(-3f + PetShadow.Lift * 1.2f, shadow.Position.Y, 3);
+        Assert.True(shadow.LossyScale.X < standing * 0.7f);
+        body.Constraints = Engine.Physics.RigidbodyConstraints.FreezeAll;
+        pet.Position = new Vector3(1.5f, -3f, 2f);
 
         model.Player.Play(ClipNames.Sleep); // the room pet lies down in bed
         host.StepSeconds(0.5f);

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace PetGame.Content.Pets;
 
 /// <summary>
-/// Keeps the pet's shadow on the floor under its hips, flat whatever the pet's pose, shrinking and fading a
-/// little as the pet leaves the floor. The floor is where the pet's feet stand: the height of the pet's root.
+/// Keeps the pet's shadow on the floor under its hips, flat whatever the pet's pose, shrinking a
+/// little as the pet leaves the floor. The floor is where the pet's feet stand: the height of the pet's root while
+/// its body is held still.
 /// A pet lying down casts none.
 /// </summary>
 [RunOrder(100)] // after the clips have posed the hips
@@ -17,6 +19,8 @@ public sealed class PetShadow : Script
     public float RestHeight { get; set; }
     /// <summary>How far above the floor the shadow lies (model units).</summary>
     public const float Lift = 0.05f;
+
+    private float? _floor;
 
     protected override void OnLateUpdate() => Follow();
 
@@ -30,7 +34,10 @@ public sealed class PetShadow : Script
         bool upright = Vector3.Transform(Vector3.UnitY, Hips.Rotation).Y > 0.5f;
         if (Owner.GetComponent<MeshRenderer>() is { } r) r.Enabled = upright;
         var hips = Hips.Position;
-        var floor = root.Position.Y;
+        // A pet thrown about by its body (bouncing on the trampoline) leaves its shadow on the floor it stood on.
+        var body = root.GetComponent<Rigidbody>();
+        if (_floor == null || body == null || body.Constraints == RigidbodyConstraints.FreezeAll) _floor = root.Position.Y;
+        float floor = _floor.Value;
         float scale = root.LossyScale.Y;
         float lift = MathF.Max(0, (hips.Y - floor) / MathF.Max(scale, 1e-3f) - RestHeight);
         float size = Math.Clamp(1 - lift * 0.45f, 0.55f, 1);
