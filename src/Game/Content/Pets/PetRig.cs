@@ -290,8 +290,9 @@ public static class PetRig
                     foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
                         Geo(ear, "Tuft geo", MeshCache.UnitCone(rt), accent, new Vector3(side * 0.04f, 0.13f, 0), new Vector3(0.16f, 0.32f, 0.1f), new Vector3(0, 0, -28 * side));
                     foreach (var (eye, side) in new[] { (eyeL, -1f), (eyeR, 1f) })
-                        Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.235f, 0.235f, 0.06f), 32, 16)), belly,
-                            eye.LocalPosition + new Vector3(side * 0.012f, -0.01f, -0.05f), Vector3.One);
+                        // Each disc turns outward with the curve of the head, so from the side it lies on the face.
+                        Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.225f, 0.23f, 0.06f), 32, 16)), belly,
+                            eye.LocalPosition + new Vector3(side * 0.02f, -0.01f, -0.015f), Vector3.One, new Vector3(0, side * 28, 0));
                     var wing = MeshCache.Get(rt, "pet/owl/wing", () => Shapes.Ellipsoid(new Vector3(0.1f, 0.3f, 0.2f), 20, 14,
                         (p, n) => MathF.Sin(p.Y * 30f) > 0.6f ? look.Accent : look.Fur));
                     foreach (var arm in new[] { armL, armR })
