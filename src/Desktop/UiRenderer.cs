@@ -236,12 +236,20 @@ public sealed class UiRenderer : IDisposable
             case OverlayKind.Button:
                 Fill(r, o.Hot ? new Color(40, 40, 40, 230) : new Color(70, 70, 80, 220));
                 Outline(r, new Color(220, 220, 230));
-                if (font != null) DrawAligned(font, o.Text, r, TextAnchor.MiddleCenter, Color.White);
+                if (font != null) DrawAligned(FitWidth(o.Text, r.W - 8, 28), o.Text, r, TextAnchor.MiddleCenter, Color.White);
                 break;
             default:
                 if (font != null) DrawAligned(font, o.Text ?? "", r, TextAnchor.MiddleLeft, Color.White);
                 break;
         }
+    }
+
+    /// <summary>The font of <paramref name="size"/> pixels, or a smaller one where the text would not fit the width.</summary>
+    private SpriteFontBase FitWidth(string text, float width, float size)
+    {
+        var font = _fonts.Get(size);
+        float w = string.IsNullOrEmpty(text) ? 0 : font.MeasureString(text).X;
+        return w <= width || w <= 0 ? font : _fonts.Get(MathF.Max(10, MathF.Floor(size * width / w)));
     }
 
     private void Outline(RectangleF r, Color c)

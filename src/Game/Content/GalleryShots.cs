@@ -17,6 +17,8 @@ namespace PetGame.Content;
 public static class GalleryShots
 {
     const int Fps = 60;
+    /// <summary>How far round the side shots look at a pet, in degrees from the front.</summary>
+    const float SideYaw = 70f;
 
     public static IReadOnlyList<GalleryShot> All => _all ??= Make();
     private static IReadOnlyList<GalleryShot> _all;
@@ -39,6 +41,10 @@ public static class GalleryShots
                 shots.Add(new($"Pet:{pet}:{state}", rt => PetStudio(rt, pet, param, null), Frames: FramesInto(pet, clip)));
             foreach (var clip in new[] { ClipNames.Loo, ClipNames.Talk2, ClipNames.TowelDry })
                 shots.Add(new($"Pet:{pet}:{clip}", rt => PetStudio(rt, pet, null, clip), Frames: FramesInto(pet, clip)));
+            // From the side too, awake, dizzy and asleep: the species must read from there as well.
+            shots.Add(new($"Pet:{pet}:Side", rt => PetStudio(rt, pet, null, null, SideYaw), Frames: 30));
+            shots.Add(new($"Pet:{pet}:Hit:Side", rt => PetStudio(rt, pet, ParamNames.Hit, null, SideYaw), Frames: FramesInto(pet, ClipNames.Hit)));
+            shots.Add(new($"Pet:{pet}:Sleep:Side", rt => PetStudio(rt, pet, ParamNames.Sleep, null, SideYaw), Frames: FramesInto(pet, ClipNames.Sleep)));
         }
         foreach (var pet in PetNames.Outdoor)
             foreach (var clip in ClipNames.Outdoor)
@@ -63,7 +69,8 @@ public static class GalleryShots
     {
         ClipNames.Hit => 2.4f, ClipNames.HitStart => 0.8f, ClipNames.Tickling => 1.3f, ClipNames.Fart => 2f, ClipNames.Success => 1.5f, ClipNames.Jump => 1f, ClipNames.Fall => 1f,
         ClipNames.Walk => 1f, ClipNames.Run => 0.6f, ClipNames.Sleep => 3f, ClipNames.Loo => 4f, ClipNames.Brush => 1f, ClipNames.TowelDry => 2f, ClipNames.Dance => 2f,
-        ClipNames.Talk1 => 1.2f, ClipNames.Talk2 => 1.6f, ClipNames.Listen => 2f, _ => 1f,
+        ClipNames.Talk1 => 1.2f, ClipNames.Talk2 => 1.6f, ClipNames.Listen => 2f,
+        ClipNames.SlapL or ClipNames.SlapR => PetClipBook.SlapLength / PetClipBook.SlapPlaySpeed, _ => 1f,
     };
 
     /// <summary>The content registered in this runtime (sprites included), whatever the host did.</summary>
@@ -86,7 +93,7 @@ public static class GalleryShots
     }
 
     /// <summary>A pet alone, facing the camera, with one parameter of its machine set or one clip playing.</summary>
-    static void PetStudio(Runtime rt, string resource, string parameter, string clip)
+    static void PetStudio(Runtime rt, string resource, string parameter, string clip, float yaw = 0)
     {
         Ready(rt);
         var studio = Studio(rt, out var k);
@@ -109,7 +116,14 @@ public static class GalleryShots
         if (parameter != null) model.Machine.SetBool(parameter, true);
         if (clip != null) model.Player.Play(clip);
         if (clip != null && clip.Contains("Towel")) model.Towel.SetActive(true);
-        k.MainCamera(studio, target, height, 40f, 6f);
+        k.MainCamera(studio, target, height, 40f, 6f, yaw: yaw);
+        if (yaw != 0 && studio.Find("Backdrop") is { } backdrop)
+        {
+            // The backdrop turns with the camera, so a side view has it behind the pet too.
+            var behind = Vector3.Transform(Vector3.UnitZ, EulerMath.FromEuler(new Vector3(0, yaw, 0)));
+            backdrop.Position = new Vector3(target.X, 3, target.Z) + behind * 3.5f;
+            backdrop.EulerAngles = new Vector3(0, yaw, 0);
+        }
     }
 
     static void Room(Runtime rt, string room)

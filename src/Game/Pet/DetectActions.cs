@@ -122,6 +122,7 @@ public class DetectActions : Script
                 controller.PlayAnim(ClipName(hitCompleteAnim, ClipNames.Hit), length, 1f);
                 controller.SetPetBool(ParamNames.Hit, true);
                 CallLater(nameof(ShowStars), length / 4f);
+                CallLater(nameof(StopStar), length * PetClipBook.HitStandsUpAt); // the stars go as the dizzy pet stands up
                 controller.consecutiveHitCount = 0;
             }
             else
@@ -154,12 +155,12 @@ public class DetectActions : Script
         // A release sets the other side's parameter; the clip is the same.
         if (left)
         {
-            controller.PlayAnim(ClipName(slapAnimRight, ClipNames.SlapR), ClipLength(slapAnimRight) / 5.5f, 5.5f);
+            controller.PlayAnim(ClipName(slapAnimRight, ClipNames.SlapR), ClipLength(slapAnimRight) / PetClipBook.SlapPlaySpeed, PetClipBook.SlapPlaySpeed);
             controller.SetPetBool(onRelease ? ParamNames.SlapL : ParamNames.SlapR, true);
         }
         else
         {
-            controller.PlayAnim(ClipName(slapAnimLeft, ClipNames.SlapL), ClipLength(slapAnimLeft) / 5.5f, 5.5f);
+            controller.PlayAnim(ClipName(slapAnimLeft, ClipNames.SlapL), ClipLength(slapAnimLeft) / PetClipBook.SlapPlaySpeed, PetClipBook.SlapPlaySpeed);
             controller.SetPetBool(onRelease ? ParamNames.SlapR : ParamNames.SlapL, true);
         }
         Log.Info($"Slap after a swipe of {distance:F0} px.");

@@ -133,7 +133,7 @@ public class PetModelTests
         var head = pet.FindDeep("Bip01 Head");
         var eye = pet.FindDeep("Eye Left");
         var lidGeo = pet.FindDeep("Eyelid Left").GetChild(0);
-        var white = eye.Children.First(c => c.Name == "Eye white");
+        var white = eye.FindDeep("Eye white");
         // Extents along the face direction (the head's +Z), in the head's space.
         Matrix4x4 toHead = default;
         (float Back, float Front) Depth(SceneObject o)
@@ -180,7 +180,9 @@ public class PetModelTests
     {
         var (host, pet) = Make(resource);
         using var _ = host;
-        var meshes = pet.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Mesh).Distinct().ToList();
+        // The floor shadow is a flat disc lying on the floor, open by design.
+        var shadow = pet.GetComponent<PetModel>()?.Shadow?.GetComponent<MeshRenderer>().Mesh;
+        var meshes = pet.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Mesh).Where(m => m != shadow).Distinct().ToList();
         Assert.NotEmpty(meshes);
         foreach (var m in meshes)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Core;
+using PetGame.Content.Pets;
 using PetGame.Pet;
 using PetGame.Shell;
 using PetGame.Shop;
@@ -44,6 +46,57 @@ public class TouchReactionTests
         r.Host.Press(head).Release();
         Assert.Equal(1, r.Controller.consecutiveHitCount);
         Assert.False(stars.GetComponent<ParticleEffect>().IsEmitting); // the next reaction stops the stars
+    }
+
+    [Fact]
+    public void The_stars_go_as_the_dizzy_pet_stands_up_before_the_hit_ends()
+    {
+        using var r = new Room("MainRoom");
+        var head = r.PointOn("Bip01 Head");
+        for (int i = 0; i < 3; i++) { r.Host.Press(head).Release(); if (i < 2) r.Settle(); }
+        float length = Length(r, "Hit");
+        r.Host.StepSeconds(length / 4 + 0.05f);
+        var stars = r.Touch.starParticles.GetComponent<ParticleEffect>();
+        Assert.True(stars.IsEmitting);
+        r.Host.StepSeconds(length * (PetClipBook.HitStandsUpAt - 0.25f) - 0.15f);
+        Assert.True(stars.IsEmitting, "still dizzy on the floor");
+        r.Host.StepSeconds(0.2f);
+        Assert.False(stars.IsEmitting);
+        Assert.True(r.Clips.IsPlaying("Hit"));
+    }
+
+    static float Yaw(SceneObject o) { float y = o.LocalEulerAngles.Y; return y > 180 ? y - 360 : y; }
+
+    [Theory]
+    [InlineData("Bip01 L Ear 1", 0, 1f)]  // the left cheek is struck: the face turns to the pet's right
+    [InlineData("Bip01 R Ear 1", 1, -1f)]
+    public void A_slap_whips_the_head_away_and_flashes_the_struck_cheek_then_both_settle(string ear, int cheek, float turn)
+    {
+        using var r = new Room("MainRoom");
+        var head = r.Pet.FindDeep("Bip01 Head");
+        var face = r.Pet.GetComponent<PetExpression>();
+        var flash = face.Face.CheekFlash[cheek];
+        var target = r.PointOn(ear);
+        r.Host.Press(new Vector2(target.X, 1100));
+        r.Host.DragTo(target, 6);
+        float furthest = 0;
+        bool flashed = false, otherFlashed = false;
+        for (int i = 0; i < 24; i++)
+        {
+            r.Host.Step(1);
+            furthest = MathF.Max(furthest, Yaw(head) * turn);
+            flashed |= face.FlashingCheek == cheek && flash.ActiveInHierarchy;
+            otherFlashed |= face.Face.CheekFlash[1 - cheek].ActiveInHierarchy;
+        }
+        Assert.True(furthest > 35, $"the head turned only {furthest} degrees");
+        Assert.True(flashed);
+        Assert.False(otherFlashed);
+        r.Host.Release();
+        r.Settle();
+        r.Host.StepSeconds(0.3f);
+        Assert.Equal(-1, face.FlashingCheek);
+        Assert.False(flash.ActiveInHierarchy);
+        Assert.True(MathF.Abs(Yaw(head)) < 4, $"the head stayed turned {Yaw(head)} degrees");
     }
 
     /// <summary>The room bank's clip of that name; every reaction sound is in the bank.</summary>

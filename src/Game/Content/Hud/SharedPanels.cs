@@ -82,14 +82,20 @@ public static class SharedPanels
         var panel = HudKit.Group(rt, hud, "InstructionsPanel", depth: 50);
         var script = panel.AddComponent<InstructionsPanel>();
         UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.Instructions);
-        HudKit.Sprite(rt, panel, "InstructionsCard", SpriteNames.Panel, size: new Vector2(640, 900), at: Vector2.Zero, HudKit.Cream);
-        HudKit.Label(rt, panel, "InstructionsTitle", "How to play", size: new Vector2(560, 80), at: new Vector2(0, 360), 48, bold: true);
+        HudKit.Sprite(rt, panel, "InstructionsCard", SpriteNames.Panel, size: new Vector2(640, 660), at: new Vector2(0, 40), HudKit.Cream);
+        HudKit.Label(rt, panel, "InstructionsTitle", "How to play", size: new Vector2(560, 80), at: new Vector2(0, 300), 48, bold: true);
+        // The text starts right under the heading and says what each touch really does.
         HudKit.Label(rt, panel, "InstructionsText",
-            "Talk to your pet and it talks back.\nTap its head, ears and belly.\nVisit the rooms with the buttons.\n" +
-            "Win coins in the fairy game\nand buy new friends.\nThe outdoor button opens the park.",
-            size: new Vector2(560, 500), at: new Vector2(0, 40), 32);
-        HudKit.Button(rt, panel, "InstructionsOpen", SpriteNames.BlankBlueButton, size: new Vector2(360, 96), at: new Vector2(0, -300), script.OpenImageUrl, "More help");
-        HudKit.Button(rt, panel, "InstructionsClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 410), script.Cross);
+            "Talk to your pet and it talks back.\n" +
+            "Tap its head to bonk it:\nthe third bonk makes it dizzy.\n" +
+            "Tap its belly to tickle it.\n" +
+            "Swipe across an ear to slap it.\n" +
+            "Asleep in bed? Tap its head to wake it.\n" +
+            "Visit the rooms with the buttons,\nwin coins in the fairy game\nand buy new friends in the shop.\n" +
+            "The outdoor button opens the park.",
+            size: new Vector2(580, 340), at: new Vector2(0, 80), 30).Alignment = TextAnchor.UpperCenter;
+        HudKit.Button(rt, panel, "InstructionsOpen", SpriteNames.BlankBlueButton, size: new Vector2(360, 96), at: new Vector2(0, -180), script.OpenImageUrl, "More help");
+        HudKit.Button(rt, panel, "InstructionsClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 330), script.Cross);
         panel.SetActive(false);
         return script;
     }

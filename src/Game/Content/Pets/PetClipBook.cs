@@ -11,6 +11,12 @@ public static class PetClipBook
         TL = BoneNames.ThighL, TR = BoneNames.ThighR, CL = BoneNames.CalfL, CR = BoneNames.CalfR,
         EL = BoneNames.EarL, ER = BoneNames.EarR, T0 = BoneNames.Tail, T1 = BoneNames.Tail1, T2 = BoneNames.Tail2;
 
+    /// <summary>How much faster than written a slap plays: its clip is long, and a swipe plays it this fast.</summary>
+    public const float SlapPlaySpeed = 5.5f;
+    public const float SlapLength = 3.6f;
+    /// <summary>The share of the hit after which the dizzy pet is back on its feet (its eyes open at 0.71-0.79).</summary>
+    public const float HitStandsUpAt = 0.75f;
+
     /// <summary>
     /// Drafts of every clip. <paramref name="sleepLying"/> gives the hips' rotation and offset for sleeping in
     /// bed (room models); without it the pet naps sitting (outdoor models).
@@ -82,12 +88,22 @@ public static class PetClipBook
             .Rot(J, (0, 0, 0, 0), (0.3f, 18, 0, 0), (1.6f, 12, 0, 0), (2.0f, 0, 0, 0))
             .Lids((0, 0), (0.2f, 1), (1.7f, 1), (1.9f, 0)));
 
-        foreach (var (name, side) in new[] { (ClipNames.SlapR, 1f), (ClipNames.SlapL, -1f) })
-            list.Add(new ClipDraft(name, 0.9f, false)
-                .Rot(Hd, (0, 0, 0, 0), (0.1f, 0, -38 * side, 14 * side), (0.45f, 0, -30 * side, 10 * side), (0.9f, 0, 0, 0))
-                .Rot(S1, (0, 0, 0, 0), (0.12f, 0, -10 * side, 5 * side), (0.9f, 0, 0, 0))
-                .Scale(Hd, (0, 1, 1, 1), (0.1f, 0.9f, 1.05f, 1), (0.4f, 1, 1, 1))
-                .Lids((0, 0), (0.05f, 1), (0.5f, 1), (0.65f, 0)));
+        // The slap is a whip: the head snaps round in a blink, overshoots, bounces back, holds and eases home, the
+        // body and the ears following a beat later. "SlapR" turns the face to the pet's right (+X), away from a
+        // blow on its left cheek; "SlapL" the other way. Written for SlapPlaySpeed: its 3.6 s last 0.65 s.
+        foreach (var (name, side) in new[] { (ClipNames.SlapR, -1f), (ClipNames.SlapL, 1f) })
+        {
+            float s = side;
+            list.Add(new ClipDraft(name, SlapLength, false)
+                .Rot(Hd, (0, 0, 0, 0), (0.3f, 4, -48 * s, 20 * s), (0.6f, 2, -56 * s, 24 * s), (1.0f, 0, -40 * s, 14 * s),
+                    (1.4f, 0, -46 * s, 17 * s), (2.3f, 0, -40 * s, 13 * s), (3.1f, 0, 5 * s, -3 * s), (3.6f, 0, 0, 0))
+                .Rot(S1, (0, 0, 0, 0), (0.5f, 0, -16 * s, 7 * s), (1.2f, 0, -18 * s, 8 * s), (2.6f, 0, -8 * s, 3 * s), (3.6f, 0, 0, 0))
+                .Rot(EL, (0, 0, 0, 0), (0.5f, -20, 0, 30 * s), (1.3f, -10, 0, -15 * s), (2.2f, 0, 0, 8 * s), (3.6f, 0, 0, 0))
+                .Rot(ER, (0, 0, 0, 0), (0.5f, -20, 0, 30 * s), (1.3f, -10, 0, -15 * s), (2.2f, 0, 0, 8 * s), (3.6f, 0, 0, 0))
+                .Rot(J, (0, 0, 0, 0), (0.5f, 14, 0, 0), (2.4f, 10, 0, 0), (3.3f, 0, 0, 0))
+                .Scale(Hd, (0, 1, 1, 1), (0.3f, 0.88f, 1.07f, 1), (0.9f, 1.03f, 0.97f, 1), (1.5f, 1, 1, 1))
+                .Lids((0, 0), (0.2f, 1), (2.6f, 1), (3.1f, 0)));
+        }
 
         list.Add(new ClipDraft(ClipNames.Fart, 2f, false)
             .Rot(H, (0, 0, 0, 0), (0.4f, 16, 0, 0), (1.2f, 16, 0, 0), (1.6f, 0, 0, 0))
@@ -113,7 +129,9 @@ public static class PetClipBook
             .Rot(TL, (0, 0, 0, 0), (0.25f, -35, 0, 0), (0.5f, 0, 0, 0), (2, 0, 0, 0))
             .Rot(TR, (0, 0, 0, 0), (1, 0, 0, 0), (1.25f, -35, 0, 0), (1.5f, 0, 0, 0), (2, 0, 0, 0))
             .Rot(T0, (0, 0, -20, 0), (1, 0, 20, 0), (2, 0, -20, 0))
-            .Rot(J, (0, 8, 0, 0), (2, 8, 0, 0));
+            .Rot(J, (0, 8, 0, 0), (2, 8, 0, 0))
+            // Eyes shut happily through most of each bar.
+            .Lids((0, 0), (0.15f, 0.7f), (0.85f, 0.7f), (1.0f, 0), (1.15f, 0.7f), (1.85f, 0.7f), (2, 0));
         list.Add(dance);
 
         list.Add(new ClipDraft(ClipNames.Success, 1.5f, false)

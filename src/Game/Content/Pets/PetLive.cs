@@ -113,9 +113,11 @@ public static class PetLive
             fartAnim = Clip(v.FartClip),
         });
         if (!model.Outdoor) Pet.DetectActions.AddTo(root);
+        var face = root.AddComponent(new Pet.PetExpression { Face = model.Face, Player = player }) as Pet.PetExpression;
 
         if (model.Outdoor) return;
         model.Machine = BuildMachine(model.RigRoot, Clip, player);
+        face.Arbiter = model.RigRoot.GetComponent<PetPoseArbiter>();
         // The pet listens and answers in every room.
         root.AddComponent(new Voice.VoiceRecognitionRepeating { idleAnim = model.IdleAnim, myTalkAnimations = model.TalkAnimations.ToList() });
         root.AddComponent(new Voice.TalkingFace { jawNames = new[] { BoneNames.Jaw }, liftNames = new[] { BoneNames.EarL, BoneNames.EarR } });
@@ -126,7 +128,12 @@ public static class PetLive
         var m = rig.AddComponent<AnimationStateMachine>();
         foreach (var p in ParamNames.RoomPet) m.AddBool(p);
         m.AddState(IdleState, clip(ClipNames.Idle), "idle");
-        foreach (var (state, param, c) in States) m.AddState(state, clip(c), param);
+        foreach (var (state, param, c) in States)
+        {
+            var s = m.AddState(state, clip(c), param);
+            // A slap's clip is written long and played fast, in the machine as on the player.
+            if (c is ClipNames.SlapL or ClipNames.SlapR) s.Speed = PetClipBook.SlapPlaySpeed;
+        }
         var higher = new List<string>();
         foreach (var (state, param, _) in States)
         {

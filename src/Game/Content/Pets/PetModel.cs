@@ -27,6 +27,10 @@ public sealed class PetModel : Component
     public SceneObject Jaw { get; set; }
     public SceneObject FoamGroup { get; set; }
     public SceneObject Towel { get; set; }
+    /// <summary>The face parts the expression switches.</summary>
+    public PetFace Face { get; set; }
+    /// <summary>The soft shadow on the floor under the pet.</summary>
+    public SceneObject Shadow { get; set; }
 
     // ---- live components ----
     public Engine.Animation.ClipPlayer Player { get; set; }

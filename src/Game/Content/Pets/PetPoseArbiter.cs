@@ -14,6 +14,9 @@ public sealed class PetPoseArbiter : Script, IAnimationMoveReceiver
 {
     public ClipPlayer Player { get; set; }
     public AnimationStateMachine Machine { get; set; }
+    /// <summary>The clip that posed the body last, and how far into it (seconds of the clip), for the face to follow.</summary>
+    public string ShowingClip { get; private set; }
+    public float ShowingTime { get; private set; }
     private string _lastState;
 
     public void OnAnimationMove()
@@ -28,9 +31,18 @@ public sealed class PetPoseArbiter : Script, IAnimationMoveReceiver
             playing = Player[ClipNames.Idle];
         }
         _lastState = state;
-        if (playing == null) return;
-        bool reaction = playing.Wrap == WrapMode.Once;
-        if (reaction || idle) playing.Clip.Sample(Player.Owner, LocalTime(playing));
+        bool reaction = playing is { Wrap: WrapMode.Once };
+        if (playing != null && (reaction || idle))
+        {
+            ShowingClip = playing.Name;
+            ShowingTime = LocalTime(playing);
+            playing.Clip.Sample(Player.Owner, ShowingTime);
+        }
+        else if (Machine.CurrentState is { Clip: { } clip })
+        {
+            ShowingClip = clip.Name;
+            ShowingTime = Machine.NormalizedTime * clip.Length;
+        }
     }
 
     static float LocalTime(ClipState s)

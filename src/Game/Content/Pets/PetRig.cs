@@ -43,9 +43,11 @@ public static class PetRig
         parts.Body(bones);
         parts.SpeciesParts(bones);
         parts.Limbs(bones);
+        var face = parts.Face(bones);
         var colliders = parts.Colliders(bones, root);
         var foam = parts.Foam(bones, colliders);
         var towel = parts.Towel(bones);
+        var shadow = parts.Shadow(root, bones);
 
         var rest = RestOf(rig);
         var model = root.AddComponent<PetModel>();
@@ -55,6 +57,8 @@ public static class PetRig
         model.Jaw = bones.Jaw;
         model.FoamGroup = foam;
         model.Towel = towel;
+        model.Face = face;
+        model.Shadow = shadow;
         model.Values = PetPlacement.ValuesFor(kind);
         model.Colliders = colliders;
         model.Body = new PetBodySpec(Mass: 1f, UseGravity: true, FreezeAll: true);
@@ -92,7 +96,10 @@ public static class PetRig
             iris = M("iris", look.Iris, shine: 0.6f); shine = M("highlight", Color4.White, unlit: true);
             nose = M("nose", look.Nose, shine: 0.7f); mouth = M("mouth", Color4.Hex("#7A2636"));
             tongue = M("tongue", Color4.Hex("#FF7A8C")); painted = M("painted", Color4.White);
-            pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 20, 14));
+            // The coat: fur, feathers or scales over every furry part, so the shading reads as more than plastic.
+            var skin = PetSkins.For(rt, kind);
+            foreach (var m in new[] { fur, belly, accent, painted }) m.Texture = skin;
+            pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 16, 12));
         }
 
         Material M(string name, Color4 c, bool unlit = false, float shine = 0.08f) =>
@@ -133,8 +140,10 @@ public static class PetRig
             var earL = Bone(EarL, head, new Vector3(-0.3f, 0.72f, -0.02f));
             var earR = Bone(EarR, head, new Vector3(0.3f, 0.72f, -0.02f));
             float eyeSize = owl ? 0.31f : 0.27f, eyeTop = eyeSize * 0.56f;
-            var eyeL = Bone(EyeL, head, new Vector3(-0.2f, 0.45f, 0.4f));
-            var eyeR = Bone(EyeR, head, new Vector3(0.2f, 0.45f, 0.4f));
+            // The owl's big eyes sit a little deeper, so they do not stand out of its face from the side.
+            float eyeZ = owl ? 0.37f : 0.4f;
+            var eyeL = Bone(EyeL, head, new Vector3(-0.2f, 0.45f, eyeZ));
+            var eyeR = Bone(EyeR, head, new Vector3(0.2f, 0.45f, eyeZ));
             var lidL = Bone(LidL, eyeL, new Vector3(0, eyeTop, -LidTuck));
             var lidR = Bone(LidR, eyeR, new Vector3(0, eyeTop, -LidTuck));
             lidL.LocalScale = lidR.LocalScale = new Vector3(1, LidOpen, 1);
@@ -163,23 +172,25 @@ public static class PetRig
         {
             var (spine1, head, jaw, eyeL, eyeR, lidL, lidR) = (bones.Spine1, bones.Head, bones.Jaw, bones.EyeL, bones.EyeR, bones.LidL, bones.LidR);
             float eyeSize = bones.EyeSize, eyeTop = bones.EyeTop;
-            var bodyPaint = turtle ? null : BellyPaint(look.Fur, look.Belly);
+            // Between the turtle's plates and its shell's rim, a pale skin.
+            var bodyPaint = turtle ? (VertexPaint)((p, n) => Color4.Hex("#DCE79C")) : BellyPaint(look.Fur, look.Belly);
             var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Lathe(BodyProfile(), 44,
                 owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
             Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.2f, 0), new Vector3(1, 1, 0.9f));
 
-            var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(new Vector3(0.52f, 0.45f, 0.46f), 36, 24,
+            var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(HeadRadii, 36, 24,
                 kind == PetKind.Dog ? DogSpot(look.Fur, look.Accent) : null));
-            Geo(head, "Head geo", headMesh, kind == PetKind.Dog ? painted : fur, new Vector3(0, 0.42f, 0), Vector3.One);
+            Geo(head, "Head geo", headMesh, kind == PetKind.Dog ? painted : fur, HeadCentre, Vector3.One);
 
-            // Eyes: white, big iris, pupil, two highlights.
+            // Eyes: white, big iris, pupil, two highlights, gathered so the expression can swap them for a drawn shape.
             foreach (var eye in new[] { eyeL, eyeR })
             {
-                Geo(eye, "Eye white", Sph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
-                Geo(eye, "Iris", Sph(), iris, new Vector3(0, -0.008f, eyeSize * 0.25f), new Vector3(eyeSize * 0.76f, eyeSize * 0.84f, eyeSize * 0.3f));
-                Geo(eye, "Pupil", Sph(), dark, new Vector3(0, -0.012f, eyeSize * 0.33f), new Vector3(eyeSize * 0.46f, eyeSize * 0.52f, eyeSize * 0.2f));
-                Geo(eye, "Highlight", MeshCache.SmallSphere(rt), shine, new Vector3(0.04f, 0.045f, eyeSize * 0.38f), new Vector3(eyeSize * 0.26f));
-                Geo(eye, "Highlight small", MeshCache.SmallSphere(rt), shine, new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), new Vector3(eyeSize * 0.11f));
+                var open = Bone("Eye open", eye, Vector3.Zero);
+                Geo(open, "Eye white", Sph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
+                Geo(open, "Iris", Sph(), iris, new Vector3(0, -0.008f, eyeSize * 0.25f), new Vector3(eyeSize * 0.76f, eyeSize * 0.84f, eyeSize * 0.3f));
+                Geo(open, "Pupil", Sph(), dark, new Vector3(0, -0.012f, eyeSize * 0.33f), new Vector3(eyeSize * 0.46f, eyeSize * 0.52f, eyeSize * 0.2f));
+                Geo(open, "Highlight", MeshCache.SmallSphere(rt), shine, new Vector3(0.04f, 0.045f, eyeSize * 0.38f), new Vector3(eyeSize * 0.26f));
+                Geo(open, "Highlight small", MeshCache.SmallSphere(rt), shine, new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), new Vector3(eyeSize * 0.11f));
             }
             // Eyelids hang from the top of the eye. Open, they are squashed flat and tucked back into the head out of
             // sight; closing brings them forward over the eye, a lash line across the lower edge.
@@ -188,15 +199,34 @@ public static class PetRig
                 Geo(lid, "Lid geo", lidMesh, painted, new Vector3(0, -eyeTop, 0.012f), new Vector3(eyeSize * 1.1f, eyeSize * 1.18f, eyeSize * 1.0f));
 
             // Muzzle with a painted smile, the open mouth behind it and the chin the jaw swings down.
-            var muzzleMat = turtle ? fur : belly;
+            var muzzleMat = belly;
             var mouthLine = Color4.Hex("#5A2E2E");
             var cheekMat = M("blush", Color4.Hex("#FF9DB0"), shine: 0.05f);
-            if (!owl)
+            if (turtle)
+            {
+                // A turtle's snout is a beak: horn-coloured, pointed, its mouth a V that ends in a little hook,
+                // two nostrils instead of a nose.
+                var beak = M("beak", Color4.Hex("#D8DE86"), shine: 0.35f);
+                var beakRadii = new Vector3(0.22f, 0.14f, 0.17f);
+                var beakMesh = MeshCache.Get(rt, "pet/turtle/beak", () => Shapes.Ellipsoid(beakRadii, 32, 20, BeakPaint(Color4.Hex("#D8DE86"))));
+                var beakGeo = Geo(head, "Muzzle geo", beakMesh, painted, new Vector3(0, 0.25f, 0.36f), Vector3.One);
+                var beakLine = MeshCache.Get(rt, "pet/turtle/beak-line", () => FaceStrokes.Line(
+                    new[] { new Vector2(-0.16f, 0.01f), new Vector2(-0.08f, -0.035f), new Vector2(0, -0.085f), new Vector2(0.08f, -0.035f), new Vector2(0.16f, 0.01f) },
+                    (x, y) => EllipsoidDepth(new Vector3(x, y, 0), Vector3.Zero, beakRadii)));
+                Geo(beakGeo, "Beak line", beakLine, M("beak line", mouthLine), Vector3.Zero, Vector3.One);
+                Geo(head, "Beak tip", MeshCache.UnitCone(rt), beak, new Vector3(0, 0.16f, 0.49f), new Vector3(0.06f, 0.06f, 0.045f), new Vector3(180, 0, 0));
+                foreach (var side in new[] { -1f, 1f })
+                    Geo(head, "Nostril", MeshCache.SmallSphere(rt), dark, new Vector3(side * 0.045f, 0.32f, 0.5f), new Vector3(0.03f, 0.02f, 0.02f));
+                Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.15f, 0.36f), new Vector3(0.18f, 0.14f, 0.16f));
+                Geo(jaw, "Chin geo", Sph(), beak, new Vector3(0, -0.1f, 0.17f), new Vector3(0.2f, 0.1f, 0.16f));
+                Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.07f, 0.18f), new Vector3(0.13f, 0.05f, 0.1f));
+            }
+            else if (!owl)
             {
                 bool dog = kind == PetKind.Dog;
                 var muzzleRadii = dog ? new Vector3(0.25f, 0.15f, 0.2f) : new Vector3(0.23f, 0.13f, 0.14f);
-                var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 56, 34,
-                    SmilePaint(turtle ? look.Fur : look.Belly, mouthLine, kind == PetKind.Cat)));
+                var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 48, 30,
+                    SmilePaint(look.Belly, mouthLine, kind == PetKind.Cat)));
                 Geo(head, "Muzzle geo", muzzleMesh, painted, new Vector3(0, 0.25f, dog ? 0.4f : 0.36f), Vector3.One);
                 Geo(head, "Nose geo", Sph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
                     dog ? new Vector3(0.16f, 0.11f, 0.1f) : new Vector3(0.1f, 0.065f, 0.06f));
@@ -260,8 +290,9 @@ public static class PetRig
                     foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
                         Geo(ear, "Tuft geo", MeshCache.UnitCone(rt), accent, new Vector3(side * 0.04f, 0.13f, 0), new Vector3(0.16f, 0.32f, 0.1f), new Vector3(0, 0, -28 * side));
                     foreach (var (eye, side) in new[] { (eyeL, -1f), (eyeR, 1f) })
-                        Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.235f, 0.235f, 0.06f), 32, 16)), belly,
-                            eye.LocalPosition + new Vector3(side * 0.012f, -0.01f, -0.05f), Vector3.One);
+                        // Each disc turns outward with the curve of the head, so from the side it lies on the face.
+                        Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.225f, 0.23f, 0.06f), 32, 16)), belly,
+                            eye.LocalPosition + new Vector3(side * 0.02f, -0.01f, -0.015f), Vector3.One, new Vector3(0, side * 28, 0));
                     var wing = MeshCache.Get(rt, "pet/owl/wing", () => Shapes.Ellipsoid(new Vector3(0.1f, 0.3f, 0.2f), 20, 14,
                         (p, n) => MathF.Sin(p.Y * 30f) > 0.6f ? look.Accent : look.Fur));
                     foreach (var arm in new[] { armL, armR })
@@ -269,10 +300,12 @@ public static class PetRig
                     Geo(tail, "Tail feathers", MeshCache.Get(rt, "pet/owl/tail", () => Shapes.Ellipsoid(new Vector3(0.16f, 0.05f, 0.18f))), accent, new Vector3(0, 0, -0.1f), Vector3.One);
                     break;
                 case PetKind.Turtle:
-                    var shell = MeshCache.Get(rt, "pet/turtle/shell", () => Shapes.Ellipsoid(new Vector3(0.5f, 0.56f, 0.3f), 32, 20, ShellPaint()));
-                    Geo(spine1, "Shell geo", shell, painted, new Vector3(0, -0.16f, -0.16f), Vector3.One);
-                    Geo(spine1, "Shell rim", MeshCache.Get(rt, "pet/turtle/rim", () => Shapes.Torus(0.42f, 0.06f, 32, 10)), accent,
-                        new Vector3(0, -0.16f, -0.02f), new Vector3(1.05f, 1.25f, 1), new Vector3(90, 0, 0));
+                    // The shell is wider than the body, and its thick, plated rim runs round the belly, so it frames
+                    // the turtle from the front as well as from the side.
+                    var shell = MeshCache.Get(rt, "pet/turtle/shell", () => Shapes.Ellipsoid(new Vector3(0.6f, 0.64f, 0.34f), 32, 20, ShellPaint()));
+                    Geo(spine1, "Shell geo", shell, painted, new Vector3(0, -0.14f, -0.2f), Vector3.One);
+                    Geo(spine1, "Shell rim", MeshCache.Get(rt, "pet/turtle/rim", () => Shapes.Torus(0.5f, 0.085f, 36, 10, RimPaint())), painted,
+                        new Vector3(0, -0.15f, -0.02f), new Vector3(1.1f, 1.18f, 1.3f), new Vector3(90, 0, 0));
                     Geo(spine1, "Belly plate", MeshCache.Get(rt, "pet/turtle/plate", () => Shapes.Ellipsoid(new Vector3(0.34f, 0.44f, 0.1f), 24, 16,
                         (p, n) => MathF.Abs(MathF.Sin(p.Y * 14f)) < 0.18f ? Color4.Hex("#E8C86A") : Color4.Hex("#FFF1A8"))), painted,
                         new Vector3(0, -0.18f, 0.3f), Vector3.One);
@@ -287,30 +320,94 @@ public static class PetRig
             }
         }
 
-        /// <summary>One smooth capsule per segment, the same radius either side of the joint.</summary>
+        /// <summary>
+        /// One capsule per segment, running from joint to joint with the same radius either side, so the rounded
+        /// ends of two segments meet as one ball at the joint and a bent elbow or knee shows no seam.
+        /// </summary>
         public void Limbs(Skeleton bones)
         {
             var (armL, armR, foreL, foreR, handL, handR, thighL, thighR, calfL, calfR, footL, footR) = (bones.ArmL, bones.ArmR, bones.ForeL, bones.ForeR, bones.HandL, bones.HandR, bones.ThighL, bones.ThighR, bones.CalfL, bones.CalfR, bones.FootL, bones.FootR);
-            var armMesh = MeshCache.Get(rt, "pet/arm", () => Shapes.Capsule(0.09f, 0.32f, 20, 8));
-            var legMesh = MeshCache.Get(rt, "pet/leg", () => Shapes.Capsule(0.125f, 0.38f, 20, 8));
+            const float armR0 = 0.09f, legR0 = 0.12f;
+            Mesh Segment(string key, float radius, float length) =>
+                MeshCache.Get(rt, $"pet/limb/{key}", () => Shapes.Capsule(radius, length + 2 * radius, 16, 5));
             if (!owl)
                 foreach (var (arm, fore, hand) in new[] { (armL, foreL, handL), (armR, foreR, handR) })
                 {
-                    Geo(arm, "Arm geo", armMesh, fur, new Vector3(0, -0.11f, 0), Vector3.One);
-                    Geo(fore, "Forearm geo", armMesh, fur, new Vector3(0, -0.08f, 0), new Vector3(1, 0.85f, 1));
-                    Geo(hand, "Paw geo", pawMesh, turtle ? fur : belly, new Vector3(0, -0.02f, 0.01f), new Vector3(0.2f, 0.18f, 0.2f));
+                    float upper = -fore.LocalPosition.Y, lower = -hand.LocalPosition.Y;
+                    Geo(arm, "Arm geo", Segment("upperarm", armR0, upper), fur, new Vector3(0, -upper / 2, 0), Vector3.One);
+                    Geo(fore, "Forearm geo", Segment("forearm", armR0, lower), fur, new Vector3(0, -lower / 2, 0), Vector3.One);
+                    Geo(hand, "Paw geo", pawMesh, turtle ? fur : belly, new Vector3(0, -0.02f, 0.01f), new Vector3(0.21f, 0.19f, 0.21f));
                 }
             var legMat = owl ? M("feet", look.Nose) : fur;
             foreach (var (thigh, calf, foot) in new[] { (thighL, calfL, footL), (thighR, calfR, footR) })
             {
                 if (!owl)
                 {
-                    Geo(thigh, "Thigh geo", legMesh, fur, new Vector3(0, -0.12f, 0), Vector3.One);
-                    Geo(calf, "Calf geo", legMesh, fur, new Vector3(0, -0.1f, 0), new Vector3(0.96f, 0.8f, 0.96f));
+                    float upper = -calf.LocalPosition.Y;
+                    // The shin stops above the foot bone, so its round end rests on the paw and not in the floor.
+                    float lower = -foot.LocalPosition.Y - 0.1f;
+                    Geo(thigh, "Thigh geo", Segment($"thigh{upper:0.00}", legR0, upper), fur, new Vector3(0, -upper / 2, 0), Vector3.One);
+                    Geo(calf, "Calf geo", Segment("calf", legR0, lower), fur, new Vector3(0, -lower / 2, 0), Vector3.One);
                 }
                 else Geo(calf, "Leg geo", MeshCache.Get(rt, "pet/owl/leg", () => Shapes.Capsule(0.045f, 0.3f, 12, 5)), legMat, new Vector3(0, -0.1f, 0), Vector3.One);
-                Geo(foot, "Foot geo", pawMesh, owl ? legMat : (turtle ? fur : belly), new Vector3(0, 0.02f, 0.07f), new Vector3(0.27f, 0.14f, 0.34f));
+                Geo(foot, "Foot geo", pawMesh, owl ? legMat : (turtle ? fur : belly), new Vector3(0, 0.02f, 0.07f), new Vector3(0.28f, 0.15f, 0.35f));
             }
+        }
+
+        /// <summary>
+        /// What the expression switches on the face: the open eyes and lids made by <see cref="Body"/>, and drawn
+        /// eye shapes and brows pressed onto the head round each eye, hidden until wanted, and the cheek flashes.
+        /// </summary>
+        public PetFace Face(Skeleton bones)
+        {
+            var lash = M("lash", Color4.Hex("#3A2630"), shine: 0.25f);
+            var eyes = new[] { bones.EyeL, bones.EyeR };
+            float width = bones.EyeSize * 0.95f, browY = bones.EyeSize * 0.8f;
+            Func<float, float, float> Surface(SceneObject eye, float dy = 0) =>
+                (x, y) => HeadDepth(eye.LocalPosition + new Vector3(x, y + dy, 0)) - eye.LocalPosition.Z;
+            // Left is the model's own left (-X): its outer side is -X and its nose side +X.
+            SceneObject[] PerEye(string name, Func<SceneObject, float, Func<Mesh>> make, float y = 0) => eyes.Select((eye, i) =>
+            {
+                float side = i == 0 ? -1 : 1;
+                var o = Geo(eye, name, MeshCache.Get(rt, $"pet/{kind}/{name}{side}", make(eye, side)), lash, new Vector3(0, y, 0), Vector3.One);
+                o.SetActive(false);
+                return o;
+            }).ToArray();
+            var shapes = new Dictionary<EyeShape, SceneObject[]>
+            {
+                [EyeShape.Shut] = PerEye("Eye shut", (e, side) => () => FaceStrokes.Shut(width, Surface(e), side)),
+                [EyeShape.Happy] = PerEye("Eye happy", (e, side) => () => FaceStrokes.Arch(width, Surface(e))),
+                [EyeShape.Squeezed] = PerEye("Eye squeezed", (e, side) => () => FaceStrokes.Chevron(width, Surface(e), -side)),
+                [EyeShape.Dizzy] = PerEye("Eye dizzy", (e, side) => () => FaceStrokes.Spiral(width * 0.5f, Surface(e), side)),
+            };
+            var brows = PerEye("Brow", (e, side) => () => FaceStrokes.Brow(width * 0.8f, Surface(e, browY)), browY);
+            var flashes = new[] { -1f, 1f }.Select(side =>
+            {
+                var m = new Material { Name = $"{kind}/slap flash", Color = SlapFlash.WithAlpha(0), Blend = BlendMode.Transparent, Unlit = true };
+                var o = Geo(bones.Head, side < 0 ? "Cheek flash L" : "Cheek flash R", Sph(), m, new Vector3(side * 0.34f, 0.25f, 0.3f),
+                    new Vector3(0.28f, 0.22f, 0.16f), new Vector3(0, side * 38, 0));
+                o.SetActive(false);
+                return o;
+            }).ToArray();
+            return new PetFace
+            {
+                OpenEyes = eyes.Select(e => e.Find("Eye open")).ToArray(),
+                Lids = new[] { bones.LidL, bones.LidR }.Select(l => l.Find("Lid geo")).ToArray(),
+                Shapes = shapes,
+                Brows = brows,
+                CheekFlash = flashes,
+            };
+        }
+
+        /// <summary>A soft round shadow on the floor, kept under the hips by <see cref="PetShadow"/>.</summary>
+        public SceneObject Shadow(SceneObject root, Skeleton bones)
+        {
+            var o = rt.CreateObject("Shadow", root);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = MeshCache.Get(rt, "pet/shadow", () => ShadowDisc(0.7f, 0.55f));
+            r.Material = new Material { Name = $"{kind}/shadow", Color = Color4.Hex("#1E1830"), Blend = BlendMode.Transparent, Unlit = true };
+            o.AddComponent(new PetShadow { Hips = bones.Hips, RestHeight = bones.Hips.LocalPosition.Y });
+            return o;
         }
 
         /// <summary>The touch colliders (data) on the touch regions, and the collider list on objects of their own, off the touch layer.</summary>
@@ -385,6 +482,35 @@ public static class PetRig
         }
     }
 
+
+    /// <summary>The head's shape round its bone: an ellipsoid of these radii about this centre.</summary>
+    static readonly Vector3 HeadCentre = new(0, 0.42f, 0), HeadRadii = new(0.52f, 0.45f, 0.46f);
+
+    /// <summary>How far forward the front of the head is at a point of the head bone's x and y.</summary>
+    static float HeadDepth(Vector3 p) => EllipsoidDepth(p, HeadCentre, HeadRadii);
+
+    /// <summary>How far forward the front of an ellipsoid is at a point's x and y.</summary>
+    static float EllipsoidDepth(Vector3 p, Vector3 centre, Vector3 radii)
+    {
+        var q = (p - centre) / radii;
+        return centre.Z + radii.Z * MathF.Sqrt(MathF.Max(1 - q.X * q.X - q.Y * q.Y, 0.02f));
+    }
+
+    static readonly Color4 SlapFlash = Color4.Hex("#FF3355");
+
+    /// <summary>A flat ellipse facing up, dark in the middle and fading to nothing at its rim (colours premultiplied).</summary>
+    static Mesh ShadowDisc(float radiusX, float radiusZ)
+    {
+        var b = new MeshBuilder();
+        b.Surface(28, 6, (u, v) => (new Vector3(MathF.Cos(u * MathF.Tau) * radiusX * v, 0, MathF.Sin(u * MathF.Tau) * radiusZ * v), Vector3.UnitY),
+            (p, n) =>
+            {
+                float d = MathF.Min(1, MathF.Sqrt(p.X * p.X / (radiusX * radiusX) + p.Z * p.Z / (radiusZ * radiusZ)));
+                float a = 0.62f * MathF.Pow(1 - d * d, 1.5f);
+                return new Color4(a, a, a, a);
+            });
+        return b.ToMesh("shadow");
+    }
 
     /// <summary>Rest pose of every bone under the rig root, by name.</summary>
     static Func<string, RestPose?> RestOf(SceneObject rig)
@@ -473,8 +599,24 @@ public static class PetRig
         return Color4.Lerp(skin, line, MathF.Min(1, t * 1.7f));
     };
 
+    /// <summary>A beak's horn: a touch darker towards the tip and underneath.</summary>
+    static VertexPaint BeakPaint(Color4 horn) => (p, n) =>
+    {
+        var u = Vector3.Normalize(p);
+        return Color4.Lerp(horn, Color4.Hex("#B4BE62"), Math.Clamp(u.Z - 0.5f - 0.5f * u.Y, 0, 0.8f));
+    };
+
     static VertexPaint DogSpot(Color4 fur, Color4 spot) => (p, n) =>
         Vector3.DistanceSquared(Vector3.Normalize(p), Vector3.Normalize(new Vector3(0.55f, 0.25f, 0.8f))) < 0.09f ? spot : fur;
+
+    /// <summary>The rim's marginal plates: alternating greens with a dark seam between each, all the way round.</summary>
+    static VertexPaint RimPaint() => (p, n) =>
+    {
+        float around = MathF.Atan2(p.Z, p.X) / MathF.Tau * 22f;
+        float f = around - MathF.Floor(around);
+        if (f < 0.1f || f > 0.9f) return Color4.Hex("#2F5E2C");
+        return ((int)MathF.Floor(around) & 1) == 0 ? Color4.Hex("#5FA84E") : Color4.Hex("#4E9442");
+    };
 
     static VertexPaint ShellPaint() => (p, n) =>
     {

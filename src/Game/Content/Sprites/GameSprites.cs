@@ -48,9 +48,9 @@ public static class GameSprites
         Icon(SpriteNames.PlayGroundRedButton, Red, Glyphs.Slide);
         Icon(SpriteNames.LightOff, Navy, Glyphs.Bulb, Rgb(0xC9D3EA));
         Icon(SpriteNames.LightOn, Yellow, Glyphs.BulbRays, Rgb(0x7A4A00), 0.6f);
-        Icon(SpriteNames.CoinButton, Gold, Glyphs.CoinPlus, Rgb(0x8A5200));
+        ArtIcon(SpriteNames.CoinButton, Green, CoinsPlus);
         Icon(SpriteNames.ShopButton, Orange, Glyphs.Bag);
-        Icon(SpriteNames.MiniGameButton, Purple, Glyphs.Wand);
+        Icon(SpriteNames.MiniGameButton, Purple, Glyphs.Gamepad, scale: 0.66f);
         Icon(SpriteNames.RecordButton, Red, Glyphs.Microphone);
         Icon(SpriteNames.VideoIcon, Navy, Glyphs.VideoCamera);
         Icon(SpriteNames.VideoIconHover, Red, Glyphs.VideoRecording);
@@ -187,6 +187,46 @@ public static class GameSprites
                 DrawGlyph(c, body, scale, glyph, glyphColor ?? White);
             })));
         }
+    }
+
+    /// <summary>A round button with a full-colour picture on its face instead of a one-colour glyph.</summary>
+    private static void ArtIcon(string name, SKColor color, Action<SKCanvas, SKRect> art, int size = IconSize)
+    {
+        foreach (var look in new[] { ButtonLook.Normal, ButtonLook.Pressed })
+        {
+            string n = look == ButtonLook.Pressed ? name + SpriteNames.PressedSuffix : name;
+            Add(n, () => new SpriteAsset(n, Paint(n, size, size, c => art(c, ButtonFace(c, new SKRect(4, 3, size - 4, size - 1), -1, color, look)))));
+        }
+    }
+
+    /// <summary>"More coins": two gold coins, one behind the other, and a plus badge.</summary>
+    private static void CoinsPlus(SKCanvas c, SKRect body)
+    {
+        float d = body.Width * 0.46f;
+        float cx = body.MidX - body.Width * 0.06f, cy = body.MidY + body.Height * 0.05f;
+        ThickCoin(c, new SKRect(cx - d * 0.3f, cy - d * 0.78f, cx + d * 0.7f, cy + d * 0.22f));
+        ThickCoin(c, new SKRect(cx - d * 0.62f, cy - d * 0.42f, cx + d * 0.38f, cy + d * 0.58f));
+        float pr = body.Width * 0.13f, px = body.Right - pr * 1.45f, py = body.Top + pr * 1.55f;
+        using (var badge = Fill(White)) c.DrawCircle(px, py, pr, badge);
+        using var plus = Stroke(Shade(Green, 0.8f), pr * 0.42f);
+        plus.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(px - pr * 0.5f, py, px + pr * 0.5f, py, plus);
+        c.DrawLine(px, py - pr * 0.5f, px, py + pr * 0.5f, plus);
+    }
+
+    /// <summary>A coin with its milled edge showing below its face, so it reads as a coin and not a disc.</summary>
+    private static void ThickCoin(SKCanvas c, SKRect face)
+    {
+        var edge = face;
+        edge.Offset(0, face.Height * 0.1f);
+        using (var side = Fill(Shade(Gold, 0.62f))) c.DrawOval(edge, side);
+        using (var ridges = Stroke(Shade(Gold, 0.45f), face.Width * 0.02f))
+            for (int i = 1; i < 12; i++)
+            {
+                float a = MathF.PI * i / 12, x = face.MidX - MathF.Cos(a) * face.Width / 2, y = face.MidY + MathF.Sin(a) * face.Height / 2;
+                c.DrawLine(x, y, x, y + face.Height * 0.09f, ridges);
+            }
+        CoinIcon(c, face);
     }
 
     /// <summary>

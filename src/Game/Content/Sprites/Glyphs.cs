@@ -188,16 +188,6 @@ internal static class Glyphs
         c.DrawCircle(50, 50, 24, f);
     }
 
-    public static void CoinPlus(SKCanvas c, SKPaint f, SKPaint s)
-    {
-        Width(s, 7);
-        c.DrawCircle(44, 54, 34, s);
-        c.DrawCircle(44, 54, 20, f);
-        Width(s, 8);
-        c.DrawLine(82, 10, 82, 36, s);
-        c.DrawLine(69, 23, 95, 23, s);
-    }
-
     public static void Bag(SKCanvas c, SKPaint f, SKPaint s)
     {
         Path(c, f, Poly(16, 36, 84, 36, 90, 90, 10, 90));
@@ -205,14 +195,21 @@ internal static class Glyphs
         c.DrawArc(new SKRect(32, 12, 68, 52), 180, 180, false, s);
     }
 
+    /// <summary>A game pad: a body with two grips, a cross on the left and two buttons on the right.</summary>
     public static void Gamepad(SKCanvas c, SKPaint f, SKPaint s)
     {
-        c.DrawRoundRect(new SKRect(6, 28, 94, 76), 24, 24, f);
+        c.DrawRoundRect(new SKRect(10, 26, 90, 66), 20, 20, f);
+        using (var grips = new SKPath())
+        {
+            grips.AddOval(new SKRect(4, 36, 40, 84));
+            grips.AddOval(new SKRect(60, 36, 96, 84));
+            c.DrawPath(grips, f);
+        }
         using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
-        c.DrawRect(20, 48, 24, 8, hole);
-        c.DrawRect(28, 40, 8, 24, hole);
-        c.DrawCircle(66, 46, 5, hole);
-        c.DrawCircle(78, 58, 5, hole);
+        c.DrawRoundRect(new SKRect(16, 43, 40, 51), 2, 2, hole);
+        c.DrawRoundRect(new SKRect(24, 35, 32, 59), 2, 2, hole);
+        c.DrawCircle(66, 42, 5.5f, hole);
+        c.DrawCircle(77, 53, 5.5f, hole);
     }
 
     public static void BackArrow(SKCanvas c, SKPaint f, SKPaint s)
@@ -587,16 +584,6 @@ internal static class Glyphs
         c.DrawPath(st, f);
         using var st2 = StarPath(86, 56, 7, 3);
         c.DrawPath(st2, f);
-    }
-
-    public static void Wand(SKCanvas c, SKPaint f, SKPaint s)
-    {
-        Width(s, 9);
-        c.DrawLine(14, 88, 56, 46, s);
-        using var st = StarPath(66, 34, 28, 12);
-        c.DrawPath(st, f);
-        c.DrawCircle(24, 30, 4, f);
-        c.DrawCircle(88, 74, 5, f);
     }
 
     public static void Pet(SKCanvas c, SKPaint f, SKPaint s) => PetFace(c, f, s);
