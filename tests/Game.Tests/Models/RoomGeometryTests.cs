@@ -127,7 +127,9 @@ public class RoomGeometryTests
         Assert.True(max.Z < seat.Z, "the door is in front of the toilet");
         var cam = Camera.Main(host.Runtime);
         Assert.True(cam.WorldToScreenPoint(host.Find("shower-pipe").Position).Y > 0.7f * 1280);
-        Assert.True(cam.WorldToScreenPoint(new Vector3(RoomLayout.DoorHomeX - 1.3f, -2, -0.3f)).X < 720, "the open door's edge stays in reach");
+        door.Position = door.Position with { X = RoomLayout.DoorHomeX };
+        var (openMin, _) = PetModelTests.WorldBounds(door);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(openMin.X, -2, openMin.Z)).X < 700, "the open door's edge stays in reach");
         Assert.False(host.Find("brush").ActiveSelf);
     }
 
