@@ -33,9 +33,19 @@ public class RoomCompositionTests
     {
         [SceneNames.MainRoom] = new[] { "Window", PropNames.TvScreen, "Cupboard Door Left", "Cupboard Door Right", "Toy Bear", "Toy Blocks" },
         [SceneNames.BathRoom] = new[] { PropNames.Toilet, PropNames.Bucket, PropNames.Sponge, "Mirror" },
-        [SceneNames.BedRoom] = new[] { "Window", "Lamp Shade", "Jar Glass" },
+        [SceneNames.BedRoom] = new[] { "Window", "Lamp", "Jar Glass" },
         [SceneNames.Gym] = new[] { "Mirror" },
         [SceneNames.PlayGround] = new[] { "Sun", "Leaves" },
+    };
+
+    /// <summary>Furniture and clutter that may stand behind a button but shows whole, never cut by the screen's edge.</summary>
+    static readonly Dictionary<string, string[]> Whole = new()
+    {
+        [SceneNames.MainRoom] = new[] { "Sofa", PropNames.Television, "Rug" },
+        [SceneNames.BathRoom] = new[] { "Shower Head" },
+        [SceneNames.BedRoom] = new[] { "Ceiling Lamp" },
+        [SceneNames.Gym] = new[] { "Dumbbell", "Gym Ball" },
+        [SceneNames.PlayGround] = new[] { "Cloud" },
     };
 
     public static TheoryData<string, int> RoomsAndPets()
@@ -65,11 +75,12 @@ public class RoomCompositionTests
         foreach (var b in buttons.Where(b => b.Box.Overlaps(petBox)))
             Assert.Fail($"{who}: the {b.Name} ({b.Box}) covers the pet");
 
-        foreach (var name in KeyProps[room])
+        foreach (var name in KeyProps[room].Concat(Whole[room]))
         {
             var prop = r.Host.Find(name) ?? throw new InvalidOperationException($"{room} has no {name}");
             var box = ScreenBox(cam, prop);
             Assert.True(box.MinX >= 0 && box.MaxX <= ScreenWidth && box.MinY >= 0 && box.MaxY <= ScreenHeight, $"{room}: {name} ({box}) is clipped at the screen's edge");
+            if (!KeyProps[room].Contains(name)) continue;
             Assert.True(box.MinY >= bottomRowTop - 0.25f * (box.MaxY - box.MinY), $"{room}: {name} ({box}) sinks behind the room buttons");
             // A button may touch a prop's corner, not hide a tenth of it.
             foreach (var b in buttons.Where(b => b.Box.Contains(box.Centre) || b.Box.Overlap(box) > 0.1f * box.Area))

@@ -319,7 +319,7 @@ public static class RoomBuilders
         k.Prop("Ceiling Lamp", lightObj, k.Cached("bed/shade", () => Shapes.Cone(0.45f, 0.5f)), k.Mat("#FFE066", shine: 0.4f), new Vector3(0, 0.2f, 0));
 
         // A bedside table and lamp by the head of the bed.
-        var lamp = k.Node("Lamp", root, At(new Vector2(58, 1010), 8.9f) with { Y = floorY });
+        var lamp = k.Node("Lamp", root, At(new Vector2(76, 1002), 9.3f) with { Y = floorY });
         k.Prop("Lamp Table", lamp, k.SoftCube, k.Mat("#A87B5C"), new Vector3(0, 0.55f, 0), new Vector3(0.7f, 1.1f, 0.6f));
         k.Prop("Lamp Foot", lamp, k.Cached("bed/lampfoot", () => Shapes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.2f, 0), new Vector2(0.2f, 0),
             new Vector2(0.06f, 0.12f), new Vector2(0.05f, 0.6f), new Vector2(0, 0.6f) })), k.Mat("#7FC8F8", shine: 0.6f), new Vector3(0, 1.1f, 0));
