@@ -171,7 +171,7 @@ public static class RoomBuilders
         var door = k.Node(PropNames.Door, root, new Vector3(RoomLayout.DoorHomeX, 0.3f, -0.3f));
         float panelX = -RoomLayout.DoorPanelShift;
         k.Prop("Door Panel", door, k.Cached("bath/door", () => Shapes.RoundedBox(new Vector3(2.6f, 4.8f, 0.12f), 0.05f)), k.Mat("#FFB3C4"), new Vector3(panelX, -2.4f, 0));
-        k.Prop("Door Heart", door, k.Cached("bath/heart", () => Shapes.Extrude(Heart(0.35f), 0.05f)), k.Mat("#FF5E7E"), new Vector3(panelX, -1.5f, -0.08f));
+        k.Prop("Door Heart", door, k.Cached("bath/heart", () => Shapes.Extrude(Heart(0.35f), 0.05f)), k.Mat("#FF5E7E"), new Vector3(0.25f, -1.5f, -0.08f));
         k.Prop("Door Handle", door, k.Cylinder, k.Mat("#FFFFFF", shine: 0.8f), new Vector3(panelX - 1.05f, -2.6f, -0.1f), new Vector3(0.08f, 0.5f, 0.08f));
         k.Prop("Door Rail", root, k.Cylinder, k.Mat("#9AA5B1", shine: 0.8f), new Vector3(2.9f, 0.36f, -0.3f), new Vector3(0.06f, 6.4f, 0.06f), new Vector3(0, 0, 90));
 
@@ -421,7 +421,7 @@ public static class RoomBuilders
         foreach (var y in new[] { 0.35f, 0.85f })
             k.Prop("Rail", fence, k.Cube, wood, new Vector3(0, y, 0.06f), new Vector3(8.6f, 0.1f, 0.04f));
 
-        var tree = k.Node("Tree", root, InSky(new Vector2(262, 0), 14) with { Y = groundY });
+        var tree = k.Node("Tree", root, InSky(new Vector2(238, 0), 14) with { Y = groundY });
         TreeParts(k, tree);
 
         // Trampoline: rests off screen and slides in under the pet.
