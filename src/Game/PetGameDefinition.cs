@@ -16,8 +16,8 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
         scenes.Add(SceneNames.FirstScene, ShellScenes.FirstScene);
         scenes.Add(SceneNames.MainScene, ShellScenes.MainMenu);
         Content.Scenes.RoomScenes.Register(scenes);
-        // Stand-ins until the fairy game and the outdoor scene are built.
-        scenes.Add(SceneNames.FairyGame, ShellScenes.Placeholder(SceneNames.FairyGame));
+        scenes.Add(SceneNames.FairyGame, Content.Minigame.FairyGameScene.Build);
+        // A stand-in until the outdoor scene is built.
         scenes.Add(SceneNames.VirtualReality, ShellScenes.Placeholder(SceneNames.VirtualReality), ScreenOrientation.Landscape);
         Content.Scenes.VoiceScenes.Register(scenes);
         return scenes;

@@ -30,6 +30,7 @@ public static class ContentKit
     {
         PetContent.Register(resources);
         GameEffects.Register(resources);
+        Minigame.FairyGameScene.RegisterResources(resources);
         foreach (var name in GameSounds.Names) resources.SetAsset(SoundPrefix + name, new Lazy<SoundClip>(() => GameSounds.Get(name)));
         if (sprites != null) RegisterSprites(sprites);
         if (preloadSounds) Task.Run(GameSounds.Preload);
@@ -37,6 +38,7 @@ public static class ContentKit
 
     public static void RegisterSprites(SpriteLibrary sprites)
     {
+        Minigame.FairySprites.Register(sprites);
         if (sprites.Has(EffectSprites.Foam) && sprites.Has("star")) return;
         GameSprites.RegisterAll(sprites);
         EffectSprites.Register(sprites);

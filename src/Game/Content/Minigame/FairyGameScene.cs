@@ -1,0 +1,346 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using PetGame.Content.Hud;
+using PetGame.Content.Names;
+using PetGame.Content.Sprites;
+using PetGame.Minigame;
+using PetGame.Shell;
+using N = PetGame.Content.Names.FairyGameNames;
+
+namespace PetGame.Content.Minigame;
+
+/// <summary>
+/// "FairyGame": a sky that climbs with the camera over a meadow, three nests and the fairy in the play area, the
+/// exit just under the view, and the screens (menu, instructions, high score, HUD, pause, game over) with the
+/// fade that passes between them.
+/// </summary>
+public static class FairyGameScene
+{
+    /// <summary>Half the view's height in world units: three nests 5.5 apart fit with room for a jump.</summary>
+    public const float ViewHalfHeight = 9.5f;
+    /// <summary>The exit's centre below the camera: under the lowest nest in view, inside the view's bottom edge.</summary>
+    public const float ExitBelowCamera = 8.9f;
+    public const float FairyScale = 0.8f;
+    /// <summary>
+    /// One physics step of this force throws the fairy about 6.5 units up: its feet clear the trigger of the nest
+    /// 5.5 units above with half a unit to spare, and it comes down into it.
+    /// </summary>
+    public const float JumpForce = 650f;
+    public static readonly Vector2 NestTriggerOffset = new(0, 0.25f), NestTriggerSize = new(2.1f, 0.4f);
+    public static readonly Vector2 FairyFeetOffset = new(0, -0.55f), FairyFeetSize = new(0.5f, 0.3f);
+
+    private static readonly Color4 SkyBlue = Color4.Hex("#8fd3ff");
+    private static readonly Color4 White = Color4.White;
+    private static readonly Color4 Shadow = new(0.23f, 0.16f, 0.29f, 0.55f);
+    private static readonly Color4 Lavender = Color4.Hex("#c9b4f5");
+
+    /// <summary>The nest every new one is copied from, as a content resource.</summary>
+    public static void RegisterResources(ResourceCatalog resources) => resources.Register(N.NestResource, rt => NestObject(rt, "Nest", null));
+
+    public static void Build(Runtime rt)
+    {
+        ContentKit.RegisterSprites(rt.Sprites);
+        Camera(rt);
+        Meadow(rt);
+        var play = rt.CreateObject(N.GamePlayPanel);
+        var nests = DefaultNests(rt, play);
+        var fairy = Fairy(rt, play, nests[0]);
+
+        var manager = rt.CreateObject(N.Manager).AddComponent<GameManager>();
+        manager.bird = fairy;
+        manager.gamePlayPanel = play;
+        manager.defaultList.AddRange(nests);
+        manager.generatedNest.AddRange(nests);
+        Sounds(rt);
+        Screens(rt, manager);
+        play.SetActive(false);
+    }
+
+    // ---- the world ----
+
+    private static SceneObject Camera(Runtime rt)
+    {
+        var o = rt.CreateObject(N.Camera);
+        o.Tag = N.MainCameraTag;
+        o.Position = MainCamera.HomePosition;
+        var cam = o.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = ViewHalfHeight;
+        cam.Background = SkyBlue;
+        o.AddComponent<MainCamera>();
+
+        // The sky rides with the camera, far behind everything; night comes in as it climbs.
+        float skyScale = 2 * ViewHalfHeight / 12.8f + 0.02f;
+        WorldSprite(rt, o, N.Sky, N.SkySprite, new Vector3(0, 0, 40), skyScale, -20);
+        var night = WorldSprite(rt, o, N.NightSky, N.NightSkySprite, new Vector3(0, 0, 39), skyScale, -19);
+        night.Color = White.WithAlpha(0);
+        o.AddComponent<SkyClimb>().nightSky = night;
+
+        // The exit: a wide trigger just above the view's bottom edge, climbing with the camera.
+        var exit = rt.CreateObject(N.Exit, o);
+        exit.Tag = N.ExitTag;
+        exit.LocalPosition = new Vector3(0, -ExitBelowCamera, 10);
+        var box = exit.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(40, 1);
+        return o;
+    }
+
+    private static void Meadow(Runtime rt)
+    {
+        var o = rt.CreateObject(N.Meadow);
+        o.Position = new Vector3(0, -ViewHalfHeight + 3.1f, 20);
+        o.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        o.AddComponent<SpriteRenderer>().SpriteName = N.MeadowSprite;
+        o.GetComponent<SpriteRenderer>().SortingOrder = -10;
+    }
+
+    private static SpriteRenderer WorldSprite(Runtime rt, SceneObject parent, string name, string sprite, Vector3 at, float scale, int order)
+    {
+        var o = rt.CreateObject(name, parent);
+        o.LocalPosition = at;
+        o.LocalScale = new Vector3(scale, scale, 1);
+        var s = o.AddComponent<SpriteRenderer>();
+        s.SpriteName = sprite;
+        s.SortingOrder = order;
+        return s;
+    }
+
+    /// <summary>
+    /// Bottom to top: the fairy's still first nest, a slow swing, and a wider swing the other way that lifts the
+    /// camera. The top one moves, so the first generated nest may be a static one.
+    /// </summary>
+    private static List<SceneObject> DefaultNests(Runtime rt, SceneObject play)
+    {
+        var first = NestObject(rt, N.DefaultNests[0], play);
+        first.LocalPosition = new Vector3(0, -GameManager.NestSpacing, 0);
+
+        var second = NestObject(rt, N.DefaultNests[1], play);
+        var swing = second.GetComponent<Nest>();
+        swing.isStaticNest = false;
+        swing.amountOfDisplacement = 3;
+        swing.speed = 1f;
+
+        var third = NestObject(rt, N.DefaultNests[2], play);
+        third.LocalPosition = new Vector3(0, GameManager.NestSpacing, 0);
+        var wide = third.GetComponent<Nest>();
+        wide.isStaticNest = false;
+        wide.amountOfDisplacement = 3.5f;
+        wide.speed = 1.2f;
+        wide.isMovingRight = true;
+        wide.isCameraPoint = true;
+        return new List<SceneObject> { first, second, third };
+    }
+
+    private static SceneObject NestObject(Runtime rt, string name, SceneObject parent)
+    {
+        var o = rt.CreateObject(name, parent);
+        var s = o.AddComponent<SpriteRenderer>();
+        s.SpriteName = N.NestSprite;
+        s.SortingOrder = 2;
+        var trigger = o.AddComponent<BoxCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Offset = NestTriggerOffset;
+        trigger.Size = NestTriggerSize;
+        o.AddComponent<Nest>().isStaticNest = true;
+        return o;
+    }
+
+    private static SceneObject Fairy(Runtime rt, SceneObject play, SceneObject firstNest)
+    {
+        var o = rt.CreateObject(N.Fairy, play);
+        o.LocalPosition = firstNest.LocalPosition + Nest.RestPoint;
+        o.LocalScale = new Vector3(FairyScale, FairyScale, 1);
+        var sprite = o.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = N.FairyRestSprite;
+        sprite.SortingOrder = 1;
+        var body = o.AddComponent<Rigidbody2D>();
+        body.IsKinematic = true;
+        body.GravityScale = GameManager.FairyGravityScale;
+        var feet = o.AddComponent<BoxCollider2D>();
+        feet.IsTrigger = true;
+        feet.Offset = FairyFeetOffset;
+        feet.Size = FairyFeetSize;
+
+        var machine = o.AddComponent<AnimationStateMachine>();
+        machine.AddBool(N.IsFly);
+        machine.AddBool(N.IsCrash);
+        machine.AddBool(N.IsEnd);
+        machine.AddState(N.IdleState);
+        machine.AddState(N.FlyingState);
+        machine.AddState(N.FallingState);
+        machine.AddState(N.CrashState);
+        machine.AddAnyStateTransition(N.CrashState).When(N.IsCrash, true);
+        machine.AddTransition(N.CrashState, N.IdleState).When(N.IsCrash, false).When(N.IsEnd, true);
+        machine.AddTransition(N.IdleState, N.FlyingState).When(N.IsFly, true);
+        machine.AddTransition(N.FallingState, N.FlyingState).When(N.IsFly, true);
+        machine.AddTransition(N.FlyingState, N.FallingState).When(N.IsFly, false);
+
+        o.AddComponent<Bird>().force = JumpForce;
+        o.AddComponent<FairyLook>();
+        return o;
+    }
+
+    private static void Sounds(Runtime rt)
+    {
+        var o = rt.CreateObject(N.SoundManagerObject);
+        SoundSource Source(string clip, bool loop)
+        {
+            var s = o.AddComponent<SoundSource>();
+            s.Clip = ContentKit.Sound(rt.Resources, clip);
+            s.Loop = loop;
+            return s;
+        }
+        var bgMusic = Source(N.MusicSound, true);
+        var birdFly = Source(N.FlySound, false);
+        var jump = Source(N.JumpSound, false);
+        var winState = Source(N.WinSound, false);
+        var manager = o.AddComponent<SoundManager>();
+        manager.bgMusic = bgMusic;
+        manager.birdFly = birdFly;
+        manager.jump = jump;
+        manager.winState = winState;
+    }
+
+    // ---- the screens ----
+
+    private static void Screens(Runtime rt, GameManager m)
+    {
+        var ui = HudKit.Root(rt, N.UiRoot);
+        m.mainPanel = MainPanel(rt, ui, m);
+        m.instructionPanel = InstructionPanel(rt, ui, m);
+        m.highScorePanel = HighScorePanel(rt, ui, m);
+        m.gamePlayUI = PlayHud(rt, ui, m);
+        m.gameState = GameOver(rt, ui, m);
+        m.gamePause = Pause(rt, ui, m);
+
+        var fade = HudKit.Sprite(rt, ui, N.FadeImage, N.FadeSprite, size: new Vector2(2000, 2000), Vector2.Zero, Lavender.WithAlpha(0), depth: 100, mode: SpriteDrawMode.Simple);
+        var hit = fade.Owner.AddComponent<UiHitArea>();
+        hit.Size = fade.Size;
+        fade.Owner.SetActive(false);
+        m.FadeInFadeOutImage = fade;
+    }
+
+    private static SceneObject MainPanel(Runtime rt, SceneObject ui, GameManager m)
+    {
+        var panel = HudKit.Group(rt, ui, N.MainPanel);
+        HudKit.Sprite(rt, panel, "Title", N.TitleSprite, size: new Vector2(620, 194), new Vector2(0, 430), mode: SpriteDrawMode.Simple);
+        var pic = HudKit.Sprite(rt, panel, "FairyPicture", N.FairyFlySprite, size: new Vector2(300, 300), new Vector2(0, 150), mode: SpriteDrawMode.Simple);
+        var hover = pic.Owner.AddComponent<TweenPosition>();
+        hover.From = new Vector3(0, 135, 0);
+        hover.To = new Vector3(0, 165, 0);
+        hover.Duration = 1.3f;
+        hover.Style = TweenStyle.PingPong;
+        hover.Easing = TweenEasing.EaseInOut;
+        var play = Button(rt, panel, N.PlayButton, "play-btn", new Vector2(GameSprites.PlayPillWidth, GameSprites.PlayPillHeight), new Vector2(0, -110), m.OnPlay);
+        play.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
+        RoundButton(rt, panel, N.InstructionButton, "help-btn", new Vector2(-200, -330), m.OnInstruction, "HOW TO");
+        RoundButton(rt, panel, N.HighScoreButton, "highscore-btn", new Vector2(0, -330), m.OnHighScore, "BEST");
+        RoundButton(rt, panel, N.BackToRoomButton, "home-btn", new Vector2(200, -330), m.GoBackToGame, "ROOM");
+        return panel;
+    }
+
+    private static SceneObject InstructionPanel(Runtime rt, SceneObject ui, GameManager m)
+    {
+        var panel = Card(rt, ui, N.InstructionPanel, "HOW TO PLAY", 720);
+        HudKit.Sprite(rt, panel, "InstructionPicture", N.FairyFlySprite, size: new Vector2(200, 200), new Vector2(0, 150), mode: SpriteDrawMode.Simple);
+        (m.instructionLabel, m.instructionLabelBold) = Styled(rt, panel, N.InstructionLabel, "", new Vector2(0, -60), new Vector2(560, 230), 44, HudKit.Ink, Lavender);
+        RoundButton(rt, panel, N.InstructionBackButton, "back-btn", new Vector2(0, -270), m.OnBackToMain, null);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject HighScorePanel(Runtime rt, SceneObject ui, GameManager m)
+    {
+        var panel = Card(rt, ui, N.HighScorePanel, "HIGH SCORE", 620);
+        HudKit.Sprite(rt, panel, "Trophy", "highscore-btn", size: new Vector2(170, 170), new Vector2(0, 110), mode: SpriteDrawMode.Simple);
+        (m.hScoreLable, m.hScoreLabelBold) = Styled(rt, panel, N.HighScoreLabel, "", new Vector2(0, -60), new Vector2(560, 150), 56, HudKit.Ink, Lavender);
+        RoundButton(rt, panel, N.HighScoreBackButton, "back-btn", new Vector2(0, -230), m.OnBackToMain, null);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject PlayHud(Runtime rt, SceneObject ui, GameManager m)
+    {
+        var hud = HudKit.Group(rt, ui, N.GamePlayUI);
+        var tap = rt.CreateObject(N.TapArea, hud);
+        var area = tap.AddComponent<UiHitArea>();
+        area.Size = new Vector2(2000, 2000);
+        area.Depth = -50;
+        tap.AddComponent<TapToJump>();
+
+        HudKit.Sprite(rt, hud, "TimeBadge", "blank-blue-btn", size: new Vector2(220, 96), new Vector2(-225, 560));
+        HudKit.Label(rt, hud, "TimeCaption", "TIME", size: new Vector2(200, 30), new Vector2(-225, 610), 26, White, bold: true, depth: 3);
+        (m.timeLable, m.timeLable2) = Styled(rt, hud, N.TimeLabel, "0", new Vector2(-225, 556), new Vector2(200, 60), 46, White, Shadow);
+        HudKit.Sprite(rt, hud, "HeightBadge", "blank-orange-btn", size: new Vector2(220, 96), new Vector2(15, 560));
+        HudKit.Label(rt, hud, "HeightCaption", "HEIGHT", size: new Vector2(200, 30), new Vector2(15, 610), 26, White, bold: true, depth: 3);
+        (m.distanceLable, m.distanceLable2) = Styled(rt, hud, N.DistanceLabel, "0", new Vector2(15, 556), new Vector2(200, 60), 46, White, Shadow);
+        Button(rt, hud, N.PauseButton, "pause-btn", new Vector2(120, 120), new Vector2(270, 560), m.OnPause);
+        hud.SetActive(false);
+        return hud;
+    }
+
+    private static SceneObject Pause(Runtime rt, SceneObject ui, GameManager m)
+    {
+        var panel = Card(rt, ui, N.GamePause, "PAUSED", 560, depth: 20, dim: true);
+        HudKit.Label(rt, panel, "PauseHint", "Take a breath!", size: new Vector2(520, 60), new Vector2(0, 90), 40, HudKit.Ink);
+        RoundButton(rt, panel, N.ContinueButton, "resume-btn", new Vector2(-190, -80), m.OnContinue, "GO ON");
+        RoundButton(rt, panel, N.PauseReplayButton, "replay-btn", new Vector2(0, -80), m.OnReplay, "AGAIN");
+        RoundButton(rt, panel, N.PauseMenuButton, "menu-btn", new Vector2(190, -80), m.OnMenu, "MENU");
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject GameOver(Runtime rt, SceneObject ui, GameManager m)
+    {
+        var panel = Card(rt, ui, N.GameState, "OH NO, A BUMP!", 720, depth: 10, dim: true);
+        HudKit.Sprite(rt, panel, "CrashPicture", N.FairyCrashSprite, size: new Vector2(170, 170), new Vector2(0, 170), mode: SpriteDrawMode.Simple);
+        (m.scoreLable, m.scoreLabelBold) = Styled(rt, panel, N.ScoreLabel, "", new Vector2(0, 20), new Vector2(560, 120), 50, HudKit.Ink, Lavender);
+        HudKit.Sprite(rt, panel, "CoinIcon", "coin", size: new Vector2(72, 72), new Vector2(-190, -110), mode: SpriteDrawMode.Simple);
+        (m.coinsLabel, m.coinsLabelBold) = Styled(rt, panel, N.CoinsLabel, "", new Vector2(30, -110), new Vector2(380, 110), 40, HudKit.Ink, Lavender);
+        RoundButton(rt, panel, N.OverReplayButton, "replay-btn", new Vector2(-110, -265), m.OnReplay, "AGAIN");
+        RoundButton(rt, panel, N.OverMenuButton, "menu-btn", new Vector2(110, -265), m.OnMenu, "MENU");
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // ---- widgets ----
+
+    /// <summary>A screen with a cream card and a title; with <paramref name="dim"/> it also dims and blocks what lies beneath.</summary>
+    private static SceneObject Card(Runtime rt, SceneObject ui, string name, string title, float height, int depth = 0, bool dim = false)
+    {
+        var panel = HudKit.Group(rt, ui, name, depth: depth);
+        if (dim) HudKit.Blocker(rt, panel);
+        HudKit.Sprite(rt, panel, name + "Card", N.PanelSprite, size: new Vector2(640, height), Vector2.Zero, HudKit.Cream);
+        HudKit.Label(rt, panel, name + "Title", title, size: new Vector2(580, 70), new Vector2(0, height / 2 - 70), 50, HudKit.Ink, bold: true);
+        return panel;
+    }
+
+    /// <summary>A label over its styled copy: the copy sits a little down and to the right, in a softer colour.</summary>
+    private static (UiLabel Label, UiLabel Copy) Styled(Runtime rt, SceneObject parent, string name, string text, Vector2 at, Vector2 size,
+        float fontSize, Color4 color, Color4 copyColor)
+    {
+        var copy = HudKit.Label(rt, parent, name + N.BoldSuffix, text, size: size, at + new Vector2(3, -4), fontSize, copyColor, bold: true, depth: 3);
+        var label = HudKit.Label(rt, parent, name, text, size: size, at, fontSize, color, bold: true, depth: 4);
+        return (label, copy);
+    }
+
+    private static UiButton Button(Runtime rt, SceneObject parent, string name, string sprite, Vector2 size, Vector2 at, Action click)
+    {
+        var b = HudKit.Button(rt, parent, name, sprite, size: size, at, click);
+        if (GameSprites.Has(sprite + GameSprites.PressedSuffix)) b.PressedSprite = sprite + GameSprites.PressedSuffix;
+        return b;
+    }
+
+    private static void RoundButton(Runtime rt, SceneObject parent, string name, string sprite, Vector2 at, Action click, string caption)
+    {
+        var b = Button(rt, parent, name, sprite, new Vector2(150, 150), at, click);
+        if (caption != null)
+            HudKit.Label(rt, b.Owner, name + "Caption", caption, size: new Vector2(180, 40), new Vector2(0, -100), 30, HudKit.Ink, bold: true, depth: 3);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine.Hosting;
+using PetGame.Minigame;
+using PetGame.Shell;
+using N = PetGame.Content.Names.FairyGameNames;
+
+namespace Game.Tests.Minigame;
+
+/// <summary>The fairy game in a headless host, played through its screens' buttons and its tap area.</summary>
+public sealed class FairyFixture : IDisposable
+{
+    /// <summary>Seconds from a tap until the fairy, having cleared the next nest, comes down into it.</summary>
+    public const float JumpSeconds = 1.22f;
+
+    public HeadlessHost Host { get; }
+
+    public FairyFixture(Action<HeadlessHost> before = null, int seed = 12)
+    {
+        Host = GameHost.Offline();
+        Host.Runtime.RethrowScriptErrors = true;
+        before?.Invoke(Host);
+        Host.LoadScene(SceneNames.FairyGame);
+        Manager.random = new Random(seed);
+    }
+
+    public GameManager Manager => GameManager.instance;
+    public Bird Fairy => Manager.bird.GetComponent<Bird>();
+    public Vector3 FairyAt => Manager.bird.Position;
+
+    public FairyFixture Tap(string name) { Host.TapOn(name); return this; }
+
+    /// <summary>Waits for the fade in progress, if any, to end.</summary>
+    public FairyFixture Settle()
+    {
+        Host.Step();
+        Assert.True(Host.StepUntil(() => !Manager.isFadding, 120), "a fade never ended");
+        return this;
+    }
+
+    public FairyFixture Play() => Tap(N.PlayButton).Settle();
+
+    /// <summary>A press on the play screen, away from the pause button.</summary>
+    public FairyFixture Jump()
+    {
+        Host.Tap(new Vector2(360, 500));
+        return this;
+    }
+
+    public Nest NestAbove()
+    {
+        float y = FairyAt.Y;
+        return Manager.generatedNest.Select(o => o.GetComponent<Nest>())
+            .Where(n => n.Owner.Position.Y > y + 1).OrderBy(n => n.Owner.Position.Y).First();
+    }
+
+    /// <summary>Where a nest will be <paramref name="seconds"/> from now.</summary>
+    public float NestXIn(Nest n, float seconds)
+    {
+        if (n.isStaticNest) return n.Owner.Position.X;
+        float t = Host.Runtime.Clock.Time + seconds;
+        float offset = n.amountOfDisplacement * MathF.Sin(t * n.speed);
+        return n.initialXComponent + (n.isMovingRight ? -offset : offset);
+    }
+
+    /// <summary>Waits until a jump now would come down into the nest above, jumps, and waits for the landing.</summary>
+    public Nest ClimbOne(int maxFrames = 2400)
+    {
+        var target = NestAbove();
+        Assert.True(Host.StepUntil(() => MathF.Abs(NestXIn(target, JumpSeconds) - FairyAt.X) < 0.35f, maxFrames), "the nest above never came round");
+        Jump();
+        Assert.True(Host.StepUntil(() => !Fairy.isBirdMoving, 240), "the fairy never settled");
+        return target;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
