@@ -69,7 +69,38 @@ public sealed class FairyFixture : IDisposable
         Assert.True(Host.StepUntil(() => MathF.Abs(NestXIn(target, JumpSeconds) - FairyAt.X) < 0.35f, maxFrames), "the nest above never came round");
         Jump();
         Assert.True(Host.StepUntil(() => !Fairy.isBirdMoving, 240), "the fairy never settled");
+        Assert.Same(target.Owner, Manager.bird.Parent);
         return target;
+    }
+
+    /// <summary>
+    /// From a swinging nest, jumps when the nest above will be well away, and keeps missing (a lower nest may
+    /// catch the fall) until the game is over.
+    /// </summary>
+    public void Crash(int tries = 6)
+    {
+        for (int i = 0; i < tries && !Manager.isGameOver; i++)
+        {
+            // A jump from a still nest always lands back in it.
+            while (Manager.bird.Parent.GetComponent<Nest>() is { isStaticNest: true }) ClimbOne();
+            var target = NestAbove();
+            Assert.True(Host.StepUntil(() => MathF.Abs(NestXIn(target, JumpSeconds) - FairyAt.X) > 2.5f, 2400), "the nest above never swung away");
+            Jump();
+            Assert.True(Host.StepUntil(() => Manager.isGameOver || (Fairy.Body.IsKinematic && !Fairy.isBirdMoving), 600));
+        }
+        Assert.True(Manager.isGameOver, "the fairy kept being caught");
+    }
+
+    /// <summary>Climbs until the fairy sits in a swinging nest, having climbed at least <paramref name="nests"/>.</summary>
+    public int ClimbToSwingingNest(int nests)
+    {
+        int climbed = 0;
+        while (climbed < nests || Manager.bird.Parent.GetComponent<Nest>().isStaticNest)
+        {
+            ClimbOne();
+            climbed++;
+        }
+        return climbed;
     }
 
     public void Dispose() => Host.Dispose();

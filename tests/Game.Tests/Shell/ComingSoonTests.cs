@@ -6,8 +6,6 @@ namespace Game.Tests.Shell;
 public class ComingSoonTests
 {
     [Theory]
-    [InlineData("FairyGame", "Gym", "Gym")]
-    [InlineData("FairyGame", null, "MainScene")]
     [InlineData("VirtualReality", "Gym", "MainScene")]
     public void A_scene_still_to_come_leads_back(string scene, string from, string expected)
     {
