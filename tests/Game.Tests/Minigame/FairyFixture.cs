@@ -39,10 +39,10 @@ public sealed class FairyFixture : IDisposable
 
     public FairyFixture Play() => Tap(N.PlayButton).Settle();
 
-    /// <summary>A press on the play screen, away from the pause button.</summary>
+    /// <summary>A press low on the play screen, away from the pause button and from the cards of the other screens.</summary>
     public FairyFixture Jump()
     {
-        Host.Tap(new Vector2(360, 500));
+        Host.Tap(new Vector2(360, 150));
         return this;
     }
 
@@ -74,21 +74,32 @@ public sealed class FairyFixture : IDisposable
     }
 
     /// <summary>
-    /// From a swinging nest, jumps when the nest above will be well away, and keeps missing (a lower nest may
-    /// catch the fall) until the game is over.
+    /// From a swinging nest, jumps when the nests above and below will be well away, and steps until the fairy
+    /// hits the exit; a fall that a nest catches anyway is tried again.
     /// </summary>
-    public void Crash(int tries = 6)
+    public void StartCrash(int tries = 6)
     {
-        for (int i = 0; i < tries && !Manager.isGameOver; i++)
+        for (int i = 0; i < tries; i++)
         {
             // A jump from a still nest always lands back in it.
             while (Manager.bird.Parent.GetComponent<Nest>() is { isStaticNest: true }) ClimbOne();
-            var target = NestAbove();
-            Assert.True(Host.StepUntil(() => MathF.Abs(NestXIn(target, JumpSeconds) - FairyAt.X) > 2.5f, 2400), "the nest above never swung away");
+            var above = NestAbove();
+            var below = Manager.generatedNest.Select(o => o.GetComponent<Nest>())
+                .Where(n => n.Owner.Position.Y < FairyAt.Y - 1 && n.Owner.Position.Y > FairyAt.Y - 12).ToList();
+            Assert.True(Host.StepUntil(() => MathF.Abs(NestXIn(above, JumpSeconds) - FairyAt.X) > 2.5f
+                && below.All(n => MathF.Abs(NestXIn(n, 2.4f) - FairyAt.X) > 2f), 3600), "the nests never swung away");
             Jump();
-            Assert.True(Host.StepUntil(() => Manager.isGameOver || (Fairy.Body.IsKinematic && !Fairy.isBirdMoving), 600));
+            Assert.True(Host.StepUntil(() => Fairy.Animator.GetBool(N.IsCrash) || (Fairy.Body.IsKinematic && !Fairy.isBirdMoving), 600));
+            if (Fairy.Animator.GetBool(N.IsCrash)) { Host.Step(); return; }
         }
-        Assert.True(Manager.isGameOver, "the fairy kept being caught");
+        Assert.Fail("the fairy kept being caught");
+    }
+
+    /// <summary>Misses, crashes and waits for the game-over screen.</summary>
+    public void Crash()
+    {
+        StartCrash();
+        Assert.True(Host.StepUntil(() => Manager.isGameOver, 70));
     }
 
     /// <summary>Climbs until the fairy sits in a swinging nest, having climbed at least <paramref name="nests"/>.</summary>
