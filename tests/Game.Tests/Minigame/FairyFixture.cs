@@ -13,10 +13,19 @@ public sealed class FairyFixture : IDisposable
     public const float JumpSeconds = 1.22f;
 
     public HeadlessHost Host { get; }
+    private readonly bool _ownsHost;
+
+    /// <summary>The game already loaded in <paramref name="host"/> (the test disposes of it).</summary>
+    public FairyFixture(HeadlessHost host, int seed = 12)
+    {
+        Host = host;
+        Manager.random = new Random(seed);
+    }
 
     public FairyFixture(Action<HeadlessHost> before = null, int seed = 12)
     {
         Host = GameHost.Offline();
+        _ownsHost = true;
         Host.Runtime.RethrowScriptErrors = true;
         before?.Invoke(Host);
         Host.LoadScene(SceneNames.FairyGame);
@@ -114,5 +123,8 @@ public sealed class FairyFixture : IDisposable
         return climbed;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        if (_ownsHost) Host.Dispose();
+    }
 }
