@@ -39,7 +39,7 @@ public class Bird : Script
         initPos = Owner.Position;
         _animator = GetComponent<AnimationStateMachine>();
         _body = GetComponent<Rigidbody2D>();
-        _sprite = GetComponent<SpriteRenderer>();
+        _sprite = Owner.GetComponentInChildren<SpriteRenderer>();
     }
 
     protected override void OnUpdate()

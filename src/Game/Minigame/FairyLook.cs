@@ -22,7 +22,7 @@ public class FairyLook : Script
     {
         _animator = GetComponent<AnimationStateMachine>();
         _body = GetComponent<Rigidbody2D>();
-        _sprite = GetComponent<SpriteRenderer>();
+        _sprite = Owner.GetComponentInChildren<SpriteRenderer>();
         _bird = GetComponent<Bird>();
     }
 

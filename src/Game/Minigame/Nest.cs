@@ -51,7 +51,7 @@ public class Nest : Script
         var bird = body.Owner.GetComponent<Bird>();
         if (bird == null) return;
 
-        if (bird.Owner.GetComponent<SpriteRenderer>() is { } sprite) sprite.SortingOrder = 1;
+        if (bird.Owner.GetComponentInChildren<SpriteRenderer>() is { } sprite) sprite.SortingOrder = 1;
         body.IsKinematic = true;
         bird.Owner.SetParent(Owner, keepWorldPosition: true);
 

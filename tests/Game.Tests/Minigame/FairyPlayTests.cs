@@ -20,7 +20,7 @@ public class FairyPlayTests
         for (int i = 0; i < 120; i++) { f.Host.Step(); peak = MathF.Max(peak, f.FairyAt.Y); }
 
         // The feet's bottom against the top of the next nest's trigger, 5.5 units up.
-        float feet = peak + (FairyGameScene.FairyFeetOffset.Y - FairyGameScene.FairyFeetSize.Y / 2) * FairyGameScene.FairyScale;
+        float feet = peak + FairyGameScene.FairyFeetOffset.Y - FairyGameScene.FairyFeetSize.Y / 2;
         float nestTop = rest - Nest.RestPoint.Y + GameManager.NestSpacing + FairyGameScene.NestTriggerOffset.Y + FairyGameScene.NestTriggerSize.Y / 2;
         Assert.InRange(feet - nestTop, 0.2f, 1f);
     }
@@ -164,7 +164,7 @@ public class FairyPlayTests
     {
         using var f = new FairyFixture();
         f.Play();
-        var sprite = f.Manager.bird.GetComponent<Engine.Rendering.SpriteRenderer>();
+        var sprite = f.Manager.bird.GetComponentInChildren<Engine.Rendering.SpriteRenderer>();
         Assert.Equal(N.FairyRestSprite, sprite.SpriteName);
         f.Jump();
         f.Host.Step(5);

@@ -25,14 +25,15 @@ public static class FairyGameScene
     public const float ViewHalfHeight = 9.5f;
     /// <summary>The exit's centre below the camera: under the lowest nest in view, inside the view's bottom edge.</summary>
     public const float ExitBelowCamera = 8.9f;
-    public const float FairyScale = 0.8f;
+    /// <summary>The fairy's picture sits this far above its object, so that its feet, not its middle, are in the nest.</summary>
+    public const float FairyPictureLift = 0.5f;
     /// <summary>
     /// One physics step of this force throws the fairy about 6.5 units up: its feet clear the trigger of the nest
     /// 5.5 units above with half a unit to spare, and it comes down into it.
     /// </summary>
     public const float JumpForce = 650f;
     public static readonly Vector2 NestTriggerOffset = new(0, 0.25f), NestTriggerSize = new(2.1f, 0.4f);
-    public static readonly Vector2 FairyFeetOffset = new(0, -0.55f), FairyFeetSize = new(0.5f, 0.3f);
+    public static readonly Vector2 FairyFeetOffset = new(0, -0.3f), FairyFeetSize = new(0.4f, 0.24f);
 
     private static readonly Color4 SkyBlue = Color4.Hex("#8fd3ff");
     private static readonly Color4 White = Color4.White;
@@ -75,7 +76,7 @@ public static class FairyGameScene
         o.AddComponent<MainCamera>();
 
         // The sky rides with the camera, far behind everything; night comes in as it climbs.
-        float skyScale = 2 * ViewHalfHeight / 12.8f + 0.02f;
+        float skyScale = 2 * ViewHalfHeight / 6.4f + 0.02f;
         WorldSprite(rt, o, N.Sky, N.SkySprite, new Vector3(0, 0, 40), skyScale, -20);
         var night = WorldSprite(rt, o, N.NightSky, N.NightSkySprite, new Vector3(0, 0, 39), skyScale, -19);
         night.Color = White.WithAlpha(0);
@@ -155,8 +156,9 @@ public static class FairyGameScene
     {
         var o = rt.CreateObject(N.Fairy, play);
         o.LocalPosition = firstNest.LocalPosition + Nest.RestPoint;
-        o.LocalScale = new Vector3(FairyScale, FairyScale, 1);
-        var sprite = o.AddComponent<SpriteRenderer>();
+        var picture = rt.CreateObject(N.FairySprite, o);
+        picture.LocalPosition = new Vector3(0, FairyPictureLift, 0);
+        var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.SpriteName = N.FairyRestSprite;
         sprite.SortingOrder = 1;
         var body = o.AddComponent<Rigidbody2D>();
@@ -258,9 +260,9 @@ public static class FairyGameScene
     private static SceneObject HighScorePanel(Runtime rt, SceneObject ui, GameManager m)
     {
         var panel = Card(rt, ui, N.HighScorePanel, "HIGH SCORE", 620);
-        HudKit.Sprite(rt, panel, "Trophy", "highscore-btn", size: new Vector2(170, 170), new Vector2(0, 110), mode: SpriteDrawMode.Simple);
-        (m.hScoreLable, m.hScoreLabelBold) = Styled(rt, panel, N.HighScoreLabel, "", new Vector2(0, -60), new Vector2(560, 150), 56, HudKit.Ink, Lavender);
-        RoundButton(rt, panel, N.HighScoreBackButton, "back-btn", new Vector2(0, -230), m.OnBackToMain, null);
+        HudKit.Sprite(rt, panel, "Trophy", "highscore-btn", size: new Vector2(150, 150), new Vector2(0, 120), mode: SpriteDrawMode.Simple);
+        (m.hScoreLable, m.hScoreLabelBold) = Styled(rt, panel, N.HighScoreLabel, "", new Vector2(0, -45), new Vector2(560, 150), 56, HudKit.Ink, Lavender);
+        RoundButton(rt, panel, N.HighScoreBackButton, "back-btn", new Vector2(0, -195), m.OnBackToMain, null);
         panel.SetActive(false);
         return panel;
     }
@@ -274,13 +276,13 @@ public static class FairyGameScene
         area.Depth = -50;
         tap.AddComponent<TapToJump>();
 
-        HudKit.Sprite(rt, hud, "TimeBadge", "blank-blue-btn", size: new Vector2(220, 96), new Vector2(-225, 560));
-        HudKit.Label(rt, hud, "TimeCaption", "TIME", size: new Vector2(200, 30), new Vector2(-225, 610), 26, White, bold: true, depth: 3);
-        (m.timeLable, m.timeLable2) = Styled(rt, hud, N.TimeLabel, "0", new Vector2(-225, 556), new Vector2(200, 60), 46, White, Shadow);
-        HudKit.Sprite(rt, hud, "HeightBadge", "blank-orange-btn", size: new Vector2(220, 96), new Vector2(15, 560));
-        HudKit.Label(rt, hud, "HeightCaption", "HEIGHT", size: new Vector2(200, 30), new Vector2(15, 610), 26, White, bold: true, depth: 3);
-        (m.distanceLable, m.distanceLable2) = Styled(rt, hud, N.DistanceLabel, "0", new Vector2(15, 556), new Vector2(200, 60), 46, White, Shadow);
-        Button(rt, hud, N.PauseButton, "pause-btn", new Vector2(120, 120), new Vector2(270, 560), m.OnPause);
+        HudKit.Sprite(rt, hud, "TimeBadge", "blank-blue-btn", size: new Vector2(220, 96), new Vector2(-225, 545));
+        HudKit.Label(rt, hud, "TimeCaption", "TIME", size: new Vector2(200, 30), new Vector2(-225, 614), 26, White, bold: true, depth: 3);
+        (m.timeLable, m.timeLable2) = Styled(rt, hud, N.TimeLabel, "0", new Vector2(-225, 541), new Vector2(200, 60), 46, White, Shadow);
+        HudKit.Sprite(rt, hud, "HeightBadge", "blank-orange-btn", size: new Vector2(220, 96), new Vector2(15, 545));
+        HudKit.Label(rt, hud, "HeightCaption", "HEIGHT", size: new Vector2(200, 30), new Vector2(15, 614), 26, White, bold: true, depth: 3);
+        (m.distanceLable, m.distanceLable2) = Styled(rt, hud, N.DistanceLabel, "0", new Vector2(15, 541), new Vector2(200, 60), 46, White, Shadow);
+        Button(rt, hud, N.PauseButton, "pause-btn", new Vector2(120, 120), new Vector2(270, 555), m.OnPause);
         hud.SetActive(false);
         return hud;
     }
@@ -299,12 +301,12 @@ public static class FairyGameScene
     private static SceneObject GameOver(Runtime rt, SceneObject ui, GameManager m)
     {
         var panel = Card(rt, ui, N.GameState, "OH NO, A BUMP!", 720, depth: 10, dim: true);
-        HudKit.Sprite(rt, panel, "CrashPicture", N.FairyCrashSprite, size: new Vector2(170, 170), new Vector2(0, 170), mode: SpriteDrawMode.Simple);
-        (m.scoreLable, m.scoreLabelBold) = Styled(rt, panel, N.ScoreLabel, "", new Vector2(0, 20), new Vector2(560, 120), 50, HudKit.Ink, Lavender);
-        HudKit.Sprite(rt, panel, "CoinIcon", "coin", size: new Vector2(72, 72), new Vector2(-190, -110), mode: SpriteDrawMode.Simple);
-        (m.coinsLabel, m.coinsLabelBold) = Styled(rt, panel, N.CoinsLabel, "", new Vector2(30, -110), new Vector2(380, 110), 40, HudKit.Ink, Lavender);
-        RoundButton(rt, panel, N.OverReplayButton, "replay-btn", new Vector2(-110, -265), m.OnReplay, "AGAIN");
-        RoundButton(rt, panel, N.OverMenuButton, "menu-btn", new Vector2(110, -265), m.OnMenu, "MENU");
+        HudKit.Sprite(rt, panel, "CrashPicture", N.FairyCrashSprite, size: new Vector2(150, 150), new Vector2(0, 190), mode: SpriteDrawMode.Simple);
+        (m.scoreLable, m.scoreLabelBold) = Styled(rt, panel, N.ScoreLabel, "", new Vector2(0, 50), new Vector2(560, 120), 50, HudKit.Ink, Lavender);
+        HudKit.Sprite(rt, panel, "CoinIcon", "coin", size: new Vector2(72, 72), new Vector2(-170, -75), mode: SpriteDrawMode.Simple);
+        (m.coinsLabel, m.coinsLabelBold) = Styled(rt, panel, N.CoinsLabel, "", new Vector2(30, -75), new Vector2(380, 100), 40, HudKit.Ink, Lavender);
+        RoundButton(rt, panel, N.OverReplayButton, "replay-btn", new Vector2(-110, -225), m.OnReplay, "AGAIN");
+        RoundButton(rt, panel, N.OverMenuButton, "menu-btn", new Vector2(110, -225), m.OnMenu, "MENU");
         panel.SetActive(false);
         return panel;
     }

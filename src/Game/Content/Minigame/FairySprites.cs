@@ -12,7 +12,8 @@ namespace PetGame.Content.Minigame;
 
 /// <summary>
 /// The fairy game's own pictures, drawn the first time they are asked for: the fairy falling with its wings
-/// spread, the fairy settling into a nest in a puff of sparkles, and the game's title ribbon.
+/// spread, the fairy settling into a nest in a puff of sparkles, the game's title ribbon, and the open sky by day
+/// and by night (no ground: it climbs with the camera).
 /// </summary>
 public static class FairySprites
 {
@@ -23,6 +24,8 @@ public static class FairySprites
         [FairyGameNames.FairyFallSprite] = (FairySize, FairySize, Falling),
         [FairyGameNames.FairyLandSprite] = (FairySize, FairySize, Landing),
         [FairyGameNames.TitleSprite] = (640, 200, Title),
+        [FairyGameNames.SkySprite] = (360, 640, c => Sky(c, 360, 640, false)),
+        [FairyGameNames.NightSkySprite] = (360, 640, c => Sky(c, 360, 640, true)),
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<SpriteAsset>> Cache = new();
@@ -73,6 +76,33 @@ public static class FairySprites
         {
             using var star = Glyphs.StarPath(x, y, r, r * 0.45f);
             Glossy(c, star, gold, 1.2f);
+        }
+    }
+
+    /// <summary>An open sky: a soft sun and a haze of sparkles by day, a moon and stars by night.</summary>
+    private static void Sky(SKCanvas c, int w, int h, bool night)
+    {
+        var r = new SKRect(0, 0, w, h);
+        using (var g = Vertical(r, night ? Rgb(0x141E55) : Rgb(0x58B9F5), night ? Rgb(0x3B4F9A) : Rgb(0xCDEFFF)))
+            c.DrawRect(r, g);
+        var rng = new Random(night ? 23 : 17);
+        if (night)
+        {
+            using (var moon = Fill(Rgb(0xFFF4C8))) c.DrawCircle(w * 0.78f, h * 0.14f, 30, moon);
+            using (var bite = Fill(Rgb(0x182463))) c.DrawCircle(w * 0.78f + 13, h * 0.14f - 10, 26, bite);
+        }
+        else
+        {
+            using var sun = Fill(new SKColor(255, 250, 215, 190));
+            sun.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 18);
+            c.DrawCircle(w * 0.78f, h * 0.16f, 58, sun);
+        }
+        for (int i = 0; i < (night ? 70 : 24); i++)
+        {
+            float x = rng.Next(0, w), y = rng.Next(0, h);
+            float size = (night ? 0.8f : 0.6f) + (float)rng.NextDouble() * 1.4f;
+            using var dot = Fill(night ? new SKColor(255, 255, 230, (byte)rng.Next(110, 255)) : new SKColor(255, 255, 255, (byte)rng.Next(50, 120)));
+            c.DrawCircle(x, y, size, dot);
         }
     }
 

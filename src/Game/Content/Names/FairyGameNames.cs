@@ -32,8 +32,8 @@ public static class FairyGameNames
     public const string FairyFallSprite = "fairy-fall";
     public const string FairyLandSprite = "fairy-land";
     public const string NestSprite = "nest";
-    public const string SkySprite = "sky-bg";
-    public const string NightSkySprite = "sky-night-bg";
+    public const string SkySprite = "fairy-sky";
+    public const string NightSkySprite = "fairy-night-sky";
     public const string MeadowSprite = "meadow";
     public const string FadeSprite = "fade";
     public const string PanelSprite = "panel";
@@ -50,6 +50,7 @@ public static class FairyGameNames
     public const string SoundManagerObject = "SoundManager";
     public const string Camera = "Main Camera";
     public const string Fairy = "Fairy";
+    public const string FairySprite = "FairySprite";
     public const string Exit = "ExitPoint";
     public const string Sky = "Sky";
     public const string NightSky = "NightSky";
