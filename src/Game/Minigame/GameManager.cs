@@ -171,6 +171,7 @@ public class GameManager : Script
         var settings = Runtime.Services.Settings;
         settings.SetInt(SettingsKeys.MyCoins, settings.GetInt(SettingsKeys.MyCoins) + coins);
         coinsGenerated += coins;
+        Log.Info($"Fairy game over at height {distanceLable.Text}: score {score}, {coins} coins won.");
     }
 
     public void CheckForScoreUpdate(int score)
