@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Hosting;
 using PetGame;
+using PetGame.Content.Names;
 using PetGame.Shell;
 
 namespace Bench;

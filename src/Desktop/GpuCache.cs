@@ -7,24 +7,6 @@ using EngineTexture = Engine.Rendering.Texture;
 
 namespace Desktop;
 
-/// <summary>A vertex with position, normal, colour and texture coordinate, the layout BasicEffect reads.</summary>
-[StructLayout(LayoutKind.Sequential, Pack = 1)]
-public struct MeshVertex : IVertexType
-{
-    public Vector3 Position;
-    public Vector3 Normal;
-    public Color Color;
-    public Vector2 Uv;
-
-    public static readonly VertexDeclaration Declaration = new(
-        new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),
-        new VertexElement(12, VertexElementFormat.Vector3, VertexElementUsage.Normal, 0),
-        new VertexElement(24, VertexElementFormat.Color, VertexElementUsage.Color, 0),
-        new VertexElement(28, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0));
-
-    VertexDeclaration IVertexType.VertexDeclaration => Declaration;
-}
-
 /// <summary>GPU copies of engine meshes and textures, made on first use and remade when their version changes.</summary>
 public sealed class GpuCache : IDisposable
 {
@@ -110,6 +92,20 @@ public sealed class GpuCache : IDisposable
         return g.Texture;
     }
 
+    private readonly ConditionalWeakTable<Engine.Rendering.RenderTexture, RenderTarget2D> _targets = new();
+
+    /// <summary>The render target a camera draws a render texture into (premultiplied, with depth), made on first use.</summary>
+    public RenderTarget2D RenderTarget(Engine.Rendering.RenderTexture texture)
+    {
+        if (texture == null) return null;
+        return _targets.GetValue(texture, t =>
+        {
+            var rt = new RenderTarget2D(_device, t.Width, t.Height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
+            lock (_owned) _owned.Add(rt);
+            return rt;
+        });
+    }
+
     public static byte[] Premultiply(byte[] rgba)
     {
         var result = new byte[rgba.Length];
@@ -128,28 +124,4 @@ public sealed class GpuCache : IDisposable
     {
         lock (_owned) foreach (var d in _owned) d.Dispose();
     }
-}
-
-/// <summary>Conversions from engine types to MonoGame's.</summary>
-public static class Xna
-{
-    public static Color Color(Engine.Rendering.Color4 c) =>
-        new(Math.Clamp(c.R, 0, 1), Math.Clamp(c.G, 0, 1), Math.Clamp(c.B, 0, 1), Math.Clamp(c.A, 0, 1));
-
-    /// <summary>Premultiplied, for SpriteBatch and the alpha blend state.</summary>
-    public static Color Premultiplied(Engine.Rendering.Color4 c)
-    {
-        float a = Math.Clamp(c.A, 0, 1);
-        return new Color(Math.Clamp(c.R, 0, 1) * a, Math.Clamp(c.G, 0, 1) * a, Math.Clamp(c.B, 0, 1) * a, a);
-    }
-
-    public static Vector3 Vec(System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
-    public static Vector3 Vec3(Engine.Rendering.Color4 c) => new(c.R, c.G, c.B);
-
-    /// <summary>Both libraries use row vectors with the same element order, so this is a plain copy.</summary>
-    public static Matrix Mat(System.Numerics.Matrix4x4 m) => new(
-        m.M11, m.M12, m.M13, m.M14,
-        m.M21, m.M22, m.M23, m.M24,
-        m.M31, m.M32, m.M33, m.M34,
-        m.M41, m.M42, m.M43, m.M44);
 }

@@ -1,3 +1,5 @@
+using Desktop.RunModes;
+using Desktop.TestScenes;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Core;
@@ -51,22 +53,12 @@ public static class Program
     }
 
     /// <summary>The game's scenes, with the engine's own scenes added when the build has none of those names.</summary>
-    public static SceneCatalog Scenes()
-    {
-        var scenes = new PetGameDefinition().CreateScenes();
-        if (scenes.Get(DemoScene.Name) == null) scenes.Add(DemoScene.Name, DemoScene.Build);
-        if (scenes.Get(CubeCheckScene.Name) == null) scenes.Add(CubeCheckScene.Name, CubeCheckScene.Build);
-        if (scenes.Get(ClickScene.Name) == null) scenes.Add(ClickScene.Name, ClickScene.Build);
-        if (scenes.Get(UiCheckScene.Name) == null) scenes.Add(UiCheckScene.Name, UiCheckScene.Build);
-        return scenes;
-    }
+    public static SceneCatalog Scenes() => EngineTestScenes.AddTo(new PetGameDefinition().CreateScenes());
 
     private static int Run(Options options)
     {
-        var game = new PetGameDefinition();
-        var resources = new ResourceCatalog();
-        game.RegisterResources(resources);
-        var scenes = Scenes();
+        var boot = new GameBoot(new PetGameDefinition());
+        var scenes = EngineTestScenes.AddTo(boot.Scenes);
         string start = options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
         if (options.Gallery == null && scenes.Get(start) == null)
         {
@@ -79,38 +71,57 @@ public static class Program
             gallery = new GalleryRun(options.Gallery, scenes);
             start = gallery.FirstScene;
         }
+        var driver = DriverFor(options, start, gallery);
 
-        Runtime runtime = null;
-        using var services = DesktopServices.Create(options.SettingsDir, game, () => runtime?.Audio.Microphone.Device != null, options.MicConsent);
-        runtime = new Runtime(scenes, resources, services);
-        services.AttachTo(runtime);
-        ((IGameDefinition)game).Prepare(runtime);
+        var mic = OpenMicrophone(options, gallery != null);
+        using var services = DesktopServices.Create(options.SettingsDir, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
         // The gallery shows the content alone: no adverts or prompts over its pictures.
-        if (gallery == null && game is IProvidesServices provider) provider.ProvideServices(runtime);
+        var runtime = boot.Start(services, mic, gameServices: gallery == null);
         // Open the start scene in its own orientation so the window opens the right way round.
         runtime.Screen.Orientation = scenes.Get(start).Orientation;
 
-        FileMicrophone fileMic = null;
-        IMicrophoneDevice mic = null;
-        if (options.MicFile != null)
-        {
-            mic = fileMic = new FileMicrophone(options.MicFile, options.MicFileOnce);
-            Log.Info($"Microphone: the file {options.MicFile}{(options.MicFileOnce ? ", once" : ", looping")}.");
-        }
-        else if (options.NoMic || gallery != null) Log.Info("Microphone: off.");
-        else if (AudioProbe.Available && SystemMicrophone.TryOpen() is { } device)
-        {
-            mic = device;
-            Log.Info($"Microphone: {device.Name} at {device.NativeRate} Hz.");
-        }
-        else if (!AudioProbe.Available) Log.Info("Microphone: none (no audio).");
-        runtime.Audio.Microphone.Device = mic;
-
         Log.Info($"Starting in scene '{start}'.");
-        using var window = new DesktopGame(options, runtime, start, fileMic, services.Os as DesktopOs, gallery);
+        using var window = new DesktopGame(options, runtime, driver, mic as FileMicrophone, services.Os as DesktopOs);
         window.Run();
         if (mic is SystemMicrophone sys) sys.Dispose();
         Log.Info("Goodbye.");
         return window.ExitCode;
+    }
+
+    /// <summary>The run mode the command line asks for.</summary>
+    private static FrameDriver DriverFor(Options options, string start, GalleryRun gallery)
+    {
+        FrameDriver driver = gallery != null ? new GalleryDriver(gallery)
+            : options.Bench ? new BenchDriver(start)
+            : options.Script != null ? new ScriptDriver(start, new ScriptRunner(InputScript.Parse(File.ReadAllText(options.Script))))
+            : new PlayDriver(start);
+        // The gallery and the bench end by themselves; --frames does not cut them short.
+        int? lastFrame = gallery != null || options.Bench ? null : options.Frames;
+        return options.Screenshot != null || lastFrame != null
+            ? new ScreenshotDriver(driver, options.Screenshot, options.ScreenshotFrame, lastFrame)
+            : driver;
+    }
+
+    /// <summary>The capture device the command line asks for: a WAV file, none, or the system's default.</summary>
+    private static IMicrophoneDevice OpenMicrophone(Options options, bool gallery)
+    {
+        if (options.MicFile != null)
+        {
+            Log.Info($"Microphone: the file {options.MicFile}{(options.MicFileOnce ? ", once" : ", looping")}.");
+            return new FileMicrophone(options.MicFile, options.MicFileOnce);
+        }
+        if (options.NoMic || gallery)
+        {
+            Log.Info("Microphone: off.");
+            return null;
+        }
+        if (!AudioProbe.Available)
+        {
+            Log.Info("Microphone: none (no audio).");
+            return null;
+        }
+        if (SystemMicrophone.TryOpen() is not { } device) return null;
+        Log.Info($"Microphone: {device.Name} at {device.NativeRate} Hz.");
+        return device;
     }
 }

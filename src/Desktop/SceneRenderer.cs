@@ -125,11 +125,13 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Culled = 0;
+        Batches = 0;
         _sinceFlush = 0;
-        var cameras = runtime.Registry.Active<EngineCamera>().Where(c => c.Enabled).OrderBy(c => c.Depth).ToList();
-        if (cameras.Count == 0) { _device.Clear(Color.Black); return; }
         var lights = PickLights(runtime);
         var ambient = runtime.Registry.Active<SceneLighting>().FirstOrDefault()?.Ambient ?? new Color4(0.4f, 0.4f, 0.45f);
+        DrawOffscreen(runtime, lights, ambient);
+        var cameras = runtime.Registry.Active<EngineCamera>().Where(c => c.Enabled && c.TargetTexture == null).OrderBy(c => c.Depth).ToList();
+        if (cameras.Count == 0) { _device.Clear(Color.Black); return; }
         bool first = true;
         foreach (var cam in cameras)
         {
@@ -139,6 +141,25 @@ public sealed class SceneRenderer : IDisposable
             DrawCamera(runtime, cam, lights, ambient);
         }
         GlFlush.Now();
+    }
+
+    /// <summary>
+    /// Cameras with a target texture draw into a render target of their own (cleared to their background, alpha
+    /// kept), before the frame's picture; the frame's target is bound again afterwards.
+    /// </summary>
+    private void DrawOffscreen(Runtime runtime, List<LightPick> lights, Color4 ambient)
+    {
+        var cams = OffscreenViews.Cameras(runtime);
+        if (cams.Count == 0) return;
+        var frameTargets = _device.GetRenderTargets();
+        foreach (var cam in cams)
+        {
+            _device.SetRenderTarget(_cache.RenderTarget(cam.TargetTexture));
+            _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Xna.Premultiplied(cam.Background), 1, 0);
+            DrawCamera(runtime, cam, lights, ambient);
+            cam.TargetTexture.MarkDrawn(runtime.Clock.FrameCount);
+        }
+        _device.SetRenderTargets(frameTargets);
     }
 
     private sealed record LightPick(Light Light, float Strength);
@@ -176,7 +197,7 @@ public sealed class SceneRenderer : IDisposable
             var world = r.Owner.WorldMatrix;
             if (!InView(g.Min, g.Max, world * viewProj)) { Culled++; continue; }
             var mat = r.Material ?? DefaultMaterial;
-            if (mat.Blend != BlendMode.Opaque || mat.Color.A < 1)
+            if (mat.Blend != BlendMode.Opaque || mat.BlendsByAlpha || mat.Color.A < 1)
             {
                 _transparent.Add(new Drawable { Mesh = r, Order = r.SortingOrder, Distance = Dist(N.Vector3.Transform((g.Min + g.Max) / 2, world), camPos) });
                 continue;
@@ -192,9 +213,15 @@ public sealed class SceneRenderer : IDisposable
 
         _transparent.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance));
         _device.DepthStencilState = DepthStencilState.DepthRead;
-        foreach (var d in _transparent)
+        for (int i = 0; i < _transparent.Count; i++)
         {
-            if (d.Mesh != null) DrawMesh(d.Mesh, d.Mesh.Owner.WorldMatrix, view, proj, lights, ambient);
+            var d = _transparent[i];
+            if (d.Mesh != null)
+            {
+                int run = RunOfSameLook(i);
+                if (run > 1) { DrawMeshBatch(i, run, view, proj, lights, ambient); i += run - 1; }
+                else DrawMesh(d.Mesh, d.Mesh.Owner.WorldMatrix, view, proj, lights, ambient);
+            }
             else if (d.Sprite != null) DrawSprite(runtime, d.Sprite, view, proj);
             else if (d.Text != null) DrawText(d.Text, view, proj);
             else DrawParticles(runtime, d.Particles, cam, view, proj);
@@ -232,36 +259,8 @@ public sealed class SceneRenderer : IDisposable
         if (g.Triangles == 0) return;
         var mat = r.Material ?? DefaultMaterial;
         var fx = _lit;
-        fx.World = Xna.Mat(world);
-        fx.View = view;
-        fx.Projection = proj;
-        fx.VertexColorEnabled = g.HasColors;
-        var tex = _cache.Texture(mat.Texture);
-        fx.TextureEnabled = tex != null;
-        fx.Texture = tex;
-        fx.DiffuseColor = Xna.Vec3(mat.Color);
-        fx.Alpha = Math.Clamp(mat.Color.A, 0, 1);
-        fx.EmissiveColor = Xna.Vec3(mat.Emission);
-        if (mat.Unlit)
-        {
-            fx.LightingEnabled = false;
-            // Unlit: the colour as it is, plus emission.
-            fx.DiffuseColor = Vector3.Clamp(Xna.Vec3(mat.Color) + Xna.Vec3(mat.Emission), Vector3.Zero, Vector3.One);
-        }
-        else
-        {
-            fx.LightingEnabled = true;
-            fx.AmbientLightColor = Xna.Vec3(ambient);
-            fx.SpecularPower = 8 + 120 * Math.Clamp(mat.Shininess, 0, 1);
-            fx.SpecularColor = new Vector3(0.35f * Math.Clamp(mat.Shininess * 2, 0, 1));
-            SetLights(fx, r.Owner.Position, lights);
-        }
-        _device.BlendState = mat.Blend switch
-        {
-            BlendMode.Additive => AdditivePremultiplied,
-            BlendMode.Transparent => Premultiplied,
-            _ => mat.Color.A < 1 ? Premultiplied : BlendState.Opaque,
-        };
+        SetEffect(fx, mat, g.HasColors, Xna.Mat(world), view, proj, r.Owner.Position, lights, ambient);
+        _device.BlendState = BlendFor(mat);
         _device.SetVertexBuffer(g.Vertices);
         _device.Indices = g.Indices;
         foreach (var pass in fx.CurrentTechnique.Passes)
@@ -271,6 +270,96 @@ public sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
         _sinceFlush += g.Triangles;
+        if (_sinceFlush >= TrianglesPerFlush) { GlFlush.Now(); _sinceFlush = 0; }
+    }
+
+    private static BlendState BlendFor(Material mat) =>
+        mat.Blend == BlendMode.Additive ? AdditivePremultiplied : mat.BlendsByAlpha || mat.Color.A < 1 ? Premultiplied : BlendState.Opaque;
+
+    private void SetEffect(BasicEffect fx, Material mat, bool hasColors, Matrix world, Matrix view, Matrix proj,
+        N.Vector3 objectPos, List<LightPick> lights, Color4 ambient)
+    {
+        fx.World = world;
+        fx.View = view;
+        fx.Projection = proj;
+        fx.VertexColorEnabled = hasColors;
+        var tex = _cache.Texture(mat.Texture);
+        fx.TextureEnabled = tex != null;
+        fx.Texture = tex;
+        fx.DiffuseColor = Xna.Vec3(mat.Color);
+        fx.Alpha = Math.Clamp(mat.Color.A, 0, 1);
+        fx.EmissiveColor = Xna.Vec3(mat.Emission);
+        if (mat.Unlit)
+        {
+            fx.LightingEnabled = false;
+            fx.DiffuseColor = Vector3.Clamp(Xna.Vec3(mat.Color) + Xna.Vec3(mat.Emission), Vector3.Zero, Vector3.One);
+        }
+        else
+        {
+            fx.LightingEnabled = true;
+            fx.AmbientLightColor = Xna.Vec3(ambient);
+            fx.SpecularPower = 8 + 120 * Math.Clamp(mat.Shininess, 0, 1);
+            fx.SpecularColor = new Vector3(0.35f * Math.Clamp(mat.Shininess * 2, 0, 1));
+            SetLights(fx, objectPos, lights);
+        }
+    }
+
+    /// <summary>How many transparent meshes from <paramref name="start"/> on share one mesh and one material, so they can go in one draw.</summary>
+    private int RunOfSameLook(int start)
+    {
+        var first = _transparent[start].Mesh;
+        int n = 1;
+        while (start + n < _transparent.Count && _transparent[start + n].Mesh is { } next
+               && next.Mesh == first.Mesh && next.Material == first.Material && n * first.Mesh.Positions.Length < MaxBatchVertices)
+            n++;
+        return n;
+    }
+
+    public const int MaxBatchVertices = 30000;
+    private MeshVertex[] _batchVerts = Array.Empty<MeshVertex>();
+    private int[] _batchIdx = Array.Empty<int>();
+
+    /// <summary>Batches drawn this frame (runs of transparent meshes of one look sent as one draw).</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>
+    /// Draws a run of transparent meshes of the same mesh and material in one call: each copy's vertices are
+    /// carried into world space here (the tiles of a screen transition are 144 such copies).
+    /// </summary>
+    private void DrawMeshBatch(int start, int count, Matrix view, Matrix proj, List<LightPick> lights, Color4 ambient)
+    {
+        var first = _transparent[start].Mesh;
+        var mesh = first.Mesh;
+        int nv = mesh.Positions.Length, ni = mesh.Indices.Length / 3 * 3;
+        if (nv == 0 || ni == 0) return;
+        if (_batchVerts.Length < nv * count) _batchVerts = new MeshVertex[nv * count];
+        if (_batchIdx.Length < ni * count) _batchIdx = new int[ni * count];
+        bool colors = mesh.Colors != null;
+        for (int k = 0; k < count; k++)
+        {
+            var world = _transparent[start + k].Mesh.Owner.WorldMatrix;
+            int vb = k * nv, ib = k * ni;
+            for (int v = 0; v < nv; v++)
+            {
+                var p = N.Vector3.Transform(mesh.Positions[v], world);
+                var nr = v < mesh.Normals.Length ? N.Vector3.Normalize(N.Vector3.TransformNormal(mesh.Normals[v], world)) : N.Vector3.UnitY;
+                var uv = v < mesh.Uvs.Length ? mesh.Uvs[v] : N.Vector2.Zero;
+                var c = colors && v < mesh.Colors.Length ? mesh.Colors[v] : Color4.White;
+                _batchVerts[vb + v] = new MeshVertex { Position = Xna.Vec(p), Normal = Xna.Vec(nr), Color = Xna.Color(c), Uv = new Vector2(uv.X, uv.Y) };
+            }
+            for (int t = 0; t < ni; t++) _batchIdx[ib + t] = vb + mesh.Indices[t];
+        }
+        var mat = first.Material ?? DefaultMaterial;
+        SetEffect(_lit, mat, colors, Matrix.Identity, view, proj, first.Owner.Position, lights, ambient);
+        _device.BlendState = BlendFor(mat);
+        foreach (var pass in _lit.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _batchVerts, 0, nv * count, _batchIdx, 0, ni * count / 3);
+            DrawCalls++;
+        }
+        Batches++;
+        _sinceFlush += ni * count / 3;
         if (_sinceFlush >= TrianglesPerFlush) { GlFlush.Now(); _sinceFlush = 0; }
     }
 

@@ -89,7 +89,8 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawImage(in UiDrawItem i)
     {
-        var tex = _cache.Texture(i.Image) ?? _white;
+        Texture2D tex = i.RenderImage != null ? _cache.RenderTarget(i.RenderImage) : _cache.Texture(i.Image);
+        tex ??= _white;
         DrawTexture(tex, Rect(i), null, Xna.Premultiplied(i.Color), i.RotationDegrees, Flips(i));
     }
 

@@ -1,8 +1,8 @@
 using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
+using PetGame.Content.Names;
 using PetGame.Content.Scenes;
-using PetGame.Shell;
 
 namespace PetGame;
 
@@ -30,7 +30,7 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
 
     public void Prepare(Runtime runtime)
     {
-        Content.Sprites.GameSprites.RegisterAll(runtime.Sprites);
+        Content.ContentKit.RegisterSprites(runtime.Sprites);
     }
 
     /// <summary>On a real machine: our own adverts and the microphone consent prompt.</summary>

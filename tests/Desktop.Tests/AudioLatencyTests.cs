@@ -79,14 +79,10 @@ public class AudioLatencyTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Clicks_reach_the_speakers_within_60_ms_of_being_mixed()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _out.WriteLine("Skipped: needs the virtual desktop.");
-            return;
-        }
+        DesktopEnvironment.RequireVirtualSoundDevices();
         var dir = Path.Combine(Path.GetTempPath(), $"desktop-latency-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         using var rec = new Recorder();

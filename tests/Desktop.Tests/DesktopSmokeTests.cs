@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Runs the real executable in a window, with speakers and a microphone. Needs a display and a sound server
-/// (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them these tests note it and return.
+/// (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them these tests are skipped with the reason.
 /// </summary>
 public class DesktopSmokeTests : DesktopTestBase
 {
@@ -85,10 +85,10 @@ public class DesktopSmokeTests : DesktopTestBase
         return ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Demo_runs_with_real_microphone_speakers_and_screenshot()
     {
-        if (!HaveDesktop()) return;
+        DesktopEnvironment.RequireVirtualSoundDevices();
         var speech = Speech();
         var shot = Path.Combine(_dir, "demo.png");
         var rec = Path.Combine(_dir, "mix.wav");
@@ -117,10 +117,10 @@ public class DesktopSmokeTests : DesktopTestBase
         Assert.InRange(mix.Frames / 48000.0, 480 / 60.0 - 1.5, 480 / 60.0 + 1.5);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_wav_file_can_stand_in_for_the_microphone()
     {
-        if (!HaveDesktop()) return;
+        DesktopEnvironment.RequireVirtualSoundDevices();
         var speech = Speech();
         var run = Start("--scene", "EngineDemo", "--allow-mic", "--frames", "300", "--mic-file", speech, "--mic-file-once");
         Assert.Equal(0, Finish(run));
@@ -129,10 +129,10 @@ public class DesktopSmokeTests : DesktopTestBase
         Assert.True(levels.Count >= 3 && levels.Max() > 0.03f, $"the file was not heard: {string.Join(", ", levels)}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Cube_faces_toward_the_camera_are_drawn_and_the_far_ones_culled()
     {
-        if (!HaveDesktop()) return;
+        DesktopEnvironment.RequireDisplay();
         var shot = Path.Combine(_dir, "cube.png");
         var run = Start("--scene", "EngineCubeCheck", "--frames", "3", "--screenshot", shot, "--screenshot-frame", "2", "--no-mic");
         Assert.Equal(0, Finish(run));
@@ -144,10 +144,9 @@ public class DesktopSmokeTests : DesktopTestBase
         Assert.True(img.Data[0] < 10 && img.Data[1] < 10 && img.Data[2] < 10);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Unknown_scene_and_bad_options_fail_with_a_message()
     {
-        if (!HaveDesktop()) return;
         var run = Start("--scene", "NoSuchScene", "--no-mic");
         Assert.Equal(2, Finish(run));
         Assert.Contains("No scene named 'NoSuchScene'", run.Text);
@@ -156,10 +155,10 @@ public class DesktopSmokeTests : DesktopTestBase
         Assert.Contains("--frames needs a value", run.Text);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Gallery_writes_every_scene_the_sprite_sheet_and_the_sounds()
     {
-        if (!HaveDesktop()) return;
+        DesktopEnvironment.RequireDisplay();
         var dir = Path.Combine(_dir, "gallery");
         var run = Start("--gallery", dir);
         Assert.Equal(0, Finish(run, 120));
@@ -181,20 +180,20 @@ public class DesktopSmokeTests : DesktopTestBase
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Refused_microphone_keeps_the_demo_meter_off()
     {
-        if (!HaveDesktop()) return;
+        DesktopEnvironment.RequireSoundServer();
         var run = Start("--scene", "EngineDemo", "--frames", "90", "--deny-mic");
         Assert.Equal(0, Finish(run));
         Assert.Contains("mic level none", run.Text);
         Assert.DoesNotContain("capturing", run.Text);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Widgets_draw_flipped_filled_and_turned_the_right_way_round()
     {
-        if (!HaveDesktop()) return;
+        DesktopEnvironment.RequireDisplay();
         var shot = Path.Combine(_dir, "ui.png");
         var run = Start("--scene", "EngineUiCheck", "--frames", "3", "--screenshot", shot, "--screenshot-frame", "2", "--no-mic");
         Assert.Equal(0, Finish(run));

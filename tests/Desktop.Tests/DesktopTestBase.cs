@@ -4,7 +4,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Tests of the real executable: a fresh folder per test for settings, logs and recordings, and the check that a
-/// display and a sound server are there (tools/virtual-desktop.sh run ...); without them a test notes it and returns.
+/// display and a sound server are there (<see cref="DesktopEnvironment"/>); without them a test is skipped with the reason.
 /// </summary>
 public abstract class DesktopTestBase : IDisposable
 {
@@ -21,12 +21,5 @@ public abstract class DesktopTestBase : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch { /* best effort */ }
-    }
-
-    protected bool HaveDesktop()
-    {
-        bool ok = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
-        if (!ok) _out.WriteLine("Skipped: DISPLAY or PULSE_SERVER is not set. Run under tools/virtual-desktop.sh run ...");
-        return ok;
     }
 }

@@ -61,15 +61,15 @@ public class ServicesTests : IDisposable
     [Fact]
     public void Command_line_consent_is_stored_and_survives_the_next_start()
     {
-        using (var s = DesktopServices.Create(_dir, new InlineGame(), () => true, micConsent: false))
+        using (var s = DesktopServices.Create(_dir, () => true, micConsent: false))
         {
             Assert.IsType<DesktopOs>(s.Os);
             Assert.IsType<NullAds>(s.Ads);
             Assert.False(s.Permissions.HasUserAuthorizedPermission(PermissionNames.Microphone));
         }
-        using (var s = DesktopServices.Create(_dir, new InlineGame(), () => true))
+        using (var s = DesktopServices.Create(_dir, () => true))
             Assert.False(s.Permissions.HasUserAuthorizedPermission(PermissionNames.Microphone));
-        using (var s = DesktopServices.Create(_dir, new InlineGame(), () => true, micConsent: true))
+        using (var s = DesktopServices.Create(_dir, () => true, micConsent: true))
             Assert.Equal(1, StoredSettings.Open(_dir).GetInt(DesktopServices.MicConsentKey, -1));
     }
 }

@@ -5,8 +5,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The pet repeats real audio: the game runs in "MainRoom" under the virtual desktop, a sentence and a harmonic
-/// tone are played into the virtual microphone, and the speakers are recorded. Needs DISPLAY and PULSE_SERVER
-/// (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them the test notes it and returns.
+/// tone are played into the virtual microphone, and the speakers are recorded. Needs the virtual
+/// desktop's sound devices (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them it is skipped.
 /// </summary>
 public class VoiceEndToEndTests : DesktopTestBase
 {
@@ -159,10 +159,10 @@ public class VoiceEndToEndTests : DesktopTestBase
         return ratios[ratios.Count / 2];
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_pet_repeats_speech_and_a_tone_higher_and_shorter_about_a_second_later()
     {
-        if (!HaveDesktop()) return;
+        DesktopEnvironment.RequireVirtualSoundDevices();
         var speech = Speech();
         var tone = HarmonicTone();
 

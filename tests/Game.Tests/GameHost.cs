@@ -1,9 +1,7 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Services;
 using PetGame;
-using PetGame.Services;
-using PetGame.Shell;
+using PetGame.Content.Names;
 
 namespace Game.Tests;
 

@@ -2,8 +2,6 @@ using Engine.Core;
 
 namespace Engine.Audio;
 
-public enum SpectrumWindow { Rectangular, Hann, BlackmanHarris }
-
 /// <summary>Plays a clip into the mix: pitch as a resampling rate, volume, mute, loop and play position.</summary>
 /// <remarks>
 /// The clip is resampled from its own rate times <see cref="Pitch"/> to the output rate with a 4-point cubic

@@ -22,19 +22,3 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name} on {Owner}";
 }
-
-/// <summary>Existence tests: a destroyed object, or one unloaded with its scene, counts as missing.</summary>
-public static class Alive
-{
-    public static bool Is(SceneObject o) => o != null && !o.IsDestroyed;
-    public static bool Is(Component c) => c != null && !c.IsDestroyed && c.Owner != null && !c.Owner.IsDestroyed;
-    public static bool IsAlive(this SceneObject o) => Is(o);
-    public static bool IsAlive(this Component c) => Is(c);
-}
-
-/// <summary>Orders lifecycle calls across scripts: lower runs first; the default is 0.</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class RunOrderAttribute(int order) : Attribute
-{
-    public int Order { get; } = order;
-}

@@ -124,10 +124,21 @@ internal sealed class Lifecycle
     /// <summary>A faulty script must not stop the frame: log and go on.</summary>
     internal void Safe(Script s, Action a)
     {
+        var outer = Running;
+        Running = s;
         try { a(); }
-        catch (Exception e) when (!_runtime.RethrowScriptErrors)
+        catch (Exception e) when (_runtime.Swallows(e))
         {
-            Log.Error($"{s.GetType().Name} on '{s.Owner?.Name}': {e}");
+            Log.Error($"{Describe(s)}: {e}");
         }
+        finally { Running = outer; }
     }
+
+    /// <summary>The script whose call is running now, if any: the one that asks for what it may not find.</summary>
+    internal Script Running { get; set; }
+
+    internal static string Describe(Script s) => $"{s.GetType().Name} on '{s.Owner?.Name}'";
+
+    /// <summary>Who is asking right now: the running script, or the game's own code (a scene or resource being built).</summary>
+    internal string Asker => Running is { } s ? Describe(s) : "the content being built";
 }

@@ -65,11 +65,31 @@ public sealed class Runtime
     public SpriteLibrary Sprites { get; } = new();
     /// <summary>Tests set this so a failing script fails the test instead of being logged.</summary>
     public bool RethrowScriptErrors { get; set; }
+    /// <summary>
+    /// A sprite, sound, resource or scene object asked for by name and not found is a thrown
+    /// <see cref="MissingContentException"/> that no script error handler swallows. Off in the game, which logs
+    /// the miss and goes on; the headless host turns it on. Kept by the resource catalog, which content code sees.
+    /// </summary>
+    public bool StrictContent { get => Resources.StrictContent; set => Resources.StrictContent = value; }
     /// <summary>Set by <see cref="Quit"/>; hosts close when they see it.</summary>
     public bool QuitRequested { get; private set; }
     public bool Paused { get; private set; }
 
     internal int NextObjectId() => ++_nextObjectId;
+
+    /// <summary>Reports content that <paramref name="askedBy"/> needed and did not find (see <see cref="StrictContent"/>).</summary>
+    public void MissingContent(string kind, string name, string askedBy) => Resources.MissingContent(kind, name, askedBy);
+
+    /// <summary>A sprite name given to <paramref name="user"/> that the sprite library lacks is missing content.</summary>
+    internal void CheckSprite(string name, Component user)
+    {
+        if (string.IsNullOrEmpty(name) || Sprites.Has(name)) return;
+        var who = Lifecycle.Running is { } s && s != user ? $"{Lifecycle.Describe(s)}, for '{user.Name}'" : $"'{user.Name}'";
+        MissingContent("sprite", name, who);
+    }
+
+    /// <summary>Whether a script's error is logged and the frame goes on (false: it reaches the host).</summary>
+    internal bool Swallows(Exception e) => !RethrowScriptErrors && !(StrictContent && e is MissingContentException);
     internal long NextSequence() => ++_nextSequence;
 
     // ---- objects ----
@@ -87,7 +107,11 @@ public sealed class Runtime
     /// <summary>Creates a content resource by name; its scripts' creation calls run once the whole tree is built.</summary>
     public SceneObject Instantiate(string resourceName, SceneObject parent = null)
     {
-        var factory = Resources.Factory(resourceName) ?? throw new KeyNotFoundException($"No resource named '{resourceName}'.");
+        var factory = Resources.Factory(resourceName);
+        if (factory == null)
+        {
+            throw new MissingContentException("resource", resourceName, Lifecycle.Asker);
+        }
         SceneObject made;
         using (Lifecycle.Hold())
         {
@@ -200,11 +224,13 @@ public sealed class Runtime
         {
             var s = scripts[i];
             if (!s.Started || !s.IsActiveAndEnabled) continue;
+            Lifecycle.Running = s;
             try { call(s); }
-            catch (Exception e) when (!RethrowScriptErrors)
+            catch (Exception e) when (Swallows(e))
             {
-                Log.Error($"{s.GetType().Name} on '{s.Owner?.Name}': {e}");
+                Log.Error($"{Lifecycle.Describe(s)}: {e}");
             }
+            finally { Lifecycle.Running = null; }
         }
     }
 

@@ -1,5 +1,3 @@
-using Engine.Timing;
-
 namespace Engine.Core;
 
 /// <summary>Loads scenes by name or build index, at once (at the end of the frame) or asynchronously with progress.</summary>
@@ -94,7 +92,10 @@ public sealed class SceneManager
 
     public event Action<Scene> SceneLoaded;
 
-    /// <summary>First object with this name in the active scene or among the kept objects, active or not.</summary>
+    /// <summary>
+    /// First object with this name in the active scene or among the kept objects, active or not; null when there
+    /// is none (a lookup that may miss; scripts ask through <see cref="Script.FindObject"/> for one that must hit).
+    /// </summary>
     public SceneObject FindObject(string name)
     {
         foreach (var scene in new[] { Active, Kept })
@@ -111,23 +112,4 @@ public sealed class SceneManager
         var objects = Kept.AllObjects();
         return Active == null ? objects : Active.AllObjects().Concat(objects);
     }
-}
-
-/// <summary>An asynchronous scene load: progress from 0 to 1, done once the new scene is active.</summary>
-public sealed class SceneLoadOperation : IAsyncOperation
-{
-    internal SceneLoadOperation(SceneDefinition def, int frames)
-    {
-        Definition = def;
-        FramesLeft = FramesTotal = frames;
-    }
-
-    internal SceneDefinition Definition { get; }
-    internal int FramesLeft;
-    internal int FramesTotal { get; }
-    public string SceneName => Definition.Name;
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-    /// <summary>When false the load stops at 0.9 until it is set.</summary>
-    public bool AllowSceneActivation { get; set; } = true;
 }

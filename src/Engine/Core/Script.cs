@@ -98,5 +98,15 @@ public abstract class Script : Component
     public void Destroy(SceneObject obj, float delay = 0) => Runtime.Destroy(obj, delay);
     public void Destroy(Component component) => Runtime.Destroy(component);
     public SceneObject Instantiate(string resourceName) => Runtime.Instantiate(resourceName);
-    public SceneObject FindObject(string name) => Runtime.Scenes.FindObject(name);
+
+    /// <summary>An object this script needs, by name: a miss is missing content (thrown with strict content, else logged, and null).</summary>
+    public SceneObject FindObject(string name)
+    {
+        var found = Runtime.Scenes.FindObject(name);
+        if (found == null) Runtime.MissingContent("scene object", name, Lifecycle.Describe(this));
+        return found;
+    }
+
+    /// <summary>An optional object by name: false when the scene has none, and nothing is reported.</summary>
+    public bool TryFindObject(string name, out SceneObject found) => (found = Runtime.Scenes.FindObject(name)) != null;
 }

@@ -27,15 +27,14 @@ public sealed class HeadlessHost : IDisposable
         Log.ClearSinks();
         LogSink = new MemoryLogSink();
         Log.AddSink(LogSink);
-        game ??= new InlineGame();
-        foreach (var asm in game.StatefulAssemblies) StaticState.Reset(asm);
-        var resources = new ResourceCatalog();
-        game.RegisterResources(resources);
+        var boot = new GameBoot(game, cleanStatics: true);
         if (services == null) services = _ownedServices = PlatformServices.Headless(network: network);
-        Runtime = new Runtime(game.CreateScenes(), resources, services) { RethrowScriptErrors = false };
-        services.AttachTo(Runtime);
-        SetMicrophone(new Audio.SimulatedMicrophone());
-        game.Prepare(Runtime);
+        Microphone = new Audio.SimulatedMicrophone();
+        // Tests want a missing sprite, sound or object to fail loudly, from the game's preparation on.
+        boot.Resources.StrictContent = true;
+        // The simulated services stay: the game's own (IProvidesServices) are for a real machine.
+        Runtime = boot.Start(services, Microphone, gameServices: false);
+        Runtime.RethrowScriptErrors = false;
     }
 
     public Runtime Runtime { get; }
@@ -46,6 +45,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Keep the mixed output of every frame (interleaved stereo at the output rate).</summary>
     public bool KeepOutput { get; set; } = true;
     public string ActiveScene => Runtime.Scenes.ActiveName;
+    /// <summary>What the cameras drawing into render textures drew in the last frame (a recorded draw; no pixels).</summary>
+    public IReadOnlyList<RecordedView> DrawnViews { get; private set; } = Array.Empty<RecordedView>();
     /// <summary>The simulated microphone installed as the runtime's capture device; null when there is none.</summary>
     public Audio.SimulatedMicrophone Microphone { get; private set; }
 
@@ -103,6 +104,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Input.SetPointer(_pointer, _pointerHeld);
         Microphone?.Advance(FrameTime);
         Runtime.Tick(FrameTime);
+        DrawnViews = OffscreenViews.Record(Runtime);
         MixFrameOutput();
     }
 

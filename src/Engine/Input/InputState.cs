@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace Engine.Input;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One finger on the screen. Positions are screen pixels, origin at the bottom left, y up.</summary>
-public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
-
 /// <summary>
 /// What the player does this frame. The host reports the raw pointer, fingers and back key before each frame;
 /// scripts read touches, the primary button's edges, the pointer position and the back key.

@@ -65,33 +65,6 @@ public abstract class Collider2D : Component
     public abstract bool OverlapPoint(Vector2 point);
 }
 
-/// <summary>A box of <see cref="Size"/> local units around <see cref="Collider2D.Offset"/>.</summary>
-public sealed class BoxCollider2D : Collider2D
-{
-    public Vector2 Size { get; set; } = Vector2.One;
-
-    internal Box2 WorldBox => new(WorldCenter, WorldAxisX, Vector2.Abs(Size) * WorldScale * 0.5f);
-
-    public override bool OverlapPoint(Vector2 point) => WorldBox.Contains(point);
-}
-
-/// <summary>A circle; its radius grows with the larger of the X and Y scales.</summary>
-public sealed class CircleCollider2D : Collider2D
-{
-    public float Radius { get; set; } = 0.5f;
-
-    internal float WorldRadius
-    {
-        get
-        {
-            var s = WorldScale;
-            return MathF.Abs(Radius) * MathF.Max(s.X, s.Y);
-        }
-    }
-
-    public override bool OverlapPoint(Vector2 point) => Vector2.DistanceSquared(point, WorldCenter) <= WorldRadius * WorldRadius;
-}
-
 /// <summary>An oriented rectangle in the XY plane.</summary>
 internal readonly struct Box2(Vector2 center, Vector2 axisX, Vector2 half)
 {

@@ -267,9 +267,3 @@ public sealed class PhysicsWorld
 
     private static bool InMask(int layer, int mask) => layer is >= 0 and < 32 && (mask & (1 << layer)) != 0;
 }
-
-/// <summary>What a ray cast met.</summary>
-public readonly record struct RaycastHit(Component Collider, Vector3 Point, Vector3 Normal, float Distance)
-{
-    public SceneObject Object => Collider?.Owner;
-}

@@ -3,35 +3,6 @@ using Engine.Core;
 
 namespace Engine.Physics;
 
-/// <summary>Axes a rigid body may not move or turn along (world axes).</summary>
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 1,
-    FreezePositionY = 2,
-    FreezePositionZ = 4,
-    FreezeRotationX = 8,
-    FreezeRotationY = 16,
-    FreezeRotationZ = 32,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
-/// <summary>How a force given to a body is applied.</summary>
-public enum ForceMode
-{
-    /// <summary>Newtons over the next fixed step: the velocity changes by force / mass × step.</summary>
-    Force,
-    /// <summary>Like <see cref="Force"/> but ignoring the mass.</summary>
-    Acceleration,
-    /// <summary>An instant push: the velocity changes by force / mass at once.</summary>
-    Impulse,
-    /// <summary>An instant change of velocity, ignoring the mass.</summary>
-    VelocityChange,
-}
-
 /// <summary>
 /// A 3D body moved by the physics world in fixed steps: gravity, forces, drag, and push-out from the
 /// colliders it touches. A kinematic body is moved only by scripts and pushes others without being pushed.

@@ -3,14 +3,6 @@ using Engine.Core;
 
 namespace Engine.Physics;
 
-public enum ForceMode2D
-{
-    /// <summary>Applied over the next fixed step: the velocity changes by force / mass × step.</summary>
-    Force,
-    /// <summary>An instant push: the velocity changes by force / mass at once.</summary>
-    Impulse,
-}
-
 /// <summary>
 /// A body in the XY plane. Dynamic bodies fall with <see cref="PhysicsWorld.Gravity2D"/> × <see cref="GravityScale"/>
 /// and take forces; a kinematic body stays where scripts put it (switching to kinematic stops it), moving only

@@ -24,9 +24,14 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = -1;
     public bool Enabled { get; set; } = true;
+    /// <summary>Draw into this texture instead of the screen; such a camera is never the main camera.</summary>
+    public RenderTexture TargetTexture { get; set; }
 
     private ScreenInfo Screen => Runtime.Screen;
-    public float Aspect => Screen.Width / (float)Screen.Height;
+    /// <summary>Pixels of the picture the camera draws: its target texture's, else the screen's.</summary>
+    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
+    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
+    public float Aspect => PixelWidth / (float)PixelHeight;
 
     public Matrix4x4 ViewMatrix
     {
@@ -59,14 +64,14 @@ public sealed class Camera : Component
         var clip = Vector4.Transform(new Vector4(view, 1), ProjectionMatrix);
         float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
         float nx = clip.X / w, ny = clip.Y / w;
-        return new Vector3((nx + 1) * 0.5f * Screen.Width, (ny + 1) * 0.5f * Screen.Height, view.Z);
+        return new Vector3((nx + 1) * 0.5f * PixelWidth, (ny + 1) * 0.5f * PixelHeight, view.Z);
     }
 
     /// <summary>The world point at screen (x, y) and distance z in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        float nx = screen.X / Screen.Width * 2 - 1;
-        float ny = screen.Y / Screen.Height * 2 - 1;
+        float nx = screen.X / PixelWidth * 2 - 1;
+        float ny = screen.Y / PixelHeight * 2 - 1;
         Vector3 viewPoint;
         if (Orthographic)
             viewPoint = new Vector3(nx * OrthographicSize * Aspect, ny * OrthographicSize, screen.Z);
@@ -79,10 +84,10 @@ public sealed class Camera : Component
         return Vector3.Transform(viewPoint, toWorld);
     }
 
-    /// <summary>The camera tagged "MainCamera", else the first enabled one in an active object.</summary>
+    /// <summary>The camera tagged "MainCamera", else the first enabled one in an active object (cameras drawing into textures aside).</summary>
     public static Camera Main(Runtime runtime)
     {
-        var cams = runtime.Registry.Active<Camera>().Where(c => c.Enabled).ToList();
+        var cams = runtime.Registry.Active<Camera>().Where(c => c.Enabled && c.TargetTexture == null).ToList();
         return cams.FirstOrDefault(c => c.Owner.Tag == "MainCamera") ?? cams.OrderBy(c => c.Depth).FirstOrDefault();
     }
 }

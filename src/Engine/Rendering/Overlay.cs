@@ -3,16 +3,6 @@ using Engine.Input;
 
 namespace Engine.Rendering;
 
-/// <summary>A rectangle in overlay pixels: origin at the top left of the screen, y down.</summary>
-public readonly record struct PixelRect(float X, float Y, float Width, float Height)
-{
-    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
-}
-
-public enum OverlayKind { Label, Button, Box }
-
-public readonly record struct OverlayItem(OverlayKind Kind, PixelRect Rect, string Text, bool Hot);
-
 /// <summary>
 /// Immediate-mode debug overlay: scripts call <see cref="Button"/> and <see cref="Label"/> from their overlay step
 /// each frame; the host draws what was asked for. A button reports a click in the frame the pointer is released on it.

@@ -3,20 +3,6 @@ using Engine.Core;
 
 namespace Engine.Rendering;
 
-public enum EmitterShape { Point, Sphere, Cone, Box }
-
-/// <summary>One live particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float StartSize;
-    /// <summary>0 at birth, 1 at death.</summary>
-    public readonly float Life01 => Lifetime <= 0 ? 1 : Math.Clamp(Age / Lifetime, 0, 1);
-}
-
 /// <summary>
 /// A particle emitter simulated on the CPU: a continuous rate and an optional burst at each cycle start,
 /// particles with a lifetime, speed, size over life, a colour from start to end and gravity.

@@ -2,12 +2,6 @@ using System.Text.Json;
 
 namespace Engine.Services;
 
-/// <summary>The text was no JSON object, or no record could be made of it.</summary>
-public sealed class JsonRecordException : Exception
-{
-    public JsonRecordException(string message, Exception inner = null) : base(message, inner) { }
-}
-
 /// <summary>
 /// Fills a plain class or record from one JSON object: public fields and properties are matched to keys by
 /// name, exactly, case included; other keys are ignored and a missing key leaves its member at its default.

@@ -63,10 +63,3 @@ public sealed class PlatformServices : IDisposable
         _ownedFolder = null;
     }
 }
-
-/// <summary>A network where every request fails as if the cable were pulled.</summary>
-public sealed class OfflineNetwork : HttpMessageHandler
-{
-    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        => Task.FromException<HttpResponseMessage>(new HttpRequestException($"No network: {request.RequestUri?.Host} cannot be reached."));
-}

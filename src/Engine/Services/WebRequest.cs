@@ -1,50 +1,8 @@
-using System.Net;
-using Engine.Core;
 using Engine.Rendering;
 using Engine.Timing;
 using StbImageSharp;
 
 namespace Engine.Services;
-
-/// <summary>Limits the web client applies to every request.</summary>
-public sealed class WebLimits
-{
-    /// <summary>A request that has not finished after this long fails like a network error.</summary>
-    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
-    /// <summary>Largest body read; a longer one fails instead of filling the memory.</summary>
-    public long MaxResponseBytes { get; set; } = 8 * 1024 * 1024;
-    public int MaxImageWidth { get; set; } = 4096;
-    public int MaxImageHeight { get; set; } = 4096;
-}
-
-/// <summary>
-/// Sends GET requests on a background task. Results are handed over to the main thread only: a request
-/// turns done when it is looked at after its task has finished, so a script never sees half a result.
-/// </summary>
-public sealed class WebClient : IDisposable
-{
-    private readonly HttpClient _http;
-
-    /// <param name="handler">The network to use; tests pass a simulated one. Null: the machine's network.</param>
-    public WebClient(HttpMessageHandler handler = null, WebLimits limits = null)
-    {
-        _http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
-        _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // our own time-out covers the body too
-        Limits = limits ?? new WebLimits();
-    }
-
-    public WebLimits Limits { get; }
-
-    /// <summary>GET <paramref name="url"/> and keep the body as text.</summary>
-    public WebRequest GetText(string url) => WebRequest.Start(this, url, WebRequest.Kind.Text);
-
-    /// <summary>GET <paramref name="url"/> and decode the body (PNG, JPEG, BMP, GIF, TGA) into a texture.</summary>
-    public WebRequest GetTexture(string url) => WebRequest.Start(this, url, WebRequest.Kind.Texture);
-
-    internal HttpClient Http => _http;
-
-    public void Dispose() => _http.Dispose();
-}
 
 /// <summary>One GET in flight or finished. A timed sequence can wait for it (<c>yield return request</c>).</summary>
 public sealed class WebRequest : IAsyncOperation, IDisposable

@@ -2,8 +2,6 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-public enum ButtonState { Normal, Hover, Pressed, Disabled }
-
 /// <summary>
 /// Makes its object's widget clickable. A click is a press and a release over the same button; it runs the
 /// handlers in <see cref="OnClick"/> (a list callers may empty and refill) with the button's object as
@@ -27,10 +25,16 @@ public sealed class UiButton : Script
         set { _target = value; Reapply(); }
     }
 
-    public string NormalSprite { get => _normal; set { _normal = value; Reapply(); } }
-    public string HoverSprite { get => _hover; set { _hover = value; Reapply(); } }
-    public string PressedSprite { get => _pressed; set { _pressed = value; Reapply(); } }
-    public string DisabledSprite { get => _disabled; set { _disabled = value; Reapply(); } }
+    public string NormalSprite { get => _normal; set { _normal = Checked(value); Reapply(); } }
+    public string HoverSprite { get => _hover; set { _hover = Checked(value); Reapply(); } }
+    public string PressedSprite { get => _pressed; set { _pressed = Checked(value); Reapply(); } }
+    public string DisabledSprite { get => _disabled; set { _disabled = Checked(value); Reapply(); } }
+
+    private string Checked(string sprite)
+    {
+        Runtime?.CheckSprite(sprite, this);
+        return sprite;
+    }
 
     /// <summary>False shows the disabled sprite and ignores clicks.</summary>
     public bool IsEnabled
@@ -49,7 +53,7 @@ public sealed class UiButton : Script
     /// <summary>Sets the same sprite for every state, and on the target at once.</summary>
     public void SetAllSprites(string sprite)
     {
-        _normal = _hover = _pressed = _disabled = sprite;
+        _normal = _hover = _pressed = _disabled = Checked(sprite);
         if (Target is { } t) t.SpriteName = sprite;
     }
 

@@ -2,13 +2,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-public enum UiDrawKind { Sprite, Text, Image }
-
-public enum SpriteDrawMode { Simple, Sliced, Filled }
-
-/// <summary>How a filled sprite grows with its fill amount: from the left, from the bottom, or clockwise from the top.</summary>
-public enum FillDirection { Horizontal, Vertical, Radial360 }
-
 /// <summary>
 /// One thing the widget layer wants drawn, in screen pixels (origin bottom left, y up), in drawing order.
 /// Hosts draw these after the scene. X, Y, Width and Height are the item's rectangle before rotation; a rotation
@@ -16,6 +9,7 @@ public enum FillDirection { Horizontal, Vertical, Radial360 }
 /// A sprite item without a <see cref="Sprite"/> is a plain rectangle of its colour.
 /// A clip rectangle, when set, limits the item (scroll views); it is in the same screen pixels, its X and Y the bottom-left corner.
 /// <see cref="PixelScale"/> is the number of screen pixels per sprite pixel, for the borders of a sliced sprite.
+/// An image item shows <see cref="RenderImage"/>, what a camera drew this frame, when it is set.
 /// </summary>
 public readonly record struct UiDrawItem(
     UiDrawKind Kind,
@@ -34,7 +28,8 @@ public readonly record struct UiDrawItem(
     bool FlipX = false,
     bool FlipY = false,
     bool Bold = false,
-    float PixelScale = 1f)
+    float PixelScale = 1f,
+    RenderTexture RenderImage = null)
 {
     public float CenterX => X + Width / 2;
     public float CenterY => Y + Height / 2;

@@ -3,8 +3,6 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-public enum GridArrangement { Horizontal, Vertical }
-
 /// <summary>
 /// Lays its children out in cells: the first at the grid's origin, then to the right (horizontal) or downwards
 /// (vertical), starting a new line every <see cref="MaxPerLine"/> children (0 keeps them all on one line).

@@ -3,8 +3,6 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-public enum ScrollAxis { Horizontal, Vertical, Both }
-
 /// <summary>
 /// A window onto a larger content: its children are clipped to <see cref="ClipSize"/> (centred on the object,
 /// offset by <see cref="ClipCenter"/>), and dragging inside it moves <see cref="Content"/> (by default the first

@@ -147,11 +147,19 @@ public sealed class UiSystem
 
     // ---- hit test ----
 
-    /// <summary>The topmost interactive widget at a screen point, or null.</summary>
+    /// <summary>
+    /// The topmost interactive widget at a screen point, or null. A hit area that lets some presses through
+    /// (<see cref="UiHitArea.LetsThrough"/>) gives the point to the widget beneath it when it accepts that widget.
+    /// </summary>
     public SceneObject HitTest(Vector2 screenPoint)
     {
         var nodes = Layout();
-        for (int i = nodes.Count - 1; i >= 0; i--)
+        return HitTest(nodes, nodes.Count - 1, screenPoint);
+    }
+
+    private static SceneObject HitTest(List<Node> nodes, int from, Vector2 screenPoint)
+    {
+        for (int i = from; i >= 0; i--)
         {
             var n = nodes[i];
             if (n.Clip is { } clip && !clip.Contains(screenPoint)) continue;
@@ -161,7 +169,10 @@ public sealed class UiSystem
             var p = Vector2.Transform(screenPoint, inv);
             var (min, size) = n.Widget.LocalRect;
             if (size.X <= 0 || size.Y <= 0) continue;
-            if (p.X >= min.X && p.X <= min.X + size.X && p.Y >= min.Y && p.Y <= min.Y + size.Y) return n.Obj;
+            if (!(p.X >= min.X && p.X <= min.X + size.X && p.Y >= min.Y && p.Y <= min.Y + size.Y)) continue;
+            if (n.Widget is UiHitArea { LetsThrough: { } through } && HitTest(nodes, i - 1, screenPoint) is { } beneath && through(beneath))
+                return beneath;
+            return n.Obj;
         }
         return null;
     }

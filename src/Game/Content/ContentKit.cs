@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Effects;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 using PetGame.Content.Sounds;
 using PetGame.Content.Sprites;
@@ -39,12 +40,19 @@ public static class ContentKit
     public static void RegisterSprites(SpriteLibrary sprites)
     {
         Minigame.FairySprites.Register(sprites);
-        if (sprites.Has(EffectSprites.Foam) && sprites.Has("star")) return;
+        if (sprites.Has(SpriteNames.SoapFoam) && sprites.Has(SpriteNames.Star)) return;
         GameSprites.RegisterAll(sprites);
         EffectSprites.Register(sprites);
     }
 
-    /// <summary>A registered sound by name, or null.</summary>
-    public static SoundClip Sound(ResourceCatalog resources, string name) =>
-        resources.GetAsset<Lazy<SoundClip>>(SoundPrefix + name)?.Value ?? GameSounds.Get(name);
+    /// <summary>
+    /// A registered sound by name. A name the content lacks is missing content: thrown with strict content,
+    /// else logged, and null.
+    /// </summary>
+    public static SoundClip Sound(ResourceCatalog resources, string name, string askedBy = "the content being built")
+    {
+        var clip = resources.GetAsset<Lazy<SoundClip>>(SoundPrefix + name)?.Value ?? GameSounds.Find(name);
+        if (clip == null) resources.MissingContent("sound", name, askedBy);
+        return clip;
+    }
 }

@@ -2,14 +2,12 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Effects;
+using PetGame.Content.Names;
 using PetGame.Content.Outdoor;
 using PetGame.Content.Pets;
 using PetGame.Content.Rooms;
 
 namespace PetGame.Content;
-
-/// <summary>One picture of the content: a scene to build, its orientation, and the frames to run before the capture.</summary>
-public sealed record GalleryShot(string Name, Action<Runtime> Build, ScreenOrientation Orientation = ScreenOrientation.Portrait, int Frames = 40);
 
 /// <summary>
 /// Every look of the content: each pet in each state of its machine and each clip, the dinosaur, the five
@@ -34,19 +32,19 @@ public static class GalleryShots
     static List<GalleryShot> Make()
     {
         var shots = new List<GalleryShot>();
-        foreach (var pet in PetContent.RoomPets)
+        foreach (var pet in PetNames.Room)
         {
             shots.Add(new($"Pet:{pet}:Idle", rt => PetStudio(rt, pet, null, null), Frames: 30));
             foreach (var (state, param, clip) in PetLive.States)
                 shots.Add(new($"Pet:{pet}:{state}", rt => PetStudio(rt, pet, param, null), Frames: FramesInto(pet, clip)));
-            foreach (var clip in new[] { "Loo", "Talk2", "TowelDry" })
+            foreach (var clip in new[] { ClipNames.Loo, ClipNames.Talk2, ClipNames.TowelDry })
                 shots.Add(new($"Pet:{pet}:{clip}", rt => PetStudio(rt, pet, null, clip), Frames: FramesInto(pet, clip)));
         }
-        foreach (var pet in PetContent.OutdoorPets)
-            foreach (var clip in PetClipBook.OutdoorClipNames)
+        foreach (var pet in PetNames.Outdoor)
+            foreach (var clip in ClipNames.Outdoor)
                 shots.Add(new($"Pet:{pet}:{clip}", rt => PetStudio(rt, pet, null, clip), Frames: FramesInto(pet, clip)));
-        shots.Add(new("Pet:Dino:Walk", rt => ModelPreview.Build(Ready(rt), Dinosaur.ResourceName), Frames: 30));
-        foreach (var room in RoomBuilders.RoomNames)
+        shots.Add(new("Pet:Dino:Walk", rt => ModelPreview.Build(Ready(rt), PetNames.Dino), Frames: 30));
+        foreach (var room in SceneNames.Rooms)
             shots.Add(new($"Room:{room}", rt => Room(rt, room), Frames: 30));
         shots.Add(new("Outdoor", rt => OutdoorScene(rt, null), ScreenOrientation.Landscape, 30));
         foreach (var fx in GameEffects.Names)
@@ -63,15 +61,15 @@ public static class GalleryShots
 
     static float ClipLength(string clip) => clip switch
     {
-        "Hit" => 2.4f, "Hitstart" => 0.8f, "Tickling" => 1.3f, "Fart" => 2f, "Success" => 1.5f, "Jump" => 1f, "Fall" => 1f,
-        "Walk" => 1f, "Run" => 0.6f, "Sleep" => 3f, "Loo" => 4f, "Brush" => 1f, "TowelDry" => 2f, "Dance" => 2f,
-        "Talk1" => 1.2f, "Talk2" => 1.6f, "Listen" => 2f, _ => 1f,
+        ClipNames.Hit => 2.4f, ClipNames.HitStart => 0.8f, ClipNames.Tickling => 1.3f, ClipNames.Fart => 2f, ClipNames.Success => 1.5f, ClipNames.Jump => 1f, ClipNames.Fall => 1f,
+        ClipNames.Walk => 1f, ClipNames.Run => 0.6f, ClipNames.Sleep => 3f, ClipNames.Loo => 4f, ClipNames.Brush => 1f, ClipNames.TowelDry => 2f, ClipNames.Dance => 2f,
+        ClipNames.Talk1 => 1.2f, ClipNames.Talk2 => 1.6f, ClipNames.Listen => 2f, _ => 1f,
     };
 
     /// <summary>The content registered in this runtime (sprites included), whatever the host did.</summary>
     static Runtime Ready(Runtime rt)
     {
-        if (!rt.Resources.Has(GameEffects.Headstars) || !rt.Sprites.Has(EffectSprites.Foam)) ContentKit.Register(rt);
+        if (!rt.Resources.Has(GameEffects.Headstars) || !rt.Sprites.Has(SpriteNames.SoapFoam)) ContentKit.Register(rt);
         return rt;
     }
 
@@ -99,7 +97,7 @@ public static class GalleryShots
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
         var target = new Vector3(0, 1.15f, 0);
         float height = 3.1f;
-        if (parameter == "sleep" || (clip == "Sleep" && !model.Outdoor))
+        if (parameter == ParamNames.Sleep || (clip == ClipNames.Sleep && !model.Outdoor))
         {
             // The room sleep lies the body in the bedroom's bed: place the root as the bed does and look at the bed.
             pet.Position = model.Values.BedPosition;
@@ -117,25 +115,25 @@ public static class GalleryShots
     static void Room(Runtime rt, string room)
     {
         Ready(rt);
-        var root = RoomBuilders.Build(rt, room);
-        var pet = rt.Instantiate("Cat");
+        var root = RoomBuilders.Build(rt, room).Root;
+        var pet = rt.Instantiate(PetNames.Cat);
         pet.SetParent(root);
         var model = pet.GetComponent<PetModel>();
         switch (room)
         {
-            case "BedRoom":
+            case SceneNames.BedRoom:
                 pet.Position = model.Values.BedPosition;
                 pet.EulerAngles = model.Values.BedRotation;
-                model.Machine.SetBool("sleep", true);
+                model.Machine.SetBool(ParamNames.Sleep, true);
                 var zzz = rt.Instantiate(GameEffects.Sleep, root);
                 zzz.Position = PetPlacement.SleepSpot + new Vector3(-0.6f, 0.9f, -0.2f);
                 break;
-            case "BathRoom":
+            case SceneNames.BathRoom:
                 pet.Position = RoomLayout.BathRoomPet;
                 pet.LocalScale = new Vector3(1.2f);
                 break;
-            case "Gym": pet.Position = RoomLayout.GymPet; break;
-            case "PlayGround": pet.Position = RoomLayout.PlayGroundPet; break;
+            case SceneNames.Gym: pet.Position = RoomLayout.GymPet; break;
+            case SceneNames.PlayGround: pet.Position = RoomLayout.PlayGroundPet; break;
             default: pet.Position = RoomLayout.MainRoomPet; break;
         }
     }
@@ -144,12 +142,12 @@ public static class GalleryShots
     {
         Ready(rt);
         var root = OutdoorBuilder.Build(rt);
-        var holder = root.Find("CharacterParent");
-        var pet = rt.Instantiate("CatVirtual", holder);
+        var holder = root.Find(PropNames.PetHolder);
+        var pet = rt.Instantiate(PetNames.CatOutdoor, holder);
         pet.LocalPosition = OutdoorLayout.PetStandingPlace;
         pet.LocalScale = new Vector3(OutdoorLayout.PetScale);
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
-        foreach (var tree in root.Find("Trees").SelfAndDescendants().Where(o => o.Name == "Tree")) tree.LocalScale = new Vector3(OutdoorLayout.TreeGrownScale);
+        foreach (var tree in root.Find(PropNames.Trees).SelfAndDescendants().Where(o => o.Name == "Tree")) tree.LocalScale = new Vector3(OutdoorLayout.TreeGrownScale);
         extra?.Invoke(root);
         return root;
     }
@@ -188,18 +186,18 @@ public static class GalleryShots
                 o.Position = new Vector3(pet.X + 6, OutdoorLayout.GroundY + 8, pet.Z - 6);
                 break;
             case GameEffects.WaterfallSpray:
-                var fall = root.Find("Waterfall");
+                var fall = root.Find(PropNames.Waterfall);
                 fall.SetActive(true);
                 o.Position = fall.Position + new Vector3(0, 1, -5);
-                var cam = root.Find("Main Camera");
+                var cam = root.Find(PropNames.MainCamera);
                 cam.Position = fall.Position + new Vector3(-10, 16, -55);
                 cam.EulerAngles = new Vector3(8, 10, 0);
                 break;
             case GameEffects.PoofV:
-                var petModel = root.Find("CharacterParent").GetChild(0);
+                var petModel = root.Find(PropNames.PetHolder).GetChild(0);
                 o.SetParent(petModel);
                 o.LocalPosition = new Vector3(0, 0.93f, -0.56f);
-                petModel.GetComponent<PetModel>().Player.Play("Fart");
+                petModel.GetComponent<PetModel>().Player.Play(ClipNames.Fart);
                 break;
         }
     }
@@ -210,25 +208,25 @@ public static class GalleryShots
         Ready(rt);
         var studio = Studio(rt, out var k);
         // The sleep effect is shown over the seated nap; the bedroom's lying sleep needs the bed (see the bedroom shot).
-        var pet = rt.Instantiate(fx == GameEffects.Sleep ? "CatVirtual" : "Cat", studio);
+        var pet = rt.Instantiate(fx == GameEffects.Sleep ? PetNames.CatOutdoor : PetNames.Cat, studio);
         pet.LocalPosition = Vector3.Zero;
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
         var model = pet.GetComponent<PetModel>();
         var o = rt.Instantiate(fx, studio);
-        var head = pet.FindDeep(PetBones.Head).Position;
+        var head = pet.FindDeep(BoneNames.Head).Position;
         switch (fx)
         {
             case GameEffects.Headstars:
                 o.Position = new Vector3(0, 2.32f, 0);
-                model.Player.Play("Hit");
+                model.Player.Play(ClipNames.Hit);
                 break;
             case GameEffects.Poof:
                 o.Position = new Vector3(0, 0.7f, 0.45f);
-                model.Machine.SetBool("fart", true);
+                model.Machine.SetBool(ParamNames.Fart, true);
                 break;
             case GameEffects.Sleep:
                 o.Position = head + new Vector3(0.4f, 0.9f, 0);
-                model.Player.Play("Sleep");
+                model.Player.Play(ClipNames.Sleep);
                 break;
             case GameEffects.Bubbles:
                 o.Position = new Vector3(-0.5f, 0.9f, -0.4f);
@@ -237,11 +235,11 @@ public static class GalleryShots
             case GameEffects.Toothpaste:
                 o.Position = head + new Vector3(0, 0.2f, -0.45f);
                 o.LocalEulerAngles = new Vector3(-60, 0, 0);
-                model.Machine.SetBool("brush", true);
+                model.Machine.SetBool(ParamNames.Brush, true);
                 break;
             case GameEffects.RewardStars:
                 o.Position = new Vector3(0, 1.6f, -0.3f);
-                model.Machine.SetBool("success", true);
+                model.Machine.SetBool(ParamNames.Success, true);
                 break;
             case GameEffects.CupboardSparkle:
                 o.Position = new Vector3(0.9f, 1.2f, -0.3f);

@@ -47,8 +47,8 @@ public class Bird : Script
         Owner.LocalRotation = Quaternion.Identity;
         if (_animator == null) return;
         stateInfo = _animator.CurrentStateInfo;
-        if (IsGameRunning && stateInfo.IsName(FairyGameNames.FlyingStateFullName) && _body.Velocity.Y < 0)
-            _animator.SetBool(FairyGameNames.IsFly, false);
+        if (IsGameRunning && stateInfo.IsName(FairyGameParamNames.FlyingStateFullName) && _body.Velocity.Y < 0)
+            _animator.SetBool(FairyGameParamNames.IsFly, false);
     }
 
     private static bool IsGameRunning => Alive.Is(GameManager.instance) && GameManager.instance.isGameRunning;
@@ -58,7 +58,7 @@ public class Bird : Script
         if (!IsGameRunning || isBirdMoving) return;
         if (Alive.Is(SoundManager.instance)) SoundManager.instance.PlayBirdFly();
         if (_sprite != null) _sprite.SortingOrder = 3;
-        _animator?.SetBool(FairyGameNames.IsFly, true);
+        _animator?.SetBool(FairyGameParamNames.IsFly, true);
         _body.IsKinematic = false;
         if (Owner.Parent != null) Owner.SetParent(GameManager.instance.gamePlayPanel, keepWorldPosition: true);
         _body.AddForce(new Vector2(0, force), ForceMode2D.Force);
@@ -67,14 +67,14 @@ public class Bird : Script
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (_body == null || _body.Velocity.Y >= 0 || other.Owner.Tag != FairyGameNames.ExitTag) return;
+        if (_body == null || _body.Velocity.Y >= 0 || other.Owner.Tag != FairyGamePropNames.ExitTag) return;
         // One crash per game: the drift may carry the fairy out of the exit and back in.
-        if (_animator != null && _animator.GetBool(FairyGameNames.IsCrash)) return;
-        _animator?.SetBool(FairyGameNames.IsCrash, true);
+        if (_animator != null && _animator.GetBool(FairyGameParamNames.IsCrash)) return;
+        _animator?.SetBool(FairyGameParamNames.IsCrash, true);
         _body.Velocity = new Vector2((float)(random.NextDouble() * 5 - 2.5), 0);
         _body.GravityScale = 0.2f;
         // On the always-active manager: a pause hides the play area, which would end a sequence of the fairy's own.
-        GameManager.instance.StartRoutine(FairyGameNames.CrashSequence, WaitAndActive());
+        GameManager.instance.StartRoutine(FairyGamePropNames.CrashSequence, WaitAndActive());
     }
 
     private IEnumerator WaitAndActive()
@@ -95,9 +95,9 @@ public class Bird : Script
         isBirdMoving = false;
         // Back in its first nest, as at the scene's start.
         if (_sprite != null) _sprite.SortingOrder = 1;
-        _animator?.SetBool(FairyGameNames.IsFly, false);
-        _animator?.SetBool(FairyGameNames.IsCrash, false);
-        _animator?.SetBool(FairyGameNames.IsEnd, true);
+        _animator?.SetBool(FairyGameParamNames.IsFly, false);
+        _animator?.SetBool(FairyGameParamNames.IsCrash, false);
+        _animator?.SetBool(FairyGameParamNames.IsEnd, true);
     }
 
     /// <summary>Ends the crash (and a landing glide) of the last run and shows the fairy again.</summary>
@@ -105,8 +105,8 @@ public class Bird : Script
     {
         if (Alive.Is(GameManager.instance))
         {
-            GameManager.instance.StopRoutine(FairyGameNames.CrashSequence);
-            GameManager.instance.StopRoutine(FairyGameNames.LandingGlide);
+            GameManager.instance.StopRoutine(FairyGamePropNames.CrashSequence);
+            GameManager.instance.StopRoutine(FairyGamePropNames.LandingGlide);
         }
         Owner.SetActive(true);
     }

@@ -35,10 +35,10 @@ public class FairyLook : Script
     public string Pick()
     {
         string state = _animator?.CurrentStateName;
-        if (state == FairyGameNames.CrashState) return FairyGameNames.FairyCrashSprite;
-        if (state == FairyGameNames.FlyingState) return FairyGameNames.FairyFlySprite;
-        if (_body != null && !_body.IsKinematic) return FairyGameNames.FairyFallSprite;
-        if (_bird != null && _bird.isBirdMoving) return FairyGameNames.FairyLandSprite;
-        return FairyGameNames.FairyRestSprite;
+        if (state == FairyGameParamNames.CrashState) return SpriteNames.FairyCrash;
+        if (state == FairyGameParamNames.FlyingState) return SpriteNames.FairyFly;
+        if (_body != null && !_body.IsKinematic) return FairyGameSpriteNames.FairyFall;
+        if (_bird != null && _bird.isBirdMoving) return FairyGameSpriteNames.FairyLand;
+        return SpriteNames.FairyEnd;
     }
 }

@@ -45,7 +45,7 @@ public class GameManager : Script
     public List<SceneObject> defaultList = new();
     public List<SceneObject> generatedNest = new();
     /// <summary>The content resource every new nest is made from.</summary>
-    public string nest = FairyGameNames.NestResource;
+    public string nest = FairyGamePropNames.NestResource;
     public bool isPrevNestStatic;
     public bool isGameRunning;
     public float starTime;

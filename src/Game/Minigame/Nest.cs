@@ -65,8 +65,8 @@ public class Nest : Script
         // The glide runs on the always-active manager, so hiding the play area for a pause only freezes it.
         if (Alive.Is(manager))
         {
-            manager.StopRoutine(FairyGameNames.LandingGlide);
-            manager.StartRoutine(FairyGameNames.LandingGlide, BirdAnimation(GlideTime, bird));
+            manager.StopRoutine(FairyGamePropNames.LandingGlide);
+            manager.StartRoutine(FairyGamePropNames.LandingGlide, BirdAnimation(GlideTime, bird));
         }
     }
 

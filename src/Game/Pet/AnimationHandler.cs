@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Services;
 using PetGame.Shell;
 using PetGame.Shop;
@@ -121,7 +122,8 @@ public class AnimationHandler : Script, IPetModelHost
         Runtime.Screen.Orientation = ScreenOrientation.Portrait;
         _instance = this;
         TvAlphabets.tvOn = false;
-        mainScreenPanel = FindObject("MainScenePanel");
+        // Only rooms carry the HUD panel; the voice lab's pet has none.
+        mainScreenPanel = TryFindObject(PropNames.HudPanel, out var panel) ? panel : null;
         switch (Room)
         {
             case SceneNames.BathRoom: Show(brushButton, true); break;
@@ -141,7 +143,7 @@ public class AnimationHandler : Script, IPetModelHost
         Runtime.Screen.Orientation = ScreenOrientation.Portrait;
         if (Room == SceneNames.BedRoom)
         {
-            PetClips?.Play("Sleep");
+            PetClips?.Play(ClipNames.Sleep);
             Show(Towel, false);
             if (PetExists) StopRecording();
         }
@@ -251,9 +253,9 @@ public class AnimationHandler : Script, IPetModelHost
     public void RemoveSlap()
     {
         var clips = PetClips;
-        if (clips != null && (clips.IsPlaying("SlapR") || clips.IsPlaying("SlapL")))
+        if (clips != null && (clips.IsPlaying(ClipNames.SlapR) || clips.IsPlaying(ClipNames.SlapL)))
         {
-            clips.Play("Idle");
+            clips.Play(ClipNames.Idle);
             if (!TvAlphabets.tvOn) Voice?.SubsequentRecord();
         }
         isPlayingSlapAnim = false;
@@ -373,7 +375,7 @@ public class AnimationHandler : Script, IPetModelHost
         if (isInLoo)
         {
             isInLoo = false;
-            if (FindObject("door") is { } d) d.Position = new Vector3(4.72f, d.Position.Y, d.Position.Z);
+            if (FindObject(PropNames.Door) is { } d) d.Position = new Vector3(4.72f, d.Position.Y, d.Position.Z);
             CancelCall("NowLoo");
         }
         if (PetExists) RevertToIdle();
@@ -382,7 +384,7 @@ public class AnimationHandler : Script, IPetModelHost
         RemoveTrampoline();
         trampolineActive = false;
         if (Alive.Is(treadmill)) RemoveTreadmill();
-        if (Room == SceneNames.BathRoom && FindObject("sponge")?.GetComponent<PaintBrush>()?.bubble is { } bubble && Alive.Is(bubble))
+        if (Room == SceneNames.BathRoom && FindObject(PropNames.Sponge)?.GetComponent<PaintBrush>()?.bubble is { } bubble && Alive.Is(bubble))
             bubble.GetComponent<ParticleEffect>()?.Stop();
         if (PetExists) StopRecording();
         if (PetExists) Destroy(myCharacter);
@@ -404,8 +406,8 @@ public class AnimationHandler : Script, IPetModelHost
             myCharacter.Position = characterGeneralPosInBathRoom;
             myCharacter.LocalScale = new Vector3(ScrollButtonAction.characterNo == 3 ? 1.2f : 1f);
         }
-        if (FindObject("door") is { } d) d.Position = new Vector3(4.72f, d.Position.Y, d.Position.Z);
-        PetClips?.Play("Idle");
+        if (FindObject(PropNames.Door) is { } d) d.Position = new Vector3(4.72f, d.Position.Y, d.Position.Z);
+        PetClips?.Play(ClipNames.Idle);
         Voice?.SubsequentRecord();
         // The flush follows the sound setting like every other room sound: a muted game stays silent.
         PlayRoomSound(SoundBank?.flush);

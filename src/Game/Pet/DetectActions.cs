@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 using PetGame.Rooms;
 using PetGame.Shell;
@@ -16,7 +17,6 @@ namespace PetGame.Pet;
 /// </summary>
 public class DetectActions : Script
 {
-    public const int TouchLayer = 8;
     public const float SwipeDistance = 70f;
     public const float RayLength = 100f;
 
@@ -70,8 +70,9 @@ public class DetectActions : Script
 
     protected override void OnStart()
     {
-        layerMask = 1 << TouchLayer;
-        uiManager = FindObject("UI Root")?.GetComponent<RoomUIManager>();
+        layerMask = 1 << Layers.Touch;
+        // A pet outside a room (the outdoor scene, the gallery) has no room HUD.
+        uiManager = TryFindObject(PropNames.UiRoot, out var root) ? root.GetComponent<RoomUIManager>() : null;
     }
 
     protected override void OnUpdate()
@@ -104,10 +105,10 @@ public class DetectActions : Script
             initialPos = pointer;
             return;
         }
-        if (name == "Bip01 Head" && bedroom)
+        if (name == BoneNames.Head && bedroom)
         {
-            if (controller.PetStates?.GetBool("sleep") != true) return;
-            controller.SetPetBool("sleep", false);
+            if (controller.PetStates?.GetBool(ParamNames.Sleep) != true) return;
+            controller.SetPetBool(ParamNames.Sleep, false);
             if (controller.sleepParticles != null && Alive.Is(controller.sleepParticles))
             {
                 controller.sleepParticles.Stop();
@@ -122,30 +123,30 @@ public class DetectActions : Script
             controller.SoundSource?.Stop();
             return;
         }
-        if (name == "Bip01 Head")
+        if (name == BoneNames.Head)
         {
             AnimationHandler.ClearBoolParameters(controller.myCharacter);
             controller.consecutiveHitCount++;
             if (controller.consecutiveHitCount >= 3)
             {
                 float length = ClipLength(hitCompleteAnim);
-                controller.PlayAnim(ClipName(hitCompleteAnim, "Hit"), length, 1f);
-                controller.SetPetBool("hit", true);
+                controller.PlayAnim(ClipName(hitCompleteAnim, ClipNames.Hit), length, 1f);
+                controller.SetPetBool(ParamNames.Hit, true);
                 CallLater(nameof(ShowStars), length / 4f);
                 controller.consecutiveHitCount = 0;
             }
             else
             {
-                controller.PlayAnim(ClipName(hitAnim, "Hitstart"), ClipLength(hitAnim) / 2.5f, 2.5f);
-                controller.SetPetBool("hitStart", true);
+                controller.PlayAnim(ClipName(hitAnim, ClipNames.HitStart), ClipLength(hitAnim) / 2.5f, 2.5f);
+                controller.SetPetBool(ParamNames.HitStart, true);
             }
             controller.PlayRoomSound(Bank?.punch);
         }
-        else if (name == "Bip01 Spine1")
+        else if (name == BoneNames.Spine1)
         {
             AnimationHandler.ClearBoolParameters(controller.myCharacter);
-            controller.PlayAnim(ClipName(tickleAnim, "Tickling"), 1.3f, 1f);
-            controller.SetPetBool("tickling", true);
+            controller.PlayAnim(ClipName(tickleAnim, ClipNames.Tickling), 1.3f, 1f);
+            controller.SetPetBool(ParamNames.Tickling, true);
             controller.PlayRoomSound(Bank?.tickling);
         }
     }
@@ -158,19 +159,19 @@ public class DetectActions : Script
         if (name == null) return;
         float distance = Vector2.Distance(initialPos, finalPos);
         if (distance <= SwipeDistance || controller.suspendActions) return;
-        bool left = name == "Bip01 L Ear 1" || (!onRelease && name == "Eye Left");
-        bool right = name == "Bip01 R Ear 1" || (!onRelease && name == "Eye Right");
+        bool left = name == BoneNames.EarL || (!onRelease && name == BoneNames.EyeL);
+        bool right = name == BoneNames.EarR || (!onRelease && name == BoneNames.EyeR);
         if (!left && !right) return;
         // A release sets the other side's parameter; the clip is the same.
         if (left)
         {
-            controller.PlayAnim(ClipName(slapAnimRight, "SlapR"), ClipLength(slapAnimRight) / 5.5f, 5.5f);
-            controller.SetPetBool(onRelease ? "slapL" : "slapR", true);
+            controller.PlayAnim(ClipName(slapAnimRight, ClipNames.SlapR), ClipLength(slapAnimRight) / 5.5f, 5.5f);
+            controller.SetPetBool(onRelease ? ParamNames.SlapL : ParamNames.SlapR, true);
         }
         else
         {
-            controller.PlayAnim(ClipName(slapAnimLeft, "SlapL"), ClipLength(slapAnimLeft) / 5.5f, 5.5f);
-            controller.SetPetBool(onRelease ? "slapR" : "slapL", true);
+            controller.PlayAnim(ClipName(slapAnimLeft, ClipNames.SlapL), ClipLength(slapAnimLeft) / 5.5f, 5.5f);
+            controller.SetPetBool(onRelease ? ParamNames.SlapR : ParamNames.SlapL, true);
         }
         Log.Info($"Slap after a swipe of {distance:F0} px.");
         initialPos = Vector2.Zero;
@@ -186,7 +187,7 @@ public class DetectActions : Script
     public void ShowStars()
     {
         var controller = Controller;
-        if (controller?.PetClips?.IsPlaying("Hit") != true) return;
+        if (controller?.PetClips?.IsPlaying(ClipNames.Hit) != true) return;
         if (!Alive.Is(starParticles))
         {
             if (!Runtime.Resources.Has("Headstars"))
@@ -221,7 +222,7 @@ public class DetectActions : Script
     {
         var controller = Controller;
         if (controller == null) return;
-        controller.SetPetBool("sleep", true);
+        controller.SetPetBool(ParamNames.Sleep, true);
         controller.BedroomPosition();
         if (controller.sleepParticles != null && Alive.Is(controller.sleepParticles))
         {

@@ -5,7 +5,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using PetGame.Content.Scenes;
+using PetGame.Content.Names;
 using PetGame.Minigame;
 using PetGame.Pet;
 using PetGame.Services;
@@ -38,7 +38,7 @@ public class RoomUIManager : Script
     public SceneObject rateMePanel;
 
     /// <summary>The pet model resources by character number.</summary>
-    public static readonly string[] PetResources = { "Dog", "Owl", "Turtle", "Cat" };
+    public static IReadOnlyList<string> PetResources => PetNames.Room;
 
     public static readonly Vector3 BathRoomPetPosition = new(1.72f, -4.31f, 1f);
     public static readonly Vector3 PlayGroundPetPosition = new(0, -1.65f, 0);
@@ -64,7 +64,7 @@ public class RoomUIManager : Script
         var detect = Alive.Is(myCharacter) ? myCharacter.GetComponent<DetectActions>() : null;
         if (Room == SceneNames.BedRoom && Alive.Is(myCharacter))
         {
-            StatesOf(myCharacter)?.SetBool("sleep", true);
+            StatesOf(myCharacter)?.SetBool(ParamNames.Sleep, true);
             if (detect != null && Alive.Is(detect.myTowel)) detect.myTowel.SetActive(false);
         }
         var controller = Controller;
@@ -122,28 +122,28 @@ public class RoomUIManager : Script
                     controller.characterGeneralPosInBathRoom = BathRoomPetPosition;
                     if (ScrollButtonAction.characterNo <= 2 && Alive.Is(controller.door)) RaiseDoor(controller.door);
                 }
-                current = looSprite; sprite = "bathroom-red-btn";
+                current = looSprite; sprite = SpriteNames.BathRoomRedButton;
                 break;
             case SceneNames.BedRoom:
                 ADS.ShowInterstitialThroughAds(Runtime);
                 BedroomPosition();
                 if (lightSprite != null) lightSprite.Owner.SetActive(true);
-                current = bedRoomSprite; sprite = "bedroom-red-btn";
+                current = bedRoomSprite; sprite = SpriteNames.BedRoomRedButton;
                 break;
             case SceneNames.MainRoom:
                 ADS.ShowInterstitialThroughAds(Runtime);
-                current = mainRoomSrpite; sprite = "mainroom-icon";
+                current = mainRoomSrpite; sprite = SpriteNames.MainRoomIcon;
                 break;
             case SceneNames.PlayGround:
                 ADS.ShowInterstitialThroughAds(Runtime);
                 if (Alive.Is(myCharacter)) myCharacter.Position = PlayGroundPetPosition;
                 if (controller != null) controller.characterPosInPlayground = PlayGroundPetPosition;
-                current = playGroundSprite; sprite = "playground-red-btn";
+                current = playGroundSprite; sprite = SpriteNames.PlayGroundRedButton;
                 break;
             case SceneNames.Gym:
                 ADS.ShowInterstitialThroughAds(Runtime);
                 if (Alive.Is(myCharacter)) myCharacter.Position = GymPetPosition;
-                current = gymSprite; sprite = "gym-red-btn";
+                current = gymSprite; sprite = SpriteNames.GymRedButton;
                 break;
             default:
                 return;
@@ -204,9 +204,10 @@ public class RoomUIManager : Script
     {
         if (soundSprite == null) return;
         bool on = Settings.GetInt(SettingsKeys.Sound) != 0;
-        SetButtonSprites(soundSprite, on ? "volume-btn" : "mute-btn", on ? "mute-btn" : "volume-btn");
+        SetButtonSprites(soundSprite, on ? SpriteNames.VolumeButton : SpriteNames.MuteButton, on ? SpriteNames.MuteButton : SpriteNames.VolumeButton);
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void Sound()
     {
         var controllerSource = Controller?.SoundSource;
@@ -225,7 +226,7 @@ public class RoomUIManager : Script
             if (controllerSource != null) controllerSource.Volume = 1;
             if (Room == SceneNames.BedRoom)
             {
-                if (Alive.Is(myCharacter) && StatesOf(myCharacter)?.GetBool("sleep") == true) SnoreSound();
+                if (Alive.Is(myCharacter) && StatesOf(myCharacter)?.GetBool(ParamNames.Sleep) == true) SnoreSound();
                 if (cameraSource != null)
                 {
                     cameraSource.Volume = 1;
@@ -239,8 +240,11 @@ public class RoomUIManager : Script
 
     // ---- room buttons ----
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void MainRoom() => EnterRoom(SceneNames.MainRoom);
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void BathRoom() => EnterRoom(SceneNames.BathRoom);
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void BedRoom() => EnterRoom(SceneNames.BedRoom);
 
     private void EnterRoom(string scene)
@@ -250,7 +254,9 @@ public class RoomUIManager : Script
         if (Controller != null) Controller.suspendActions = false;
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void Gym() => EnterLockedRoom(SceneNames.Gym, SettingsKeys.Gym, gym: true);
+    [ConsultsUiLock(UiLockFlags.None)]
     public void PlayRoom() => EnterLockedRoom(SceneNames.PlayGround, SettingsKeys.PlayGround, gym: false);
 
     private void EnterLockedRoom(string scene, string key, bool gym)
@@ -266,12 +272,14 @@ public class RoomUIManager : Script
         if (Controller != null) Controller.suspendActions = false;
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void MiniGames()
     {
         previousLoadedLevel = Room;
         StartRoutine(LoadALevel(SceneNames.FairyGame));
     }
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void GetCoins()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -293,8 +301,10 @@ public class RoomUIManager : Script
         }
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void RecordVideo() => ActivatePopup("Recording not supported on this device!", false);
 
+    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Back()
     {
         ADS.ShowInterstitialThroughAds(Runtime);
@@ -360,6 +370,7 @@ public class RoomUIManager : Script
         src.Play();
     }
 
+    [ConsultsUiLock(UiLockFlags.None)]
     public void LightOnOff()
     {
         var light = RoomLightSource;
@@ -375,12 +386,12 @@ public class RoomUIManager : Script
             light.Intensity = 0.5f;
             if (lightSprite?.Owner.GetComponent<UiButton>() is { } b)
             {
-                b.NormalSprite = "light-on"; b.HoverSprite = "light-on"; b.PressedSprite = "light-off"; b.DisabledSprite = "light-on";
+                b.NormalSprite = SpriteNames.LightOn; b.HoverSprite = SpriteNames.LightOn; b.PressedSprite = SpriteNames.LightOff; b.DisabledSprite = SpriteNames.LightOn;
             }
             var controller = Controller;
-            if (Alive.Is(myCharacter) && StatesOf(myCharacter) is { } states && states.GetBool("sleep"))
+            if (Alive.Is(myCharacter) && StatesOf(myCharacter) is { } states && states.GetBool(ParamNames.Sleep))
             {
-                states.SetBool("sleep", false);
+                states.SetBool(ParamNames.Sleep, false);
                 if (detect != null)
                 {
                     myCharacter.Position = detect.myPosAwakeInBed;
@@ -404,7 +415,7 @@ public class RoomUIManager : Script
         var light = RoomLightSource;
         if (light == null) return;
         bool on = light.Intensity >= 0.2f;
-        if (lightSprite != null) SetButtonSprites(lightSprite, on ? "light-on" : "light-off", on ? "light-off" : "light-on");
+        if (lightSprite != null) SetButtonSprites(lightSprite, on ? SpriteNames.LightOn : SpriteNames.LightOff, on ? SpriteNames.LightOff : SpriteNames.LightOn);
         var tint = on ? Color4.White : new Color4(112 / 255f, 112 / 255f, 112 / 255f, 1);
         if (bedBack != null) bedBack.Color = tint;
         if (bedfront != null) bedfront.Color = tint;

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Services;
 using Engine.UI;
 using PetGame.Content.Hud;
+using PetGame.Content.Names;
 
 namespace PetGame.Services;
 
@@ -40,8 +41,8 @@ public sealed class HouseAds : IAdsService
         {
             var root = HudKit.Root(_runtime, "HouseBanner", depth: 900);
             _runtime.KeepAcrossLoads(root);
-            var strip = HudKit.Sprite(_runtime, root, "BannerStrip", null, Vector2.Zero, color: Color4.Hex("#ffd35c"));
-            HudKit.Label(_runtime, strip.Owner, "BannerText", BannerMessage, new Vector2(680, 40), Vector2.Zero, 28, HudKit.Ink, bold: true);
+            var strip = HudKit.Sprite(_runtime, root, "BannerStrip", null, size: Vector2.Zero, color: Color4.Hex("#ffd35c"));
+            HudKit.Label(_runtime, strip.Owner, "BannerText", BannerMessage, size: new Vector2(680, 40), at: Vector2.Zero, 28, HudKit.Ink, bold: true);
             return root;
         });
         _bannerPosition = position;
@@ -88,10 +89,10 @@ public sealed class HouseAds : IAdsService
             var root = HudKit.Root(_runtime, "HouseInterstitial", depth: 950);
             _runtime.KeepAcrossLoads(root);
             HudKit.Blocker(_runtime, root);
-            HudKit.Sprite(_runtime, root, "InterstitialCard", "popup", new Vector2(600, 760), Vector2.Zero, HudKit.Cream);
-            HudKit.Label(_runtime, root, "InterstitialTitle", "From our studio", new Vector2(540, 80), new Vector2(0, 250), 54, bold: true);
-            HudKit.Label(_runtime, root, "InterstitialText", InterstitialMessage, new Vector2(540, 200), new Vector2(0, 40), 36);
-            HudKit.Button(_runtime, root, "InterstitialClose", "blank-green-btn", new Vector2(300, 100), new Vector2(0, -260), CloseInterstitial, "Close");
+            HudKit.Sprite(_runtime, root, "InterstitialCard", SpriteNames.Popup, size: new Vector2(600, 760), at: Vector2.Zero, HudKit.Cream);
+            HudKit.Label(_runtime, root, "InterstitialTitle", "From our studio", size: new Vector2(540, 80), at: new Vector2(0, 250), 54, bold: true);
+            HudKit.Label(_runtime, root, "InterstitialText", InterstitialMessage, size: new Vector2(540, 200), at: new Vector2(0, 40), 36);
+            HudKit.Button(_runtime, root, "InterstitialClose", SpriteNames.BlankGreenButton, size: new Vector2(300, 100), at: new Vector2(0, -260), CloseInterstitial, "Close");
             root.AddComponent<InterstitialBackKey>().Ads = this;
             return root;
         });

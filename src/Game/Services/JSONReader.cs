@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Services;
-using PetGame.Shell;
+using PetGame.Content.Names;
 
 namespace PetGame.Services;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Services;
 using PetGame.Content.Hud;
+using PetGame.Content.Names;
 
 namespace PetGame.Services;
 
@@ -51,11 +52,11 @@ public sealed class MicrophoneConsent : IPermissionService
         var root = HudKit.Root(_runtime, "MicConsent", depth: 940);
         _runtime.KeepAcrossLoads(root);
         HudKit.Blocker(_runtime, root);
-        HudKit.Sprite(_runtime, root, "MicCard", "popup", new Vector2(620, 460), Vector2.Zero, HudKit.Cream);
-        HudKit.Label(_runtime, root, "MicQuestion", "Let your pet hear you?", new Vector2(560, 70), new Vector2(0, 140), 44, bold: true);
-        HudKit.Label(_runtime, root, "MicDetail", "The microphone is used only\nto repeat what you say.", new Vector2(560, 120), new Vector2(0, 30), 32);
-        HudKit.Button(_runtime, root, "MicAllow", "blank-green-btn", new Vector2(240, 96), new Vector2(-135, -140), () => Settle(true), "Allow");
-        HudKit.Button(_runtime, root, "MicNotNow", "blank-orange-btn", new Vector2(240, 96), new Vector2(135, -140), () => Settle(false), "Not now");
+        HudKit.Sprite(_runtime, root, "MicCard", SpriteNames.Popup, size: new Vector2(620, 460), at: Vector2.Zero, HudKit.Cream);
+        HudKit.Label(_runtime, root, "MicQuestion", "Let your pet hear you?", size: new Vector2(560, 70), at: new Vector2(0, 140), 44, bold: true);
+        HudKit.Label(_runtime, root, "MicDetail", "The microphone is used only\nto repeat what you say.", size: new Vector2(560, 120), at: new Vector2(0, 30), 32);
+        HudKit.Button(_runtime, root, "MicAllow", SpriteNames.BlankGreenButton, size: new Vector2(240, 96), at: new Vector2(-135, -140), () => Settle(true), "Allow");
+        HudKit.Button(_runtime, root, "MicNotNow", SpriteNames.BlankOrangeButton, size: new Vector2(240, 96), at: new Vector2(135, -140), () => Settle(false), "Not now");
         return root;
     }
 
@@ -68,15 +69,5 @@ public sealed class MicrophoneConsent : IPermissionService
         _waiting.Clear();
         bool granted = allowed && DeviceExists;
         foreach (var a in waiting) a(granted);
-    }
-}
-
-/// <summary>Puts the game's own desktop providers (house adverts, the microphone consent prompt) into a runtime's services.</summary>
-public static class GameServices
-{
-    public static void UseDesktopProviders(Runtime runtime)
-    {
-        runtime.Services.Ads = new HouseAds(runtime);
-        runtime.Services.Permissions = new MicrophoneConsent(runtime);
     }
 }

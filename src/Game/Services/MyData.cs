@@ -14,11 +14,3 @@ public class MyData
         our_ads_image_url = _our_ads_image_url;
     }
 }
-
-/// <summary>The promotion record as the download gives it.</summary>
-public class Data
-{
-    public string our_ads_link_url;
-    public string our_ads_image_url;
-    public string our_ads_activation;
-}

@@ -1,16 +1,11 @@
 using System.Net;
 using Engine.Core;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Rooms;
 using PetGame.Shell;
 
 namespace PetGame.Services;
-
-/// <summary>A scene's pet controller, as the rate dialog sees it: it shows the pet model again after a prompt.</summary>
-public interface IPetModelHost
-{
-    void ShowPetModel();
-}
 
 /// <summary>The rate dialog: the play prompt, the exit prompt and the gym and playground unlock prompts.</summary>
 public class RateMe : Script
@@ -34,7 +29,7 @@ public class RateMe : Script
         // The first showing in a scene starts at four stars.
         _shownBefore = true;
         Starval = 4;
-        SetRateButton("rate-btn");
+        SetRateButton(SpriteNames.RateButton);
         PaintStars();
     }
 
@@ -50,7 +45,7 @@ public class RateMe : Script
         var source = Runtime.Ui.CurrentClickSource;
         if (source == null || !int.TryParse(source.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)) return;
         Starval = n;
-        SetRateButton(Starval <= 2 ? "contact-btn" : "rate-btn");
+        SetRateButton(Starval <= 2 ? SpriteNames.ContactButton : SpriteNames.RateButton);
         PaintStars();
     }
 
@@ -156,7 +151,7 @@ public class RateMe : Script
         {
             var s = StarSprites[i];
             if (s == null) continue;
-            var name = i < Starval ? "active-star-rate" : "unactive-star-rate";
+            var name = i < Starval ? SpriteNames.ActiveStarRate : SpriteNames.UnactiveStarRate;
             s.SpriteName = name;
             var b = s.Owner.GetComponent<UiButton>();
             if (b != null) b.SetAllSprites(name);

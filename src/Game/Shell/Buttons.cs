@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Services;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Services;
 
 namespace PetGame.Shell;

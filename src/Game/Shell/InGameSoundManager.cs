@@ -1,15 +1,8 @@
 using Engine.Audio;
 using Engine.Core;
-using Engine.Services;
+using PetGame.Content.Names;
 
 namespace PetGame.Shell;
-
-/// <summary>The sound rule: a script plays a clip only when the stored "Sound" is 1, read right before playing.</summary>
-public static class SoundSetting
-{
-    public static bool IsOn(StoredSettings settings) => settings.GetInt(SettingsKeys.Sound) == 1;
-    public static bool IsOn(Runtime runtime) => IsOn(runtime.Services.Settings);
-}
 
 /// <summary>The room sound bank: the named clips of the pet's activities and reactions. Clips may be missing.</summary>
 public class InGameSoundManager : Script
@@ -32,9 +25,8 @@ public class InGameSoundManager : Script
     public SoundClip wakeUp;
     public SoundClip towel;
 
-    /// <summary>The names of the bank's clips, in declaration order.</summary>
-    public static readonly string[] ClipNames =
-        { "snoring", "fart", "yippee", "brush", "tickling", "loo", "jump", "flush", "gym", "slap", "punch", "dance", "headhit", "wakeUp", "towel" };
+    /// <summary>The names of the bank's clips, in declaration order (each one the name of its field).</summary>
+    public static IReadOnlyList<string> ClipNames => SoundNames.RoomBank;
 
     protected override void OnCreated() => _instance = this;
     protected override void OnStart() => _instance = this;
@@ -46,13 +38,13 @@ public class InGameSoundManager : Script
         {
             SoundClip clip = null;
             try { clip = provider?.Invoke(name); }
-            catch (Exception e) { Log.Warning($"Sound '{name}' could not be made: {e.Message}"); }
+            catch (Exception e) when (e is not MissingContentException) { Log.Warning($"Sound '{name}' could not be made: {e.Message}"); }
             SetClip(name, clip);
         }
     }
 
     /// <summary>Fills the clips from the content's shared assets of the same names.</summary>
-    public void FillFromResources() => Fill(n => Runtime.Resources.GetAsset<SoundClip>(n) ?? Content.ContentKit.Sound(Runtime.Resources, n));
+    public void FillFromResources() => Fill(n => Runtime.Resources.GetAsset<SoundClip>(n) ?? Content.ContentKit.Sound(Runtime.Resources, n, $"{nameof(InGameSoundManager)} on '{Owner.Name}'"));
 
     public SoundClip GetClip(string name) => typeof(InGameSoundManager).GetField(name)?.GetValue(this) as SoundClip;
 

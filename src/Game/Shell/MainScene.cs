@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Services;
 
 namespace PetGame.Shell;
@@ -51,11 +52,12 @@ public class MainScene : Script
     private void RefreshSoundButton()
     {
         if (soundSprite == null) return;
-        var name = Runtime.Services.Settings.GetInt(SettingsKeys.Sound) != 0 ? "volume-btn" : "mute-btn";
+        var name = Runtime.Services.Settings.GetInt(SettingsKeys.Sound) != 0 ? SpriteNames.VolumeButton : SpriteNames.MuteButton;
         soundSprite.SpriteName = name;
         soundSprite.Owner.GetComponent<UiButton>()?.SetAllSprites(name);
     }
 
+    [ConsultsUiLock(UiLockFlags.Instructions)]
     public void Sound()
     {
         if (InstructionsPanel.instructionPanelPresent) return;
@@ -106,29 +108,4 @@ public class MainScene : Script
 
     /// <summary>The timed loading sequence for the scene named <paramref name="index"/>; the caller starts it.</summary>
     public IEnumerator LoadALevel(string index) => LevelLoading.Load(Runtime, loaderPanel, index);
-}
-
-/// <summary>Asynchronous scene loading behind a loader panel, shared by the menu, the rooms and the outdoor scene.</summary>
-public static class LevelLoading
-{
-    public static IEnumerator Load(Runtime runtime, SceneObject loaderPanel, string sceneName)
-    {
-        if (runtime.SceneCatalog?.Get(sceneName) == null)
-        {
-            // Showing the loader for a scene that cannot load would lock the screen for good.
-            Log.Error($"Scene '{sceneName}' is not in the build.");
-            yield break;
-        }
-        var panel = Alive.Is(loaderPanel) ? loaderPanel.GetComponent<LoaderPanel>() : null;
-        if (Alive.Is(loaderPanel)) loaderPanel.SetActive(true);
-        LoaderPanel.asyncLoad = true;
-        var load = runtime.Scenes.LoadAsync(sceneName);
-        while (!load.IsDone)
-        {
-            if (panel?.myFillingSprite != null) panel.myFillingSprite.FillAmount = load.Progress;
-            yield return null;
-        }
-        LoaderPanel.asyncLoad = false;
-        if (Alive.Is(loaderPanel)) loaderPanel.SetActive(false);
-    }
 }

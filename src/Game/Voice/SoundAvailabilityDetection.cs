@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Services;
+using PetGame.Content.Names;
 
 namespace PetGame.Voice;
 
@@ -50,7 +50,7 @@ public class SoundAvailabilityDetection : Script
         if (GetAveragedVolume() <= averageVolumeBuffer) return;
         float f0 = GetFundamentalFrequency();
         if (f0 < 30 || f0 > 3400 || isPlaying) return;
-        var recorder = FindObject("Cube")?.GetComponent<VoiceRecognition>();
+        var recorder = FindObject(PropNames.Recorder)?.GetComponent<VoiceRecognition>();
         if (recorder != null && Alive.Is(recorder)) recorder.Record();
     }
 

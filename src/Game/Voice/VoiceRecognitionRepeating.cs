@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Services;
+using PetGame.Content.Names;
 using PetGame.Pet;
 using PetGame.Shell;
 
@@ -28,16 +29,15 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public const int QuietStepsToStop = 11;
     /// <summary>A capture start gives up when the device has delivered nothing for this long.</summary>
     public const float FirstSamplesTimeout = 1f;
-    private const string BedRoom = "BedRoom";
 
     public bool dontRecord;
     public float notTouchTime;
     public int myTimeSamples;
     public float averageVolumeBuffer;
     public float volume;
-    public string idleAnim = "Idle";
+    public string idleAnim = ClipNames.Idle;
     public string talkAnim;
-    public List<string> myTalkAnimations = new() { "Talk1" };
+    public List<string> myTalkAnimations = new() { ClipNames.Talk1 };
     public float timerSinceMicrophoneStarted;
     public int minFreq, maxFreq;
     public bool checkingWhenToStop;
@@ -101,7 +101,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         Time.TargetFrameRate = 60;
         var monitor = CaptureMonitor;
         if (monitor != null) monitor.Mute = true;
-        if (Scenes.ActiveName != BedRoom) CallLater(nameof(Record), 0.3f);
+        if (Scenes.ActiveName != SceneNames.BedRoom) CallLater(nameof(Record), 0.3f);
     }
 
     protected override void OnUpdate()
@@ -109,7 +109,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         float dt = Time.DeltaTime;
 
         timerSinceMicrophoneStarted += dt;
-        if (timerSinceMicrophoneStarted > RecaptureAfterSeconds && !dontRecord && PetIsFree && !GetState("talk"))
+        if (timerSinceMicrophoneStarted > RecaptureAfterSeconds && !dontRecord && PetIsFree && !GetState(ParamNames.Talk))
         {
             // Without the permission Record only notes why, once; the line below would otherwise repeat every frame.
             if (HasPermission()) Log.Info("record again after 50 sec");
@@ -130,7 +130,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
                     clips.Stop(talkAnim);
                     StopRoutine(nameof(WaitingForTalkToStop));
                 }
-                if (clips != null && clips.IsPlaying("Listen")) StopListen();
+                if (clips != null && clips.IsPlaying(ClipNames.Listen)) StopListen();
                 checkingWhenToStop = false;
                 StopRoutine(nameof(CheckWhenToStop));
             }
@@ -158,7 +158,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         Runtime.Screen.Orientation = ScreenOrientation.Portrait;
         Log.Info($"Voice: app {(paused ? "paused" : "resumed")}.");
         if (paused) StopIt();
-        else if (Scenes.ActiveName != BedRoom) Record();
+        else if (Scenes.ActiveName != SceneNames.BedRoom) Record();
     }
 
     // ---- operations ----
@@ -268,9 +268,9 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
     public void StopListen()
     {
-        if (!GetState("listen")) return;
-        SetState("talk", true);
-        SetState("listen", false);
+        if (!GetState(ParamNames.Listen)) return;
+        SetState(ParamNames.Talk, true);
+        SetState(ParamNames.Listen, false);
     }
 
     /// <summary>Mean absolute value of the capture monitor's latest 256 output samples.</summary>
@@ -332,8 +332,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             consecutiveNullVoice = 0;
             if (!gotASound && !ObjectMotion.bathroomObjectsDragged && PetIsFree)
             {
-                SetState("listen", true);
-                SetState("talk", false);
+                SetState(ParamNames.Listen, true);
+                SetState(ParamNames.Talk, false);
             }
             while (timer < 0.08f)
             {
@@ -357,8 +357,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         }
         else
         {
-            SetState("listen", false);
-            SetState("talk", false);
+            SetState(ParamNames.Listen, false);
+            SetState(ParamNames.Talk, false);
             SubsequentRecord();
         }
     }
@@ -375,8 +375,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
                 _warnedNoVoiceSource = true;
                 Log.Warning(voice == null ? "Voice: no pet controller with a voice source; nothing is repeated." : "Voice: nothing was captured to repeat.");
             }
-            SetState("listen", false);
-            SetState("talk", false);
+            SetState(ParamNames.Listen, false);
+            SetState(ParamNames.Talk, false);
             SubsequentRecord();
             return;
         }
@@ -386,8 +386,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         voice.Mute = false;
         voice.Play();
         talkAnim = myTalkAnimations is { Count: > 0 } ? myTalkAnimations[Draw.Next(myTalkAnimations.Count)] : null;
-        SetState("listen", false);
-        SetState("talk", true);
+        SetState(ParamNames.Listen, false);
+        SetState(ParamNames.Talk, true);
         StartRoutine(nameof(WaitingForTalkToStop), WaitingForTalkToStop());
     }
 
@@ -421,8 +421,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             voice.Clip = null;
         }
         SoundAvailabilityDetection.isPlaying = false;
-        SetState("talk", true);
-        SetState("listen", false);
+        SetState(ParamNames.Talk, true);
+        SetState(ParamNames.Listen, false);
         CallLater(nameof(RecordAgain), 0.4f);
     }
 

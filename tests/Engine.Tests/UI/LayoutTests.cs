@@ -108,6 +108,7 @@ public class LayoutTests
             label.FontSize = 30;
             label.Owner.LocalScale = new Vector3(2, 2, 1);
             Widget<UiSprite>(rt, root, "Gone", 0, 0, 10, 10).SetActive(false);
+            rt.StrictContent = false; // as in the window: a missing sprite draws nothing
             Widget<UiSprite>(rt, root, "Missing", 0, 0, 10, 10).GetComponent<UiSprite>().SpriteName = "no-such-sprite";
         });
         var items = host.Runtime.Ui.CollectDrawItems();

@@ -1,10 +1,9 @@
 using System.Diagnostics;
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using PetGame.Content;
 using PetGame.Content.Effects;
-using PetGame.Content.Pets;
+using PetGame.Content.Names;
 using PetGame.Content.Rooms;
 
 namespace Game.Tests.Content;
@@ -60,9 +59,9 @@ public class EffectsAndKitTests
     {
         using var host = Host();
         var rt = host.Runtime;
-        foreach (var name in PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName).Concat(GameEffects.Names))
+        foreach (var name in PetNames.Room.Concat(PetNames.Outdoor).Append(PetNames.Dino).Concat(GameEffects.Names))
             Assert.True(rt.Resources.Has(name), name);
-        Assert.NotNull(rt.Sprites.Get(PetRig.FoamSprite)); // the foam patches of a soaped pet
+        Assert.NotNull(rt.Sprites.Get(SpriteNames.SoapFoam)); // the foam patches of a soaped pet
         Assert.NotNull(rt.Sprites.Get("star"));
         Assert.NotNull(ContentKit.Sound(rt.Resources, PetGame.Content.Sounds.GameSounds.Names[0]));
         ContentKit.Register(rt); // twice is harmless
@@ -73,8 +72,8 @@ public class EffectsAndKitTests
     {
         var sw = Stopwatch.StartNew();
         using var host = Host();
-        foreach (var pet in PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName)) host.Runtime.Instantiate(pet);
-        foreach (var room in RoomBuilders.RoomNames) RoomBuilders.Build(host.Runtime, room);
+        foreach (var pet in PetNames.Room.Concat(PetNames.Outdoor).Append(PetNames.Dino)) host.Runtime.Instantiate(pet);
+        foreach (var room in SceneNames.Rooms) RoomBuilders.Build(host.Runtime, room);
         PetGame.Content.Outdoor.OutdoorBuilder.Build(host.Runtime);
         host.Step();
         Assert.True(sw.Elapsed.TotalSeconds < 2, $"the content took {sw.Elapsed.TotalMilliseconds:0} ms");
@@ -117,7 +116,7 @@ public class BedroomFramingTests
         var duvetLeft = PetGame.Content.Rooms.RoomBuilders.BedroomFrame.BedFrontCentre.X - PetGame.Content.Sprites.Scenery.BedFrontWidth / 2f + 272;
         Assert.True(head.X < duvetLeft, $"head at {head.X} is under the duvet, which starts at {duvetLeft}");
         var zzz = r.Host.Find("Sleep Particles").GetComponent<Engine.Rendering.ParticleEffect>();
-        Assert.Equal(PetGame.Content.Effects.EffectSprites.Zzz, zzz.SpriteName);
+        Assert.Equal(SpriteNames.FxZzz, zzz.SpriteName);
         Assert.True(cam.WorldToScreenPoint(zzz.Owner.Position).Y > head.Y + 60, "the Zs start above the head");
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Audio;
+using PetGame.Content.Names;
 using PetGame.Content.Sounds;
 
 namespace Game.Tests.Content;
@@ -17,9 +18,10 @@ public class SoundTests
             "soap-bubbles", "door-creak", "cupboard-open", "rain", "snow-wind", "thunder", "waterfall", "tree-grow", "dino-roar",
             "dino-steps", "pet-scream", "coin", "click", "star-reward",
         };
-        Assert.Equal(15, GameSounds.BankNames.Count);
-        Assert.Empty(GameSounds.BankNames.Concat(others).Where(n => !GameSounds.Has(n)).ToList());
-        Assert.Null(GameSounds.Get("no-such-sound"));
+        Assert.Equal(15, SoundNames.RoomBank.Count);
+        Assert.Empty(SoundNames.RoomBank.Concat(others).Where(n => !GameSounds.Has(n)).ToList());
+        Assert.Null(GameSounds.Find("no-such-sound"));
+        Assert.Contains("no-such-sound", Assert.Throws<Engine.Core.MissingContentException>(() => GameSounds.Get("no-such-sound")).Message);
     }
 
     [Theory]

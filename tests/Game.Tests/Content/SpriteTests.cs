@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using PetGame.Content.Names;
 using PetGame.Content.Sprites;
 using SkiaSharp;
 
@@ -63,7 +64,7 @@ public class SpriteTests
     [Fact]
     public void Buttons_have_a_pressed_twin()
     {
-        var lonely = GameSprites.Names.Where(n => n.EndsWith("-btn") && !GameSprites.Has(n + GameSprites.PressedSuffix)).ToList();
+        var lonely = GameSprites.Names.Where(n => n.EndsWith("-btn") && !GameSprites.Has(n + SpriteNames.PressedSuffix)).ToList();
         Assert.Empty(lonely);
     }
 
@@ -90,10 +91,10 @@ public class SpriteTests
     }
 
     [Fact]
-    public void Unknown_names_give_nothing()
+    public void Unknown_names_are_an_error_naming_them()
     {
-        Assert.Null(GameSprites.Get("no-such-sprite"));
-        Assert.Null(GameSprites.Get(null));
+        Assert.Contains("'no-such-sprite'", Assert.Throws<Engine.Core.MissingContentException>(() => GameSprites.Get("no-such-sprite")).Message);
+        Assert.Throws<Engine.Core.MissingContentException>(() => GameSprites.Get(null));
     }
 
     [Fact]

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Hosting;
 using PetGame.Minigame;
 using PetGame.Shell;
-using N = PetGame.Content.Names.FairyGameNames;
+
+using PetGame.Content.Names;
 
 namespace Game.Tests.Minigame;
 
@@ -46,7 +47,7 @@ public sealed class FairyFixture : IDisposable
         return this;
     }
 
-    public FairyFixture Play() => Tap(N.PlayButton).Settle();
+    public FairyFixture Play() => Tap(FairyGamePropNames.PlayButton).Settle();
 
     /// <summary>A press low on the play screen, away from the pause button and from the cards of the other screens.</summary>
     public FairyFixture Jump()
@@ -98,8 +99,8 @@ public sealed class FairyFixture : IDisposable
             Assert.True(Host.StepUntil(() => MathF.Abs(NestXIn(above, JumpSeconds) - FairyAt.X) > 2.5f
                 && below.All(n => MathF.Abs(NestXIn(n, 2.4f) - FairyAt.X) > 2f), 3600), "the nests never swung away");
             Jump();
-            Assert.True(Host.StepUntil(() => Fairy.Animator.GetBool(N.IsCrash) || (Fairy.Body.IsKinematic && !Fairy.isBirdMoving), 600));
-            if (Fairy.Animator.GetBool(N.IsCrash)) { Host.Step(); return; }
+            Assert.True(Host.StepUntil(() => Fairy.Animator.GetBool(FairyGameParamNames.IsCrash) || (Fairy.Body.IsKinematic && !Fairy.isBirdMoving), 600));
+            if (Fairy.Animator.GetBool(FairyGameParamNames.IsCrash)) { Host.Step(); return; }
         }
         Assert.Fail("the fairy kept being caught");
     }

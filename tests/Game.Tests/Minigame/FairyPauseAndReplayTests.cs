@@ -1,6 +1,7 @@
 using Engine.Core;
 using PetGame.Minigame;
-using N = PetGame.Content.Names.FairyGameNames;
+
+using PetGame.Content.Names;
 
 namespace Game.Tests.Minigame;
 
@@ -14,9 +15,9 @@ public class FairyPauseAndReplayTests
         f.Play();
         f.Jump();
         f.Host.StepSeconds(0.4f);
-        f.Tap(N.PauseButton);
-        Assert.True(f.Host.IsShown(N.GamePause));
-        Assert.False(f.Host.IsShown(N.GamePlayPanel));
+        f.Tap(FairyGamePropNames.PauseButton);
+        Assert.True(f.Host.IsShown(FairyGamePropNames.GamePause));
+        Assert.False(f.Host.IsShown(FairyGamePropNames.GamePlayPanel));
         string time = f.Manager.timeLable.Text;
         var fairy = f.FairyAt;
         var swing = f.Manager.defaultList[1].Position;
@@ -27,8 +28,8 @@ public class FairyPauseAndReplayTests
         Assert.Equal(fairy, f.FairyAt);
         Assert.Equal(swing, f.Manager.defaultList[1].Position);
 
-        f.Tap(N.ContinueButton);
-        Assert.True(f.Host.IsShown(N.GamePlayPanel));
+        f.Tap(FairyGamePropNames.ContinueButton);
+        Assert.True(f.Host.IsShown(FairyGamePropNames.GamePlayPanel));
         f.Host.StepSeconds(0.3f);
         Assert.NotEqual(time, f.Manager.timeLable.Text);
         Assert.NotEqual(fairy, f.FairyAt);
@@ -44,12 +45,12 @@ public class FairyPauseAndReplayTests
 
     public static TheoryData<string, Action<FairyFixture>, string> BackKeyCases => new()
     {
-        { "menu", _ => { }, N.MainPanel },
-        { "instructions", f => f.Tap(N.InstructionButton).Settle(), N.MainPanel },
-        { "high score", f => f.Tap(N.HighScoreButton).Settle(), N.MainPanel },
-        { "play", f => f.Play(), N.GamePause },
-        { "pause", f => { f.Play(); f.Tap(N.PauseButton); }, N.GamePlayPanel },
-        { "game over", f => { f.Play(); f.Manager.distanceLable.Text = "3"; f.Manager.GameComplete(); }, N.MainPanel },
+        { "menu", _ => { }, FairyGamePropNames.MainPanel },
+        { "instructions", f => f.Tap(FairyGamePropNames.InstructionButton).Settle(), FairyGamePropNames.MainPanel },
+        { "high score", f => f.Tap(FairyGamePropNames.HighScoreButton).Settle(), FairyGamePropNames.MainPanel },
+        { "play", f => f.Play(), FairyGamePropNames.GamePause },
+        { "pause", f => { f.Play(); f.Tap(FairyGamePropNames.PauseButton); }, FairyGamePropNames.GamePlayPanel },
+        { "game over", f => { f.Play(); f.Manager.distanceLable.Text = "3"; f.Manager.GameComplete(); }, FairyGamePropNames.MainPanel },
     };
 
     [Theory]
@@ -61,17 +62,17 @@ public class FairyPauseAndReplayTests
         f.Host.PressBack();
         f.Settle();
         Assert.True(f.Host.IsShown(shown), $"back on the {screen} screen should show {shown}");
-        if (screen == "menu") Assert.Equal(PetGame.Shell.SceneNames.FairyGame, f.Host.ActiveScene);
+        if (screen == "menu") Assert.Equal(SceneNames.FairyGame, f.Host.ActiveScene);
     }
 
     [Fact]
     public void The_back_key_waits_while_a_fade_runs()
     {
         using var f = new FairyFixture();
-        f.Tap(N.InstructionButton);
+        f.Tap(FairyGamePropNames.InstructionButton);
         f.Host.PressBack();
         f.Settle();
-        Assert.True(f.Host.IsShown(N.InstructionPanel));
+        Assert.True(f.Host.IsShown(FairyGamePropNames.InstructionPanel));
     }
 
     [Fact]
@@ -84,13 +85,13 @@ public class FairyPauseAndReplayTests
         f.ClimbOne();
         Assert.Contains(f.Manager.bird.Parent, f.Manager.generatedNest.Skip(3));
 
-        f.Tap(N.PauseButton).Tap(N.PauseReplayButton).Settle();
+        f.Tap(FairyGamePropNames.PauseButton).Tap(FairyGamePropNames.PauseReplayButton).Settle();
         AssertFreshRun(f);
         f.ClimbOne();
 
         f.ClimbOne();
-        f.Tap(N.PauseButton).Tap(N.PauseMenuButton).Settle();
-        Assert.True(f.Host.IsShown(N.MainPanel));
+        f.Tap(FairyGamePropNames.PauseButton).Tap(FairyGamePropNames.PauseMenuButton).Settle();
+        Assert.True(f.Host.IsShown(FairyGamePropNames.MainPanel));
         f.Play();
         AssertFreshRun(f);
         f.ClimbOne();
@@ -114,12 +115,12 @@ public class FairyPauseAndReplayTests
         f.Play();
         f.ClimbToSwingingNest(1);
         f.StartCrash();
-        f.Tap(N.PauseButton);
+        f.Tap(FairyGamePropNames.PauseButton);
         f.Host.StepSeconds(3);
         Assert.False(f.Manager.isGameOver);
-        f.Tap(N.ContinueButton);
+        f.Tap(FairyGamePropNames.ContinueButton);
         Assert.True(f.Host.StepUntil(() => f.Manager.isGameOver, 70));
-        Assert.True(f.Host.IsShown(N.GameState));
+        Assert.True(f.Host.IsShown(FairyGamePropNames.GameState));
         Assert.False(f.Manager.bird.ActiveSelf);
     }
 
@@ -130,10 +131,10 @@ public class FairyPauseAndReplayTests
         f.Play();
         f.ClimbToSwingingNest(1);
         f.StartCrash();
-        f.Tap(N.PauseButton).Tap(N.PauseMenuButton).Settle();
+        f.Tap(FairyGamePropNames.PauseButton).Tap(FairyGamePropNames.PauseMenuButton).Settle();
         f.Host.StepSeconds(2);
         Assert.False(f.Manager.isGameOver);
-        Assert.False(f.Host.IsShown(N.GameState));
+        Assert.False(f.Host.IsShown(FairyGamePropNames.GameState));
         Assert.Equal(7, f.Host.Settings().GetInt(PetGame.Shell.SettingsKeys.MyCoins));
         f.Play();
         AssertFreshRun(f);
@@ -149,10 +150,10 @@ public class FairyPauseAndReplayTests
         Assert.True(f.Host.StepUntil(() => MathF.Abs(f.NestXIn(target, FairyFixture.JumpSeconds) - f.FairyAt.X) < 0.35f, 2400));
         f.Jump();
         Assert.True(f.Host.StepUntil(() => f.Fairy.Body.IsKinematic, 200));
-        f.Tap(N.PauseButton);
+        f.Tap(FairyGamePropNames.PauseButton);
         f.Host.StepSeconds(1);
         Assert.True(f.Fairy.isBirdMoving);
-        f.Tap(N.ContinueButton);
+        f.Tap(FairyGamePropNames.ContinueButton);
         f.Host.StepSeconds(Nest.GlideTime + 0.05f);
         Assert.False(f.Fairy.isBirdMoving);
         Assert.Equal(Nest.RestPoint, f.Manager.bird.LocalPosition);
@@ -171,7 +172,7 @@ public class FairyPauseAndReplayTests
         Assert.True(f.Host.StepUntil(() => MathF.Abs(f.NestXIn(lift, FairyFixture.JumpSeconds) - f.FairyAt.X) < 0.35f, 2400));
         f.Jump();
         Assert.True(f.Host.StepUntil(() => MainCamera.instance.IsGliding, 200));
-        f.Tap(N.PauseButton).Tap(N.PauseMenuButton);
+        f.Tap(FairyGamePropNames.PauseButton).Tap(FairyGamePropNames.PauseMenuButton);
         f.Host.StepSeconds(1.5f);
         Assert.Equal(MainCamera.HomePosition, MainCamera.instance.Owner.Position);
     }
@@ -200,13 +201,13 @@ public class FairyPauseAndReplayTests
     {
         using var f = new FairyFixture();
         f.Play();
-        f.Tap(N.PauseButton).Tap(N.PauseReplayButton).Settle();
+        f.Tap(FairyGamePropNames.PauseButton).Tap(FairyGamePropNames.PauseReplayButton).Settle();
         f.ClimbToSwingingNest(1);
         f.Crash();
         f.Host.StepSeconds(1.2f);
         f.Host.PressBack();
-        Assert.False(f.Host.IsShown(N.GamePlayPanel));
+        Assert.False(f.Host.IsShown(FairyGamePropNames.GamePlayPanel));
         f.Settle();
-        Assert.True(f.Host.IsShown(N.MainPanel));
+        Assert.True(f.Host.IsShown(FairyGamePropNames.MainPanel));
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using PetGame.Content.Minigame;
 using PetGame.Minigame;
 using PetGame.Shell;
-using N = PetGame.Content.Names.FairyGameNames;
+
+using PetGame.Content.Names;
 
 namespace Game.Tests.Minigame;
 
@@ -85,14 +86,14 @@ public class FairyPlayTests
     {
         using var f = new FairyFixture();
         f.Play();
-        var exit = f.Host.Find(N.Exit);
+        var exit = f.Host.Find(FairyGamePropNames.Exit);
         // A fairy thrown up from under the exit passes through it and the three nests.
         f.Fairy.Body.IsKinematic = false;
         f.Manager.bird.Position = exit.Position - new Vector3(0, 1.5f, exit.Position.Z);
         f.Fairy.Body.GravityScale = 0;
         f.Fairy.Body.Velocity = new Vector2(0, 14);
         f.Host.StepSeconds(1.5f);
-        Assert.False(f.Fairy.Animator.GetBool(N.IsCrash));
+        Assert.False(f.Fairy.Animator.GetBool(FairyGameParamNames.IsCrash));
         Assert.False(f.Fairy.Body.IsKinematic);
         Assert.Equal(3, f.Manager.generatedNest.Count);
     }
@@ -146,7 +147,7 @@ public class FairyPlayTests
         var nests = new[] { (DisplacementDirection.X, false), (DisplacementDirection.X, true), (DisplacementDirection.Z, false) }
             .Select(c =>
             {
-                var o = f.Host.Runtime.Instantiate(N.NestResource, f.Manager.gamePlayPanel);
+                var o = f.Host.Runtime.Instantiate(FairyGamePropNames.NestResource, f.Manager.gamePlayPanel);
                 var n = o.GetComponent<Nest>();
                 (n.direction, n.isMovingRight, n.isStaticNest, n.speed, n.amountOfDisplacement) = (c.Item1, c.Item2, false, 2, 3);
                 return n;
@@ -165,28 +166,28 @@ public class FairyPlayTests
         using var f = new FairyFixture();
         f.Play();
         var sprite = f.Manager.bird.GetComponentInChildren<Engine.Rendering.SpriteRenderer>();
-        Assert.Equal(N.FairyRestSprite, sprite.SpriteName);
+        Assert.Equal(SpriteNames.FairyEnd, sprite.SpriteName);
         f.Jump();
         f.Host.Step(5);
-        Assert.Equal(N.FairyFlySprite, sprite.SpriteName);
+        Assert.Equal(SpriteNames.FairyFly, sprite.SpriteName);
         Assert.Equal(3, sprite.SortingOrder);
         Assert.True(f.Host.StepUntil(() => f.Fairy.Body.Velocity.Y < -1, 200));
         f.Host.Step(2);
-        Assert.False(f.Fairy.Animator.GetBool(N.IsFly));
-        Assert.Equal(N.FairyFallSprite, sprite.SpriteName);
+        Assert.False(f.Fairy.Animator.GetBool(FairyGameParamNames.IsFly));
+        Assert.Equal(FairyGameSpriteNames.FairyFall, sprite.SpriteName);
         Assert.True(f.Host.StepUntil(() => f.Fairy.Body.IsKinematic, 200));
         f.Host.Step();
-        Assert.Equal(N.FairyLandSprite, sprite.SpriteName);
+        Assert.Equal(FairyGameSpriteNames.FairyLand, sprite.SpriteName);
         Assert.Equal(1, sprite.SortingOrder);
         f.Host.StepSeconds(0.4f);
-        Assert.Equal(N.FairyRestSprite, sprite.SpriteName);
+        Assert.Equal(SpriteNames.FairyEnd, sprite.SpriteName);
 
         f.ClimbToSwingingNest(1);
         f.Crash();
         f.Host.StepSeconds(0.1f);
-        Assert.True(f.Host.IsShown(N.GameState));
-        f.Tap(N.OverReplayButton).Settle();
-        Assert.Equal(N.FairyRestSprite, sprite.SpriteName);
+        Assert.True(f.Host.IsShown(FairyGamePropNames.GameState));
+        f.Tap(FairyGamePropNames.OverReplayButton).Settle();
+        Assert.Equal(SpriteNames.FairyEnd, sprite.SpriteName);
     }
 
     [Fact]

@@ -2,7 +2,8 @@ using System.Globalization;
 using PetGame.Minigame;
 using PetGame.Rooms;
 using PetGame.Shell;
-using N = PetGame.Content.Names.FairyGameNames;
+
+using PetGame.Content.Names;
 
 namespace Game.Tests.Minigame;
 
@@ -13,37 +14,37 @@ public class FairyScreenTests
     public void The_menu_leads_to_the_instructions_and_the_high_score_and_back()
     {
         using var f = new FairyFixture();
-        Assert.True(f.Host.IsShown(N.MainPanel));
-        Assert.False(f.Host.IsShown(N.GamePlayPanel));
+        Assert.True(f.Host.IsShown(FairyGamePropNames.MainPanel));
+        Assert.False(f.Host.IsShown(FairyGamePropNames.GamePlayPanel));
 
-        f.Tap(N.InstructionButton).Settle();
-        Assert.True(f.Host.IsShown(N.InstructionPanel));
-        Assert.False(f.Host.IsShown(N.MainPanel));
+        f.Tap(FairyGamePropNames.InstructionButton).Settle();
+        Assert.True(f.Host.IsShown(FairyGamePropNames.InstructionPanel));
+        Assert.False(f.Host.IsShown(FairyGamePropNames.MainPanel));
         Assert.Equal(GameManager.InstructionText, f.Manager.instructionLabel.Text);
         Assert.Equal(f.Manager.instructionLabel.Text, f.Manager.instructionLabelBold.Text);
-        f.Tap(N.InstructionBackButton).Settle();
-        Assert.True(f.Host.IsShown(N.MainPanel));
+        f.Tap(FairyGamePropNames.InstructionBackButton).Settle();
+        Assert.True(f.Host.IsShown(FairyGamePropNames.MainPanel));
 
         // Before any game has ended.
-        f.Tap(N.HighScoreButton).Settle();
-        Assert.True(f.Host.IsShown(N.HighScorePanel));
+        f.Tap(FairyGamePropNames.HighScoreButton).Settle();
+        Assert.True(f.Host.IsShown(FairyGamePropNames.HighScorePanel));
         Assert.Equal("High Score: 0", f.Manager.hScoreLable.Text);
         Assert.Equal("High Score: 0", f.Manager.hScoreLabelBold.Text);
-        f.Tap(N.HighScoreBackButton).Settle();
-        Assert.True(f.Host.IsShown(N.MainPanel));
-        Assert.False(f.Host.IsShown(N.HighScorePanel));
+        f.Tap(FairyGamePropNames.HighScoreBackButton).Settle();
+        Assert.True(f.Host.IsShown(FairyGamePropNames.MainPanel));
+        Assert.False(f.Host.IsShown(FairyGamePropNames.HighScorePanel));
     }
 
     [Fact]
     public void A_press_during_a_fade_is_taken_by_the_fade()
     {
         using var f = new FairyFixture();
-        f.Tap(N.InstructionButton);
+        f.Tap(FairyGamePropNames.InstructionButton);
         Assert.True(f.Manager.isFadding);
-        f.Tap(N.InstructionButton); // still under the fade: would start a second fade
+        f.Tap(FairyGamePropNames.InstructionButton); // still under the fade: would start a second fade
         f.Settle();
-        Assert.True(f.Host.IsShown(N.InstructionPanel));
-        Assert.False(f.Host.IsShown(N.FadeImage));
+        Assert.True(f.Host.IsShown(FairyGamePropNames.InstructionPanel));
+        Assert.False(f.Host.IsShown(FairyGamePropNames.FadeImage));
         Assert.Equal(0, f.Manager.FadeInFadeOutImage.Color.A);
     }
 
@@ -95,8 +96,8 @@ public class FairyScreenTests
         f.Manager.distanceLable.Text = (scored / 10f).ToString(CultureInfo.InvariantCulture);
         f.Manager.GameComplete();
         Assert.Equal(kept, f.Host.Settings().GetInt(SettingsKeys.Score));
-        f.Tap(N.OverMenuButton).Settle();
-        f.Tap(N.HighScoreButton).Settle();
+        f.Tap(FairyGamePropNames.OverMenuButton).Settle();
+        f.Tap(FairyGamePropNames.HighScoreButton).Settle();
         Assert.Equal("High Score:\n" + kept, f.Manager.hScoreLable.Text);
     }
 
@@ -108,7 +109,7 @@ public class FairyScreenTests
     {
         using var f = new FairyFixture(h => h.Settings().SetInt(SettingsKeys.Gym, 1));
         RoomUIManager.previousLoadedLevel = from;
-        f.Tap(N.BackToRoomButton);
+        f.Tap(FairyGamePropNames.BackToRoomButton);
         Assert.True(f.Host.StepUntil(() => f.Host.ActiveScene == expected, 10), $"in {f.Host.ActiveScene}");
     }
 }

@@ -2,7 +2,8 @@ using Engine.UI;
 using PetGame.Minigame;
 using PetGame.Rooms;
 using PetGame.Shell;
-using N = PetGame.Content.Names.FairyGameNames;
+
+using PetGame.Content.Names;
 
 namespace Game.Tests.Minigame;
 
@@ -22,7 +23,7 @@ public class FairyWholeGameTests
         host.Step();
 
         var f = new FairyFixture(host);
-        f.Tap(N.InstructionButton).Settle().Tap(N.InstructionBackButton).Settle();
+        f.Tap(FairyGamePropNames.InstructionButton).Settle().Tap(FairyGamePropNames.InstructionBackButton).Settle();
         f.Play();
         int climbed = f.ClimbToSwingingNest(5);
         Assert.True(climbed >= 5);
@@ -37,11 +38,11 @@ public class FairyWholeGameTests
         Assert.Equal(score, host.Settings().GetInt(SettingsKeys.Score));
         Assert.Equal(coins, GameManager.coinsGenerated);
 
-        f.Tap(N.OverMenuButton).Settle();
-        f.Tap(N.HighScoreButton).Settle();
+        f.Tap(FairyGamePropNames.OverMenuButton).Settle();
+        f.Tap(FairyGamePropNames.HighScoreButton).Settle();
         Assert.Equal("High Score:\n" + score, f.Manager.hScoreLable.Text);
-        f.Tap(N.HighScoreBackButton).Settle();
-        f.Tap(N.BackToRoomButton);
+        f.Tap(FairyGamePropNames.HighScoreBackButton).Settle();
+        f.Tap(FairyGamePropNames.BackToRoomButton);
         Assert.True(host.StepUntil(() => host.ActiveScene == SceneNames.BedRoom, 10));
         host.Step(2);
         var badge = host.Find("Coins Won");

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 
 namespace Game.Tests.Models;
@@ -13,14 +14,15 @@ public class PetLiveTests
 {
     static readonly string[] TouchObjects = { "Bip01 Head", "Bip01 Spine1", "Bip01 L Ear 1", "Bip01 R Ear 1", "Eye Left", "Eye Right" };
 
-    public static TheoryData<string> RoomPets => new(PetContent.RoomPets);
-    public static TheoryData<string> AllPets => new(PetContent.RoomPets.Concat(PetContent.OutdoorPets));
+    public static TheoryData<string> RoomPets => new(PetNames.Room);
+    public static TheoryData<string> AllPets => new(PetNames.Room.Concat(PetNames.Outdoor));
 
     static (HeadlessHost Host, SceneObject Pet) Make(string resource)
     {
         var host = new HeadlessHost(new InlineGame().Scene("S", _ => { }));
         host.Runtime.RethrowScriptErrors = true;
         PetContent.Register(host.Runtime.Resources);
+        PetGame.Content.ContentKit.RegisterSprites(host.Runtime.Sprites);
         host.LoadScene("S");
         var pet = host.Runtime.Instantiate(resource);
         host.Step();
@@ -37,7 +39,7 @@ public class PetLiveTests
 
         var player = pet.GetComponent<ClipPlayer>();
         Assert.Same(model.Player, player);
-        var required = model.Outdoor ? PetClipBook.OutdoorClipNames : PetClipBook.RoomClipNames;
+        var required = model.Outdoor ? ClipNames.Outdoor : ClipNames.Room;
         foreach (var name in required)
         {
             var state = player[name];
@@ -73,7 +75,7 @@ public class PetLiveTests
         var machine = pet.GetChild(0).GetComponent<AnimationStateMachine>();
         if (model.Outdoor) { Assert.Null(machine); return; }
         Assert.Same(model.Machine, machine);
-        Assert.Equal(PetLive.Parameters, machine.Parameters.Select(p => p.Name));
+        Assert.Equal(ParamNames.RoomPet, machine.Parameters.Select(p => p.Name));
         Assert.All(machine.Parameters, p => Assert.Equal(AnimationParameterType.Bool, p.Type));
         Assert.Equal("Idle", model.IdleAnim);
         Assert.Equal(new[] { "Talk1", "Talk2" }, model.TalkAnimations);
@@ -136,7 +138,7 @@ public class PetLiveTests
         var (host, pet) = Make("Cat");
         using var _ = host;
         var model = pet.GetComponent<PetModel>();
-        var hips = pet.FindDeep(PetBones.Hips);
+        var hips = pet.FindDeep(BoneNames.Hips);
         var rest = hips.LocalPosition;
 
         // A looping clip played while the machine idles shows (the toilet visit).
@@ -156,9 +158,9 @@ public class PetLiveTests
         model.Player.Play("Hitstart");
         model.Player["Hitstart"].Speed = 2.5f;
         host.Step(6);
-        var expected = pet.FindDeep(PetBones.Head).LocalRotation;
+        var expected = pet.FindDeep(BoneNames.Head).LocalRotation;
         model.Player["Hitstart"].Clip.Sample(pet, model.Player["Hitstart"].Time);
-        Assert.True(Quaternion.Dot(expected, pet.FindDeep(PetBones.Head).LocalRotation) > 0.9999f);
+        Assert.True(Quaternion.Dot(expected, pet.FindDeep(BoneNames.Head).LocalRotation) > 0.9999f);
     }
 
     [Fact]
@@ -166,9 +168,9 @@ public class PetLiveTests
     {
         var (host, pet) = Make("Cat");
         using var _ = host;
-        var head = pet.FindDeep(PetBones.Head).Position + new Vector3(0, 0.42f, 0);
-        var belly = pet.FindDeep(PetBones.Spine1).Position + new Vector3(0, -0.2f, 0);
-        foreach (var (target, name) in new[] { (head, PetBones.Head), (belly, PetBones.Spine1) })
+        var head = pet.FindDeep(BoneNames.Head).Position + new Vector3(0, 0.42f, 0);
+        var belly = pet.FindDeep(BoneNames.Spine1).Position + new Vector3(0, -0.2f, 0);
+        foreach (var (target, name) in new[] { (head, BoneNames.Head), (belly, BoneNames.Spine1) })
         {
             var from = target - new Vector3(0, 0, 6); // the room camera looks along +Z at the pet's face
             Assert.True(host.Runtime.Physics.Raycast(new Ray(from, Vector3.UnitZ), out var hit, 100, 1 << 8));
@@ -183,7 +185,7 @@ public class PetLiveTests
         using var _ = host;
         PetContent.Register(host.Runtime.Resources);
         host.LoadScene("S");
-        var dino = host.Runtime.Instantiate(Dinosaur.ResourceName);
+        var dino = host.Runtime.Instantiate(PetNames.Dino);
         var leg = dino.FindDeep("Dino L Leg");
         var a = new List<float>();
         for (int i = 0; i < 40; i++) { host.Step(); a.Add(leg.LocalEulerAngles.X > 180 ? leg.LocalEulerAngles.X - 360 : leg.LocalEulerAngles.X); }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 
 namespace Game.Tests.Models;
@@ -13,12 +14,13 @@ public class PetModelTests
     static readonly string[] ContractObjects = { "Bip01", "Bip01 Jaw", "Eyelid Left", "Eyelid Right", "Bip01 L UpperArm", "Bip01 R UpperArm",
         "Bip01 L Thigh", "Bip01 R Thigh", "Bip01 Tail", "Foam", "Towel" };
 
-    public static TheoryData<string> AllPets => new(PetContent.RoomPets.Concat(PetContent.OutdoorPets));
+    public static TheoryData<string> AllPets => new(PetNames.Room.Concat(PetNames.Outdoor));
 
     static (HeadlessHost Host, SceneObject Pet) Make(string resource)
     {
         var host = new HeadlessHost(new InlineGame().Scene("S", _ => { }));
         PetContent.Register(host.Runtime.Resources);
+        PetGame.Content.ContentKit.RegisterSprites(host.Runtime.Sprites);
         host.LoadScene("S");
         return (host, host.Runtime.Instantiate(resource));
     }
@@ -63,7 +65,7 @@ public class PetModelTests
         var (host, pet) = Make(resource);
         using var _ = host;
         var model = pet.GetComponent<PetModel>();
-        var required = model.Outdoor ? PetClipBook.OutdoorClipNames : PetClipBook.RoomClipNames;
+        var required = model.Outdoor ? ClipNames.Outdoor : ClipNames.Room;
         foreach (var name in required)
         {
             var clip = model.Clip(name);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using PetGame.Content.Meshes;
+using PetGame.Content.Names;
 using PetGame.Content.Outdoor;
 using PetGame.Content.Pets;
 using PetGame.Content.Rooms;
@@ -11,10 +11,10 @@ namespace Game.Tests.Models;
 
 public class RoomGeometryTests
 {
-    public static TheoryData<string> Rooms => new(RoomBuilders.RoomNames);
+    public static TheoryData<string> Rooms => new(SceneNames.Rooms);
 
     static HeadlessHost Host(Action<Runtime> build, ScreenOrientation o = ScreenOrientation.Portrait) =>
-        new HeadlessHost(new InlineGame().Scene("S", build, o)).LoadScene("S");
+        new HeadlessHost(new InlineGame().Scene("S", rt => { PetGame.Content.ContentKit.RegisterSprites(rt.Sprites); build(rt); }, o)).LoadScene("S");
 
     static readonly Dictionary<string, Vector3> PetSpots = new()
     {
@@ -22,15 +22,56 @@ public class RoomGeometryTests
         ["PlayGround"] = RoomLayout.PlayGroundPet, ["BedRoom"] = PetPlacement.SleepSpot,
     };
 
+    /// <summary>The props each room hands its scene, with the names the game's scripts know them by.</summary>
+    static readonly Dictionary<string, (Func<RoomProps, SceneObject> Prop, string Name)[]> Handed = new()
+    {
+        [SceneNames.MainRoom] = new (Func<RoomProps, SceneObject>, string)[]
+        {
+            (p => p.Television, PropNames.Television), (p => p.TvScreen, PropNames.TvScreen), (p => p.TvText.Owner, PropNames.TvText),
+            (p => p.Cupboard, PropNames.Cupboard), (p => p.CupboardDoors[0], "Cupboard Door Left"), (p => p.CupboardDoors[1], "Cupboard Door Right"),
+            (p => p.CupboardToys[0], "Toy Ball"), (p => p.CupboardToys[1], "Toy Duck"),
+        },
+        [SceneNames.BathRoom] = new (Func<RoomProps, SceneObject>, string)[]
+        {
+            (p => p.Toilet, PropNames.Toilet), (p => p.Flush, PropNames.Flush), (p => p.Door, PropNames.Door), (p => p.Brush, PropNames.Brush),
+            (p => p.Sponge, PropNames.Sponge), (p => p.Shower, PropNames.Shower), (p => p.Bucket, PropNames.Bucket), (p => p.Soap, PropNames.Soap),
+        },
+        [SceneNames.BedRoom] = new (Func<RoomProps, SceneObject>, string)[]
+        {
+            (p => p.RoomLight, PropNames.RoomLight), (p => p.BedBack.Owner, PropNames.BedBack), (p => p.BedFront.Owner, PropNames.BedFront),
+            (p => p.ZzzSpot, PropNames.ZzzSpot),
+        },
+        [SceneNames.Gym] = new (Func<RoomProps, SceneObject>, string)[]
+            { (p => p.Treadmill, PropNames.Treadmill), (p => p.TreadmillCounter, PropNames.TreadmillCounter) },
+        [SceneNames.PlayGround] = new (Func<RoomProps, SceneObject>, string)[] { (p => p.Trampoline, PropNames.Trampoline) },
+    };
+
+    /// <summary>Scenery each room holds besides them.</summary>
+    static readonly Dictionary<string, string[]> Scenery = new()
+    {
+        [SceneNames.MainRoom] = new[] { "Floor", "Back Wall", "Window", "Sofa", "Toy Bear", "Toy Blocks" },
+        [SceneNames.BathRoom] = new[] { "Floor", "Tiles", "Shower Head", "Bath" },
+        [SceneNames.BedRoom] = new[] { "Floor", "Back Wall", "Window", "Lamp", "Lamp Star", "Rug" },
+        [SceneNames.Gym] = new[] { "Floor", "Back Wall", "Treadmill Belt", "Dumbbell", "Mirror" },
+        [SceneNames.PlayGround] = new[] { "Grass", "Sky", "Fence", "Trampoline Mat", "Sun", "Cloud", "Tree" },
+    };
+
     [Theory]
     [MemberData(nameof(Rooms))]
     public void Each_room_holds_its_props_a_main_camera_and_lighting(string room)
     {
-        using var host = Host(rt => RoomBuilders.Build(rt, room));
-        foreach (var name in RoomBuilders.PropNames[room])
-            Assert.True(host.Find(name) != null || host.Runtime.Scenes.AllObjects().Any(o => o.Name == name), $"{room} lacks {name}");
+        RoomProps props = null;
+        using var host = Host(rt => props = RoomBuilders.Build(rt, room));
+        Assert.Equal(room, props.Root.Name);
+        foreach (var (prop, name) in Handed[room])
+        {
+            var o = prop(props);
+            Assert.True(o != null && o.Name == name && props.Root.SelfAndDescendants().Contains(o), $"{room} hands no {name} of its own");
+        }
+        foreach (var name in Scenery[room])
+            Assert.True(host.Runtime.Scenes.AllObjects().Any(o => o.Name == name), $"{room} lacks {name}");
         var cam = Camera.Main(host.Runtime);
-        Assert.NotNull(cam);
+        Assert.Same(props.Camera, cam);
         Assert.Equal("MainCamera", cam.Owner.Tag);
         Assert.NotEmpty(host.Runtime.Registry.All<SceneLighting>());
         Assert.NotEmpty(host.Runtime.Registry.All<Light>());

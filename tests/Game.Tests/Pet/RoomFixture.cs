@@ -7,10 +7,10 @@ using Engine.Physics;
 using Engine.Rendering;
 using PetGame;
 using PetGame.Content;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 using PetGame.Pet;
 using PetGame.Rooms;
-using PetGame.Shop;
 
 namespace Game.Tests.Pet;
 
@@ -28,9 +28,6 @@ public sealed class VoiceProbe : Component, IPetVoice
 /// </summary>
 public sealed class LivePetGame : IGameDefinition
 {
-    public static readonly string[] Bools =
-        { "dance", "fart", "brush", "walk", "run", "success", "jump", "fall", "hit", "hitStart", "tickling", "slapL", "slapR", "sleep", "listen", "talk" };
-
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Engine.Audio.SoundClip> SharedSounds = new();
     private readonly PetGameDefinition _game = new();
     public bool WithStars { get; init; } = true;
@@ -42,7 +39,7 @@ public sealed class LivePetGame : IGameDefinition
     {
         _game.RegisterResources(resources);
         // Each host starts the game's statics afresh, its sound cache too; the rooms' tests share one set of clips.
-        foreach (var name in PetGame.Content.Sounds.GameSounds.BankNames)
+        foreach (var name in SoundNames.RoomBank)
         {
             var n = name;
             resources.SetAsset(ContentKit.SoundPrefix + n, new Lazy<Engine.Audio.SoundClip>(() => SharedSounds.GetOrAdd(n, PetGame.Content.Sounds.GameSounds.Get)));

@@ -1,10 +1,10 @@
+using PetGame.Content.Names;
 using System.Numerics;
 using Engine.Core;
 using Engine.Services;
 using Engine.UI;
 using Game.Tests.Pet;
 using PetGame.Minigame;
-using PetGame.Pet;
 using PetGame.Rooms;
 using PetGame.Shell;
 using PetGame.Shop;
@@ -13,12 +13,10 @@ namespace Game.Tests.Rooms;
 
 public class RoomManagerTests
 {
+    public static TheoryData<string> Rooms => new(SceneNames.Rooms);
+
     [Theory]
-    [InlineData("MainRoom")]
-    [InlineData("BathRoom")]
-    [InlineData("BedRoom")]
-    [InlineData("Gym")]
-    [InlineData("PlayGround")]
+    [MemberData(nameof(Rooms))]
     public void Each_room_starts_with_its_pet_handed_to_the_controller_and_its_button_marked(string room)
     {
         using var r = new Room(room);
@@ -67,7 +65,7 @@ public class RoomManagerTests
     {
         using var r = new Room("MainRoom", s => s.SetInt("Character", stored));
         Assert.Equal(resource, r.Pet.Name);
-        Assert.Equal(Array.IndexOf(RoomUIManager.PetResources, resource), r.Host.Services.Settings.GetInt("Character"));
+        Assert.Equal(RoomUIManager.PetResources.ToList().IndexOf(resource), r.Host.Services.Settings.GetInt("Character"));
     }
 
     [Theory]

@@ -2,8 +2,8 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Engine.Hosting;
-using Engine.UI;
 using PetGame.Content.Hud;
+using PetGame.Content.Names;
 using PetGame.Services;
 using PetGame.Shell;
 

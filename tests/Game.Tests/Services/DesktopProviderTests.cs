@@ -2,8 +2,8 @@ using Engine.Audio;
 using Engine.Hosting;
 using Engine.Services;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Services;
-using PetGame.Shell;
 
 namespace Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Rooms;
 using PetGame.Services;
 using PetGame.Shell;

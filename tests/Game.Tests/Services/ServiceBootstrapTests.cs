@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Services;
 using PetGame;
+using PetGame.Content.Names;
 using PetGame.Services;
 using PetGame.Shell;
 

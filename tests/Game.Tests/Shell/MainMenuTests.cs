@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Services;
 using PetGame.Shell;
 
@@ -12,7 +13,7 @@ public class MainMenuTests
     [Fact]
     public void A_first_start_stores_sound_on_plays_the_music_and_the_sound_button_switches_both()
     {
-        using var host = GameHost.AtMainMenu(h => h.Runtime.Resources.SetAsset(PetGame.Content.Scenes.ShellScenes.MenuMusic, new SoundClip("m", 4800, 1, 48000)));
+        using var host = GameHost.AtMainMenu(h => h.Runtime.Resources.SetAsset(PetGame.Content.Names.SoundNames.MenuMusic, new SoundClip("m", 4800, 1, 48000)));
         var button = host.Find("SoundButton").GetComponent<UiSprite>();
         Assert.Equal(1, host.Settings().GetInt(SettingsKeys.Sound));
         Assert.True(Music(host).IsPlaying);

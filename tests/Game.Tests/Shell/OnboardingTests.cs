@@ -1,5 +1,6 @@
 using Engine.Services;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Shell;
 
 namespace Game.Tests.Shell;

@@ -1,6 +1,5 @@
 using Engine.Audio;
-using Engine.Core;
-using Engine.Hosting;
+using PetGame.Content.Names;
 using PetGame.Shell;
 
 namespace Game.Tests.Shell;

@@ -1,6 +1,6 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Services;
+using PetGame.Content.Names;
 using PetGame.Content.Scenes;
 using PetGame.Voice;
 
@@ -10,10 +10,10 @@ public class RecorderAndFaceTests
 {
     private static HeadlessHost Recorder(bool grant = true)
     {
-        var host = new HeadlessHost(new VoiceGame().Scene(VoiceScenes.Recorder, VoiceScenes.BuildRecorder));
+        var host = new HeadlessHost(new VoiceGame().Scene(SceneNames.VoiceRecorder, VoiceScenes.BuildRecorder));
         var p = (SimulatedPermissions)host.Services.Permissions;
         p.Answer = grant ? PermissionAnswer.Grant : PermissionAnswer.Deny;
-        host.LoadScene(VoiceScenes.Recorder);
+        host.LoadScene(SceneNames.VoiceRecorder);
         host.Step(2);
         return host;
     }
@@ -71,8 +71,8 @@ public class RecorderAndFaceTests
     [Fact]
     public void The_lab_pet_opens_its_jaw_with_the_loudness_of_its_voice_and_closes_it_after()
     {
-        using var host = new HeadlessHost(new VoiceGame().Scene(VoiceScenes.Lab, VoiceScenes.BuildLab));
-        host.LoadScene(VoiceScenes.Lab);
+        using var host = new HeadlessHost(new VoiceGame().Scene(SceneNames.VoiceLab, VoiceScenes.BuildLab));
+        host.LoadScene(SceneNames.VoiceLab);
         host.Step(25);
         var face = host.FindScript<TalkingFace>();
         var jaw = host.Find("Jaw");

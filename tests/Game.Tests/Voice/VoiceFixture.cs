@@ -16,6 +16,7 @@ public sealed class VoiceGame : IGameDefinition
     public VoiceGame Scene(string name, Action<Runtime> build) { _inline.Scene(name, build); return this; }
     public SceneCatalog CreateScenes() => _inline.CreateScenes();
     public void RegisterResources(ResourceCatalog resources) => _inline.RegisterResources(resources);
+    public void Prepare(Runtime runtime) => PetGame.Content.ContentKit.RegisterSprites(runtime.Sprites);
     public IEnumerable<Assembly> StatefulAssemblies => new[] { typeof(VoiceRecognitionRepeating).Assembly };
 }
 
@@ -52,6 +53,7 @@ public sealed class VoiceFixture : IDisposable
 
     public static void Build(Runtime rt)
     {
+        rt.CreateObject("MainScenePanel"); // the room's HUD panel the pet controller hides and shows
         var controller = rt.CreateObject("Controller");
         controller.AddComponent(new SoundSource());
         var voice = (SoundSource)rt.CreateObject("Voice", controller).AddComponent(new SoundSource());

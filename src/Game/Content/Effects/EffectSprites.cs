@@ -3,6 +3,7 @@
 
 using System.Collections.Concurrent;
 using Engine.Rendering;
+using PetGame.Content.Names;
 using PetGame.Content.Sprites;
 using SkiaSharp;
 using static PetGame.Content.Sprites.SpriteArt;
@@ -16,23 +17,20 @@ namespace PetGame.Content.Effects;
 /// </summary>
 public static class EffectSprites
 {
-    public const string Star = "fx-star", Puff = "fx-puff", Zzz = "fx-zzz", Bubble = "fx-bubble", Drop = "fx-drop", Flake = "fx-flake",
-        Butterfly = "fx-butterfly", Twinkle = "fx-twinkle", Bolt = "fx-bolt", Flash = "fx-flash", Paste = "fx-paste", Foam = "soap-foam";
-
     static readonly Dictionary<string, (int W, int H, Action<SKCanvas, int, int> Draw)> Recipes = new()
     {
-        [Star] = (96, 96, DrawStar),
-        [Puff] = (128, 128, DrawPuff),
-        [Zzz] = (96, 96, DrawZ),
-        [Bubble] = (96, 96, DrawBubble),
-        [Drop] = (128, 128, DrawDrop),
-        [Flake] = (64, 64, DrawFlake),
-        [Butterfly] = (96, 96, DrawButterfly),
-        [Twinkle] = (96, 96, DrawTwinkle),
-        [Bolt] = (256, 256, DrawBolt),
-        [Flash] = (128, 128, DrawFlash),
-        [Paste] = (96, 96, DrawPaste),
-        [Foam] = (128, 128, DrawFoam),
+        [SpriteNames.FxStar] = (96, 96, DrawStar),
+        [SpriteNames.FxPuff] = (128, 128, DrawPuff),
+        [SpriteNames.FxZzz] = (96, 96, DrawZ),
+        [SpriteNames.FxBubble] = (96, 96, DrawBubble),
+        [SpriteNames.FxDrop] = (128, 128, DrawDrop),
+        [SpriteNames.FxFlake] = (64, 64, DrawFlake),
+        [SpriteNames.FxButterfly] = (96, 96, DrawButterfly),
+        [SpriteNames.FxTwinkle] = (96, 96, DrawTwinkle),
+        [SpriteNames.FxBolt] = (256, 256, DrawBolt),
+        [SpriteNames.FxFlash] = (128, 128, DrawFlash),
+        [SpriteNames.FxPaste] = (96, 96, DrawPaste),
+        [SpriteNames.SoapFoam] = (128, 128, DrawFoam),
     };
 
     static readonly ConcurrentDictionary<string, Lazy<SpriteAsset>> Cache = new();

@@ -1,47 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using PetGame.Content.Names;
 
 namespace PetGame.Content.Effects;
-
-/// <summary>Turns its object about its own Y axis; the head stars ride on it.</summary>
-public sealed class EffectSpin : Script
-{
-    public float DegreesPerSecond { get; set; } = 240f;
-    protected override void OnUpdate() => Owner.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * MathF.PI / 180f * Time.DeltaTime);
-}
-
-/// <summary>
-/// Keeps an effect's particles in proportion to its object: particle size, speed, gravity and emitter shape are
-/// multiplied by the object's world scale (the outdoor pet stands five times larger than in the rooms).
-/// </summary>
-[RunOrder(-50)]
-public sealed class EffectScale : Script
-{
-    private readonly List<(ParticleEffect Fx, float Size, float Speed, Vector3 Gravity)> _base = new();
-    private float _applied = 1f;
-
-    protected override void OnCreated()
-    {
-        foreach (var fx in Owner.GetComponentsInChildren<ParticleEffect>(true)) _base.Add((fx, fx.StartSize, fx.StartSpeed, fx.Gravity));
-        Apply();
-    }
-
-    protected override void OnUpdate() => Apply();
-
-    void Apply()
-    {
-        float s = MathF.Abs(Owner.LossyScale.X);
-        if (MathF.Abs(s - _applied) < 1e-4f) return;
-        _applied = s;
-        foreach (var (fx, size, speed, gravity) in _base)
-        {
-            fx.StartSize = size * s;
-            fx.StartSpeed = speed * s;
-            fx.Gravity = gravity * s;
-        }
-    }
-}
 
 /// <summary>
 /// The particle effects as content resources, by name. Sizes are for a room pet about 2.2 units tall; the
@@ -113,7 +75,7 @@ public static class GameEffects
         // The root's own emitter: a soft twinkle at the middle of the ring.
         Emitter(root, f =>
         {
-            f.SpriteName = EffectSprites.Twinkle; f.Blend = BlendMode.Additive; f.Shape = EmitterShape.Sphere; f.ShapeSize = new Vector3(0.35f);
+            f.SpriteName = SpriteNames.FxTwinkle; f.Blend = BlendMode.Additive; f.Shape = EmitterShape.Sphere; f.ShapeSize = new Vector3(0.35f);
             f.EmissionRate = 10; f.Lifetime = 0.5f; f.StartSpeed = 0.1f; f.StartSize = 0.16f; f.SizeOverLife = Bell;
             f.StartColor = Hex("#FFF6B0"); f.EndColor = Hex("#FFE066", 0); f.Seed = 11;
         });
@@ -124,7 +86,7 @@ public static class GameEffects
             star.LocalPosition = new Vector3(MathF.Cos(a) * 0.48f, 0, MathF.Sin(a) * 0.48f);
             Emitter(star, f =>
             {
-                f.SpriteName = EffectSprites.Star; f.Shape = EmitterShape.Point; f.EmissionRate = 24; f.Lifetime = 0.28f;
+                f.SpriteName = SpriteNames.FxStar; f.Shape = EmitterShape.Point; f.EmissionRate = 24; f.Lifetime = 0.28f;
                 f.StartSpeed = 0; f.StartSize = 0.26f; f.EndSizeScale = 0.45f;
                 f.StartColor = Color4.White; f.EndColor = Color4.White.WithAlpha(0.2f); f.Seed = 20 + i;
             });
@@ -138,7 +100,7 @@ public static class GameEffects
     {
         var o = Root(rt, name, out _, f =>
         {
-            f.SpriteName = EffectSprites.Puff; f.Loop = false; f.Duration = 0.3f; f.Burst = 14; f.EmissionRate = 10;
+            f.SpriteName = SpriteNames.FxPuff; f.Loop = false; f.Duration = 0.3f; f.Burst = 14; f.EmissionRate = 10;
             f.Shape = EmitterShape.Sphere; f.ShapeSize = new Vector3(0.15f); f.StartSpeed = 1.4f; f.Lifetime = 1.0f;
             f.StartSize = 0.45f; f.EndSizeScale = 2.8f; f.Gravity = new Vector3(0, 0.25f, 0);
             f.StartColor = Hex("#B7DC4A", 0.95f); f.EndColor = Hex("#9CC23A", 0); f.Seed = 3;
@@ -150,7 +112,7 @@ public static class GameEffects
     /// <summary>Zs rising from the sleeper's head, drifting and growing.</summary>
     static SceneObject BuildSleep(Runtime rt) => Root(rt, Sleep, out _, f =>
     {
-        f.SpriteName = EffectSprites.Zzz; f.Shape = EmitterShape.Cone; f.ConeAngle = 18; f.ShapeSize = new Vector3(0.05f);
+        f.SpriteName = SpriteNames.FxZzz; f.Shape = EmitterShape.Cone; f.ConeAngle = 18; f.ShapeSize = new Vector3(0.05f);
         f.EmissionRate = 1.4f; f.Burst = 1; f.Lifetime = 2.6f; f.StartSpeed = 0.45f; f.StartSize = 0.3f; f.EndSizeScale = 2.2f;
         f.Gravity = new Vector3(0.12f, 0, 0); f.StartColor = Hex("#FFFFFF"); f.EndColor = Hex("#CFE0FF", 0); f.Seed = 5;
     });
@@ -158,7 +120,7 @@ public static class GameEffects
     /// <summary>Soap bubbles floating up from the sponge.</summary>
     static SceneObject BuildBubbles(Runtime rt) => Root(rt, Bubbles, out _, f =>
     {
-        f.SpriteName = EffectSprites.Bubble; f.Shape = EmitterShape.Sphere; f.ShapeSize = new Vector3(0.2f);
+        f.SpriteName = SpriteNames.FxBubble; f.Shape = EmitterShape.Sphere; f.ShapeSize = new Vector3(0.2f);
         f.EmissionRate = 9; f.Lifetime = 1.8f; f.StartSpeed = 0.3f; f.StartSize = 0.18f; f.EndSizeScale = 1.6f;
         f.Gravity = new Vector3(0, 0.5f, 0); f.StartColor = Color4.White; f.EndColor = Color4.White.WithAlpha(0); f.Seed = 7;
     });
@@ -166,7 +128,7 @@ public static class GameEffects
     /// <summary>Minty foam flecks from the brushing mouth.</summary>
     static SceneObject BuildToothpaste(Runtime rt) => Root(rt, Toothpaste, out _, f =>
     {
-        f.SpriteName = EffectSprites.Paste; f.Shape = EmitterShape.Cone; f.ConeAngle = 50; f.ShapeSize = new Vector3(0.06f);
+        f.SpriteName = SpriteNames.FxPaste; f.Shape = EmitterShape.Cone; f.ConeAngle = 50; f.ShapeSize = new Vector3(0.06f);
         f.EmissionRate = 18; f.Lifetime = 0.9f; f.StartSpeed = 0.7f; f.StartSize = 0.2f; f.EndSizeScale = 0.6f;
         f.Gravity = new Vector3(0, -1.6f, 0); f.StartColor = Color4.White; f.EndColor = Hex("#E8FFF6", 0); f.Seed = 9;
     });
@@ -174,7 +136,7 @@ public static class GameEffects
     /// <summary>A celebratory burst of gold stars that arc out and fall.</summary>
     static SceneObject BuildRewardStars(Runtime rt) => Root(rt, RewardStars, out _, f =>
     {
-        f.SpriteName = EffectSprites.Star; f.Loop = false; f.Duration = 0.6f; f.Burst = 26; f.EmissionRate = 12;
+        f.SpriteName = SpriteNames.FxStar; f.Loop = false; f.Duration = 0.6f; f.Burst = 26; f.EmissionRate = 12;
         f.Shape = EmitterShape.Cone; f.ConeAngle = 55; f.ShapeSize = new Vector3(0.15f);
         f.StartSpeed = 3.2f; f.Lifetime = 1.4f; f.StartSize = 0.3f; f.EndSizeScale = 0.6f; f.Gravity = new Vector3(0, -4.5f, 0);
         f.StartColor = Color4.White; f.EndColor = Color4.White.WithAlpha(0); f.Seed = 13;
@@ -183,7 +145,7 @@ public static class GameEffects
     /// <summary>Cupboard sparkle: white twinkles that wink on and off over a small box.</summary>
     static SceneObject BuildSparkle(Runtime rt) => Root(rt, CupboardSparkle, out _, f =>
     {
-        f.SpriteName = EffectSprites.Twinkle; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(0.5f, 0.6f, 0.1f);
+        f.SpriteName = SpriteNames.FxTwinkle; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(0.5f, 0.6f, 0.1f);
         f.EmissionRate = 16; f.Lifetime = 0.8f; f.StartSpeed = 0.05f; f.StartSize = 0.34f; f.SizeOverLife = Bell;
         f.StartColor = Hex("#FFD23F"); f.EndColor = Hex("#FFF3A0", 0.5f); f.Seed = 17;
     });
@@ -195,7 +157,7 @@ public static class GameEffects
     {
         var o = Root(rt, Rain, out _, f =>
         {
-            f.SpriteName = EffectSprites.Drop; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(45, 0.5f, 30);
+            f.SpriteName = SpriteNames.FxDrop; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(45, 0.5f, 30);
             f.EmissionRate = 520; f.MaxParticles = 1800; f.Lifetime = 1.3f; f.StartSpeed = 34; f.StartSize = 3.2f;
             f.StartColor = Hex("#9FD2FF", 0.95f); f.EndColor = Hex("#C8E6FF", 0.8f); f.Seed = 19;
         });
@@ -207,7 +169,7 @@ public static class GameEffects
     {
         var o = Root(rt, Snow, out _, f =>
         {
-            f.SpriteName = EffectSprites.Flake; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(45, 0.5f, 30);
+            f.SpriteName = SpriteNames.FxFlake; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(45, 0.5f, 30);
             f.EmissionRate = 160; f.MaxParticles = 1600; f.Lifetime = 7f; f.StartSpeed = 7f; f.StartSize = 1.8f;
             f.Gravity = new Vector3(0.5f, 0, 0); f.StartColor = Color4.White; f.EndColor = Color4.White.WithAlpha(0.7f); f.Seed = 23;
         });
@@ -220,14 +182,14 @@ public static class GameEffects
     {
         var o = Root(rt, Lightning, out _, f =>
         {
-            f.SpriteName = EffectSprites.Flash; f.Blend = BlendMode.Additive; f.Shape = EmitterShape.Point; f.Duration = 3f;
+            f.SpriteName = SpriteNames.FxFlash; f.Blend = BlendMode.Additive; f.Shape = EmitterShape.Point; f.Duration = 3f;
             f.Burst = 1; f.EmissionRate = 0; f.Lifetime = 0.35f; f.StartSpeed = 0; f.StartSize = 120f; f.EndSizeScale = 1.3f;
             f.StartColor = Hex("#F2F7FF", 0.9f); f.EndColor = Hex("#BFD8FF", 0); f.Seed = 29;
         });
         var bolt = rt.CreateObject("Bolt", o);
         Emitter(bolt, f =>
         {
-            f.SpriteName = EffectSprites.Bolt; f.Blend = BlendMode.Additive; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(20, 2, 0.1f);
+            f.SpriteName = SpriteNames.FxBolt; f.Blend = BlendMode.Additive; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(20, 2, 0.1f);
             f.Duration = 3f; f.Burst = 1; f.EmissionRate = 0; f.Lifetime = 0.3f; f.StartSpeed = 0; f.StartSize = 40f;
             f.StartColor = Hex("#FFFDE8"); f.EndColor = Hex("#BFE4FF", 0.3f); f.Seed = 31;
         });
@@ -241,7 +203,7 @@ public static class GameEffects
         // The root's own emitter (a little pollen) leads the others: playing or stopping it plays or stops them all.
         Emitter(root, f =>
         {
-            f.SpriteName = EffectSprites.Twinkle; f.Shape = EmitterShape.Sphere; f.ShapeSize = new Vector3(7);
+            f.SpriteName = SpriteNames.FxTwinkle; f.Shape = EmitterShape.Sphere; f.ShapeSize = new Vector3(7);
             f.EmissionRate = 4; f.Lifetime = 1.5f; f.StartSpeed = 0.3f; f.StartSize = 0.8f; f.SizeOverLife = Bell;
             f.StartColor = Hex("#FFF3A0"); f.EndColor = Hex("#FFE066", 0); f.Seed = 36;
         });
@@ -252,7 +214,7 @@ public static class GameEffects
             var c = Hex(colours[i]);
             Emitter(o, f =>
             {
-                f.SpriteName = EffectSprites.Butterfly; f.Shape = EmitterShape.Sphere; f.ShapeSize = new Vector3(8);
+                f.SpriteName = SpriteNames.FxButterfly; f.Shape = EmitterShape.Sphere; f.ShapeSize = new Vector3(8);
                 f.EmissionRate = 0.9f; f.Burst = 3; f.Lifetime = 7f; f.StartSpeed = 1.6f; f.StartSize = 4.5f;
                 f.SizeOverLife = t => 0.65f + 0.35f * MathF.Abs(MathF.Sin(t * 190f));
                 f.Gravity = new Vector3(0, 0.12f, 0); f.StartColor = c; f.EndColor = c.WithAlpha(0.85f); f.Seed = 37 + i;
@@ -265,7 +227,7 @@ public static class GameEffects
     /// <summary>White mist rising and falling back where the waterfall meets its pool.</summary>
     static SceneObject BuildSpray(Runtime rt) => Root(rt, WaterfallSpray, out _, f =>
     {
-        f.SpriteName = EffectSprites.Puff; f.Shape = EmitterShape.Cone; f.ConeAngle = 40; f.ShapeSize = new Vector3(4);
+        f.SpriteName = SpriteNames.FxPuff; f.Shape = EmitterShape.Cone; f.ConeAngle = 40; f.ShapeSize = new Vector3(4);
         f.EmissionRate = 40; f.Lifetime = 1.6f; f.StartSpeed = 7; f.StartSize = 2.5f; f.EndSizeScale = 2.4f;
         f.Gravity = new Vector3(0, -6, 0); f.StartColor = Hex("#FFFFFF", 0.8f); f.EndColor = Hex("#D8F0FF", 0); f.Seed = 41;
     });

@@ -2,10 +2,16 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using PetGame.Content.Names;
+using PetGame.Content.Sprites;
 
 namespace PetGame.Content.Hud;
 
-/// <summary>Small builders for HUD widgets: roots, panels, labels and sprite buttons.</summary>
+/// <summary>
+/// The one kit that builds every HUD: roots, groups, sprites, labels and sprite buttons. Every widget takes
+/// (runtime, parent, name, what it shows) first, then its <c>size:</c> and where it sits (<c>at:</c>, virtual
+/// pixels from its parent's centre), then the options.
+/// </summary>
 public static class HudKit
 {
     public static readonly Color4 Ink = Color4.Hex("#3b2a4a");
@@ -21,20 +27,20 @@ public static class HudKit
     }
 
     /// <summary>A group object with no picture of its own.</summary>
-    public static SceneObject Group(Runtime rt, SceneObject parent, string name, Vector2 position = default, int depth = 0)
+    public static SceneObject Group(Runtime rt, SceneObject parent, string name, Vector2 at = default, int depth = 0)
     {
         var o = rt.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(position, 0);
+        o.LocalPosition = new Vector3(at, 0);
         o.AddComponent<UiPanel>().Depth = depth;
         return o;
     }
 
     /// <summary>A sprite (or, with no sprite name, a plain rectangle of <paramref name="color"/>).</summary>
-    public static UiSprite Sprite(Runtime rt, SceneObject parent, string name, string sprite, Vector2 size, Vector2 position = default,
+    public static UiSprite Sprite(Runtime rt, SceneObject parent, string name, string sprite, Vector2 size, Vector2 at = default,
         Color4? color = null, int depth = 0, SpriteDrawMode mode = SpriteDrawMode.Sliced)
     {
         var o = rt.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(position, 0);
+        o.LocalPosition = new Vector3(at, 0);
         var s = o.AddComponent<UiSprite>();
         s.SpriteName = sprite;
         s.Size = size;
@@ -44,11 +50,12 @@ public static class HudKit
         return s;
     }
 
-    public static UiLabel Label(Runtime rt, SceneObject parent, string name, string text, Vector2 size, Vector2 position = default,
+    /// <summary>A label; a zero <paramref name="size"/> lets it size itself to its text.</summary>
+    public static UiLabel Label(Runtime rt, SceneObject parent, string name, string text, Vector2 size, Vector2 at = default,
         float fontSize = 34, Color4? color = null, bool bold = false, int depth = 1)
     {
         var o = rt.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(position, 0);
+        o.LocalPosition = new Vector3(at, 0);
         var l = o.AddComponent<UiLabel>();
         l.Text = text;
         l.Size = size;
@@ -59,21 +66,26 @@ public static class HudKit
         return l;
     }
 
-    /// <summary>A clickable sprite with an optional caption below it in a child "Label".</summary>
-    public static UiButton Button(Runtime rt, SceneObject parent, string name, string sprite, Vector2 size, Vector2 position,
-        Action onClick, string caption = null, float fontSize = 32, Color4? captionColor = null)
+    /// <summary>
+    /// A clickable sprite with an optional caption in a child "Label". With <paramref name="pressedLook"/> it shows
+    /// the sprite's pressed version (when there is one) while held.
+    /// </summary>
+    public static UiButton Button(Runtime rt, SceneObject parent, string name, string sprite, Vector2 size, Vector2 at,
+        Action onClick, string caption = null, float fontSize = 32, Color4? captionColor = null,
+        int depth = 2, SpriteDrawMode mode = SpriteDrawMode.Sliced, bool pressedLook = false)
     {
-        var s = Sprite(rt, parent, name, sprite, size, position, depth: 2);
+        var s = Sprite(rt, parent, name, sprite, size, at, depth: depth, mode: mode);
         var b = s.Owner.AddComponent<UiButton>();
         b.NormalSprite = sprite;
+        if (pressedLook && GameSprites.Has(sprite + SpriteNames.PressedSuffix)) b.PressedSprite = sprite + SpriteNames.PressedSuffix;
         if (onClick != null) b.OnClick.Add(onClick);
         if (caption != null)
             Label(rt, s.Owner, "Label", caption, new Vector2(size.X, fontSize * 1.3f), Vector2.Zero, fontSize, captionColor ?? Color4.White, bold: true, depth: 3);
         return b;
     }
 
-    /// <summary>A full-screen dimming layer that also takes every press meant for what lies under it.</summary>
-    public static void Blocker(Runtime rt, SceneObject parent, string name = "Blocker")
+    /// <summary>A full-screen dimming layer that also takes every press meant for what lies under it, unless its hit area is told to let some through.</summary>
+    public static UiHitArea Blocker(Runtime rt, SceneObject parent, string name = "Blocker")
     {
         var o = rt.CreateObject(name, parent);
         var dim = o.AddComponent<UiSprite>();
@@ -83,5 +95,6 @@ public static class HudKit
         var hit = o.AddComponent<UiHitArea>();
         hit.Size = new Vector2(2000, 2000);
         hit.Depth = -10;
+        return hit;
     }
 }

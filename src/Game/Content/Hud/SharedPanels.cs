@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using PetGame.Content.Names;
 using PetGame.Services;
 using PetGame.Shell;
 
@@ -13,6 +14,8 @@ namespace PetGame.Content.Hud;
 /// "PopupSingleOk"), "RateMe" (stars "1" to "5", "RateButton", "RateClose"), "InstructionsPanel"
 /// ("InstructionsText", "InstructionsOpen", "InstructionsClose") and the house advert "OurAds"
 /// ("OurAdsImage", "OurAdsDownload", "OurAdsClose").
+/// The popup's, rate dialog's and instructions panel's dimmers take only the presses that their panel's flag locks
+/// (<see cref="UiLock"/>); the loader's and the house advert's take every press while they are shown.
 /// </summary>
 public static class SharedPanels
 {
@@ -21,10 +24,10 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "LoaderPanel", depth: 80);
         HudKit.Blocker(rt, panel);
-        HudKit.Sprite(rt, panel, "LoaderCard", "panel", new Vector2(560, 260), new Vector2(0, 0), HudKit.Cream);
-        HudKit.Label(rt, panel, "LoaderText", "Loading...", new Vector2(500, 60), new Vector2(0, 60), 44, bold: true);
-        HudKit.Sprite(rt, panel, "LoaderFrame", "progress-frame", new Vector2(460, 54), new Vector2(0, -40), depth: 1);
-        var bar = HudKit.Sprite(rt, panel, "LoaderBar", "progress-fill", new Vector2(444, 40), new Vector2(0, -40),
+        HudKit.Sprite(rt, panel, "LoaderCard", SpriteNames.Panel, size: new Vector2(560, 260), at: new Vector2(0, 0), HudKit.Cream);
+        HudKit.Label(rt, panel, "LoaderText", "Loading...", size: new Vector2(500, 60), at: new Vector2(0, 60), 44, bold: true);
+        HudKit.Sprite(rt, panel, "LoaderFrame", SpriteNames.ProgressFrame, size: new Vector2(460, 54), at: new Vector2(0, -40), depth: 1);
+        var bar = HudKit.Sprite(rt, panel, "LoaderBar", SpriteNames.ProgressFill, size: new Vector2(444, 40), at: new Vector2(0, -40),
             depth: 2, mode: SpriteDrawMode.Filled);
         bar.FillDirection = FillDirection.Horizontal;
         bar.FillAmount = 0;
@@ -39,15 +42,15 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "PopupPanel", depth: 70);
         var script = panel.AddComponent<PopupPanel>();
-        HudKit.Blocker(rt, panel);
-        HudKit.Sprite(rt, panel, "PopupCard", "popup", new Vector2(600, 420), Vector2.Zero, HudKit.Cream);
-        script.poupLabel = HudKit.Label(rt, panel, "PopupLabel", "", new Vector2(520, 220), new Vector2(0, 50), 36);
+        UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.Popup);
+        HudKit.Sprite(rt, panel, "PopupCard", SpriteNames.Popup, size: new Vector2(600, 420), at: Vector2.Zero, HudKit.Cream);
+        script.poupLabel = HudKit.Label(rt, panel, "PopupLabel", "", size: new Vector2(520, 220), at: new Vector2(0, 50), 36);
         // The button sprites carry their own words.
-        var pair = HudKit.Group(rt, panel, "OkCancel", new Vector2(0, -130), depth: 2);
-        script.okButton = HudKit.Button(rt, pair, "PopupOk", "ok-btn", new Vector2(200, 90), new Vector2(-120, 0), script.Cancel).Owner;
-        script.cancelButton = HudKit.Button(rt, pair, "PopupCancel", "cancel-btn", new Vector2(200, 90), new Vector2(120, 0), script.Cancel).Owner;
+        var pair = HudKit.Group(rt, panel, "OkCancel", at: new Vector2(0, -130), depth: 2);
+        script.okButton = HudKit.Button(rt, pair, "PopupOk", SpriteNames.OkButton, size: new Vector2(200, 90), at: new Vector2(-120, 0), script.Cancel).Owner;
+        script.cancelButton = HudKit.Button(rt, pair, "PopupCancel", SpriteNames.CancelButton, size: new Vector2(200, 90), at: new Vector2(120, 0), script.Cancel).Owner;
         script.okCancelParent = pair;
-        script.individualOk = HudKit.Button(rt, panel, "PopupSingleOk", "ok-btn", new Vector2(220, 90), new Vector2(0, -130), script.Cancel).Owner;
+        script.individualOk = HudKit.Button(rt, panel, "PopupSingleOk", SpriteNames.OkButton, size: new Vector2(220, 90), at: new Vector2(0, -130), script.Cancel).Owner;
         panel.SetActive(false);
         return script;
     }
@@ -57,18 +60,18 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "RateMe", depth: 60);
         var script = panel.AddComponent<RateMe>();
-        HudKit.Blocker(rt, panel);
-        HudKit.Sprite(rt, panel, "RateCard", "popup", new Vector2(640, 520), Vector2.Zero, HudKit.Cream);
-        HudKit.Label(rt, panel, "RateTitle", "Do you like your pet?", new Vector2(560, 70), new Vector2(0, 170), 42, bold: true);
-        HudKit.Label(rt, panel, "RateHint", "Tap the stars to rate us", new Vector2(560, 50), new Vector2(0, 110), 30);
+        UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.RateMe);
+        HudKit.Sprite(rt, panel, "RateCard", SpriteNames.Popup, size: new Vector2(640, 520), at: Vector2.Zero, HudKit.Cream);
+        HudKit.Label(rt, panel, "RateTitle", "Do you like your pet?", size: new Vector2(560, 70), at: new Vector2(0, 170), 42, bold: true);
+        HudKit.Label(rt, panel, "RateHint", "Tap the stars to rate us", size: new Vector2(560, 50), at: new Vector2(0, 110), 30);
         script.StarSprites = new List<UiSprite>();
         for (int i = 0; i < 5; i++)
         {
-            var star = HudKit.Button(rt, panel, (i + 1).ToString(), "active-star-rate", new Vector2(96, 96), new Vector2(-220 + i * 110, 10), script.OnStarClicked);
+            var star = HudKit.Button(rt, panel, (i + 1).ToString(), SpriteNames.ActiveStarRate, size: new Vector2(96, 96), at: new Vector2(-220 + i * 110, 10), script.OnStarClicked);
             script.StarSprites.Add(star.Owner.GetComponent<UiSprite>());
         }
-        script.BTSprite = HudKit.Button(rt, panel, "RateButton", "rate-btn", new Vector2(280, 100), new Vector2(0, -150), script.OnRate).Owner.GetComponent<UiSprite>();
-        HudKit.Button(rt, panel, "RateClose", "close-btn", new Vector2(80, 80), new Vector2(280, 220), script.OnDismiss);
+        script.BTSprite = HudKit.Button(rt, panel, "RateButton", SpriteNames.RateButton, size: new Vector2(280, 100), at: new Vector2(0, -150), script.OnRate).Owner.GetComponent<UiSprite>();
+        HudKit.Button(rt, panel, "RateClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 220), script.OnDismiss);
         panel.SetActive(false);
         return script;
     }
@@ -78,15 +81,15 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "InstructionsPanel", depth: 50);
         var script = panel.AddComponent<InstructionsPanel>();
-        HudKit.Blocker(rt, panel);
-        HudKit.Sprite(rt, panel, "InstructionsCard", "panel", new Vector2(640, 900), Vector2.Zero, HudKit.Cream);
-        HudKit.Label(rt, panel, "InstructionsTitle", "How to play", new Vector2(560, 80), new Vector2(0, 360), 48, bold: true);
+        UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.Instructions);
+        HudKit.Sprite(rt, panel, "InstructionsCard", SpriteNames.Panel, size: new Vector2(640, 900), at: Vector2.Zero, HudKit.Cream);
+        HudKit.Label(rt, panel, "InstructionsTitle", "How to play", size: new Vector2(560, 80), at: new Vector2(0, 360), 48, bold: true);
         HudKit.Label(rt, panel, "InstructionsText",
             "Talk to your pet and it talks back.\nTap its head, ears and belly.\nVisit the rooms with the buttons.\n" +
             "Win coins in the fairy game\nand buy new friends.\nThe outdoor button opens the park.",
-            new Vector2(560, 500), new Vector2(0, 40), 32);
-        HudKit.Button(rt, panel, "InstructionsOpen", "blank-blue-btn", new Vector2(360, 96), new Vector2(0, -300), script.OpenImageUrl, "More help");
-        HudKit.Button(rt, panel, "InstructionsClose", "close-btn", new Vector2(80, 80), new Vector2(280, 410), script.Cross);
+            size: new Vector2(560, 500), at: new Vector2(0, 40), 32);
+        HudKit.Button(rt, panel, "InstructionsOpen", SpriteNames.BlankBlueButton, size: new Vector2(360, 96), at: new Vector2(0, -300), script.OpenImageUrl, "More help");
+        HudKit.Button(rt, panel, "InstructionsClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 410), script.Cross);
         panel.SetActive(false);
         return script;
     }
@@ -97,14 +100,14 @@ public static class SharedPanels
         var panel = HudKit.Group(rt, hud, "OurAds", depth: 90);
         var script = panel.AddComponent<ImageLoader>();
         HudKit.Blocker(rt, panel);
-        HudKit.Sprite(rt, panel, "OurAdsCard", "panel", new Vector2(660, 1000), Vector2.Zero, HudKit.Cream);
+        HudKit.Sprite(rt, panel, "OurAdsCard", SpriteNames.Panel, size: new Vector2(660, 1000), at: Vector2.Zero, HudKit.Cream);
         var imageObj = rt.CreateObject("OurAdsImage", panel);
         imageObj.LocalPosition = new Vector3(0, 80, 0);
         script.image = imageObj.AddComponent<UiRawImage>();
         script.image.Size = new Vector2(600, 700);
         script.image.Depth = 1;
-        HudKit.Button(rt, panel, "OurAdsDownload", "download-btn", new Vector2(320, 100), new Vector2(0, -400), script.DownloadButt);
-        HudKit.Button(rt, panel, "OurAdsClose", "close-btn", new Vector2(80, 80), new Vector2(290, 460), script.CloseOurAds);
+        HudKit.Button(rt, panel, "OurAdsDownload", SpriteNames.DownloadButton, size: new Vector2(320, 100), at: new Vector2(0, -400), script.DownloadButt);
+        HudKit.Button(rt, panel, "OurAdsClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(290, 460), script.CloseOurAds);
         panel.SetActive(false);
         return script;
     }

@@ -3,9 +3,6 @@ using Engine.Rendering;
 
 namespace PetGame.Content.Meshes;
 
-/// <summary>Optional per-vertex colour from position and outward normal (stripes, spots, gradients).</summary>
-public delegate Color4 VertexPaint(Vector3 position, Vector3 normal);
-
 /// <summary>
 /// Smooth procedural shapes, centred on the origin unless said otherwise, Y up. All closed shapes obey the
 /// kit's winding rule (see <see cref="MeshBuilder"/>); planes and terrain face +Y.

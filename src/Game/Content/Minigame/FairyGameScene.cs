@@ -10,7 +10,6 @@ using PetGame.Content.Names;
 using PetGame.Content.Sprites;
 using PetGame.Minigame;
 using PetGame.Shell;
-using N = PetGame.Content.Names.FairyGameNames;
 
 namespace PetGame.Content.Minigame;
 
@@ -41,18 +40,18 @@ public static class FairyGameScene
     private static readonly Color4 Lavender = Color4.Hex("#c9b4f5");
 
     /// <summary>The nest every new one is copied from, as a content resource.</summary>
-    public static void RegisterResources(ResourceCatalog resources) => resources.Register(N.NestResource, rt => NestObject(rt, "Nest", null));
+    public static void RegisterResources(ResourceCatalog resources) => resources.Register(FairyGamePropNames.NestResource, rt => NestObject(rt, "Nest", null));
 
     public static void Build(Runtime rt)
     {
         ContentKit.RegisterSprites(rt.Sprites);
         Camera(rt);
         Meadow(rt);
-        var play = rt.CreateObject(N.GamePlayPanel);
+        var play = rt.CreateObject(FairyGamePropNames.GamePlayPanel);
         var nests = DefaultNests(rt, play);
         var fairy = Fairy(rt, play, nests[0]);
 
-        var manager = rt.CreateObject(N.Manager).AddComponent<GameManager>();
+        var manager = rt.CreateObject(FairyGamePropNames.Manager).AddComponent<GameManager>();
         manager.bird = fairy;
         manager.gamePlayPanel = play;
         manager.defaultList.AddRange(nests);
@@ -66,8 +65,8 @@ public static class FairyGameScene
 
     private static SceneObject Camera(Runtime rt)
     {
-        var o = rt.CreateObject(N.Camera);
-        o.Tag = N.MainCameraTag;
+        var o = rt.CreateObject(PropNames.MainCamera);
+        o.Tag = FairyGamePropNames.MainCameraTag;
         o.Position = MainCamera.HomePosition;
         var cam = o.AddComponent<Camera>();
         cam.Orthographic = true;
@@ -77,14 +76,14 @@ public static class FairyGameScene
 
         // The sky rides with the camera, far behind everything; night comes in as it climbs.
         float skyScale = 2 * ViewHalfHeight / 6.4f + 0.02f;
-        WorldSprite(rt, o, N.Sky, N.SkySprite, new Vector3(0, 0, 40), skyScale, -20);
-        var night = WorldSprite(rt, o, N.NightSky, N.NightSkySprite, new Vector3(0, 0, 39), skyScale, -19);
+        WorldSprite(rt, o, FairyGamePropNames.Sky, FairyGameSpriteNames.Sky, new Vector3(0, 0, 40), skyScale, -20);
+        var night = WorldSprite(rt, o, FairyGamePropNames.NightSky, FairyGameSpriteNames.NightSky, new Vector3(0, 0, 39), skyScale, -19);
         night.Color = White.WithAlpha(0);
         o.AddComponent<SkyClimb>().nightSky = night;
 
         // The exit: a wide trigger just above the view's bottom edge, climbing with the camera.
-        var exit = rt.CreateObject(N.Exit, o);
-        exit.Tag = N.ExitTag;
+        var exit = rt.CreateObject(FairyGamePropNames.Exit, o);
+        exit.Tag = FairyGamePropNames.ExitTag;
         exit.LocalPosition = new Vector3(0, -ExitBelowCamera, 10);
         var box = exit.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
@@ -94,10 +93,10 @@ public static class FairyGameScene
 
     private static void Meadow(Runtime rt)
     {
-        var o = rt.CreateObject(N.Meadow);
+        var o = rt.CreateObject(FairyGamePropNames.Meadow);
         o.Position = new Vector3(0, -ViewHalfHeight + 3.1f, 20);
         o.LocalScale = new Vector3(1.5f, 1.5f, 1);
-        o.AddComponent<SpriteRenderer>().SpriteName = N.MeadowSprite;
+        o.AddComponent<SpriteRenderer>().SpriteName = SpriteNames.Meadow;
         o.GetComponent<SpriteRenderer>().SortingOrder = -10;
     }
 
@@ -118,16 +117,16 @@ public static class FairyGameScene
     /// </summary>
     private static List<SceneObject> DefaultNests(Runtime rt, SceneObject play)
     {
-        var first = NestObject(rt, N.DefaultNests[0], play);
+        var first = NestObject(rt, FairyGamePropNames.DefaultNests[0], play);
         first.LocalPosition = new Vector3(0, -GameManager.NestSpacing, 0);
 
-        var second = NestObject(rt, N.DefaultNests[1], play);
+        var second = NestObject(rt, FairyGamePropNames.DefaultNests[1], play);
         var swing = second.GetComponent<Nest>();
         swing.isStaticNest = false;
         swing.amountOfDisplacement = 3;
         swing.speed = 1f;
 
-        var third = NestObject(rt, N.DefaultNests[2], play);
+        var third = NestObject(rt, FairyGamePropNames.DefaultNests[2], play);
         third.LocalPosition = new Vector3(0, GameManager.NestSpacing, 0);
         var wide = third.GetComponent<Nest>();
         wide.isStaticNest = false;
@@ -142,7 +141,7 @@ public static class FairyGameScene
     {
         var o = rt.CreateObject(name, parent);
         var s = o.AddComponent<SpriteRenderer>();
-        s.SpriteName = N.NestSprite;
+        s.SpriteName = SpriteNames.Nest;
         s.SortingOrder = 2;
         var trigger = o.AddComponent<BoxCollider2D>();
         trigger.IsTrigger = true;
@@ -154,12 +153,12 @@ public static class FairyGameScene
 
     private static SceneObject Fairy(Runtime rt, SceneObject play, SceneObject firstNest)
     {
-        var o = rt.CreateObject(N.Fairy, play);
+        var o = rt.CreateObject(FairyGamePropNames.Fairy, play);
         o.LocalPosition = firstNest.LocalPosition + Nest.RestPoint;
-        var picture = rt.CreateObject(N.FairySprite, o);
+        var picture = rt.CreateObject(FairyGamePropNames.FairyPicture, o);
         picture.LocalPosition = new Vector3(0, FairyPictureLift, 0);
         var sprite = picture.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = N.FairyRestSprite;
+        sprite.SpriteName = SpriteNames.FairyEnd;
         sprite.SortingOrder = 1;
         var body = o.AddComponent<Rigidbody2D>();
         body.IsKinematic = true;
@@ -170,18 +169,18 @@ public static class FairyGameScene
         feet.Size = FairyFeetSize;
 
         var machine = o.AddComponent<AnimationStateMachine>();
-        machine.AddBool(N.IsFly);
-        machine.AddBool(N.IsCrash);
-        machine.AddBool(N.IsEnd);
-        machine.AddState(N.IdleState);
-        machine.AddState(N.FlyingState);
-        machine.AddState(N.FallingState);
-        machine.AddState(N.CrashState);
-        machine.AddAnyStateTransition(N.CrashState).When(N.IsCrash, true);
-        machine.AddTransition(N.CrashState, N.IdleState).When(N.IsCrash, false).When(N.IsEnd, true);
-        machine.AddTransition(N.IdleState, N.FlyingState).When(N.IsFly, true);
-        machine.AddTransition(N.FallingState, N.FlyingState).When(N.IsFly, true);
-        machine.AddTransition(N.FlyingState, N.FallingState).When(N.IsFly, false);
+        machine.AddBool(FairyGameParamNames.IsFly);
+        machine.AddBool(FairyGameParamNames.IsCrash);
+        machine.AddBool(FairyGameParamNames.IsEnd);
+        machine.AddState(FairyGameParamNames.IdleState);
+        machine.AddState(FairyGameParamNames.FlyingState);
+        machine.AddState(FairyGameParamNames.FallingState);
+        machine.AddState(FairyGameParamNames.CrashState);
+        machine.AddAnyStateTransition(FairyGameParamNames.CrashState).When(FairyGameParamNames.IsCrash, true);
+        machine.AddTransition(FairyGameParamNames.CrashState, FairyGameParamNames.IdleState).When(FairyGameParamNames.IsCrash, false).When(FairyGameParamNames.IsEnd, true);
+        machine.AddTransition(FairyGameParamNames.IdleState, FairyGameParamNames.FlyingState).When(FairyGameParamNames.IsFly, true);
+        machine.AddTransition(FairyGameParamNames.FallingState, FairyGameParamNames.FlyingState).When(FairyGameParamNames.IsFly, true);
+        machine.AddTransition(FairyGameParamNames.FlyingState, FairyGameParamNames.FallingState).When(FairyGameParamNames.IsFly, false);
 
         o.AddComponent<Bird>().force = JumpForce;
         o.AddComponent<FairyLook>();
@@ -190,7 +189,7 @@ public static class FairyGameScene
 
     private static void Sounds(Runtime rt)
     {
-        var o = rt.CreateObject(N.SoundManagerObject);
+        var o = rt.CreateObject(FairyGamePropNames.SoundManager);
         SoundSource Source(string clip, bool loop)
         {
             var s = o.AddComponent<SoundSource>();
@@ -198,10 +197,10 @@ public static class FairyGameScene
             s.Loop = loop;
             return s;
         }
-        var bgMusic = Source(N.MusicSound, true);
-        var birdFly = Source(N.FlySound, false);
-        var jump = Source(N.JumpSound, false);
-        var winState = Source(N.WinSound, false);
+        var bgMusic = Source(SoundNames.MiniGameMusic, true);
+        var birdFly = Source(SoundNames.FairyFly, false);
+        var jump = Source(SoundNames.Jump, false);
+        var winState = Source(SoundNames.FairyWin, false);
         var manager = o.AddComponent<SoundManager>();
         manager.bgMusic = bgMusic;
         manager.birdFly = birdFly;
@@ -213,7 +212,7 @@ public static class FairyGameScene
 
     private static void Screens(Runtime rt, GameManager m)
     {
-        var ui = HudKit.Root(rt, N.UiRoot);
+        var ui = HudKit.Root(rt, PropNames.UiRoot);
         m.mainPanel = MainPanel(rt, ui, m);
         m.instructionPanel = InstructionPanel(rt, ui, m);
         m.highScorePanel = HighScorePanel(rt, ui, m);
@@ -221,7 +220,7 @@ public static class FairyGameScene
         m.gameState = GameOver(rt, ui, m);
         m.gamePause = Pause(rt, ui, m);
 
-        var fade = HudKit.Sprite(rt, ui, N.FadeImage, N.FadeSprite, size: new Vector2(2000, 2000), Vector2.Zero, Lavender.WithAlpha(0), depth: 100, mode: SpriteDrawMode.Simple);
+        var fade = HudKit.Sprite(rt, ui, FairyGamePropNames.FadeImage, SpriteNames.Fade, size: new Vector2(2000, 2000), at: Vector2.Zero, Lavender.WithAlpha(0), depth: 100, mode: SpriteDrawMode.Simple);
         var hit = fade.Owner.AddComponent<UiHitArea>();
         hit.Size = fade.Size;
         fade.Owner.SetActive(false);
@@ -230,83 +229,83 @@ public static class FairyGameScene
 
     private static SceneObject MainPanel(Runtime rt, SceneObject ui, GameManager m)
     {
-        var panel = HudKit.Group(rt, ui, N.MainPanel);
-        HudKit.Sprite(rt, panel, "Title", N.TitleSprite, size: new Vector2(620, 194), new Vector2(0, 430), mode: SpriteDrawMode.Simple);
-        var pic = HudKit.Sprite(rt, panel, "FairyPicture", N.FairyFlySprite, size: new Vector2(300, 300), new Vector2(0, 150), mode: SpriteDrawMode.Simple);
+        var panel = HudKit.Group(rt, ui, FairyGamePropNames.MainPanel);
+        HudKit.Sprite(rt, panel, "Title", FairyGameSpriteNames.Title, size: new Vector2(620, 194), at: new Vector2(0, 430), mode: SpriteDrawMode.Simple);
+        var pic = HudKit.Sprite(rt, panel, "FairyPicture", SpriteNames.FairyFly, size: new Vector2(300, 300), at: new Vector2(0, 150), mode: SpriteDrawMode.Simple);
         var hover = pic.Owner.AddComponent<TweenPosition>();
         hover.From = new Vector3(0, 135, 0);
         hover.To = new Vector3(0, 165, 0);
         hover.Duration = 1.3f;
         hover.Style = TweenStyle.PingPong;
         hover.Easing = TweenEasing.EaseInOut;
-        var play = Button(rt, panel, N.PlayButton, "play-btn", new Vector2(GameSprites.PlayPillWidth, GameSprites.PlayPillHeight), new Vector2(0, -110), m.OnPlay);
+        var play = Button(rt, panel, FairyGamePropNames.PlayButton, SpriteNames.PlayButton, size: new Vector2(GameSprites.PlayPillWidth, GameSprites.PlayPillHeight), at: new Vector2(0, -110), m.OnPlay);
         play.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
-        RoundButton(rt, panel, N.InstructionButton, "help-btn", new Vector2(-200, -330), m.OnInstruction, "HOW TO");
-        RoundButton(rt, panel, N.HighScoreButton, "highscore-btn", new Vector2(0, -330), m.OnHighScore, "BEST");
-        RoundButton(rt, panel, N.BackToRoomButton, "home-btn", new Vector2(200, -330), m.GoBackToGame, "ROOM");
+        RoundButton(rt, panel, FairyGamePropNames.InstructionButton, SpriteNames.HelpButton, at: new Vector2(-200, -330), m.OnInstruction, "HOW TO");
+        RoundButton(rt, panel, FairyGamePropNames.HighScoreButton, SpriteNames.HighScoreButton, at: new Vector2(0, -330), m.OnHighScore, "BEST");
+        RoundButton(rt, panel, FairyGamePropNames.BackToRoomButton, SpriteNames.HomeButton, at: new Vector2(200, -330), m.GoBackToGame, "ROOM");
         return panel;
     }
 
     private static SceneObject InstructionPanel(Runtime rt, SceneObject ui, GameManager m)
     {
-        var panel = Card(rt, ui, N.InstructionPanel, "HOW TO PLAY", 720);
-        HudKit.Sprite(rt, panel, "InstructionPicture", N.FairyFlySprite, size: new Vector2(200, 200), new Vector2(0, 150), mode: SpriteDrawMode.Simple);
-        (m.instructionLabel, m.instructionLabelBold) = Styled(rt, panel, N.InstructionLabel, "", new Vector2(0, -60), new Vector2(560, 230), 44, HudKit.Ink, Lavender);
-        RoundButton(rt, panel, N.InstructionBackButton, "back-btn", new Vector2(0, -270), m.OnBackToMain, null);
+        var panel = Card(rt, ui, FairyGamePropNames.InstructionPanel, "HOW TO PLAY", 720);
+        HudKit.Sprite(rt, panel, "InstructionPicture", SpriteNames.FairyFly, size: new Vector2(200, 200), at: new Vector2(0, 150), mode: SpriteDrawMode.Simple);
+        (m.instructionLabel, m.instructionLabelBold) = Styled(rt, panel, FairyGamePropNames.InstructionLabel, "", size: new Vector2(560, 230), at: new Vector2(0, -60), 44, HudKit.Ink, Lavender);
+        RoundButton(rt, panel, FairyGamePropNames.InstructionBackButton, SpriteNames.BackButton, at: new Vector2(0, -270), m.OnBackToMain, null);
         panel.SetActive(false);
         return panel;
     }
 
     private static SceneObject HighScorePanel(Runtime rt, SceneObject ui, GameManager m)
     {
-        var panel = Card(rt, ui, N.HighScorePanel, "HIGH SCORE", 620);
-        HudKit.Sprite(rt, panel, "Trophy", "highscore-btn", size: new Vector2(150, 150), new Vector2(0, 120), mode: SpriteDrawMode.Simple);
-        (m.hScoreLable, m.hScoreLabelBold) = Styled(rt, panel, N.HighScoreLabel, "", new Vector2(0, -45), new Vector2(560, 150), 56, HudKit.Ink, Lavender);
-        RoundButton(rt, panel, N.HighScoreBackButton, "back-btn", new Vector2(0, -195), m.OnBackToMain, null);
+        var panel = Card(rt, ui, FairyGamePropNames.HighScorePanel, "HIGH SCORE", 620);
+        HudKit.Sprite(rt, panel, "Trophy", SpriteNames.HighScoreButton, size: new Vector2(150, 150), at: new Vector2(0, 120), mode: SpriteDrawMode.Simple);
+        (m.hScoreLable, m.hScoreLabelBold) = Styled(rt, panel, FairyGamePropNames.HighScoreLabel, "", size: new Vector2(560, 150), at: new Vector2(0, -45), 56, HudKit.Ink, Lavender);
+        RoundButton(rt, panel, FairyGamePropNames.HighScoreBackButton, SpriteNames.BackButton, at: new Vector2(0, -195), m.OnBackToMain, null);
         panel.SetActive(false);
         return panel;
     }
 
     private static SceneObject PlayHud(Runtime rt, SceneObject ui, GameManager m)
     {
-        var hud = HudKit.Group(rt, ui, N.GamePlayUI);
-        var tap = rt.CreateObject(N.TapArea, hud);
+        var hud = HudKit.Group(rt, ui, FairyGamePropNames.GamePlayUI);
+        var tap = rt.CreateObject(FairyGamePropNames.TapArea, hud);
         var area = tap.AddComponent<UiHitArea>();
         area.Size = new Vector2(2000, 2000);
         area.Depth = -50;
         tap.AddComponent<TapToJump>();
 
-        HudKit.Sprite(rt, hud, "TimeBadge", "blank-blue-btn", size: new Vector2(220, 96), new Vector2(-225, 545));
-        HudKit.Label(rt, hud, "TimeCaption", "TIME", size: new Vector2(200, 30), new Vector2(-225, 614), 26, White, bold: true, depth: 3);
-        (m.timeLable, m.timeLable2) = Styled(rt, hud, N.TimeLabel, "0", new Vector2(-225, 541), new Vector2(200, 60), 46, White, Shadow);
-        HudKit.Sprite(rt, hud, "HeightBadge", "blank-orange-btn", size: new Vector2(220, 96), new Vector2(15, 545));
-        HudKit.Label(rt, hud, "HeightCaption", "HEIGHT", size: new Vector2(200, 30), new Vector2(15, 614), 26, White, bold: true, depth: 3);
-        (m.distanceLable, m.distanceLable2) = Styled(rt, hud, N.DistanceLabel, "0", new Vector2(15, 541), new Vector2(200, 60), 46, White, Shadow);
-        Button(rt, hud, N.PauseButton, "pause-btn", new Vector2(120, 120), new Vector2(270, 555), m.OnPause);
+        HudKit.Sprite(rt, hud, "TimeBadge", SpriteNames.BlankBlueButton, size: new Vector2(220, 96), at: new Vector2(-225, 545));
+        HudKit.Label(rt, hud, "TimeCaption", "TIME", size: new Vector2(200, 30), at: new Vector2(-225, 614), 26, White, bold: true, depth: 3);
+        (m.timeLable, m.timeLable2) = Styled(rt, hud, FairyGamePropNames.TimeLabel, "0", size: new Vector2(200, 60), at: new Vector2(-225, 541), 46, White, Shadow);
+        HudKit.Sprite(rt, hud, "HeightBadge", SpriteNames.BlankOrangeButton, size: new Vector2(220, 96), at: new Vector2(15, 545));
+        HudKit.Label(rt, hud, "HeightCaption", "HEIGHT", size: new Vector2(200, 30), at: new Vector2(15, 614), 26, White, bold: true, depth: 3);
+        (m.distanceLable, m.distanceLable2) = Styled(rt, hud, FairyGamePropNames.DistanceLabel, "0", size: new Vector2(200, 60), at: new Vector2(15, 541), 46, White, Shadow);
+        Button(rt, hud, FairyGamePropNames.PauseButton, SpriteNames.PauseButton, size: new Vector2(120, 120), at: new Vector2(270, 555), m.OnPause);
         hud.SetActive(false);
         return hud;
     }
 
     private static SceneObject Pause(Runtime rt, SceneObject ui, GameManager m)
     {
-        var panel = Card(rt, ui, N.GamePause, "PAUSED", 560, depth: 20, dim: true);
-        HudKit.Label(rt, panel, "PauseHint", "Take a breath!", size: new Vector2(520, 60), new Vector2(0, 90), 40, HudKit.Ink);
-        RoundButton(rt, panel, N.ContinueButton, "resume-btn", new Vector2(-190, -80), m.OnContinue, "GO ON");
-        RoundButton(rt, panel, N.PauseReplayButton, "replay-btn", new Vector2(0, -80), m.OnReplay, "AGAIN");
-        RoundButton(rt, panel, N.PauseMenuButton, "menu-btn", new Vector2(190, -80), m.OnMenu, "MENU");
+        var panel = Card(rt, ui, FairyGamePropNames.GamePause, "PAUSED", 560, depth: 20, dim: true);
+        HudKit.Label(rt, panel, "PauseHint", "Take a breath!", size: new Vector2(520, 60), at: new Vector2(0, 90), 40, HudKit.Ink);
+        RoundButton(rt, panel, FairyGamePropNames.ContinueButton, SpriteNames.ResumeButton, at: new Vector2(-190, -80), m.OnContinue, "GO ON");
+        RoundButton(rt, panel, FairyGamePropNames.PauseReplayButton, SpriteNames.ReplayButton, at: new Vector2(0, -80), m.OnReplay, "AGAIN");
+        RoundButton(rt, panel, FairyGamePropNames.PauseMenuButton, SpriteNames.MenuButton, at: new Vector2(190, -80), m.OnMenu, "MENU");
         panel.SetActive(false);
         return panel;
     }
 
     private static SceneObject GameOver(Runtime rt, SceneObject ui, GameManager m)
     {
-        var panel = Card(rt, ui, N.GameState, "OH NO, A BUMP!", 720, depth: 10, dim: true);
-        HudKit.Sprite(rt, panel, "CrashPicture", N.FairyCrashSprite, size: new Vector2(150, 150), new Vector2(0, 190), mode: SpriteDrawMode.Simple);
-        (m.scoreLable, m.scoreLabelBold) = Styled(rt, panel, N.ScoreLabel, "", new Vector2(0, 50), new Vector2(560, 120), 50, HudKit.Ink, Lavender);
-        HudKit.Sprite(rt, panel, "CoinIcon", "coin", size: new Vector2(72, 72), new Vector2(-170, -75), mode: SpriteDrawMode.Simple);
-        (m.coinsLabel, m.coinsLabelBold) = Styled(rt, panel, N.CoinsLabel, "", new Vector2(30, -75), new Vector2(380, 100), 40, HudKit.Ink, Lavender);
-        RoundButton(rt, panel, N.OverReplayButton, "replay-btn", new Vector2(-110, -225), m.OnReplay, "AGAIN");
-        RoundButton(rt, panel, N.OverMenuButton, "menu-btn", new Vector2(110, -225), m.OnMenu, "MENU");
+        var panel = Card(rt, ui, FairyGamePropNames.GameState, "OH NO, A BUMP!", 720, depth: 10, dim: true);
+        HudKit.Sprite(rt, panel, "CrashPicture", SpriteNames.FairyCrash, size: new Vector2(150, 150), at: new Vector2(0, 190), mode: SpriteDrawMode.Simple);
+        (m.scoreLable, m.scoreLabelBold) = Styled(rt, panel, FairyGamePropNames.ScoreLabel, "", size: new Vector2(560, 120), at: new Vector2(0, 50), 50, HudKit.Ink, Lavender);
+        HudKit.Sprite(rt, panel, "CoinIcon", SpriteNames.Coin, size: new Vector2(72, 72), at: new Vector2(-170, -75), mode: SpriteDrawMode.Simple);
+        (m.coinsLabel, m.coinsLabelBold) = Styled(rt, panel, FairyGamePropNames.CoinsLabel, "", size: new Vector2(380, 100), at: new Vector2(30, -75), 40, HudKit.Ink, Lavender);
+        RoundButton(rt, panel, FairyGamePropNames.OverReplayButton, SpriteNames.ReplayButton, at: new Vector2(-110, -225), m.OnReplay, "AGAIN");
+        RoundButton(rt, panel, FairyGamePropNames.OverMenuButton, SpriteNames.MenuButton, at: new Vector2(110, -225), m.OnMenu, "MENU");
         panel.SetActive(false);
         return panel;
     }
@@ -318,31 +317,27 @@ public static class FairyGameScene
     {
         var panel = HudKit.Group(rt, ui, name, depth: depth);
         if (dim) HudKit.Blocker(rt, panel);
-        HudKit.Sprite(rt, panel, name + "Card", N.PanelSprite, size: new Vector2(640, height), Vector2.Zero, HudKit.Cream);
-        HudKit.Label(rt, panel, name + "Title", title, size: new Vector2(580, 70), new Vector2(0, height / 2 - 70), 50, HudKit.Ink, bold: true);
+        HudKit.Sprite(rt, panel, name + "Card", SpriteNames.Panel, size: new Vector2(640, height), at: Vector2.Zero, HudKit.Cream);
+        HudKit.Label(rt, panel, name + "Title", title, size: new Vector2(580, 70), at: new Vector2(0, height / 2 - 70), 50, HudKit.Ink, bold: true);
         return panel;
     }
 
     /// <summary>A label over its styled copy: the copy sits a little down and to the right, in a softer colour.</summary>
-    private static (UiLabel Label, UiLabel Copy) Styled(Runtime rt, SceneObject parent, string name, string text, Vector2 at, Vector2 size,
+    private static (UiLabel Label, UiLabel Copy) Styled(Runtime rt, SceneObject parent, string name, string text, Vector2 size, Vector2 at,
         float fontSize, Color4 color, Color4 copyColor)
     {
-        var copy = HudKit.Label(rt, parent, name + N.BoldSuffix, text, size: size, at + new Vector2(3, -4), fontSize, copyColor, bold: true, depth: 3);
-        var label = HudKit.Label(rt, parent, name, text, size: size, at, fontSize, color, bold: true, depth: 4);
+        var copy = HudKit.Label(rt, parent, name + FairyGamePropNames.BoldSuffix, text, size: size, at: at + new Vector2(3, -4), fontSize, copyColor, bold: true, depth: 3);
+        var label = HudKit.Label(rt, parent, name, text, size: size, at: at, fontSize, color, bold: true, depth: 4);
         return (label, copy);
     }
 
-    private static UiButton Button(Runtime rt, SceneObject parent, string name, string sprite, Vector2 size, Vector2 at, Action click)
-    {
-        var b = HudKit.Button(rt, parent, name, sprite, size: size, at, click);
-        if (GameSprites.Has(sprite + GameSprites.PressedSuffix)) b.PressedSprite = sprite + GameSprites.PressedSuffix;
-        return b;
-    }
+    private static UiButton Button(Runtime rt, SceneObject parent, string name, string sprite, Vector2 size, Vector2 at, Action click) =>
+        HudKit.Button(rt, parent, name, sprite, size: size, at: at, click, pressedLook: true);
 
     private static void RoundButton(Runtime rt, SceneObject parent, string name, string sprite, Vector2 at, Action click, string caption)
     {
-        var b = Button(rt, parent, name, sprite, new Vector2(150, 150), at, click);
+        var b = Button(rt, parent, name, sprite, size: new Vector2(150, 150), at: at, click);
         if (caption != null)
-            HudKit.Label(rt, b.Owner, name + "Caption", caption, size: new Vector2(180, 40), new Vector2(0, -100), 30, HudKit.Ink, bold: true, depth: 3);
+            HudKit.Label(rt, b.Owner, name + "Caption", caption, size: new Vector2(180, 40), at: new Vector2(0, -100), 30, HudKit.Ink, bold: true, depth: 3);
     }
 }

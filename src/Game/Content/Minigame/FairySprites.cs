@@ -21,11 +21,11 @@ public static class FairySprites
 
     private static readonly Dictionary<string, (int W, int H, Action<SKCanvas> Draw)> Recipes = new()
     {
-        [FairyGameNames.FairyFallSprite] = (FairySize, FairySize, Falling),
-        [FairyGameNames.FairyLandSprite] = (FairySize, FairySize, Landing),
-        [FairyGameNames.TitleSprite] = (640, 200, Title),
-        [FairyGameNames.SkySprite] = (360, 640, c => Sky(c, 360, 640, false)),
-        [FairyGameNames.NightSkySprite] = (360, 640, c => Sky(c, 360, 640, true)),
+        [FairyGameSpriteNames.FairyFall] = (FairySize, FairySize, Falling),
+        [FairyGameSpriteNames.FairyLand] = (FairySize, FairySize, Landing),
+        [FairyGameSpriteNames.Title] = (640, 200, Title),
+        [FairyGameSpriteNames.Sky] = (360, 640, c => Sky(c, 360, 640, false)),
+        [FairyGameSpriteNames.NightSky] = (360, 640, c => Sky(c, 360, 640, true)),
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<SpriteAsset>> Cache = new();

@@ -2,23 +2,11 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Meshes;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 using PetGame.Content.Rooms;
 
 namespace PetGame.Content.Outdoor;
-
-/// <summary>Layout of the outdoor landscape (scene units; the pet stands at scale 5 under "CharacterParent").</summary>
-public static class OutdoorLayout
-{
-    public static readonly Vector3 PetStandingPlace = new(-12.3f, 10f, -15f);
-    public const float PetScale = 5f;
-    public const float GroundY = 10f;
-    /// <summary>The dinosaur enters at x = 41 and walks along -X at this y and z.</summary>
-    public static readonly Vector3 DinoStart = new(41f, GroundY, 8f);
-    public const float DinoScale = 5f;
-    /// <summary>Trees start small and grow to full size (scale 1).</summary>
-    public const float TreeSmallScale = 0.15f, TreeGrownScale = 1f;
-}
 
 /// <summary>
 /// The outdoor landscape for a 1280x720 screen: ground, hills, sky dome, clouds, trees, a waterfall, the holder
@@ -27,7 +15,7 @@ public static class OutdoorLayout
 /// </summary>
 public static class OutdoorBuilder
 {
-    public static readonly string[] PropNames = { "Ground", "Sky Dome", "Hills", "Clouds", "Trees", "Waterfall", "CharacterParent", "Dino", "Main Camera" };
+    public static readonly string[] PropNames = { "Ground", "Sky Dome", "Hills", "Clouds", Names.PropNames.Trees, Names.PropNames.Waterfall, Names.PropNames.PetHolder, Names.PetNames.Dino, Names.PropNames.MainCamera };
 
     public static SceneObject Build(Runtime rt)
     {
@@ -59,7 +47,7 @@ public static class OutdoorBuilder
             c.SetActive(false);
         }
 
-        var trees = k.Node("Trees", root, Vector3.Zero);
+        var trees = k.Node(Names.PropNames.Trees, root, Vector3.Zero);
         foreach (var (x, z, s) in new[] { (-40f, 20f, 4f), (-28f, 40f, 5f), (18f, 25f, 4.5f), (30f, 45f, 5.5f), (-55f, 55f, 6f) })
         {
             var holder = k.Node("Tree Spot", trees, new Vector3(x, g, z), scale: new Vector3(s));
@@ -67,7 +55,7 @@ public static class OutdoorBuilder
             RoomBuilders.TreeParts(k, t);
         }
 
-        var fall = k.Node("Waterfall", root, new Vector3(45, g, 90));
+        var fall = k.Node(Names.PropNames.Waterfall, root, new Vector3(45, g, 90));
         k.Prop("Cliff", fall, k.Cached("out/cliff", () => Shapes.RoundedBox(new Vector3(30, 40, 14), 4f)), k.Mat("#9C8F86"), new Vector3(0, 20, 6));
         k.Prop("Water Column", fall, k.Cached("out/water", () => Shapes.RoundedBox(new Vector3(8, 40, 1), 0.5f, 2,
             (p, n) => Color4.Lerp(Color4.Hex("#7FD3FF"), Color4.Hex("#FFFFFF"), 0.5f + 0.5f * MathF.Sin(p.Y * 2f + p.X)))),
@@ -75,7 +63,7 @@ public static class OutdoorBuilder
         k.Prop("Pool", fall, k.Cached("out/pool", () => Shapes.Cylinder(10, 10, 0.6f, 0.2f, 32)), k.Mat("#59B7F5", shine: 0.9f), new Vector3(0, 0.1f, -6));
         fall.SetActive(false);
 
-        k.Node("CharacterParent", root, Vector3.Zero);
+        k.Node(Names.PropNames.PetHolder, root, Vector3.Zero);
         var dino = Dinosaur.Build(rt);
         dino.SetParent(root);
         dino.LocalPosition = OutdoorLayout.DinoStart;

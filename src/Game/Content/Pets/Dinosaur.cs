@@ -2,27 +2,17 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Meshes;
+using PetGame.Content.Names;
 
 namespace PetGame.Content.Pets;
-
-/// <summary>Clip data of a model that is not a pet (the dinosaur); same seam as <see cref="PetModel"/>.</summary>
-public sealed class ModelClips : Component
-{
-    public SceneObject RigRoot { get; set; }
-    public IReadOnlyList<PetClip> Clips { get; set; } = Array.Empty<PetClip>();
-    /// <summary>The clip player on the root made from <see cref="Clips"/>; "Walk" is its default clip.</summary>
-    public Engine.Animation.ClipPlayer Player { get; set; }
-    public PetClip Clip(string name) => Clips.FirstOrDefault(c => c.Name == name);
-}
 
 /// <summary>A friendly cartoon dinosaur, about 4 units tall, walking towards +Z of its root.</summary>
 public static class Dinosaur
 {
-    public const string ResourceName = "Dino";
 
     public static SceneObject Build(Runtime rt)
     {
-        var root = rt.CreateObject(ResourceName);
+        var root = rt.CreateObject(PetNames.Dino);
         var rig = rt.CreateObject("Dino Rig", root);
         var skin = new Material { Name = "dino/skin", Color = Color4.Hex("#7ED6A5") };
         var bellyMat = new Material { Name = "dino/belly", Color = Color4.Hex("#FFF3B0") };
@@ -82,7 +72,7 @@ public static class Dinosaur
             var o = rig.FindDeep(n);
             return o == null ? null : new RestPose(o.LocalPosition, Vector3.Zero, o.LocalScale);
         }
-        var walk = new ClipDraft("Walk", 1.2f, true)
+        var walk = new ClipDraft(ClipNames.Walk, 1.2f, true)
             .Rot("Dino L Leg", (0, -25, 0, 0), (0.6f, 25, 0, 0), (1.2f, -25, 0, 0))
             .Rot("Dino R Leg", (0, 25, 0, 0), (0.6f, -25, 0, 0), (1.2f, 25, 0, 0))
             .Rot("Dino L Arm", (0, 20, 0, 0), (0.6f, -20, 0, 0), (1.2f, 20, 0, 0))
@@ -93,7 +83,7 @@ public static class Dinosaur
             .Rot("Dino Tail", (0, 0, -15, 0), (0.6f, 0, 15, 0), (1.2f, 0, -15, 0))
             .Rot("Dino Tail1", (0, 0, -20, 0), (0.6f, 0, 20, 0), (1.2f, 0, -20, 0))
             .Rot("Dino Jaw", (0, 0, 0, 0), (0.6f, 14, 0, 0), (1.2f, 0, 0, 0));
-        var idle = new ClipDraft("Idle", 2f, true)
+        var idle = new ClipDraft(ClipNames.Idle, 2f, true)
             .Move("Dino Hips", (0, 0, 0, 0), (1, 0, 0.05f, 0), (2, 0, 0, 0))
             .Rot("Dino Neck", (0, 0, 0, 0), (1, 0, 10, 0), (2, 0, 0, 0))
             .Rot("Dino Tail", (0, 0, 8, 0), (1, 0, -8, 0), (2, 0, 8, 0));
@@ -105,7 +95,7 @@ public static class Dinosaur
         clips.Clips = PetClipBook.Bake(new[] { walk, idle, roar }, Rest);
         // Walking is the default clip: the dinosaur strides whenever it is shown.
         var player = root.AddComponent<Engine.Animation.ClipPlayer>();
-        foreach (var c in PetLive.ClipsFor(rt, ResourceName, clips.Clips)) player.AddClip(c);
+        foreach (var c in PetLive.ClipsFor(rt, PetNames.Dino, clips.Clips)) player.AddClip(c);
         clips.Player = player;
         return root;
     }

@@ -2,17 +2,9 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using PetGame.Content.Names;
 
 namespace PetGame.Content.Pets;
-
-/// <summary>
-/// The clip list the outdoor scene reads off a pet model; every pet carries one. The fields are the model's own
-/// clips (play them by <see cref="KeyframeClip.Name"/> on the root's clip player).
-/// </summary>
-public sealed class MyAnimations : Component
-{
-    public KeyframeClip idleAnim, tickleAnim, hitStartAnim, slapAnimLeft, slapAnimRight, hitCompleteAnim, fartAnim;
-}
 
 /// <summary>
 /// Turns a model's clip and collider data into engine components: the clip player, the rigid body, the box
@@ -20,35 +12,28 @@ public sealed class MyAnimations : Component
 /// </summary>
 public static class PetLive
 {
-    /// <summary>Bool parameters of a room pet's state machine, in the order the rooms and the voice name them.</summary>
-    public static readonly string[] Parameters =
-    {
-        "dance", "fart", "brush", "walk", "run", "success", "jump", "fall", "hit", "hitStart", "tickling", "slapL", "slapR",
-        "sleep", "listen", "talk",
-    };
-
     /// <summary>
     /// States of the machine: (state, parameter, clip). The first true parameter in this list picks the state, so
     /// a hit or a slap wins over dancing, and walking or running over the cheer that starts them.
     /// </summary>
     public static readonly (string State, string Parameter, string Clip)[] States =
     {
-        ("Sleep", "sleep", "Sleep"),
-        ("Hit", "hit", "Hit"),
-        ("HitStart", "hitStart", "Hitstart"),
-        ("SlapL", "slapL", "SlapL"),
-        ("SlapR", "slapR", "SlapR"),
-        ("Tickling", "tickling", "Tickling"),
-        ("Talk", "talk", "Talk1"),
-        ("Listen", "listen", "Listen"),
-        ("Fart", "fart", "Fart"),
-        ("Brush", "brush", "Brush"),
-        ("Fall", "fall", "Fall"),
-        ("Jump", "jump", "Jump"),
-        ("Walk", "walk", "Walk"),
-        ("Run", "run", "Run"),
-        ("Success", "success", "Success"),
-        ("Dance", "dance", "Dance"),
+        ("Sleep", ParamNames.Sleep, ClipNames.Sleep),
+        ("Hit", ParamNames.Hit, ClipNames.Hit),
+        ("HitStart", ParamNames.HitStart, ClipNames.HitStart),
+        ("SlapL", ParamNames.SlapL, ClipNames.SlapL),
+        ("SlapR", ParamNames.SlapR, ClipNames.SlapR),
+        ("Tickling", ParamNames.Tickling, ClipNames.Tickling),
+        ("Talk", ParamNames.Talk, ClipNames.Talk1),
+        ("Listen", ParamNames.Listen, ClipNames.Listen),
+        ("Fart", ParamNames.Fart, ClipNames.Fart),
+        ("Brush", ParamNames.Brush, ClipNames.Brush),
+        ("Fall", ParamNames.Fall, ClipNames.Fall),
+        ("Jump", ParamNames.Jump, ClipNames.Jump),
+        ("Walk", ParamNames.Walk, ClipNames.Walk),
+        ("Run", ParamNames.Run, ClipNames.Run),
+        ("Success", ParamNames.Success, ClipNames.Success),
+        ("Dance", ParamNames.Dance, ClipNames.Dance),
     };
 
     public const string IdleState = "Idle";
@@ -132,14 +117,14 @@ public static class PetLive
         model.Machine = BuildMachine(model.RigRoot, Clip, player);
         // The pet listens and answers in every room.
         root.AddComponent(new Voice.VoiceRecognitionRepeating { idleAnim = model.IdleAnim, myTalkAnimations = model.TalkAnimations.ToList() });
-        root.AddComponent(new Voice.TalkingFace { jawNames = new[] { "Bip01 Jaw" }, liftNames = new[] { "Bip01 L Ear 1", "Bip01 R Ear 1" } });
+        root.AddComponent(new Voice.TalkingFace { jawNames = new[] { BoneNames.Jaw }, liftNames = new[] { BoneNames.EarL, BoneNames.EarR } });
     }
 
     static AnimationStateMachine BuildMachine(SceneObject rig, Func<string, KeyframeClip> clip, ClipPlayer player)
     {
         var m = rig.AddComponent<AnimationStateMachine>();
-        foreach (var p in Parameters) m.AddBool(p);
-        m.AddState(IdleState, clip("Idle"), "idle");
+        foreach (var p in ParamNames.RoomPet) m.AddBool(p);
+        m.AddState(IdleState, clip(ClipNames.Idle), "idle");
         foreach (var (state, param, c) in States) m.AddState(state, clip(c), param);
         var higher = new List<string>();
         foreach (var (state, param, _) in States)
@@ -151,48 +136,9 @@ public static class PetLive
         foreach (var (state, _, _) in States)
         {
             var back = m.AddTransition(state, IdleState).WithDuration(FadeSeconds);
-            foreach (var p in Parameters) back.When(p, false);
+            foreach (var p in ParamNames.RoomPet) back.When(p, false);
         }
         rig.AddComponent(new PetPoseArbiter { Player = player, Machine = m });
         return m;
-    }
-}
-
-/// <summary>
-/// Settles who poses the body when both the root's clip player and the rig's state machine play. A reaction clip
-/// played on the player (a hit, a slap, a tickle: clips that do not loop) shows at the speed it was given; while
-/// the machine is idle, the player's looping clip shows (sleep, the toilet, walking); otherwise the machine's
-/// state shows. When the machine comes back to idle from a state, a looping clip the player still repeats stops.
-/// </summary>
-public sealed class PetPoseArbiter : Script, IAnimationMoveReceiver
-{
-    public ClipPlayer Player { get; set; }
-    public AnimationStateMachine Machine { get; set; }
-    private string _lastState;
-
-    public void OnAnimationMove()
-    {
-        if (Player == null || Machine == null || !Player.IsAlive()) return;
-        string state = Machine.CurrentStateName;
-        bool idle = state == PetLive.IdleState;
-        var playing = Player.States.Where(s => s.IsPlaying).OrderByDescending(s => s.Weight).FirstOrDefault();
-        if (idle && _lastState != null && _lastState != state && playing is { Wrap: not WrapMode.Once } && playing.Name != "Idle")
-        {
-            Player.Play("Idle");
-            playing = Player["Idle"];
-        }
-        _lastState = state;
-        if (playing == null) return;
-        bool reaction = playing.Wrap == WrapMode.Once;
-        if (reaction || idle) playing.Clip.Sample(Player.Owner, LocalTime(playing));
-    }
-
-    static float LocalTime(ClipState s)
-    {
-        float len = s.Length;
-        if (len <= 0) return 0;
-        if (s.Wrap is WrapMode.Loop) { float t = s.Time % len; return t < 0 ? t + len : t; }
-        if (s.Wrap is WrapMode.PingPong) { float p = Math.Abs(s.Time) % (2 * len); return p > len ? 2 * len - p : p; }
-        return Math.Clamp(s.Time, 0, len);
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Meshes;
-using static PetGame.Content.Pets.PetBones;
+using PetGame.Content.Names;
+using static PetGame.Content.Names.BoneNames;
 
 namespace PetGame.Content.Pets;
 
@@ -17,7 +18,6 @@ public static class PetRig
     public const float LidOpen = 0.08f;
     /// <summary>How far an open eyelid is tucked back into the head, behind the eye (closing brings it forward).</summary>
     public const float LidTuck = 0.2f;
-    public const int TouchLayer = 8;
     /// <summary>Where a room pet stands when the room does not place it.</summary>
     public static readonly Vector3 DefaultRoomPosition = new(0, -3f, -0.4f);
 
@@ -33,23 +33,73 @@ public static class PetRig
 
     public static SceneObject Build(Runtime rt, PetKind kind, bool outdoor)
     {
-        var look = LookOf(kind);
-        string rootName = kind + (outdoor ? "Virtual" : "");
-        var root = rt.CreateObject(rootName);
+        var root = rt.CreateObject(kind + (outdoor ? "Virtual" : ""));
         root.LocalEulerAngles = new Vector3(0, 180, 0);
         if (!outdoor) root.LocalPosition = DefaultRoomPosition;
         var rig = rt.CreateObject(kind + " Rig", root);
 
-        var mats = new Dictionary<string, Material>();
+        var parts = new Parts(rt, kind);
+        var bones = parts.Skeleton(rig);
+        parts.Body(bones);
+        parts.SpeciesParts(bones);
+        parts.Limbs(bones);
+        var colliders = parts.Colliders(bones, root);
+        var foam = parts.Foam(bones, colliders);
+        var towel = parts.Towel(bones);
+
+        var rest = RestOf(rig);
+        var model = root.AddComponent<PetModel>();
+        model.Kind = kind;
+        model.Outdoor = outdoor;
+        model.RigRoot = rig;
+        model.Jaw = bones.Jaw;
+        model.FoamGroup = foam;
+        model.Towel = towel;
+        model.Values = PetPlacement.ValuesFor(kind);
+        model.Colliders = colliders;
+        model.Body = new PetBodySpec(Mass: 1f, UseGravity: true, FreezeAll: true);
+        var lying = outdoor ? ((Vector3, Vector3)?)null : PetPlacement.SleepLying(model.Values, rest(Hips)!.Value.Position);
+        model.Clips = PetClipBook.Bake(PetClipBook.Drafts(lying), rest);
+        if (outdoor) model.Clips = model.Clips.Where(c => ClipNames.Outdoor.Contains(c.Name)).ToList();
+        PetLive.Attach(rt, root, model);
+        return root;
+    }
+
+    /// <summary>The bones of one pet, and the eye size its eye parts and colliders follow.</summary>
+    sealed record Skeleton(SceneObject Hips, SceneObject Pelvis, SceneObject Spine, SceneObject Spine1, SceneObject Neck, SceneObject Head, SceneObject Jaw, SceneObject EarL, SceneObject EarR, SceneObject EyeL, SceneObject EyeR, SceneObject LidL, SceneObject LidR, SceneObject ArmL, SceneObject ArmR, SceneObject ForeL, SceneObject ForeR, SceneObject HandL, SceneObject HandR, SceneObject ThighL, SceneObject ThighR, SceneObject CalfL, SceneObject CalfR, SceneObject FootL, SceneObject FootR, SceneObject Tail, SceneObject Tail1, SceneObject Tail2,
+        float EyeSize, float EyeTop);
+
+    /// <summary>Builds one pet's parts: skeleton, body, species parts, limbs, colliders, foam and towel.</summary>
+    sealed class Parts
+    {
+        readonly Runtime rt;
+        readonly PetKind kind;
+        readonly Look look;
+        readonly bool turtle, owl;
+        readonly Dictionary<string, Material> mats = new();
+        readonly Material fur, belly, accent, white, dark, iris, shine, nose, mouth, tongue, painted;
+        readonly Mesh pawMesh;
+
+        public Parts(Runtime rt, PetKind kind)
+        {
+            this.rt = rt;
+            this.kind = kind;
+            look = LookOf(kind);
+            turtle = kind == PetKind.Turtle;
+            owl = kind == PetKind.Owl;
+            fur = M("fur", look.Fur); belly = M("belly", look.Belly); accent = M("accent", look.Accent);
+            white = M("white", Color4.Hex("#FFFFFF"), shine: 0.6f); dark = M("pupil", Color4.Hex("#1E1A2A"), shine: 0.8f);
+            iris = M("iris", look.Iris, shine: 0.6f); shine = M("highlight", Color4.White, unlit: true);
+            nose = M("nose", look.Nose, shine: 0.7f); mouth = M("mouth", Color4.Hex("#7A2636"));
+            tongue = M("tongue", Color4.Hex("#FF7A8C")); painted = M("painted", Color4.White);
+            pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 20, 14));
+        }
+
         Material M(string name, Color4 c, bool unlit = false, float shine = 0.08f) =>
             mats.TryGetValue(name, out var m) ? m : mats[name] = new Material { Name = $"{kind}/{name}", Color = c, Unlit = unlit, Shininess = shine };
-        var fur = M("fur", look.Fur); var belly = M("belly", look.Belly); var accent = M("accent", look.Accent);
-        var white = M("white", Color4.Hex("#FFFFFF"), shine: 0.6f); var dark = M("pupil", Color4.Hex("#1E1A2A"), shine: 0.8f);
-        var iris = M("iris", look.Iris, shine: 0.6f); var shine = M("highlight", Color4.White, unlit: true);
-        var nose = M("nose", look.Nose, shine: 0.7f); var mouth = M("mouth", Color4.Hex("#7A2636"));
-        var tongue = M("tongue", Color4.Hex("#FF7A8C")); var painted = M("painted", Color4.White);
 
         Mesh Sph() => MeshCache.UnitSphere(rt);
+
         SceneObject Bone(string name, SceneObject parent, Vector3 pos, Vector3? euler = null)
         {
             var o = rt.CreateObject(name, parent);
@@ -57,6 +107,7 @@ public static class PetRig
             if (euler is { } e) o.LocalEulerAngles = e;
             return o;
         }
+
         SceneObject Geo(SceneObject bone, string name, Mesh mesh, Material mat, Vector3 pos, Vector3 scale, Vector3? euler = null)
         {
             var o = rt.CreateObject(name, bone);
@@ -67,264 +118,272 @@ public static class PetRig
             return o;
         }
 
-        bool turtle = kind == PetKind.Turtle, owl = kind == PetKind.Owl;
-        float legLen = turtle ? 0.22f : 0.25f;
-
-        // ---- skeleton ----
-        var hips = Bone(Hips, rig, new Vector3(0, 0.55f, 0));
-        var pelvis = Bone(Pelvis, hips, Vector3.Zero);
-        var spine = Bone(Spine, pelvis, new Vector3(0, 0.1f, 0));
-        var spine1 = Bone(Spine1, spine, new Vector3(0, 0.3f, 0));
-        // The head sits down on the body: its lower part overlaps the shoulders, so there is no gap at the neck.
-        var neck = Bone(Neck, spine1, new Vector3(0, 0.2f, 0.02f));
-        var head = Bone(Head, neck, new Vector3(0, 0.02f, turtle ? 0.12f : 0.02f));
-        var jaw = Bone(Jaw, head, new Vector3(0, owl ? 0.3f : 0.24f, 0.2f));
-        var earL = Bone(EarL, head, new Vector3(-0.3f, 0.72f, -0.02f));
-        var earR = Bone(EarR, head, new Vector3(0.3f, 0.72f, -0.02f));
-        float eyeSize = owl ? 0.31f : 0.27f, eyeTop = eyeSize * 0.56f;
-        var eyeL = Bone(EyeL, head, new Vector3(-0.2f, 0.45f, 0.4f));
-        var eyeR = Bone(EyeR, head, new Vector3(0.2f, 0.45f, 0.4f));
-        var lidL = Bone(LidL, eyeL, new Vector3(0, eyeTop, -LidTuck));
-        var lidR = Bone(LidR, eyeR, new Vector3(0, eyeTop, -LidTuck));
-        lidL.LocalScale = lidR.LocalScale = new Vector3(1, LidOpen, 1);
-        var armL = Bone(ArmL, spine1, new Vector3(-0.36f, 0.12f, 0.02f), new Vector3(0, 0, -18));
-        var armR = Bone(ArmR, spine1, new Vector3(0.36f, 0.12f, 0.02f), new Vector3(0, 0, 18));
-        var foreL = Bone(ForearmL, armL, new Vector3(0, -0.22f, 0));
-        var foreR = Bone(ForearmR, armR, new Vector3(0, -0.22f, 0));
-        var handL = Bone(HandL, foreL, new Vector3(0, -0.18f, 0));
-        var handR = Bone(HandR, foreR, new Vector3(0, -0.18f, 0));
-        var thighL = Bone(ThighL, pelvis, new Vector3(-0.2f, -0.02f, 0.02f));
-        var thighR = Bone(ThighR, pelvis, new Vector3(0.2f, -0.02f, 0.02f));
-        var calfL = Bone(CalfL, thighL, new Vector3(0, -legLen, 0));
-        var calfR = Bone(CalfR, thighR, new Vector3(0, -legLen, 0));
-        var footL = Bone(FootL, calfL, new Vector3(0, -0.24f, 0));
-        var footR = Bone(FootR, calfR, new Vector3(0, -0.24f, 0));
-        // The cat's and the dog's tails sweep out to one side and curl up, so they show beside the body from the front.
-        bool sideTail = kind is PetKind.Cat or PetKind.Dog;
-        var tail = Bone(Tail, pelvis, new Vector3(sideTail ? 0.2f : 0, 0.02f, -0.26f), sideTail ? new Vector3(-4, -88, 0) : new Vector3(-55, 0, 0));
-        var tail1 = Bone(Tail1, tail, new Vector3(0, 0, sideTail ? -0.3f : -0.2f), new Vector3(sideTail ? 50 : -20, 0, 0));
-        var tail2 = Bone(Tail2, tail1, new Vector3(0, 0, sideTail ? -0.28f : -0.2f), new Vector3(sideTail ? 40 : -20, 0, 0));
-
-        // ---- body ----
-        var bodyPaint = turtle ? null : BellyPaint(look.Fur, look.Belly);
-        var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Lathe(BodyProfile(), 44,
-            owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
-        Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.2f, 0), new Vector3(1, 1, 0.9f));
-
-        // ---- head ----
-        var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(new Vector3(0.52f, 0.45f, 0.46f), 36, 24,
-            kind == PetKind.Dog ? DogSpot(look.Fur, look.Accent) : null));
-        Geo(head, "Head geo", headMesh, kind == PetKind.Dog ? painted : fur, new Vector3(0, 0.42f, 0), Vector3.One);
-
-        // Eyes: white, big iris, pupil, two highlights.
-        foreach (var eye in new[] { eyeL, eyeR })
+        /// <summary>The "Bip01" skeleton of plain objects under the rig root.</summary>
+        public Skeleton Skeleton(SceneObject rig)
         {
-            Geo(eye, "Eye white", Sph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
-            Geo(eye, "Iris", Sph(), iris, new Vector3(0, -0.008f, eyeSize * 0.25f), new Vector3(eyeSize * 0.76f, eyeSize * 0.84f, eyeSize * 0.3f));
-            Geo(eye, "Pupil", Sph(), dark, new Vector3(0, -0.012f, eyeSize * 0.33f), new Vector3(eyeSize * 0.46f, eyeSize * 0.52f, eyeSize * 0.2f));
-            Geo(eye, "Highlight", MeshCache.SmallSphere(rt), shine, new Vector3(0.04f, 0.045f, eyeSize * 0.38f), new Vector3(eyeSize * 0.26f));
-            Geo(eye, "Highlight small", MeshCache.SmallSphere(rt), shine, new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), new Vector3(eyeSize * 0.11f));
-        }
-        // Eyelids hang from the top of the eye. Open, they are squashed flat and tucked back into the head out of
-        // sight; closing brings them forward over the eye, a lash line across the lower edge.
-        var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 28, 20, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
-        foreach (var lid in new[] { lidL, lidR })
-            Geo(lid, "Lid geo", lidMesh, painted, new Vector3(0, -eyeTop, 0.012f), new Vector3(eyeSize * 1.1f, eyeSize * 1.18f, eyeSize * 1.0f));
-
-        // Muzzle with a painted smile, the open mouth behind it and the chin the jaw swings down.
-        var muzzleMat = turtle ? fur : belly;
-        var mouthLine = Color4.Hex("#5A2E2E");
-        var cheekMat = M("blush", Color4.Hex("#FF9DB0"), shine: 0.05f);
-        if (!owl)
-        {
-            bool dog = kind == PetKind.Dog;
-            var muzzleRadii = dog ? new Vector3(0.25f, 0.15f, 0.2f) : new Vector3(0.23f, 0.13f, 0.14f);
-            var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 56, 34,
-                SmilePaint(turtle ? look.Fur : look.Belly, mouthLine, kind == PetKind.Cat)));
-            Geo(head, "Muzzle geo", muzzleMesh, painted, new Vector3(0, 0.25f, dog ? 0.4f : 0.36f), Vector3.One);
-            Geo(head, "Nose geo", Sph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
-                dog ? new Vector3(0.16f, 0.11f, 0.1f) : new Vector3(0.1f, 0.065f, 0.06f));
-            Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.15f, dog ? 0.4f : 0.36f), new Vector3(0.18f, 0.14f, 0.16f));
-            Geo(jaw, "Chin geo", Sph(), muzzleMat, new Vector3(0, -0.11f, dog ? 0.2f : 0.17f), new Vector3(0.22f, 0.11f, 0.16f));
-            Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.07f, dog ? 0.22f : 0.18f), new Vector3(0.13f, 0.05f, 0.1f));
-        }
-        else
-        {
-            Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.27f, 0.43f), new Vector3(0.1f, 0.12f, 0.08f));
-            Geo(head, "Beak geo", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.33f, 0.47f), new Vector3(0.13f, 0.2f, 0.12f), new Vector3(125, 0, 0));
-            Geo(jaw, "Chin geo", MeshCache.UnitCone(rt), nose, new Vector3(0, -0.04f, 0.2f), new Vector3(0.09f, 0.1f, 0.08f), new Vector3(60, 0, 0));
-            Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.03f, 0.2f), new Vector3(0.06f, 0.03f, 0.06f));
-        }
-        // Soft blush on both cheeks.
-        foreach (var side in new[] { -1f, 1f })
-            Geo(head, "Blush", Sph(), cheekMat, new Vector3(side * 0.33f, 0.24f, 0.33f), new Vector3(0.13f, 0.07f, 0.05f), new Vector3(0, side * 38, 0));
-
-        var pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 20, 14));
-
-        // ---- species parts ----
-        switch (kind)
-        {
-            case PetKind.Cat:
-                foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
-                {
-                    Geo(ear, "Ear geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.34f, 0.14f), new Vector3(0, 0, -14 * side));
-                    Geo(ear, "Ear inner", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.1f, 0.035f), new Vector3(0.18f, 0.24f, 0.07f), new Vector3(0, 0, -14 * side));
-                }
-                var whisker = MeshCache.Get(rt, "pet/whisker", () => Shapes.Cylinder(0.5f, 0.5f, 1f, 0.2f, 8));
-                var whiskerMat = M("whisker", Color4.Hex("#5A4636"));
-                foreach (var side in new[] { -1f, 1f })
-                    for (int i = 0; i < 3; i++)
-                        Geo(head, "Whisker", whisker, whiskerMat, new Vector3(side * 0.33f, 0.26f - i * 0.04f, 0.42f),
-                            new Vector3(0.012f, 0.32f, 0.012f), new Vector3(0, 0, side * (80 + i * 10 - 10)));
-                // Forehead stripes.
-                for (int i = -1; i <= 1; i++)
-                    Geo(head, "Stripe", Sph(), accent, new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(0.06f, 0.16f, 0.08f), new Vector3(-30, 0, i * 12));
-                var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Tube(0.075f, 0.38f, 16,
-                    (p, n) => MathF.Sin(p.Y * 40f) > 0.3f ? look.Accent : look.Fur));
-                foreach (var t in new[] { tail, tail1, tail2 })
-                    Geo(t, "Tail geo", tailMesh, painted, new Vector3(0, 0, -0.15f), Vector3.One, new Vector3(90, 0, 0));
-                break;
-            case PetKind.Dog:
-                var earMesh = MeshCache.Get(rt, "pet/dog/ear", () => Shapes.Ellipsoid(new Vector3(0.13f, 0.28f, 0.06f)));
-                foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
-                {
-                    ear.LocalPosition = new Vector3(side * 0.42f, 0.66f, 0);
-                    Geo(ear, "Ear geo", earMesh, accent, new Vector3(side * 0.05f, -0.22f, 0), Vector3.One, new Vector3(0, 0, side * 18));
-                }
-                var dogTail = MeshCache.Get(rt, "pet/dog/tail", () => Shapes.Capsule(0.08f, 0.38f, 16, 6));
-                Geo(tail, "Tail geo", dogTail, fur, new Vector3(0, 0, -0.15f), Vector3.One, new Vector3(90, 0, 0));
-                Geo(tail1, "Tail geo", dogTail, fur, new Vector3(0, 0, -0.12f), new Vector3(0.9f, 0.8f, 0.9f), new Vector3(90, 0, 0));
-                Geo(tail1, "Tail tip", pawMesh, belly, new Vector3(0, 0, -0.25f), new Vector3(0.15f));
-                Geo(spine1, "Collar", MeshCache.Get(rt, "pet/dog/collar", () => Shapes.Torus(0.27f, 0.04f)), M("collar", Color4.Hex("#E5425C")), new Vector3(0, 0.27f, 0), Vector3.One);
-                Geo(spine1, "Tag", Sph(), M("tag", Color4.Hex("#FFD23F"), shine: 0.9f), new Vector3(0, 0.2f, 0.29f), new Vector3(0.07f, 0.07f, 0.03f));
-                break;
-            case PetKind.Owl:
-                foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
-                    Geo(ear, "Tuft geo", MeshCache.UnitCone(rt), accent, new Vector3(side * 0.04f, 0.13f, 0), new Vector3(0.16f, 0.32f, 0.1f), new Vector3(0, 0, -28 * side));
-                foreach (var (eye, side) in new[] { (eyeL, -1f), (eyeR, 1f) })
-                    Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.235f, 0.235f, 0.06f), 32, 16)), belly,
-                        eye.LocalPosition + new Vector3(side * 0.012f, -0.01f, -0.05f), Vector3.One);
-                var wing = MeshCache.Get(rt, "pet/owl/wing", () => Shapes.Ellipsoid(new Vector3(0.1f, 0.3f, 0.2f), 20, 14,
-                    (p, n) => MathF.Sin(p.Y * 30f) > 0.6f ? look.Accent : look.Fur));
-                foreach (var arm in new[] { armL, armR })
-                    Geo(arm, "Wing geo", wing, painted, new Vector3(0, -0.2f, -0.02f), Vector3.One);
-                Geo(tail, "Tail feathers", MeshCache.Get(rt, "pet/owl/tail", () => Shapes.Ellipsoid(new Vector3(0.16f, 0.05f, 0.18f))), accent, new Vector3(0, 0, -0.1f), Vector3.One);
-                break;
-            case PetKind.Turtle:
-                var shell = MeshCache.Get(rt, "pet/turtle/shell", () => Shapes.Ellipsoid(new Vector3(0.5f, 0.56f, 0.3f), 32, 20, ShellPaint()));
-                Geo(spine1, "Shell geo", shell, painted, new Vector3(0, -0.16f, -0.16f), Vector3.One);
-                Geo(spine1, "Shell rim", MeshCache.Get(rt, "pet/turtle/rim", () => Shapes.Torus(0.42f, 0.06f, 32, 10)), accent,
-                    new Vector3(0, -0.16f, -0.02f), new Vector3(1.05f, 1.25f, 1), new Vector3(90, 0, 0));
-                Geo(spine1, "Belly plate", MeshCache.Get(rt, "pet/turtle/plate", () => Shapes.Ellipsoid(new Vector3(0.34f, 0.44f, 0.1f), 24, 16,
-                    (p, n) => MathF.Abs(MathF.Sin(p.Y * 14f)) < 0.18f ? Color4.Hex("#E8C86A") : Color4.Hex("#FFF1A8"))), painted,
-                    new Vector3(0, -0.18f, 0.3f), Vector3.One);
-                Geo(neck, "Neck geo", MeshCache.Get(rt, "pet/turtle/neck", () => Shapes.Capsule(0.16f, 0.4f)), fur, new Vector3(0, 0.05f, 0.08f), Vector3.One, new Vector3(20, 0, 0));
-                foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
-                {
-                    ear.LocalPosition = new Vector3(side * 0.42f, 0.5f, 0.05f);
-                    Geo(ear, "Cheek spot", Sph(), accent, Vector3.Zero, new Vector3(0.1f, 0.14f, 0.1f));
-                }
-                Geo(tail, "Tail geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0, -0.08f), new Vector3(0.12f, 0.2f, 0.12f), new Vector3(-90, 0, 0));
-                break;
+            float legLen = turtle ? 0.22f : 0.25f;
+            var hips = Bone(Hips, rig, new Vector3(0, 0.55f, 0));
+            var pelvis = Bone(Pelvis, hips, Vector3.Zero);
+            var spine = Bone(Spine, pelvis, new Vector3(0, 0.1f, 0));
+            var spine1 = Bone(Spine1, spine, new Vector3(0, 0.3f, 0));
+            // The head sits down on the body: its lower part overlaps the shoulders, so there is no gap at the neck.
+            var neck = Bone(Neck, spine1, new Vector3(0, 0.2f, 0.02f));
+            var head = Bone(Head, neck, new Vector3(0, 0.02f, turtle ? 0.12f : 0.02f));
+            var jaw = Bone(Jaw, head, new Vector3(0, owl ? 0.3f : 0.24f, 0.2f));
+            var earL = Bone(EarL, head, new Vector3(-0.3f, 0.72f, -0.02f));
+            var earR = Bone(EarR, head, new Vector3(0.3f, 0.72f, -0.02f));
+            float eyeSize = owl ? 0.31f : 0.27f, eyeTop = eyeSize * 0.56f;
+            var eyeL = Bone(EyeL, head, new Vector3(-0.2f, 0.45f, 0.4f));
+            var eyeR = Bone(EyeR, head, new Vector3(0.2f, 0.45f, 0.4f));
+            var lidL = Bone(LidL, eyeL, new Vector3(0, eyeTop, -LidTuck));
+            var lidR = Bone(LidR, eyeR, new Vector3(0, eyeTop, -LidTuck));
+            lidL.LocalScale = lidR.LocalScale = new Vector3(1, LidOpen, 1);
+            var armL = Bone(ArmL, spine1, new Vector3(-0.36f, 0.12f, 0.02f), new Vector3(0, 0, -18));
+            var armR = Bone(ArmR, spine1, new Vector3(0.36f, 0.12f, 0.02f), new Vector3(0, 0, 18));
+            var foreL = Bone(ForearmL, armL, new Vector3(0, -0.22f, 0));
+            var foreR = Bone(ForearmR, armR, new Vector3(0, -0.22f, 0));
+            var handL = Bone(HandL, foreL, new Vector3(0, -0.18f, 0));
+            var handR = Bone(HandR, foreR, new Vector3(0, -0.18f, 0));
+            var thighL = Bone(ThighL, pelvis, new Vector3(-0.2f, -0.02f, 0.02f));
+            var thighR = Bone(ThighR, pelvis, new Vector3(0.2f, -0.02f, 0.02f));
+            var calfL = Bone(CalfL, thighL, new Vector3(0, -legLen, 0));
+            var calfR = Bone(CalfR, thighR, new Vector3(0, -legLen, 0));
+            var footL = Bone(FootL, calfL, new Vector3(0, -0.24f, 0));
+            var footR = Bone(FootR, calfR, new Vector3(0, -0.24f, 0));
+            // The cat's and the dog's tails sweep out to one side and curl up, so they show beside the body from the front.
+            bool sideTail = kind is PetKind.Cat or PetKind.Dog;
+            var tail = Bone(Tail, pelvis, new Vector3(sideTail ? 0.2f : 0, 0.02f, -0.26f), sideTail ? new Vector3(-4, -88, 0) : new Vector3(-55, 0, 0));
+            var tail1 = Bone(Tail1, tail, new Vector3(0, 0, sideTail ? -0.3f : -0.2f), new Vector3(sideTail ? 50 : -20, 0, 0));
+            var tail2 = Bone(Tail2, tail1, new Vector3(0, 0, sideTail ? -0.28f : -0.2f), new Vector3(sideTail ? 40 : -20, 0, 0));
+            return new Skeleton(hips, pelvis, spine, spine1, neck, head, jaw, earL, earR, eyeL, eyeR, lidL, lidR, armL, armR, foreL, foreR, handL, handR, thighL, thighR, calfL, calfR, footL, footR, tail, tail1, tail2, eyeSize, eyeTop);
         }
 
-        // ---- limbs: one smooth capsule per segment, the same radius either side of the joint ----
-        var armMesh = MeshCache.Get(rt, "pet/arm", () => Shapes.Capsule(0.09f, 0.32f, 20, 8));
-        var legMesh = MeshCache.Get(rt, "pet/leg", () => Shapes.Capsule(0.125f, 0.38f, 20, 8));
-        if (!owl)
-            foreach (var (arm, fore, hand) in new[] { (armL, foreL, handL), (armR, foreR, handR) })
+        /// <summary>Body, head, eyes, lids, muzzle and cheeks.</summary>
+        public void Body(Skeleton bones)
+        {
+            var (spine1, head, jaw, eyeL, eyeR, lidL, lidR) = (bones.Spine1, bones.Head, bones.Jaw, bones.EyeL, bones.EyeR, bones.LidL, bones.LidR);
+            float eyeSize = bones.EyeSize, eyeTop = bones.EyeTop;
+            var bodyPaint = turtle ? null : BellyPaint(look.Fur, look.Belly);
+            var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Lathe(BodyProfile(), 44,
+                owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
+            Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.2f, 0), new Vector3(1, 1, 0.9f));
+
+            var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(new Vector3(0.52f, 0.45f, 0.46f), 36, 24,
+                kind == PetKind.Dog ? DogSpot(look.Fur, look.Accent) : null));
+            Geo(head, "Head geo", headMesh, kind == PetKind.Dog ? painted : fur, new Vector3(0, 0.42f, 0), Vector3.One);
+
+            // Eyes: white, big iris, pupil, two highlights.
+            foreach (var eye in new[] { eyeL, eyeR })
             {
-                Geo(arm, "Arm geo", armMesh, fur, new Vector3(0, -0.11f, 0), Vector3.One);
-                Geo(fore, "Forearm geo", armMesh, fur, new Vector3(0, -0.08f, 0), new Vector3(1, 0.85f, 1));
-                Geo(hand, "Paw geo", pawMesh, turtle ? fur : belly, new Vector3(0, -0.02f, 0.01f), new Vector3(0.2f, 0.18f, 0.2f));
+                Geo(eye, "Eye white", Sph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
+                Geo(eye, "Iris", Sph(), iris, new Vector3(0, -0.008f, eyeSize * 0.25f), new Vector3(eyeSize * 0.76f, eyeSize * 0.84f, eyeSize * 0.3f));
+                Geo(eye, "Pupil", Sph(), dark, new Vector3(0, -0.012f, eyeSize * 0.33f), new Vector3(eyeSize * 0.46f, eyeSize * 0.52f, eyeSize * 0.2f));
+                Geo(eye, "Highlight", MeshCache.SmallSphere(rt), shine, new Vector3(0.04f, 0.045f, eyeSize * 0.38f), new Vector3(eyeSize * 0.26f));
+                Geo(eye, "Highlight small", MeshCache.SmallSphere(rt), shine, new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), new Vector3(eyeSize * 0.11f));
             }
-        var legMat = owl ? M("feet", look.Nose) : fur;
-        foreach (var (thigh, calf, foot) in new[] { (thighL, calfL, footL), (thighR, calfR, footR) })
-        {
+            // Eyelids hang from the top of the eye. Open, they are squashed flat and tucked back into the head out of
+            // sight; closing brings them forward over the eye, a lash line across the lower edge.
+            var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 28, 20, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
+            foreach (var lid in new[] { lidL, lidR })
+                Geo(lid, "Lid geo", lidMesh, painted, new Vector3(0, -eyeTop, 0.012f), new Vector3(eyeSize * 1.1f, eyeSize * 1.18f, eyeSize * 1.0f));
+
+            // Muzzle with a painted smile, the open mouth behind it and the chin the jaw swings down.
+            var muzzleMat = turtle ? fur : belly;
+            var mouthLine = Color4.Hex("#5A2E2E");
+            var cheekMat = M("blush", Color4.Hex("#FF9DB0"), shine: 0.05f);
             if (!owl)
             {
-                Geo(thigh, "Thigh geo", legMesh, fur, new Vector3(0, -0.12f, 0), Vector3.One);
-                Geo(calf, "Calf geo", legMesh, fur, new Vector3(0, -0.1f, 0), new Vector3(0.96f, 0.8f, 0.96f));
+                bool dog = kind == PetKind.Dog;
+                var muzzleRadii = dog ? new Vector3(0.25f, 0.15f, 0.2f) : new Vector3(0.23f, 0.13f, 0.14f);
+                var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 56, 34,
+                    SmilePaint(turtle ? look.Fur : look.Belly, mouthLine, kind == PetKind.Cat)));
+                Geo(head, "Muzzle geo", muzzleMesh, painted, new Vector3(0, 0.25f, dog ? 0.4f : 0.36f), Vector3.One);
+                Geo(head, "Nose geo", Sph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
+                    dog ? new Vector3(0.16f, 0.11f, 0.1f) : new Vector3(0.1f, 0.065f, 0.06f));
+                Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.15f, dog ? 0.4f : 0.36f), new Vector3(0.18f, 0.14f, 0.16f));
+                Geo(jaw, "Chin geo", Sph(), muzzleMat, new Vector3(0, -0.11f, dog ? 0.2f : 0.17f), new Vector3(0.22f, 0.11f, 0.16f));
+                Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.07f, dog ? 0.22f : 0.18f), new Vector3(0.13f, 0.05f, 0.1f));
             }
-            else Geo(calf, "Leg geo", MeshCache.Get(rt, "pet/owl/leg", () => Shapes.Capsule(0.045f, 0.3f, 12, 5)), legMat, new Vector3(0, -0.1f, 0), Vector3.One);
-            Geo(foot, "Foot geo", pawMesh, owl ? legMat : (turtle ? fur : belly), new Vector3(0, 0.02f, 0.07f), new Vector3(0.27f, 0.14f, 0.34f));
+            else
+            {
+                Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.27f, 0.43f), new Vector3(0.1f, 0.12f, 0.08f));
+                Geo(head, "Beak geo", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.33f, 0.47f), new Vector3(0.13f, 0.2f, 0.12f), new Vector3(125, 0, 0));
+                Geo(jaw, "Chin geo", MeshCache.UnitCone(rt), nose, new Vector3(0, -0.04f, 0.2f), new Vector3(0.09f, 0.1f, 0.08f), new Vector3(60, 0, 0));
+                Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.03f, 0.2f), new Vector3(0.06f, 0.03f, 0.06f));
+            }
+            // Soft blush on both cheeks.
+            foreach (var side in new[] { -1f, 1f })
+                Geo(head, "Blush", Sph(), cheekMat, new Vector3(side * 0.33f, 0.24f, 0.33f), new Vector3(0.13f, 0.07f, 0.05f), new Vector3(0, side * 38, 0));
         }
 
-        // ---- colliders (data) on the touch regions ----
-        foreach (var o in new[] { head, spine1, earL, earR, eyeL, eyeR }) o.Layer = TouchLayer;
-        float earDrop = kind == PetKind.Dog ? -0.22f : turtle ? 0 : 0.12f;
-        var colliders = new List<PetColliderSpec>
+        /// <summary>What makes each species itself: ears, whiskers, tails, wings, collar, shell.</summary>
+        public void SpeciesParts(Skeleton bones)
         {
-            new(Head, new Vector3(0, 0.42f, 0.02f), new Vector3(0.98f, 0.86f, 0.86f), TouchLayer),
-            new(Spine1, new Vector3(0, -0.16f, 0.04f), new Vector3(0.82f, 0.9f, 0.76f), TouchLayer),
-            new(EarL, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), TouchLayer),
-            new(EarR, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), TouchLayer),
-            new(EyeL, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), TouchLayer),
-            new(EyeR, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), TouchLayer),
-        };
-        // The collider list: plain colliders on their own objects, off the touch layer.
-        void ListCollider(string slot, SceneObject parent, Vector3 pos, Vector3 centre, Vector3 size)
-        {
-            Bone(slot, parent, pos);
-            colliders.Add(new PetColliderSpec(slot, centre, size, 0, slot));
+            var (spine1, neck, head, earL, earR, eyeL, eyeR, armL, armR, tail, tail1, tail2) = (bones.Spine1, bones.Neck, bones.Head, bones.EarL, bones.EarR, bones.EyeL, bones.EyeR, bones.ArmL, bones.ArmR, bones.Tail, bones.Tail1, bones.Tail2);
+            switch (kind)
+            {
+                case PetKind.Cat:
+                    foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
+                    {
+                        Geo(ear, "Ear geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.34f, 0.14f), new Vector3(0, 0, -14 * side));
+                        Geo(ear, "Ear inner", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.1f, 0.035f), new Vector3(0.18f, 0.24f, 0.07f), new Vector3(0, 0, -14 * side));
+                    }
+                    var whisker = MeshCache.Get(rt, "pet/whisker", () => Shapes.Cylinder(0.5f, 0.5f, 1f, 0.2f, 8));
+                    var whiskerMat = M("whisker", Color4.Hex("#5A4636"));
+                    foreach (var side in new[] { -1f, 1f })
+                        for (int i = 0; i < 3; i++)
+                            Geo(head, "Whisker", whisker, whiskerMat, new Vector3(side * 0.33f, 0.26f - i * 0.04f, 0.42f),
+                                new Vector3(0.012f, 0.32f, 0.012f), new Vector3(0, 0, side * (80 + i * 10 - 10)));
+                    // Forehead stripes.
+                    for (int i = -1; i <= 1; i++)
+                        Geo(head, "Stripe", Sph(), accent, new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(0.06f, 0.16f, 0.08f), new Vector3(-30, 0, i * 12));
+                    var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Tube(0.075f, 0.38f, 16,
+                        (p, n) => MathF.Sin(p.Y * 40f) > 0.3f ? look.Accent : look.Fur));
+                    foreach (var t in new[] { tail, tail1, tail2 })
+                        Geo(t, "Tail geo", tailMesh, painted, new Vector3(0, 0, -0.15f), Vector3.One, new Vector3(90, 0, 0));
+                    break;
+                case PetKind.Dog:
+                    var earMesh = MeshCache.Get(rt, "pet/dog/ear", () => Shapes.Ellipsoid(new Vector3(0.13f, 0.28f, 0.06f)));
+                    foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
+                    {
+                        ear.LocalPosition = new Vector3(side * 0.42f, 0.66f, 0);
+                        Geo(ear, "Ear geo", earMesh, accent, new Vector3(side * 0.05f, -0.22f, 0), Vector3.One, new Vector3(0, 0, side * 18));
+                    }
+                    var dogTail = MeshCache.Get(rt, "pet/dog/tail", () => Shapes.Capsule(0.08f, 0.38f, 16, 6));
+                    Geo(tail, "Tail geo", dogTail, fur, new Vector3(0, 0, -0.15f), Vector3.One, new Vector3(90, 0, 0));
+                    Geo(tail1, "Tail geo", dogTail, fur, new Vector3(0, 0, -0.12f), new Vector3(0.9f, 0.8f, 0.9f), new Vector3(90, 0, 0));
+                    Geo(tail1, "Tail tip", pawMesh, belly, new Vector3(0, 0, -0.25f), new Vector3(0.15f));
+                    Geo(spine1, "Collar", MeshCache.Get(rt, "pet/dog/collar", () => Shapes.Torus(0.27f, 0.04f)), M("collar", Color4.Hex("#E5425C")), new Vector3(0, 0.27f, 0), Vector3.One);
+                    Geo(spine1, "Tag", Sph(), M("tag", Color4.Hex("#FFD23F"), shine: 0.9f), new Vector3(0, 0.2f, 0.29f), new Vector3(0.07f, 0.07f, 0.03f));
+                    break;
+                case PetKind.Owl:
+                    foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
+                        Geo(ear, "Tuft geo", MeshCache.UnitCone(rt), accent, new Vector3(side * 0.04f, 0.13f, 0), new Vector3(0.16f, 0.32f, 0.1f), new Vector3(0, 0, -28 * side));
+                    foreach (var (eye, side) in new[] { (eyeL, -1f), (eyeR, 1f) })
+                        Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.235f, 0.235f, 0.06f), 32, 16)), belly,
+                            eye.LocalPosition + new Vector3(side * 0.012f, -0.01f, -0.05f), Vector3.One);
+                    var wing = MeshCache.Get(rt, "pet/owl/wing", () => Shapes.Ellipsoid(new Vector3(0.1f, 0.3f, 0.2f), 20, 14,
+                        (p, n) => MathF.Sin(p.Y * 30f) > 0.6f ? look.Accent : look.Fur));
+                    foreach (var arm in new[] { armL, armR })
+                        Geo(arm, "Wing geo", wing, painted, new Vector3(0, -0.2f, -0.02f), Vector3.One);
+                    Geo(tail, "Tail feathers", MeshCache.Get(rt, "pet/owl/tail", () => Shapes.Ellipsoid(new Vector3(0.16f, 0.05f, 0.18f))), accent, new Vector3(0, 0, -0.1f), Vector3.One);
+                    break;
+                case PetKind.Turtle:
+                    var shell = MeshCache.Get(rt, "pet/turtle/shell", () => Shapes.Ellipsoid(new Vector3(0.5f, 0.56f, 0.3f), 32, 20, ShellPaint()));
+                    Geo(spine1, "Shell geo", shell, painted, new Vector3(0, -0.16f, -0.16f), Vector3.One);
+                    Geo(spine1, "Shell rim", MeshCache.Get(rt, "pet/turtle/rim", () => Shapes.Torus(0.42f, 0.06f, 32, 10)), accent,
+                        new Vector3(0, -0.16f, -0.02f), new Vector3(1.05f, 1.25f, 1), new Vector3(90, 0, 0));
+                    Geo(spine1, "Belly plate", MeshCache.Get(rt, "pet/turtle/plate", () => Shapes.Ellipsoid(new Vector3(0.34f, 0.44f, 0.1f), 24, 16,
+                        (p, n) => MathF.Abs(MathF.Sin(p.Y * 14f)) < 0.18f ? Color4.Hex("#E8C86A") : Color4.Hex("#FFF1A8"))), painted,
+                        new Vector3(0, -0.18f, 0.3f), Vector3.One);
+                    Geo(neck, "Neck geo", MeshCache.Get(rt, "pet/turtle/neck", () => Shapes.Capsule(0.16f, 0.4f)), fur, new Vector3(0, 0.05f, 0.08f), Vector3.One, new Vector3(20, 0, 0));
+                    foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
+                    {
+                        ear.LocalPosition = new Vector3(side * 0.42f, 0.5f, 0.05f);
+                        Geo(ear, "Cheek spot", Sph(), accent, Vector3.Zero, new Vector3(0.1f, 0.14f, 0.1f));
+                    }
+                    Geo(tail, "Tail geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0, -0.08f), new Vector3(0.12f, 0.2f, 0.12f), new Vector3(-90, 0, 0));
+                    break;
+            }
         }
-        ListCollider("tummy", spine1, new Vector3(0, -0.25f, 0.3f), Vector3.Zero, new Vector3(0.5f, 0.45f, 0.2f));
-        ListCollider("leftCheek", head, new Vector3(-0.32f, 0.28f, 0.28f), Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
-        ListCollider("rightCheek", head, new Vector3(0.32f, 0.28f, 0.28f), Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
-        ListCollider("head", head, new Vector3(0, 0.42f, 0), Vector3.Zero, new Vector3(0.9f, 0.8f, 0.8f));
-        ListCollider("body", root, Vector3.Zero, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f, 0.8f));
 
-        // ---- foam patches: sprites facing the camera, hidden until foamed ----
-        var foam = Bone("Foam", spine1, Vector3.Zero);
-        var patchSpots = new (SceneObject Parent, Vector3 Pos)[]
+        /// <summary>One smooth capsule per segment, the same radius either side of the joint.</summary>
+        public void Limbs(Skeleton bones)
         {
-            (spine1, new Vector3(-0.16f, -0.05f, 0.4f)), (spine1, new Vector3(0.16f, -0.1f, 0.4f)), (spine1, new Vector3(0, -0.32f, 0.38f)),
-            (spine1, new Vector3(-0.3f, -0.3f, 0.28f)), (spine1, new Vector3(0.3f, -0.3f, 0.28f)),
-            (head, new Vector3(-0.25f, 0.75f, 0.32f)), (head, new Vector3(0.25f, 0.75f, 0.32f)), (head, new Vector3(0, 0.86f, 0.25f)),
-        };
-        foreach (var (parent, pos) in patchSpots)
-        {
-            var anchor = parent == spine1 ? foam : Bone("Foam head", head, Vector3.Zero);
-            var patch = Bone("paste", anchor, pos, new Vector3(0, 180, 0));
-            patch.LocalScale = new Vector3(0.45f);
-            var s = patch.AddComponent<SpriteRenderer>();
-            s.SpriteName = FoamSprite;
-            s.Enabled = false;
-            s.SortingOrder = 5;
-            colliders.Add(new PetColliderSpec("paste", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.3f), 0, "paste", IsTrigger: true));
+            var (armL, armR, foreL, foreR, handL, handR, thighL, thighR, calfL, calfR, footL, footR) = (bones.ArmL, bones.ArmR, bones.ForeL, bones.ForeR, bones.HandL, bones.HandR, bones.ThighL, bones.ThighR, bones.CalfL, bones.CalfR, bones.FootL, bones.FootR);
+            var armMesh = MeshCache.Get(rt, "pet/arm", () => Shapes.Capsule(0.09f, 0.32f, 20, 8));
+            var legMesh = MeshCache.Get(rt, "pet/leg", () => Shapes.Capsule(0.125f, 0.38f, 20, 8));
+            if (!owl)
+                foreach (var (arm, fore, hand) in new[] { (armL, foreL, handL), (armR, foreR, handR) })
+                {
+                    Geo(arm, "Arm geo", armMesh, fur, new Vector3(0, -0.11f, 0), Vector3.One);
+                    Geo(fore, "Forearm geo", armMesh, fur, new Vector3(0, -0.08f, 0), new Vector3(1, 0.85f, 1));
+                    Geo(hand, "Paw geo", pawMesh, turtle ? fur : belly, new Vector3(0, -0.02f, 0.01f), new Vector3(0.2f, 0.18f, 0.2f));
+                }
+            var legMat = owl ? M("feet", look.Nose) : fur;
+            foreach (var (thigh, calf, foot) in new[] { (thighL, calfL, footL), (thighR, calfR, footR) })
+            {
+                if (!owl)
+                {
+                    Geo(thigh, "Thigh geo", legMesh, fur, new Vector3(0, -0.12f, 0), Vector3.One);
+                    Geo(calf, "Calf geo", legMesh, fur, new Vector3(0, -0.1f, 0), new Vector3(0.96f, 0.8f, 0.96f));
+                }
+                else Geo(calf, "Leg geo", MeshCache.Get(rt, "pet/owl/leg", () => Shapes.Capsule(0.045f, 0.3f, 12, 5)), legMat, new Vector3(0, -0.1f, 0), Vector3.One);
+                Geo(foot, "Foot geo", pawMesh, owl ? legMat : (turtle ? fur : belly), new Vector3(0, 0.02f, 0.07f), new Vector3(0.27f, 0.14f, 0.34f));
+            }
         }
-        // Head patches sit under the head so they follow it, but the foam group gathers them all.
-        foreach (var fh in head.Children.Where(c => c.Name == "Foam head").ToList()) fh.SetParent(foam, keepWorldPosition: true);
 
-        // ---- towel, worn round the shoulders and over the head during towel clips ----
-        var towel = Bone("Towel", spine1, new Vector3(0, 0.3f, -0.05f));
-        var towelMat = M("towel", Color4.Hex("#7FD3F7"));
-        Geo(towel, "Towel wrap", MeshCache.Get(rt, "pet/towel", () => Shapes.Torus(0.36f, 0.09f, 28, 10,
-            (p, n) => MathF.Sin(MathF.Atan2(p.Z, p.X) * 6) > 0.5f ? Color4.Hex("#FFFFFF") : Color4.Hex("#7FD3F7"))), painted, Vector3.Zero, new Vector3(1, 1.4f, 1));
-        Geo(towel, "Towel hood", Sph(), towelMat, new Vector3(0, 0.78f, -0.12f), new Vector3(1.02f, 0.5f, 0.8f));
-        towel.SetActive(false);
+        /// <summary>The touch colliders (data) on the touch regions, and the collider list on objects of their own, off the touch layer.</summary>
+        public List<PetColliderSpec> Colliders(Skeleton bones, SceneObject root)
+        {
+            var (spine1, head, earL, earR, eyeL, eyeR) = (bones.Spine1, bones.Head, bones.EarL, bones.EarR, bones.EyeL, bones.EyeR);
+            float eyeSize = bones.EyeSize;
+            foreach (var o in new[] { head, spine1, earL, earR, eyeL, eyeR }) o.Layer = Layers.Touch;
+            float earDrop = kind == PetKind.Dog ? -0.22f : turtle ? 0 : 0.12f;
+            var colliders = new List<PetColliderSpec>
+            {
+                new(Head, new Vector3(0, 0.42f, 0.02f), new Vector3(0.98f, 0.86f, 0.86f), Layers.Touch),
+                new(Spine1, new Vector3(0, -0.16f, 0.04f), new Vector3(0.82f, 0.9f, 0.76f), Layers.Touch),
+                new(EarL, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), Layers.Touch),
+                new(EarR, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), Layers.Touch),
+                new(EyeL, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), Layers.Touch),
+                new(EyeR, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), Layers.Touch),
+            };
+            // The collider list: plain colliders on their own objects, off the touch layer.
+            void ListCollider(string slot, SceneObject parent, Vector3 pos, Vector3 centre, Vector3 size)
+            {
+                Bone(slot, parent, pos);
+                colliders.Add(new PetColliderSpec(slot, centre, size, 0, slot));
+            }
+            ListCollider("tummy", spine1, new Vector3(0, -0.25f, 0.3f), Vector3.Zero, new Vector3(0.5f, 0.45f, 0.2f));
+            ListCollider("leftCheek", head, new Vector3(-0.32f, 0.28f, 0.28f), Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
+            ListCollider("rightCheek", head, new Vector3(0.32f, 0.28f, 0.28f), Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
+            ListCollider("head", head, new Vector3(0, 0.42f, 0), Vector3.Zero, new Vector3(0.9f, 0.8f, 0.8f));
+            ListCollider("body", root, Vector3.Zero, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f, 0.8f));
+            return colliders;
+        }
 
-        // ---- data ----
-        var rest = RestOf(rig);
-        var model = root.AddComponent<PetModel>();
-        model.Kind = kind;
-        model.Outdoor = outdoor;
-        model.RigRoot = rig;
-        model.Jaw = jaw;
-        model.FoamGroup = foam;
-        model.Towel = towel;
-        model.Values = PetPlacement.ValuesFor(kind);
-        model.Colliders = colliders;
-        model.Body = new PetBodySpec(Mass: 1f, UseGravity: true, FreezeAll: true);
-        var lying = outdoor ? ((Vector3, Vector3)?)null : PetPlacement.SleepLying(model.Values, rest(Hips)!.Value.Position);
-        model.Clips = PetClipBook.Bake(PetClipBook.Drafts(lying), rest);
-        if (outdoor) model.Clips = model.Clips.Where(c => PetClipBook.OutdoorClipNames.Contains(c.Name)).ToList();
-        PetLive.Attach(rt, root, model);
-        return root;
+        /// <summary>The foam patches: sprites facing the camera, hidden until foamed, gathered under one "Foam" group.</summary>
+        public SceneObject Foam(Skeleton bones, List<PetColliderSpec> colliders)
+        {
+            var (spine1, head) = (bones.Spine1, bones.Head);
+            var foam = Bone("Foam", spine1, Vector3.Zero);
+            var patchSpots = new (SceneObject Parent, Vector3 Pos)[]
+            {
+                (spine1, new Vector3(-0.16f, -0.05f, 0.4f)), (spine1, new Vector3(0.16f, -0.1f, 0.4f)), (spine1, new Vector3(0, -0.32f, 0.38f)),
+                (spine1, new Vector3(-0.3f, -0.3f, 0.28f)), (spine1, new Vector3(0.3f, -0.3f, 0.28f)),
+                (head, new Vector3(-0.25f, 0.75f, 0.32f)), (head, new Vector3(0.25f, 0.75f, 0.32f)), (head, new Vector3(0, 0.86f, 0.25f)),
+            };
+            foreach (var (parent, pos) in patchSpots)
+            {
+                var anchor = parent == spine1 ? foam : Bone("Foam head", head, Vector3.Zero);
+                var patch = Bone("paste", anchor, pos, new Vector3(0, 180, 0));
+                patch.LocalScale = new Vector3(0.45f);
+                var s = patch.AddComponent<SpriteRenderer>();
+                s.SpriteName = SpriteNames.SoapFoam;
+                s.Enabled = false;
+                s.SortingOrder = 5;
+                colliders.Add(new PetColliderSpec("paste", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.3f), 0, "paste", IsTrigger: true));
+            }
+            // Head patches sit under the head so they follow it, but the foam group gathers them all.
+            foreach (var fh in head.Children.Where(c => c.Name == "Foam head").ToList()) fh.SetParent(foam, keepWorldPosition: true);
+            return foam;
+        }
+
+        /// <summary>The towel, worn round the shoulders and over the head during towel clips; hidden.</summary>
+        public SceneObject Towel(Skeleton bones)
+        {
+            var spine1 = bones.Spine1;
+            var towel = Bone("Towel", spine1, new Vector3(0, 0.3f, -0.05f));
+            var towelMat = M("towel", Color4.Hex("#7FD3F7"));
+            Geo(towel, "Towel wrap", MeshCache.Get(rt, "pet/towel", () => Shapes.Torus(0.36f, 0.09f, 28, 10,
+                (p, n) => MathF.Sin(MathF.Atan2(p.Z, p.X) * 6) > 0.5f ? Color4.Hex("#FFFFFF") : Color4.Hex("#7FD3F7"))), painted, Vector3.Zero, new Vector3(1, 1.4f, 1));
+            Geo(towel, "Towel hood", Sph(), towelMat, new Vector3(0, 0.78f, -0.12f), new Vector3(1.02f, 0.5f, 0.8f));
+            towel.SetActive(false);
+            return towel;
+        }
     }
 
-    /// <summary>Sprite drawn on each foam patch.</summary>
-    public const string FoamSprite = "soap-foam";
 
     /// <summary>Rest pose of every bone under the rig root, by name.</summary>
     static Func<string, RestPose?> RestOf(SceneObject rig)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
+using PetGame.Content.Names;
 using PetGame.Content.Outdoor;
 using PetGame.Content.Pets;
 
@@ -11,15 +11,15 @@ public static class ModelPreview
 {
     /// <summary>Names accepted by <see cref="Build"/>: the pets, their outdoor twins, "Dino", the rooms and "Outdoor".</summary>
     public static IEnumerable<string> Names =>
-        PetContent.RoomPets.Concat(PetContent.OutdoorPets).Append(Dinosaur.ResourceName).Concat(RoomBuilders.RoomNames).Append("Outdoor");
+        PetNames.Room.Concat(PetNames.Outdoor).Append(PetNames.Dino).Concat(SceneNames.Rooms).Append("Outdoor");
 
     /// <summary>Builds the preview in the current scene; for pets, optionally posed by a clip at a time.</summary>
     public static SceneObject Build(Runtime rt, string name, string clip = null, float time = 0)
     {
-        if (RoomBuilders.RoomNames.Contains(name))
+        if (SceneNames.Rooms.Contains(name))
         {
-            var room = RoomBuilders.Build(rt, name);
-            if (name != "BedRoom") PlacePet(rt, room, name);
+            var room = RoomBuilders.Build(rt, name).Root;
+            if (name != SceneNames.BedRoom) PlacePet(rt, room, name);
             return room;
         }
         if (name == "Outdoor") return OutdoorBuilder.Build(rt);
@@ -29,11 +29,11 @@ public static class ModelPreview
         k.Ambient(studio, "#9A9AA8");
         k.Prop("Floor", studio, k.Cached("preview/floor", () => Meshes.Shapes.Cylinder(2.2f, 2.2f, 0.1f, 0.04f, 48)), k.Mat("#E9E4F7"), new Vector3(0, -0.05f, 0));
         k.Sun(studio, new Vector3(40, -35, 0));
-        SceneObject model = name == Dinosaur.ResourceName ? Dinosaur.Build(rt) : PetRig.Build(rt, Enum.Parse<PetKind>(name.Replace("Virtual", "")), name.EndsWith("Virtual"));
+        SceneObject model = name == PetNames.Dino ? Dinosaur.Build(rt) : PetRig.Build(rt, Enum.Parse<PetKind>(name.Replace(PetNames.OutdoorSuffix, "")), name.EndsWith(PetNames.OutdoorSuffix));
         model.SetParent(studio);
         model.LocalPosition = Vector3.Zero;
         model.LocalEulerAngles = new Vector3(0, 180, 0);
-        float height = name == Dinosaur.ResourceName ? 5.2f : 2.8f;
+        float height = name == PetNames.Dino ? 5.2f : 2.8f;
         k.MainCamera(studio, new Vector3(0, height * 0.42f, 0), height * 1.15f);
         if (clip != null) Pose(model, clip, time);
         return studio;
@@ -46,12 +46,12 @@ public static class ModelPreview
         pet.SetParent(room);
         pet.Position = name switch
         {
-            "BathRoom" => RoomLayout.BathRoomPet,
-            "Gym" => RoomLayout.GymPet,
-            "PlayGround" => RoomLayout.PlayGroundPet,
+            SceneNames.BathRoom => RoomLayout.BathRoomPet,
+            SceneNames.Gym => RoomLayout.GymPet,
+            SceneNames.PlayGround => RoomLayout.PlayGroundPet,
             _ => RoomLayout.MainRoomPet,
         };
-        if (name == "BathRoom") pet.LocalScale = new Vector3(1.2f);
+        if (name == SceneNames.BathRoom) pet.LocalScale = new Vector3(1.2f);
     }
 
     /// <summary>Plays a clip on the model's clip player from <paramref name="time"/> seconds (posing the data directly when it has none).</summary>

@@ -2,54 +2,25 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Meshes;
+using PetGame.Content.Names;
 using PetGame.Content.Pets;
 
 namespace PetGame.Content.Rooms;
 
-/// <summary>Layout values of the rooms that scripts and scenes share (world units).</summary>
-public static class RoomLayout
-{
-    public static readonly Vector3 MainRoomPet = PetRig.DefaultRoomPosition;
-    public static readonly Vector3 BathRoomPet = new(1.72f, -4.31f, 1f);
-    public static readonly Vector3 GymPet = new(0, -2.1f, 0.5f);
-    public static readonly Vector3 PlayGroundPet = new(0, -1.65f, 0);
-
-    /// <summary>Rail of the toilet door: shut at <see cref="DoorMinX"/> (over the toilet), home at <see cref="DoorHomeX"/>.</summary>
-    public const float DoorMinX = 1.0f, DoorHomeX = 4.72f, DoorMaxX = 4.72f;
-    /// <summary>Rail of the toothbrush in front of the pet's mouth.</summary>
-    public const float BrushMinX = 1.3f, BrushMaxX = 2.6f;
-    /// <summary>Treadmill and trampoline rest off screen at these x and slide in to x = 0.</summary>
-    public const float TreadmillOutX = 7f, TrampolineOutX = 8f;
-}
-
 /// <summary>
-/// Geometry of the five rooms. Each builder returns the room's root with the props named for the scripts, a
-/// main camera framing the pet's place on a portrait screen, lights and the scene lighting.
+/// Geometry of the five rooms. Each builder returns the room's <see cref="RoomProps"/>: its root with the props
+/// named for the scripts, a main camera framing the pet's place on a portrait screen, lights and the scene lighting.
 /// </summary>
 public static class RoomBuilders
 {
-    public static readonly string[] RoomNames = { "MainRoom", "BathRoom", "BedRoom", "Gym", "PlayGround" };
-
-    public static SceneObject Build(Runtime rt, string room) => room switch
+    public static RoomProps Build(Runtime rt, string room) => room switch
     {
-        "MainRoom" => MainRoom(rt),
-        "BathRoom" => BathRoom(rt),
-        "BedRoom" => BedRoom(rt),
-        "Gym" => Gym(rt),
-        "PlayGround" => PlayGround(rt),
+        SceneNames.MainRoom => MainRoom(rt),
+        SceneNames.BathRoom => BathRoom(rt),
+        SceneNames.BedRoom => BedRoom(rt),
+        SceneNames.Gym => Gym(rt),
+        SceneNames.PlayGround => PlayGround(rt),
         _ => throw new ArgumentException($"No room named '{room}'."),
-    };
-
-    /// <summary>Props each room is expected to hold, by object name.</summary>
-    public static readonly Dictionary<string, string[]> PropNames = new()
-    {
-        ["MainRoom"] = new[] { "Floor", "Back Wall", "Window", "Sofa", "TV", "TV Screen", "TV Text", "Cupboard",
-            "Cupboard Door Left", "Cupboard Door Right", "Toy Ball", "Toy Duck", "Toy Bear", "Toy Blocks" },
-        ["BathRoom"] = new[] { "Floor", "Tiles", "Toilet", "Flush", "door", "brush", "sponge", "shower-pipe", "Shower Head",
-            "bucket", "soap", "Bath" },
-        ["BedRoom"] = new[] { "Floor", "Back Wall", "Window", "Room Light", "Lamp", "Lamp Star", "bed-back", "bed-front", "Rug" },
-        ["Gym"] = new[] { "Floor", "Back Wall", "treadmill", "Treadmill Belt", "Treadmill Counter", "Dumbbell", "Mirror" },
-        ["PlayGround"] = new[] { "Grass", "Sky", "Fence", "trampoline", "Trampoline Mat", "Sun", "Cloud", "Tree" },
     };
 
     static SceneObject Root(RoomKit k, string name, string ambient)
@@ -61,10 +32,10 @@ public static class RoomBuilders
 
     // ---------------------------------------------------------------- main room
 
-    public static SceneObject MainRoom(Runtime rt)
+    public static RoomProps MainRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
-        var root = Root(k, "MainRoom", "#8C8496");
+        var root = Root(k, SceneNames.MainRoom, "#8C8496");
         float floorY = RoomLayout.MainRoomPet.Y;
         k.Panel("Floor", root, new Vector3(0, floorY - 0.05f, 1.5f), new Vector3(8, 9, 0.1f), RoomKit.Stripes("#D9A66B", "#C99559", 0.5f), 16, new Vector3(90, 0, 0));
         k.Panel("Back Wall", root, new Vector3(0, floorY + 4, 4.2f), new Vector3(8, 8, 0.1f), RoomKit.Stripes("#BDE3F2", "#A9D8EC", 0.35f), 22);
@@ -81,9 +52,9 @@ public static class RoomBuilders
                      ("Frame Right", new Vector3(0.85f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
                      ("Frame Cross", new Vector3(0, 0, -0.03f), new Vector3(0.06f, 1.3f, 0.05f)) })
             k.Prop(n, window, k.SoftCube, k.Mat("#FFFFFF"), pos, size);
-        k.Prop("Curtain Left", window, k.Cached("room/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#FF8FA8", "#FFB3C4", 0.12f))),
-            k.Painted, new Vector3(-1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
-        k.Prop("Curtain Right", window, k.Cached("room/curtain", () => null), k.Painted, new Vector3(1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        var curtain = k.Cached("room/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#FF8FA8", "#FFB3C4", 0.12f)));
+        k.Prop("Curtain Left", window, curtain, k.Painted, new Vector3(-1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        k.Prop("Curtain Right", window, curtain, k.Painted, new Vector3(1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
 
         var sofa = k.Node("Sofa", root, new Vector3(1.6f, floorY, 3.2f));
         var sofaMat = k.Mat("#FF7F6E", shine: 0.1f);
@@ -94,21 +65,23 @@ public static class RoomBuilders
         k.Prop("Sofa Arm R", sofa, cushion, sofaMat, new Vector3(1.2f, 0.55f, 0), new Vector3(0.3f, 0.8f, 1f));
         k.Prop("Sofa Pillow", sofa, cushion, k.Mat("#FFD23F"), new Vector3(-0.7f, 0.85f, 0.2f), new Vector3(0.5f, 0.5f, 0.2f), new Vector3(0, 0, 12));
 
-        var tv = k.Node("TV", root, new Vector3(-1.6f, floorY, 3.2f));
+        var tv = k.Node(PropNames.Television, root, new Vector3(-1.6f, floorY, 3.2f));
         k.Prop("TV Stand", tv, k.SoftCube, k.Mat("#8D6E63"), new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.7f, 0.6f));
         k.Prop("TV Body", tv, k.Cached("room/tv", () => Shapes.RoundedBox(new Vector3(1.5f, 1.0f, 0.25f), 0.08f)), k.Mat("#3A3F58", shine: 0.5f),
             new Vector3(0, 1.25f, 0), null);
-        var screen = k.Prop("TV Screen", tv, k.Cached("room/tvscreen", () => Shapes.Quad(1.3f, 0.82f)), k.Mat("#2B6CB0", unlit: true),
+        var screen = k.Prop(PropNames.TvScreen, tv, k.Cached("room/tvscreen", () => Shapes.Quad(1.3f, 0.82f)), k.Mat("#2B6CB0", unlit: true),
             new Vector3(0, 1.25f, -0.13f));
-        var tvText = k.Text("TV Text", tv, new Vector3(0, 1.25f, -0.14f), "Hi!", 0.45f, "#FFF27A");
+        var tvText = k.Text(PropNames.TvText, tv, new Vector3(0, 1.25f, -0.14f), "Hi!", 0.45f, "#FFF27A");
         tvText.SortingOrder = 2;
         k.Prop("TV Antenna L", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(-0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, 25));
         k.Prop("TV Antenna R", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, -25));
 
         // Cupboard on the wall: each door slides down 0.12 to show its toy.
-        var cupboard = k.Node("Cupboard", root, new Vector3(1.6f, floorY + 3.3f, 4.0f));
+        var cupboard = k.Node(PropNames.Cupboard, root, new Vector3(1.6f, floorY + 3.3f, 4.0f));
         k.Prop("Cupboard Box", cupboard, k.SoftCube, k.Mat("#FFE0A3"), Vector3.Zero, new Vector3(2f, 0.9f, 0.45f));
         var toys = new[] { ("Toy Ball", "#FF5E7E"), ("Toy Duck", "#FFD23F") };
+        var doors = new List<SceneObject>();
+        var toyObjects = new List<SceneObject>();
         int di = 0;
         foreach (var side in new[] { "Left", "Right" })
         {
@@ -125,6 +98,8 @@ public static class RoomBuilders
                 k.Prop("Duck beak", toy, k.Sphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
             }
             toy.SetActive(false);
+            doors.Add(door);
+            toyObjects.Add(toy);
             di++;
         }
 
@@ -149,16 +124,20 @@ public static class RoomBuilders
         k.Sun(root, new Vector3(45, -30, 0));
         var fill = k.Node("Fill Light", root, new Vector3(0, floorY + 4, -2)).AddComponent<Light>();
         fill.Kind = LightKind.Point; fill.Intensity = 0.4f; fill.Range = 12;
-        k.MainCamera(root, new Vector3(0, floorY + 1.85f, RoomLayout.MainRoomPet.Z), 5.6f);
-        return root;
+        var camera = k.MainCamera(root, new Vector3(0, floorY + 1.85f, RoomLayout.MainRoomPet.Z), 5.6f);
+        return new RoomProps
+        {
+            Root = root, Camera = camera, Television = tv, TvScreen = screen, TvText = tvText,
+            Cupboard = cupboard, CupboardDoors = doors, CupboardToys = toyObjects,
+        };
     }
 
     // ---------------------------------------------------------------- bathroom
 
-    public static SceneObject BathRoom(Runtime rt)
+    public static RoomProps BathRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
-        var root = Root(k, "BathRoom", "#8A94A0");
+        var root = Root(k, SceneNames.BathRoom, "#8A94A0");
         float floorY = RoomLayout.BathRoomPet.Y;
         k.Panel("Floor", root, new Vector3(2.5f, floorY - 0.05f, 2f), new Vector3(10, 8, 0.1f), RoomKit.Checker("#FFFFFF", "#BFE8F5", 0.5f), 20, new Vector3(90, 0, 0));
         k.Panel("Tiles", root, new Vector3(2.5f, floorY + 4.5f, 4.5f), new Vector3(10, 9, 0.1f), RoomKit.Checker("#D6F1FA", "#BDE6F5", 0.45f), 22);
@@ -168,39 +147,39 @@ public static class RoomBuilders
         Vector3 At(Vector2 fromTop, float depth) => RoomKit.ScreenToWorld(cam, new Vector2(fromTop.X, 1280 - fromTop.Y), depth);
         k.Prop("Tile Border", root, k.Cube, k.Mat("#5BC0EB"), new Vector3(2.5f, floorY + 2.2f, 4.42f), new Vector3(10, 0.18f, 0.04f));
 
-        var toilet = k.Node("Toilet", root, new Vector3(RoomLayout.DoorMinX, floorY, 2.3f));
+        var toilet = k.Node(PropNames.Toilet, root, new Vector3(RoomLayout.DoorMinX, floorY, 2.3f));
         var porcelain = k.Mat("#FFFFFF", shine: 0.7f);
         k.Prop("Toilet Bowl", toilet, k.Cached("bath/bowl", () => Shapes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.3f, 0), new Vector2(0.3f, 0),
             new Vector2(0.32f, 0.2f), new Vector2(0.45f, 0.42f), new Vector2(0.48f, 0.5f), new Vector2(0, 0.5f) }, 28)), porcelain, Vector3.Zero);
         k.Prop("Toilet Seat", toilet, k.Cached("bath/seat", () => Shapes.Torus(0.38f, 0.07f, 28, 10)), k.Mat("#7FC8F8"), new Vector3(0, 0.52f, 0), new Vector3(1, 1, 1.1f));
         k.Prop("Cistern", toilet, k.Cached("bath/cistern", () => Shapes.RoundedBox(new Vector3(0.9f, 0.8f, 0.35f), 0.1f)), porcelain, new Vector3(0, 0.95f, 0.5f));
-        k.Prop("Flush", toilet, k.Cached("bath/flush", () => Shapes.Cylinder(0.12f, 0.12f, 0.08f, 0.03f)), k.Mat("#5BC0EB", shine: 0.8f), new Vector3(0, 1.38f, 0.5f));
+        var flush = k.Prop(PropNames.Flush, toilet, k.Cached("bath/flush", () => Shapes.Cylinder(0.12f, 0.12f, 0.08f, 0.03f)), k.Mat("#5BC0EB", shine: 0.8f), new Vector3(0, 1.38f, 0.5f));
 
         // The cubicle's sliding door hangs from its top edge; it covers the toilet when shut at the rail's left end.
-        var door = k.Node("door", root, new Vector3(RoomLayout.DoorHomeX, 0.3f, -0.3f));
+        var door = k.Node(PropNames.Door, root, new Vector3(RoomLayout.DoorHomeX, 0.3f, -0.3f));
         k.Prop("Door Panel", door, k.Cached("bath/door", () => Shapes.RoundedBox(new Vector3(2.6f, 4.8f, 0.12f), 0.05f)), k.Mat("#FFB3C4"), new Vector3(0, -2.4f, 0));
         k.Prop("Door Heart", door, k.Cached("bath/heart", () => Shapes.Extrude(Heart(0.35f), 0.05f)), k.Mat("#FF5E7E"), new Vector3(0, -1.5f, -0.08f));
         k.Prop("Door Handle", door, k.Cylinder, k.Mat("#FFFFFF", shine: 0.8f), new Vector3(-1.05f, -2.6f, -0.1f), new Vector3(0.08f, 0.5f, 0.08f));
         k.Prop("Door Rail", root, k.Cylinder, k.Mat("#9AA5B1", shine: 0.8f), new Vector3(2.9f, 0.36f, -0.3f), new Vector3(0.06f, 6.4f, 0.06f), new Vector3(0, 0, 90));
 
-        var brush = k.Node("brush", root, new Vector3(2.2f, floorY + 1.9f, 0.2f));
+        var brush = k.Node(PropNames.Brush, root, new Vector3(2.2f, floorY + 1.9f, 0.2f));
         k.Prop("Brush Handle", brush, k.Cached("bath/brushhandle", () => Shapes.Capsule(0.05f, 0.9f)), k.Mat("#7FC8F8"), new Vector3(0.35f, 0, 0), null, new Vector3(0, 0, 90));
         k.Prop("Brush Bristles", brush, k.SoftCube, k.Mat("#FFFFFF"), new Vector3(-0.05f, 0.07f, 0), new Vector3(0.2f, 0.1f, 0.08f));
         k.Prop("Toothpaste", brush, k.Sphere, k.Mat("#9BE08E"), new Vector3(-0.05f, 0.14f, 0), new Vector3(0.16f, 0.06f, 0.07f));
         brush.SetActive(false);
 
-        var sponge = k.Prop("sponge", root, k.Cached("bath/sponge", () => Shapes.RoundedBox(new Vector3(0.55f, 0.32f, 0.3f), 0.1f, 3,
+        var sponge = k.Prop(PropNames.Sponge, root, k.Cached("bath/sponge", () => Shapes.RoundedBox(new Vector3(0.55f, 0.32f, 0.3f), 0.1f, 3,
             (p, n) => MathF.Sin(p.X * 40) * MathF.Sin(p.Y * 40) > 0.7f ? Color4.Hex("#F2C200") : Color4.Hex("#FFE066"))), k.Painted,
             new Vector3(2.95f, floorY + 0.95f, 0.9f));
 
-        var shower = k.Node("shower-pipe", root, At(new Vector2(470, 250), 7.4f));
+        var shower = k.Node(PropNames.Shower, root, At(new Vector2(470, 250), 7.4f));
         var chrome = k.Mat("#C9D3DD", shine: 0.9f);
         k.Prop("Shower Hose", shower, k.Cached("bath/hose", () => Shapes.Capsule(0.05f, 1.2f)), chrome, new Vector3(0.3f, 0.4f, 0), null, new Vector3(0, 0, -30));
         var head = k.Node("Shower Head", shower, new Vector3(0, 0, 0), new Vector3(0, 0, 20));
         k.Prop("Shower Head geo", head, k.Cached("bath/showerhead", () => Shapes.Cylinder(0.1f, 0.28f, 0.3f, 0.05f)), chrome, Vector3.Zero);
         k.Prop("Shower Face", head, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(0, -0.16f, 0), new Vector3(0.5f, 0.03f, 0.5f));
 
-        var bucket = k.Node("bucket", root, new Vector3(2.95f, floorY, 0.9f));
+        var bucket = k.Node(PropNames.Bucket, root, new Vector3(2.95f, floorY, 0.9f));
         k.Prop("Bucket geo", bucket, k.Cached("bath/bucket", () => Shapes.Cylinder(0.32f, 0.42f, 0.75f, 0.04f)), k.Mat("#FF8FA8"), new Vector3(0, 0.37f, 0));
         k.Prop("Bucket Water", bucket, k.Cylinder, k.Mat("#8FD3FF", shine: 0.9f), new Vector3(0, 0.7f, 0), new Vector3(0.78f, 0.02f, 0.78f));
         k.Prop("Bucket Handle", bucket, k.Cached("bath/handle", () => Shapes.Torus(0.4f, 0.025f, 24, 6)), chrome, new Vector3(0, 0.75f, 0), null, new Vector3(90, 0, 0));
@@ -216,7 +195,7 @@ public static class RoomBuilders
         k.Prop("Duck body", duck, k.Sphere, k.Mat("#FFD23F"), Vector3.Zero, new Vector3(0.36f, 0.26f, 0.3f));
         k.Prop("Duck head", duck, k.Sphere, k.Mat("#FFD23F"), new Vector3(0.12f, 0.2f, 0), new Vector3(0.2f));
         k.Prop("Duck beak", duck, k.Sphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
-        k.Prop("soap", root, k.Cached("bath/soap", () => Shapes.RoundedBox(new Vector3(0.45f, 0.2f, 0.3f), 0.09f)), k.Mat("#C3A6F7", shine: 0.6f),
+        var soap = k.Prop(PropNames.Soap, root, k.Cached("bath/soap", () => Shapes.RoundedBox(new Vector3(0.45f, 0.2f, 0.3f), 0.09f)), k.Mat("#C3A6F7", shine: 0.6f),
             mirror.Position + new Vector3(-0.35f, -0.9f, -0.15f), null, new Vector3(0, 20, 0));
 
         var bath = k.Node("Bath", root, new Vector3(3.4f, floorY, 3.4f));
@@ -227,7 +206,11 @@ public static class RoomBuilders
             k.Prop("Bath Foot", bath, k.Sphere, chrome, new Vector3(x, 0.1f, -0.4f), new Vector3(0.2f));
 
         k.Sun(root, new Vector3(40, -20, 0));
-        return root;
+        return new RoomProps
+        {
+            Root = root, Camera = cam, Toilet = toilet, Flush = flush, Door = door, Brush = brush, Sponge = sponge,
+            Shower = shower, Bucket = bucket, Soap = soap,
+        };
     }
 
     /// <summary>The point on the wall plane z = <paramref name="wallZ"/> seen at a screen point (pixels, origin bottom left).</summary>
@@ -264,10 +247,10 @@ public static class RoomBuilders
         public static readonly Vector2 ZzzSpot = new(300, 700);
     }
 
-    public static SceneObject BedRoom(Runtime rt)
+    public static RoomProps BedRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
-        var root = Root(k, "BedRoom", "#7A76A0");
+        var root = Root(k, SceneNames.BedRoom, "#7A76A0");
         float floorY = PetPlacement.MattressTop - 1.3f;
         k.Panel("Floor", root, new Vector3(1, floorY - 0.05f, 2), new Vector3(13, 11, 0.1f), RoomKit.Stripes("#B98B6A", "#A87B5C", 0.45f), 26, new Vector3(90, 0, 0));
         k.Panel("Back Wall", root, new Vector3(1, floorY + 5, 4.4f), new Vector3(13, 10, 0.1f), RoomKit.Stripes("#D7C6F5", "#CAB6F0", 0.4f), 30);
@@ -293,22 +276,22 @@ public static class RoomBuilders
                      ("Frame Right", new Vector3(0.9f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
                      ("Frame Cross", new Vector3(0, 0, -0.03f), new Vector3(0.06f, 1.3f, 0.05f)) })
             k.Prop(n, window, k.SoftCube, k.Mat("#FFFFFF"), pos, size);
-        k.Prop("Curtain Left", window, k.Cached("bed/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#8E7BD6", "#A796E2", 0.12f))),
-            k.Painted, new Vector3(-1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
-        k.Prop("Curtain Right", window, k.Cached("bed/curtain", () => null), k.Painted, new Vector3(1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        var curtain = k.Cached("bed/curtain", () => Shapes.Capsule(0.5f, 1f, 16, 4, RoomKit.Stripes("#8E7BD6", "#A796E2", 0.12f)));
+        k.Prop("Curtain Left", window, curtain, k.Painted, new Vector3(-1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
+        k.Prop("Curtain Right", window, curtain, k.Painted, new Vector3(1.1f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
 
         // The bed is drawn as two sprites facing the camera: the back (headboard, mattress, pillow, footboard)
         // behind the pet and the front (duvet and side rail) over its body, its head left free on the pillow.
-        var bedBack = k.Node("bed-back", root, Vector3.Zero);
+        var bedBack = k.Node(PropNames.BedBack, root, Vector3.Zero);
         RoomKit.FaceCamera(bedBack, cam, new Vector2(BedroomFrame.BedBackCentre.X, 1280 - BedroomFrame.BedBackCentre.Y), BedroomFrame.BedBackDepth);
-        var back = bedBack.AddComponent<SpriteRenderer>(); back.SpriteName = "bed-back"; back.SortingOrder = 0;
-        var bedFront = k.Node("bed-front", root, Vector3.Zero);
+        var back = bedBack.AddComponent<SpriteRenderer>(); back.SpriteName = SpriteNames.BedBack; back.SortingOrder = 0;
+        var bedFront = k.Node(PropNames.BedFront, root, Vector3.Zero);
         RoomKit.FaceCamera(bedFront, cam, new Vector2(BedroomFrame.BedFrontCentre.X, 1280 - BedroomFrame.BedFrontCentre.Y), BedroomFrame.BedFrontDepth);
-        var front = bedFront.AddComponent<SpriteRenderer>(); front.SpriteName = "bed-front"; front.SortingOrder = 2;
-        k.Node("Zzz Spot", root, At(BedroomFrame.ZzzSpot, BedroomFrame.PetDepth));
+        var front = bedFront.AddComponent<SpriteRenderer>(); front.SpriteName = SpriteNames.BedFront; front.SortingOrder = 2;
+        var zzzSpot = k.Node(PropNames.ZzzSpot, root, At(BedroomFrame.ZzzSpot, BedroomFrame.PetDepth));
 
         // The ceiling lamp hangs between the top buttons; its light stays off until the player switches it on.
-        var lightObj = k.Node("Room Light", root, At(new Vector2(372, 200), 7.8f));
+        var lightObj = k.Node(PropNames.RoomLight, root, At(new Vector2(372, 200), 7.8f));
         var light = lightObj.AddComponent<Light>();
         light.Kind = LightKind.Point; light.Intensity = 0; light.Range = 14; light.Color = Color4.Hex("#FFE9B0");
         k.Prop("Lamp Cord", lightObj, k.Cylinder, k.Mat("#6B5A8E"), new Vector3(0, 0.9f, 0), new Vector3(0.03f, 1.4f, 0.03f));
@@ -325,7 +308,7 @@ public static class RoomBuilders
         star.SetActive(false);
 
         k.Sun(root, new Vector3(50, 20, 0), 0.6f, "#B8C4FF", "Moon Light");
-        return root;
+        return new RoomProps { Root = root, Camera = cam, RoomLight = lightObj, BedBack = back, BedFront = front, ZzzSpot = zzzSpot };
     }
 
     static List<Vector2> StarOutline(int points, float outer, float inner) =>
@@ -338,17 +321,17 @@ public static class RoomBuilders
 
     // ---------------------------------------------------------------- gym
 
-    public static SceneObject Gym(Runtime rt)
+    public static RoomProps Gym(Runtime rt)
     {
         var k = new RoomKit(rt);
-        var root = Root(k, "Gym", "#8C8C96");
+        var root = Root(k, SceneNames.Gym, "#8C8C96");
         float floorY = RoomLayout.GymPet.Y - 0.25f;
         k.Panel("Floor", root, new Vector3(0, floorY - 0.05f, 2), new Vector3(9, 9, 0.1f), RoomKit.Checker("#8FA3B8", "#7E93A8", 0.6f), 15, new Vector3(90, 0, 0));
         k.Panel("Back Wall", root, new Vector3(0, floorY + 4, 4.4f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#FFE8A3", "#FFD97A", 0.6f, vertical: false), 14);
         k.Prop("Mirror", root, k.Cached("gym/mirror", () => Shapes.RoundedBox(new Vector3(2.2f, 1.6f, 0.06f), 0.08f)), k.Mat("#BFE6FA", shine: 1f), new Vector3(0, floorY + 4.2f, 4.3f));
 
         // Treadmill: rests off screen to the right and slides in under the pet.
-        var tm = k.Node("treadmill", root, new Vector3(RoomLayout.TreadmillOutX, floorY, RoomLayout.GymPet.Z));
+        var tm = k.Node(PropNames.Treadmill, root, new Vector3(RoomLayout.TreadmillOutX, floorY, RoomLayout.GymPet.Z));
         k.Prop("Treadmill Base", tm, k.Cached("gym/base", () => Shapes.RoundedBox(new Vector3(1.6f, 0.18f, 2.6f), 0.07f)), k.Mat("#3A3F58"), new Vector3(0, 0.09f, 0.3f));
         k.Prop("Treadmill Belt", tm, k.Cached("gym/belt", () => Shapes.RoundedBox(new Vector3(1.3f, 0.06f, 2.4f), 0.02f, 1,
             (p, n) => ((int)MathF.Floor(p.Z / 0.2f) & 1) == 0 ? Color4.Hex("#23263A") : Color4.Hex("#2E3250"))), k.Painted, new Vector3(0, 0.21f, 0.3f));
@@ -356,7 +339,7 @@ public static class RoomBuilders
             k.Prop("Treadmill Post", tm, k.Cylinder, k.Mat("#FF7F6E", shine: 0.6f), new Vector3(x, 0.9f, 1.5f), new Vector3(0.08f, 1.5f, 0.08f));
         var console = k.Prop("Treadmill Console", tm, k.Cached("gym/console", () => Shapes.RoundedBox(new Vector3(1.7f, 0.35f, 0.2f), 0.08f)), k.Mat("#FF7F6E", shine: 0.6f),
             new Vector3(0, 1.7f, 1.5f));
-        var counter = k.Node("Treadmill Counter", tm, new Vector3(0, 1.7f, 1.38f));
+        var counter = k.Node(PropNames.TreadmillCounter, tm, new Vector3(0, 1.7f, 1.38f));
         k.Prop("Counter Screen", counter, k.Cached("gym/screen", () => Shapes.Quad(0.9f, 0.24f)), k.Mat("#1B2A1E", unlit: true), new Vector3(0, 0, 0.005f));
         var digits = counter.AddComponent<TextMesh>();
         digits.Text = "0"; digits.CharacterSize = 0.2f; digits.Color = Color4.Hex("#7CFF8A"); digits.SortingOrder = 2;
@@ -370,16 +353,16 @@ public static class RoomBuilders
             new Vector3(1.45f, floorY + 0.5f, 2.4f));
 
         k.Sun(root, new Vector3(45, -25, 0));
-        k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);
-        return root;
+        var camera = k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);
+        return new RoomProps { Root = root, Camera = camera, Treadmill = tm, TreadmillCounter = counter };
     }
 
     // ---------------------------------------------------------------- playground
 
-    public static SceneObject PlayGround(Runtime rt)
+    public static RoomProps PlayGround(Runtime rt)
     {
         var k = new RoomKit(rt);
-        var root = Root(k, "PlayGround", "#9AA8B8");
+        var root = Root(k, SceneNames.PlayGround, "#9AA8B8");
         float groundY = RoomLayout.PlayGroundPet.Y - 0.3f;
         k.Prop("Grass", root, k.Cached("play/grass", () => Shapes.Terrain(40, 30, 40, (x, z) => z > 4 ? MathF.Sin(x * 0.4f) * 0.3f * (z - 4) / 10 : 0,
             (p, n) => Color4.Lerp(Color4.Hex("#7FD36E"), Color4.Hex("#5FB85A"), 0.5f + 0.5f * MathF.Sin(p.X * 1.7f + p.Z * 1.3f)))), k.Painted,
@@ -403,7 +386,7 @@ public static class RoomBuilders
         TreeParts(k, tree);
 
         // Trampoline: rests off screen and slides in under the pet.
-        var tramp = k.Node("trampoline", root, new Vector3(RoomLayout.TrampolineOutX, groundY, 0));
+        var tramp = k.Node(PropNames.Trampoline, root, new Vector3(RoomLayout.TrampolineOutX, groundY, 0));
         k.Prop("Trampoline Frame", tramp, k.Cached("play/frame", () => Shapes.Torus(1.1f, 0.09f, 36, 10)), k.Mat("#5BC0EB", shine: 0.6f), new Vector3(0, 0.32f, 0), new Vector3(1, 1, 0.6f));
         k.Prop("Trampoline Mat", tramp, k.Cylinder, k.Mat("#3A3F58"), new Vector3(0, 0.31f, 0), new Vector3(2.1f, 0.03f, 1.25f));
         k.Prop("Trampoline Skirt", tramp, k.Cached("play/skirt", () => Shapes.Cylinder(1.12f, 1.12f, 0.16f, 0.02f, 36, RoomKit.Stripes("#FF5E7E", "#FFD23F", 0.3f))), k.Painted,
@@ -415,8 +398,8 @@ public static class RoomBuilders
         }
 
         k.Sun(root, new Vector3(50, -35, 0), 1f);
-        k.MainCamera(root, new Vector3(0, groundY + 3.2f, RoomLayout.PlayGroundPet.Z), 7.4f);
-        return root;
+        var camera = k.MainCamera(root, new Vector3(0, groundY + 3.2f, RoomLayout.PlayGroundPet.Z), 7.4f);
+        return new RoomProps { Root = root, Camera = camera, Trampoline = tramp };
     }
 
     internal static Mesh CloudMesh(RoomKit k) => k.Cached("cloud", () => Shapes.Merge(new (Mesh, Matrix4x4, Color4?)[]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Meshes;
+using PetGame.Content.Names;
 
 namespace PetGame.Content.Rooms;
 
@@ -51,7 +52,7 @@ public sealed class RoomKit
     /// <paramref name="target"/>, far enough back that <paramref name="viewHeight"/> world units fill the screen's
     /// height at the target.
     /// </summary>
-    public Camera MainCamera(SceneObject parent, Vector3 target, float viewHeight, float fov = 50f, float pitch = 0f, string name = "Main Camera", float yaw = 0f)
+    public Camera MainCamera(SceneObject parent, Vector3 target, float viewHeight, float fov = 50f, float pitch = 0f, string name = PropNames.MainCamera, float yaw = 0f)
     {
         float dist = viewHeight / 2 / MathF.Tan(fov * MathF.PI / 360f);
         var rot = EulerMath.FromEuler(new Vector3(pitch, yaw, 0));

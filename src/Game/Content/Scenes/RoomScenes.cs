@@ -3,13 +3,11 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using PetGame.Content.Effects;
 using PetGame.Content.Hud;
+using PetGame.Content.Names;
 using PetGame.Content.Rooms;
-using PetGame.Content.Sprites;
 using PetGame.Pet;
 using PetGame.Rooms;
-using PetGame.Services;
 using PetGame.Shell;
 
 namespace PetGame.Content.Scenes;
@@ -20,8 +18,6 @@ namespace PetGame.Content.Scenes;
 /// </summary>
 public static class RoomScenes
 {
-    public static readonly string[] Names = { SceneNames.MainRoom, SceneNames.BathRoom, SceneNames.BedRoom, SceneNames.Gym, SceneNames.PlayGround };
-
     public const float ButtonSize = 136;
     /// <summary>Room buttons sit along the bottom edge, this far above it (centre).</summary>
     public const float BottomRowY = -640 + 96;
@@ -31,41 +27,83 @@ public static class RoomScenes
 
     public static void Register(SceneCatalog scenes)
     {
-        foreach (var name in Names)
+        foreach (var name in SceneNames.Rooms)
         {
             var room = name;
             scenes.Add(room, rt => Build(rt, room));
         }
     }
 
+    /// <summary>The scripts a room's buttons and props are wired to.</summary>
+    private sealed record Wiring(AnimationHandler Controller, RoomUIManager Manager);
+
+    /// <summary>
+    /// An activity button: its column (the cat's on the right, the room's own on the left), its row below the
+    /// utility buttons, whether it shows from the start, what it calls (if the scene sets that) and where the
+    /// scripts keep it.
+    /// </summary>
+    private sealed record Activity(string Name, string Sprite, bool Left, int Row, bool Shown,
+        Action<Wiring, UiSprite> Keep = null, Func<Wiring, Action> Click = null);
+
+    /// <summary>The cat's activities, in every room.</summary>
+    private static readonly Activity[] PetActivities =
+    {
+        new("Dance Button", SpriteNames.DanceButton, Left: false, Row: 0, Shown: true, (w, b) => w.Controller.danceButton = b.Owner),
+        new("Fart Button", SpriteNames.FartButton, Left: false, Row: 1, Shown: true, (w, b) => w.Controller.fartButton = b.Owner),
+    };
+
+    /// <summary>Each room's own activity buttons.</summary>
+    private static readonly Dictionary<string, Activity[]> RoomActivities = new()
+    {
+        [SceneNames.MainRoom] = Array.Empty<Activity>(),
+        [SceneNames.BathRoom] = new Activity[]
+        {
+            new("Brush Button", SpriteNames.BrushButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.brushButton = b.Owner),
+            new("Toilet Button", SpriteNames.ToiletButton, Left: true, Row: 1, Shown: true),
+        },
+        // The light button takes the place of the cat's activities, which sleep here.
+        [SceneNames.BedRoom] = new Activity[]
+        {
+            new("Light Button", SpriteNames.LightOff, Left: false, Row: 0, Shown: false, (w, b) => w.Manager.lightSprite = b, w => w.Manager.LightOnOff),
+        },
+        [SceneNames.Gym] = new Activity[]
+        {
+            new("Walk Button", SpriteNames.WalkButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.walkButton = b.Owner),
+            new("Run Button", SpriteNames.RunButton, Left: true, Row: 1, Shown: false, (w, b) => w.Controller.runButton = b.Owner),
+        },
+        [SceneNames.PlayGround] = new Activity[]
+        {
+            new("Jump Button", SpriteNames.TrampolineButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.jumpButton = b.Owner),
+        },
+    };
+
     public static void Build(Runtime rt, string room)
     {
         ContentKit.RegisterSprites(rt.Sprites);
-        var geometry = RoomBuilders.Build(rt, room);
-        if (room == SceneNames.BathRoom && geometry.FindDeep("brush") is { } brush) brush.SetActive(false);
+        var props = RoomBuilders.Build(rt, room);
 
-        var ui = rt.CreateObject("UI Root");
+        var ui = rt.CreateObject(PropNames.UiRoot);
         ui.AddComponent<UiRoot>();
         ui.AddComponent<SoundSource>();
         var manager = ui.AddComponent<RoomUIManager>();
-        var hud = rt.CreateObject("MainScenePanel", ui);
+        var hud = rt.CreateObject(PropNames.HudPanel, ui);
         hud.AddComponent<UiPanel>();
 
-        var bank = rt.CreateObject("InGameSoundManager").AddComponent<InGameSoundManager>();
+        var bank = rt.CreateObject(PropNames.SoundBank).AddComponent<InGameSoundManager>();
         bank.Fill(name => ContentKit.Sound(rt.Resources, name));
 
         // Room buttons.
         var rooms = new (string Name, string Sprite, Action Click)[]
         {
-            ("MainRoom Button", "mainroom-btn", manager.MainRoom),
-            ("BathRoom Button", "bathroom-btn", manager.BathRoom),
-            ("BedRoom Button", "bedroom-btn", manager.BedRoom),
-            ("Gym Button", "gym-btn", manager.Gym),
-            ("PlayGround Button", "playground-btn", manager.PlayRoom),
+            ("MainRoom Button", SpriteNames.MainRoomButton, manager.MainRoom),
+            ("BathRoom Button", SpriteNames.BathRoomButton, manager.BathRoom),
+            ("BedRoom Button", SpriteNames.BedRoomButton, manager.BedRoom),
+            ("Gym Button", SpriteNames.GymButton, manager.Gym),
+            ("PlayGround Button", SpriteNames.PlayGroundButton, manager.PlayRoom),
         };
         var roomSprites = new UiSprite[rooms.Length];
         for (int i = 0; i < rooms.Length; i++)
-            roomSprites[i] = Button(rt, rooms[i].Name, hud, rooms[i].Sprite, new Vector2((i - 2) * 140, BottomRowY), ButtonSize, rooms[i].Click);
+            roomSprites[i] = Button(rt, hud, rooms[i].Name, rooms[i].Sprite, at: new Vector2((i - 2) * 140, BottomRowY), rooms[i].Click);
         manager.mainRoomSrpite = roomSprites[0];
         manager.looSprite = roomSprites[1];
         manager.bedRoomSprite = roomSprites[2];
@@ -75,72 +113,46 @@ public static class RoomScenes
         manager.playgroundLock = Lock(rt, roomSprites[4].Owner);
 
         // Utility buttons in the top corners.
-        Button(rt, "Back Button", hud, "back-btn", new Vector2(-SideX, TopRowY), ButtonSize, manager.Back);
-        manager.soundSprite = Button(rt, "Sound Button", hud, "volume-btn", new Vector2(-SideX, TopRowY - 150), ButtonSize, manager.Sound);
-        Button(rt, "Record Button", hud, "record-btn", new Vector2(-SideX, TopRowY - 300), ButtonSize, manager.RecordVideo);
-        manager.freeCoins = Button(rt, "Coins Button", hud, "coin-btn", new Vector2(SideX, TopRowY), ButtonSize, manager.GetCoins);
-        manager.miniGames = Button(rt, "MiniGame Button", hud, "minigame-btn", new Vector2(SideX, TopRowY - 150), ButtonSize, manager.MiniGames);
+        Button(rt, hud, "Back Button", SpriteNames.BackButton, at: new Vector2(-SideX, TopRowY), manager.Back);
+        manager.soundSprite = Button(rt, hud, "Sound Button", SpriteNames.VolumeButton, at: new Vector2(-SideX, TopRowY - 150), manager.Sound);
+        Button(rt, hud, "Record Button", SpriteNames.RecordButton, at: new Vector2(-SideX, TopRowY - 300), manager.RecordVideo);
+        manager.freeCoins = Button(rt, hud, "Coins Button", SpriteNames.CoinButton, at: new Vector2(SideX, TopRowY), manager.GetCoins);
+        manager.miniGames = Button(rt, hud, "MiniGame Button", SpriteNames.MiniGameButton, at: new Vector2(SideX, TopRowY - 150), manager.MiniGames);
 
         // The pet controller, with its room-sound source and the voice source on a child.
-        var controllerObj = rt.CreateObject("AnimationHandler", ui);
+        var controllerObj = rt.CreateObject(PropNames.PetController, ui);
         controllerObj.AddComponent<SoundSource>();
         var voice = rt.CreateObject("Voice Source", controllerObj).AddComponent<SoundSource>();
         var controller = controllerObj.AddComponent<AnimationHandler>();
         controller.audioPlayingSource = voice;
-        controller.charSelectionTemplate = "CharacterSelection";
-        controller.characterSelectionButton = Button(rt, "Character Button", hud, "character-btn", new Vector2(SideX, TopRowY - 300), ButtonSize,
+        controller.charSelectionTemplate = PropNames.CharacterSelection;
+        controller.characterSelectionButton = Button(rt, hud, "Character Button", SpriteNames.CharacterButton, at: new Vector2(SideX, TopRowY - 300),
             controller.CharacterSelection).Owner;
 
-        // Activity buttons below the utility ones: the cat's on the right, the room's own on the left.
-        float rightY = TopRowY - 470, leftY = TopRowY - 470;
-        SceneObject Activity(string name, string sprite, bool shown, bool left = false)
+        // Activity buttons below the utility ones.
+        var wiring = new Wiring(controller, manager);
+        foreach (var a in PetActivities.Concat(RoomActivities[room]))
         {
-            ref float y = ref left ? ref leftY : ref rightY;
-            var b = Button(rt, name, hud, sprite, new Vector2(left ? -SideX : SideX, y), ButtonSize, null).Owner;
-            y -= 150;
-            b.SetActive(shown);
-            return b;
+            var b = Button(rt, hud, a.Name, a.Sprite, at: new Vector2(a.Left ? -SideX : SideX, TopRowY - 470 - a.Row * 150), a.Click?.Invoke(wiring));
+            b.Owner.SetActive(a.Shown);
+            a.Keep?.Invoke(wiring, b);
         }
-        controller.danceButton = Activity("Dance Button", "dance-btn", true);
-        controller.fartButton = Activity("Fart Button", "fart-btn", true);
-        switch (room)
-        {
-            case SceneNames.BathRoom:
-                controller.brushButton = Activity("Brush Button", "brush-btn", false, left: true);
-                Activity("Toilet Button", "toilet-btn", true, left: true);
-                break;
-            case SceneNames.Gym:
-                controller.walkButton = Activity("Walk Button", "walk-btn", false, left: true);
-                controller.runButton = Activity("Run Button", "run-btn", false, left: true);
-                controller.runFillSprite = RunGauge(rt, hud);
-                break;
-            case SceneNames.PlayGround:
-                controller.jumpButton = Activity("Jump Button", "trampoline-btn", false, left: true);
-                break;
-            case SceneNames.BedRoom:
-                // The light button takes the place of the cat's activities, which sleep here.
-                manager.lightSprite = Button(rt, "Light Button", hud, "light-off", new Vector2(SideX, TopRowY - 470), ButtonSize, manager.LightOnOff);
-                manager.lightSprite.Owner.SetActive(false);
-                break;
-        }
+        if (room == SceneNames.Gym) controller.runFillSprite = RunGauge(rt, hud);
 
         // Room props the controller and the manager use.
-        controller.door = geometry.FindDeep("door");
-        controller.brush = geometry.FindDeep("brush");
-        controller.shower = geometry.FindDeep("shower-pipe");
-        controller.bucket = geometry.FindDeep("bucket");
-        controller.soap = geometry.FindDeep("soap");
-        controller.treadmill = geometry.FindDeep("treadmill");
-        controller.treadmillCounter = geometry.FindDeep("Treadmill Counter");
-        controller.trampoline = geometry.FindDeep("trampoline");
-        if (room == SceneNames.BedRoom)
-        {
-            manager.roomLight = geometry.FindDeep("Room Light");
-            controller.bedroomLight = manager.roomLight;
-            manager.bedBack = geometry.FindDeep("bed-back")?.GetComponent<SpriteRenderer>();
-            manager.bedfront = geometry.FindDeep("bed-front")?.GetComponent<SpriteRenderer>();
-            controller.sleepParticles = SleepEffect(rt, geometry);
-        }
+        controller.door = props.Door;
+        controller.brush = props.Brush;
+        controller.shower = props.Shower;
+        controller.bucket = props.Bucket;
+        controller.soap = props.Soap;
+        controller.treadmill = props.Treadmill;
+        controller.treadmillCounter = props.TreadmillCounter;
+        controller.trampoline = props.Trampoline;
+        manager.roomLight = props.RoomLight;
+        controller.bedroomLight = props.RoomLight;
+        manager.bedBack = props.BedBack;
+        manager.bedfront = props.BedFront;
+        if (props.ZzzSpot != null) controller.sleepParticles = SleepEffect(rt, props.Root, props.ZzzSpot.Position);
 
         manager.coinsGeneratedViaMiniGames = CoinBadge(rt, hud);
         // The shared panels sit on "UI Root" itself, so they stay when the coin panel hides the HUD.
@@ -151,48 +163,22 @@ public static class RoomScenes
 
     // ---- widgets ----
 
-    internal static UiSprite Sprite(Runtime rt, string name, SceneObject parent, string sprite, Vector2 pos, Vector2 size, int depth = 0)
-    {
-        var o = rt.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(pos, 0);
-        var s = o.AddComponent<UiSprite>();
-        s.SpriteName = sprite;
-        s.Size = size;
-        s.Depth = depth;
-        return s;
-    }
+    /// <summary>A square room button that shows its pressed look while held.</summary>
+    private static UiSprite Button(Runtime rt, SceneObject parent, string name, string sprite, Vector2 at, Action click) =>
+        HudKit.Button(rt, parent, name, sprite, size: new Vector2(ButtonSize), at: at, click, depth: 0, mode: SpriteDrawMode.Simple, pressedLook: true)
+            .Owner.GetComponent<UiSprite>();
 
-    internal static UiSprite Button(Runtime rt, string name, SceneObject parent, string sprite, Vector2 pos, float size, Action click)
-    {
-        var s = Sprite(rt, name, parent, sprite, pos, new Vector2(size));
-        var b = s.Owner.AddComponent<UiButton>();
-        b.NormalSprite = sprite;
-        if (GameSprites.Has(sprite + GameSprites.PressedSuffix)) b.PressedSprite = sprite + GameSprites.PressedSuffix;
-        if (click != null) b.OnClick.Add(click);
-        return s;
-    }
+    private static UiSprite Sprite(Runtime rt, SceneObject parent, string name, string sprite, Vector2 size, Vector2 at, int depth = 0) =>
+        HudKit.Sprite(rt, parent, name, sprite, size: size, at: at, depth: depth, mode: SpriteDrawMode.Simple);
 
-    internal static UiLabel Label(Runtime rt, string name, SceneObject parent, string text, Vector2 pos, float fontSize, Color4 color, float width = 0)
-    {
-        var o = rt.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(pos, 0);
-        var l = o.AddComponent<UiLabel>();
-        l.Text = text; l.FontSize = fontSize; l.Color = color; l.Bold = true;
-        if (width > 0) l.Size = new Vector2(width, fontSize * 3.6f);
-        return l;
-    }
-
-    private static SceneObject Lock(Runtime rt, SceneObject button)
-    {
-        var s = Sprite(rt, "Lock", button, "lock", new Vector2(40, 40), new Vector2(64));
-        return s.Owner;
-    }
+    private static SceneObject Lock(Runtime rt, SceneObject button) =>
+        Sprite(rt, button, "Lock", SpriteNames.Lock, size: new Vector2(64), at: new Vector2(40, 40)).Owner;
 
     private static UiSprite RunGauge(Runtime rt, SceneObject hud)
     {
-        var frame = Sprite(rt, "Run Gauge", hud, "progress-frame", new Vector2(0, BottomRowY + 130), new Vector2(360, 48));
+        var frame = Sprite(rt, hud, "Run Gauge", SpriteNames.ProgressFrame, size: new Vector2(360, 48), at: new Vector2(0, BottomRowY + 130));
         frame.Mode = SpriteDrawMode.Sliced;
-        var fill = Sprite(rt, "Run Fill", frame.Owner, "progress-fill", Vector2.Zero, new Vector2(360, 48), 1);
+        var fill = Sprite(rt, frame.Owner, "Run Fill", SpriteNames.ProgressFill, size: new Vector2(360, 48), at: Vector2.Zero, depth: 1);
         fill.Mode = SpriteDrawMode.Filled;
         fill.FillAmount = 0;
         return fill;
@@ -200,8 +186,8 @@ public static class RoomScenes
 
     private static SceneObject CoinBadge(Runtime rt, SceneObject hud)
     {
-        var badge = Sprite(rt, "Coins Won", hud, "coin-badge", Vector2.Zero, new Vector2(224, 96), 5);
-        Label(rt, "Coins Won Label", badge.Owner, "0", new Vector2(30, 0), 44, Color4.Hex("#5A3A10"));
+        var badge = Sprite(rt, hud, "Coins Won", SpriteNames.CoinBadge, size: new Vector2(224, 96), at: Vector2.Zero, depth: 5);
+        HudKit.Label(rt, badge.Owner, "Coins Won Label", "0", size: Vector2.Zero, at: new Vector2(30, 0), 44, Color4.Hex("#5A3A10"), bold: true, depth: 0);
         var tween = badge.Owner.AddComponent<TweenPosition>();
         tween.Duration = 1.2f;
         tween.Easing = TweenEasing.EaseInOut;
@@ -210,16 +196,16 @@ public static class RoomScenes
         return badge.Owner;
     }
 
-    private static ParticleEffect SleepEffect(Runtime rt, SceneObject geometry)
+    private static ParticleEffect SleepEffect(Runtime rt, SceneObject room, Vector3 at)
     {
         // Zs rising from above the sleeper's head.
-        var o = rt.CreateObject("Sleep Particles", geometry);
-        o.Position = geometry.FindDeep("Zzz Spot")?.Position ?? new Vector3(1.2f, 1.9f, 1.0f);
+        var o = rt.CreateObject("Sleep Particles", room);
+        o.Position = at;
         var p = o.AddComponent<ParticleEffect>();
         p.EmissionRate = 1.2f; p.Burst = 1; p.Lifetime = 2.8f; p.StartSpeed = 0.45f; p.StartSize = 0.3f; p.EndSizeScale = 2.0f;
         p.Gravity = new Vector3(0.12f, 0, 0);
         p.StartColor = Color4.Hex("#FFFFFF"); p.EndColor = Color4.Hex("#CFE0FF").WithAlpha(0);
-        p.Shape = EmitterShape.Cone; p.ConeAngle = 16; p.SpriteName = EffectSprites.Zzz;
+        p.Shape = EmitterShape.Cone; p.ConeAngle = 16; p.SpriteName = SpriteNames.FxZzz;
         p.PlayOnStart = true;
         return p;
     }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using PetGame.Content.Hud;
+using PetGame.Content.Names;
 using PetGame.Content.Sprites;
 using PetGame.Services;
 using PetGame.Shell;
@@ -13,14 +14,12 @@ namespace PetGame.Content.Scenes;
 /// <summary>The scenes of the game shell: the boot, the onboarding chooser and the main menu, plus stand-ins for scenes still to come.</summary>
 public static class ShellScenes
 {
-    public const string MenuMusic = "menu-music";
-
     private static readonly Color4 Sky = Color4.Hex("#8fd3ff");
 
     private static SceneObject Backdrop(Runtime rt, string rootName)
     {
         var hud = HudKit.Root(rt, rootName);
-        HudKit.Sprite(rt, hud, "Background", "sky-bg", new Vector2(720, 1280), Vector2.Zero, depth: -100, mode: SpriteDrawMode.Simple);
+        HudKit.Sprite(rt, hud, "Background", SpriteNames.SkyBackground, size: new Vector2(720, 1280), at: Vector2.Zero, depth: -100, mode: SpriteDrawMode.Simple);
         return hud;
     }
 
@@ -28,7 +27,7 @@ public static class ShellScenes
     public static void Boot(Runtime rt)
     {
         var hud = Backdrop(rt, "BootHud");
-        HudKit.Label(rt, hud, "BootText", "Hello!", new Vector2(600, 100), new Vector2(0, 0), 72, HudKit.Ink, bold: true);
+        HudKit.Label(rt, hud, "BootText", "Hello!", size: new Vector2(600, 100), at: new Vector2(0, 0), 72, HudKit.Ink, bold: true);
         rt.CreateObject("InitializePlugins").AddComponent<InitializePlugins>();
         rt.CreateObject(ADS.ObjectName).AddComponent<ADS>();
         rt.CreateObject("JSONReader").AddComponent<JSONReader>();
@@ -37,19 +36,19 @@ public static class ShellScenes
     /// <summary>"FirstScene": three choices, each on its own panel, then the main menu.</summary>
     public static void FirstScene(Runtime rt)
     {
-        var hud = Backdrop(rt, "UI Root");
+        var hud = Backdrop(rt, PropNames.UiRoot);
         var buttons = hud.AddComponent<Buttons>();
-        buttons.TopText = HudKit.Label(rt, hud, "TopText", "WELCOME", new Vector2(680, 110), new Vector2(0, 430), 64, HudKit.Ink, bold: true);
+        buttons.TopText = HudKit.Label(rt, hud, "TopText", "WELCOME", size: new Vector2(680, 110), at: new Vector2(0, 430), 64, HudKit.Ink, bold: true);
 
         SceneObject ChoicePanel(string name, string title, string[] choices, Action<string> select)
         {
             var panel = HudKit.Group(rt, hud, name);
-            HudKit.Sprite(rt, panel, name + "Card", "panel", new Vector2(620, 700), new Vector2(0, -60), HudKit.Cream);
-            HudKit.Label(rt, panel, name + "Title", title, new Vector2(560, 70), new Vector2(0, 220), 44, bold: true);
+            HudKit.Sprite(rt, panel, name + "Card", SpriteNames.Panel, size: new Vector2(620, 700), at: new Vector2(0, -60), HudKit.Cream);
+            HudKit.Label(rt, panel, name + "Title", title, size: new Vector2(560, 70), at: new Vector2(0, 220), 44, bold: true);
             for (int i = 0; i < choices.Length; i++)
             {
                 var choice = choices[i];
-                HudKit.Button(rt, panel, "Choice" + choice, "choice-btn", new Vector2(420, 110), new Vector2(0, 90 - i * 140),
+                HudKit.Button(rt, panel, "Choice" + choice, SpriteNames.ChoiceButton, size: new Vector2(420, 110), at: new Vector2(0, 90 - i * 140),
                     () => select(choice), choice, 40, HudKit.Ink);
             }
             return panel;
@@ -62,9 +61,9 @@ public static class ShellScenes
         buttons.EnvironnementPannel.SetActive(false);
 
         var chosen = HudKit.Group(rt, hud, "ChoosedPannel");
-        HudKit.Sprite(rt, chosen, "ChoosedCard", "panel", new Vector2(620, 520), new Vector2(0, -60), HudKit.Cream);
-        buttons.ChoosedText = HudKit.Label(rt, chosen, "ChoosedText", "", new Vector2(560, 120), new Vector2(0, 60), 60, HudKit.Ink, bold: true);
-        HudKit.Button(rt, chosen, "ContinueButton", "continue-btn", new Vector2(340, 110), new Vector2(0, -170), buttons.ContinueButt);
+        HudKit.Sprite(rt, chosen, "ChoosedCard", SpriteNames.Panel, size: new Vector2(620, 520), at: new Vector2(0, -60), HudKit.Cream);
+        buttons.ChoosedText = HudKit.Label(rt, chosen, "ChoosedText", "", size: new Vector2(560, 120), at: new Vector2(0, 60), 60, HudKit.Ink, bold: true);
+        HudKit.Button(rt, chosen, "ContinueButton", SpriteNames.ContinueButton, size: new Vector2(340, 110), at: new Vector2(0, -170), buttons.ContinueButt);
         buttons.ChoosedPannel = chosen;
         chosen.SetActive(false);
     }
@@ -72,27 +71,27 @@ public static class ShellScenes
     /// <summary>"MainScene": the menu with Play, the outdoor scene, instructions and sound, and its panels.</summary>
     public static void MainMenu(Runtime rt)
     {
-        var hud = Backdrop(rt, "UI Root");
+        var hud = Backdrop(rt, PropNames.UiRoot);
         Meadow(rt, hud);
-        HudKit.Label(rt, hud, "Title", "Echo & Friends", new Vector2(680, 120), new Vector2(0, 400), 76, HudKit.Ink, bold: true);
+        HudKit.Label(rt, hud, "Title", "Echo & Friends", size: new Vector2(680, 120), at: new Vector2(0, 400), 76, HudKit.Ink, bold: true);
 
         var controller = rt.CreateObject("MainScene");
         var music = controller.AddComponent<SoundSource>();
-        music.Clip = ContentKit.Sound(rt.Resources, MenuMusic);
+        music.Clip = ContentKit.Sound(rt.Resources, SoundNames.MenuMusic);
         music.Loop = true;
-        if (music.Clip == null) Log.Warning($"Sound '{MenuMusic}' not found; the menu plays without music.");
+        if (music.Clip == null) Log.Warning($"Sound '{SoundNames.MenuMusic}' not found; the menu plays without music.");
         var menu = controller.AddComponent<MainScene>();
 
         // Play is the big button in the middle, on a softly breathing glow.
-        var glow = HudKit.Sprite(rt, hud, "PlayGlow", "glow", new Vector2(640, 400), new Vector2(0, PlayY), depth: 1, mode: SpriteDrawMode.Simple);
+        var glow = HudKit.Sprite(rt, hud, "PlayGlow", SpriteNames.Glow, size: new Vector2(640, 400), at: new Vector2(0, PlayY), depth: 1, mode: SpriteDrawMode.Simple);
         var breathe = glow.Owner.AddComponent<TweenScale>();
         breathe.From = new Vector3(0.92f, 0.92f, 1); breathe.To = new Vector3(1.06f, 1.06f, 1);
         breathe.Duration = 1.4f; breathe.Style = TweenStyle.PingPong; breathe.Easing = TweenEasing.EaseInOut;
-        var play = HudKit.Button(rt, hud, "PlayButton", "play-btn", new Vector2(GameSprites.PlayPillWidth, GameSprites.PlayPillHeight), new Vector2(0, PlayY), menu.Play);
+        var play = HudKit.Button(rt, hud, "PlayButton", SpriteNames.PlayButton, size: new Vector2(GameSprites.PlayPillWidth, GameSprites.PlayPillHeight), at: new Vector2(0, PlayY), menu.Play);
         play.Owner.GetComponent<UiSprite>().Mode = SpriteDrawMode.Simple;
-        HudKit.Button(rt, hud, "VRButton", "vr-btn", new Vector2(150, 150), new Vector2(-200, RoundRowY), menu.AugmentedReality);
-        HudKit.Button(rt, hud, "InstructionsButton", "help-btn", new Vector2(150, 150), new Vector2(0, RoundRowY), menu.InstructionsOFAugmented);
-        var sound = HudKit.Button(rt, hud, "SoundButton", "volume-btn", new Vector2(150, 150), new Vector2(200, RoundRowY), menu.Sound);
+        HudKit.Button(rt, hud, "VRButton", SpriteNames.VrButton, size: new Vector2(150, 150), at: new Vector2(-200, RoundRowY), menu.AugmentedReality);
+        HudKit.Button(rt, hud, "InstructionsButton", SpriteNames.HelpButton, size: new Vector2(150, 150), at: new Vector2(0, RoundRowY), menu.InstructionsOFAugmented);
+        var sound = HudKit.Button(rt, hud, "SoundButton", SpriteNames.VolumeButton, size: new Vector2(150, 150), at: new Vector2(200, RoundRowY), menu.Sound);
         menu.soundSprite = sound.Owner.GetComponent<UiSprite>();
 
         menu.loaderPanel = SharedPanels.LoaderPanel(rt, hud).Owner;
@@ -107,12 +106,12 @@ public static class ShellScenes
     /// <summary>The menu's lower half: hills, a path and flowers, and a cat peeking over a bush, bobbing now and then.</summary>
     private static void Meadow(Runtime rt, SceneObject hud)
     {
-        HudKit.Sprite(rt, hud, "Lawn", "meadow", new Vector2(720, 420), new Vector2(0, -430), depth: -90, mode: SpriteDrawMode.Simple);
-        var cat = HudKit.Sprite(rt, hud, "PeekingPet", "peek-cat", new Vector2(200, 190), new Vector2(-190, -450), depth: -89, mode: SpriteDrawMode.Simple);
+        HudKit.Sprite(rt, hud, "Lawn", SpriteNames.Meadow, size: new Vector2(720, 420), at: new Vector2(0, -430), depth: -90, mode: SpriteDrawMode.Simple);
+        var cat = HudKit.Sprite(rt, hud, "PeekingPet", SpriteNames.PeekCat, size: new Vector2(200, 190), at: new Vector2(-190, -450), depth: -89, mode: SpriteDrawMode.Simple);
         var bob = cat.Owner.AddComponent<TweenPosition>();
         bob.From = new Vector3(-190, -468, 0); bob.To = new Vector3(-190, -440, 0);
         bob.Duration = 1.1f; bob.Style = TweenStyle.PingPong; bob.Easing = TweenEasing.EaseInOut;
-        HudKit.Sprite(rt, hud, "Bush", "bush", new Vector2(280, 150), new Vector2(-190, -562), depth: -88, mode: SpriteDrawMode.Simple);
+        HudKit.Sprite(rt, hud, "Bush", SpriteNames.Bush, size: new Vector2(280, 150), at: new Vector2(-190, -562), depth: -88, mode: SpriteDrawMode.Simple);
     }
 
     /// <summary>
@@ -121,28 +120,11 @@ public static class ShellScenes
     /// </summary>
     public static Action<Runtime> Placeholder(string name) => rt =>
     {
-        var hud = HudKit.Root(rt, "UI Root");
-        HudKit.Sprite(rt, hud, "Background", null, new Vector2(1280, 1280), Vector2.Zero, Sky, depth: -100);
-        HudKit.Label(rt, hud, "SceneName", name, new Vector2(600, 100), new Vector2(0, 80), 64, HudKit.Ink, bold: true);
-        HudKit.Label(rt, hud, "ComingSoon", "Coming soon!", new Vector2(600, 80), new Vector2(0, -10), 40, HudKit.Ink);
+        var hud = HudKit.Root(rt, PropNames.UiRoot);
+        HudKit.Sprite(rt, hud, "Background", null, size: new Vector2(1280, 1280), at: Vector2.Zero, Sky, depth: -100);
+        HudKit.Label(rt, hud, "SceneName", name, size: new Vector2(600, 100), at: new Vector2(0, 80), 64, HudKit.Ink, bold: true);
+        HudKit.Label(rt, hud, "ComingSoon", "Coming soon!", size: new Vector2(600, 80), at: new Vector2(0, -10), 40, HudKit.Ink);
         var back = hud.AddComponent<ComingSoon>();
-        HudKit.Button(rt, hud, "BackButton", "back-btn", new Vector2(150, 150), new Vector2(0, -200), back.GoBack);
+        HudKit.Button(rt, hud, "BackButton", SpriteNames.BackButton, size: new Vector2(150, 150), at: new Vector2(0, -200), back.GoBack);
     };
-}
-
-/// <summary>Leads the player back from a scene that is not built yet.</summary>
-public class ComingSoon : Script
-{
-    public void GoBack()
-    {
-        string target = Scenes.ActiveName == SceneNames.FairyGame && !string.IsNullOrEmpty(PetGame.Rooms.RoomUIManager.previousLoadedLevel)
-            ? PetGame.Rooms.RoomUIManager.previousLoadedLevel
-            : SceneNames.MainScene;
-        Scenes.LoadAsync(target);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (Input.TryConsumeBack()) GoBack();
-    }
 }

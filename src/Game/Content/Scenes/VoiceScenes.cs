@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Services;
+using PetGame.Content.Names;
 using PetGame.Pet;
 using PetGame.Voice;
 
@@ -16,13 +17,10 @@ namespace PetGame.Content.Scenes;
 /// </summary>
 public static class VoiceScenes
 {
-    public const string Lab = "VoiceLab";
-    public const string Recorder = "VoiceRecorder";
-
     public static void Register(SceneCatalog scenes)
     {
-        if (scenes.Get(Lab) == null) scenes.Add(Lab, BuildLab);
-        if (scenes.Get(Recorder) == null) scenes.Add(Recorder, BuildRecorder);
+        if (scenes.Get(SceneNames.VoiceLab) == null) scenes.Add(SceneNames.VoiceLab, BuildLab);
+        if (scenes.Get(SceneNames.VoiceRecorder) == null) scenes.Add(SceneNames.VoiceRecorder, BuildRecorder);
     }
 
     /// <summary>Asks for the microphone the way the onboarding does; the desktop answers at once or prompts.</summary>
@@ -35,7 +33,7 @@ public static class VoiceScenes
 
     private static void Stage(Runtime rt, Vector3 cameraAt, Color4 background)
     {
-        var cam = rt.CreateObject("Main Camera");
+        var cam = rt.CreateObject(PropNames.MainCamera);
         cam.Tag = "MainCamera";
         cam.Position = cameraAt;
         cam.AddComponent(new Camera { Background = background, FieldOfView = 50 });
@@ -56,7 +54,7 @@ public static class VoiceScenes
         floor.Position = new Vector3(0, -0.05f, 0);
         floor.AddComponent(new MeshRenderer { Mesh = Shapes.RoundedBox(new Vector3(6, 0.1f, 4), 0.05f, 2), Material = new Material { Color = new Color4(0.93f, 0.85f, 0.7f) } });
 
-        var controller = rt.CreateObject("AnimationHandler");
+        var controller = rt.CreateObject(PropNames.PetController);
         controller.AddComponent(new SoundSource()); // room sounds
         var voiceObj = rt.CreateObject("Pet Voice", controller);
         var voice = Add(voiceObj, new SoundSource());
@@ -75,7 +73,7 @@ public static class VoiceScenes
     /// player ("Idle", "Listen", "Talk1") on the root, the state machine with "listen" and "talk" on the first child,
     /// and a "Jaw" bone for the talking face.
     /// </summary>
-    public static SceneObject BuildStandInPet(Runtime rt, string name = "Cat")
+    public static SceneObject BuildStandInPet(Runtime rt, string name = PetNames.Cat)
     {
         return rt.Build(() =>
         {
@@ -86,7 +84,7 @@ public static class VoiceScenes
 
             var root = rt.CreateObject(name);
             var model = rt.CreateObject("Model", root);
-            var body = rt.CreateObject("Bip01 Spine1", model);
+            var body = rt.CreateObject(BoneNames.Spine1, model);
             body.LocalPosition = new Vector3(0, 0.75f, 0);
             body.LocalScale = new Vector3(1f, 1.05f, 0.9f);
             body.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere(0.75f, 32, 16), Material = fur });
@@ -95,7 +93,7 @@ public static class VoiceScenes
             belly.LocalScale = new Vector3(0.8f, 0.9f, 0.5f);
             belly.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere(0.6f, 24, 12), Material = light });
 
-            var head = rt.CreateObject("Bip01 Head", model);
+            var head = rt.CreateObject(BoneNames.Head, model);
             head.LocalPosition = new Vector3(0, 1.85f, 0);
             head.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere(0.62f, 32, 16), Material = fur });
             foreach (var side in new[] { -1f, 1f })
@@ -134,24 +132,24 @@ public static class VoiceScenes
             mouth.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere(0.15f, 16, 8), Material = pink });
 
             var machine = Add(model, new AnimationStateMachine());
-            machine.AddBool("listen");
-            machine.AddBool("talk");
-            machine.AddBool("dance");
+            machine.AddBool(ParamNames.Listen);
+            machine.AddBool(ParamNames.Talk);
+            machine.AddBool(ParamNames.Dance);
             machine.AddState("Idle", HeadClip("Idle", 0, 0, 2f, loop: true));
             machine.AddState("Listen", HeadClip("Listen", 14, 4, 1f, loop: true));
             machine.AddState("Talk", HeadClip("Talk", -4, 6, 0.5f, loop: true));
-            machine.AddAnyStateTransition("Listen").When("listen", true).WithDuration(0.15f);
-            machine.AddAnyStateTransition("Talk").When("talk", true).When("listen", false).WithDuration(0.15f);
-            machine.AddTransition("Listen", "Idle").When("listen", false).When("talk", false).WithDuration(0.2f);
-            machine.AddTransition("Talk", "Idle").When("listen", false).When("talk", false).WithDuration(0.2f);
+            machine.AddAnyStateTransition("Listen").When(ParamNames.Listen, true).WithDuration(0.15f);
+            machine.AddAnyStateTransition("Talk").When(ParamNames.Talk, true).When(ParamNames.Listen, false).WithDuration(0.15f);
+            machine.AddTransition("Listen", "Idle").When(ParamNames.Listen, false).When(ParamNames.Talk, false).WithDuration(0.2f);
+            machine.AddTransition("Talk", "Idle").When(ParamNames.Listen, false).When(ParamNames.Talk, false).WithDuration(0.2f);
 
             var clips = Add(root, new ClipPlayer());
-            clips.AddClip(BodyClip("Idle", 0.03f, 2f, loop: true));
-            clips.AddClip(BodyClip("Listen", 0.01f, 1f, loop: true));
-            clips.AddClip(BodyClip("Talk1", 0.05f, 0.4f, loop: false));
+            clips.AddClip(BodyClip(ClipNames.Idle, 0.03f, 2f, loop: true));
+            clips.AddClip(BodyClip(ClipNames.Listen, 0.01f, 1f, loop: true));
+            clips.AddClip(BodyClip(ClipNames.Talk1, 0.05f, 0.4f, loop: false));
 
             root.AddComponent(new SoundSource { Mute = true }); // the capture monitor
-            root.AddComponent(new VoiceRecognitionRepeating { idleAnim = "Idle", myTalkAnimations = new List<string> { "Talk1" } });
+            root.AddComponent(new VoiceRecognitionRepeating { idleAnim = ClipNames.Idle, myTalkAnimations = new List<string> { ClipNames.Talk1 } });
             root.AddComponent(new TalkingFace());
             return root;
         });
@@ -162,7 +160,7 @@ public static class VoiceScenes
     private static KeyframeClip HeadClip(string name, float tilt, float sway, float length, bool loop)
     {
         var clip = new KeyframeClip(name, length, loop) { Interpolation = Interpolation.Smooth };
-        var t = clip.Track("Bip01 Head");
+        var t = clip.Track(BoneNames.Head);
         t.RotationKey(0, new Vector3(tilt, 0, -sway));
         t.RotationKey(length / 2, new Vector3(tilt, 0, sway));
         t.RotationKey(length, new Vector3(tilt, 0, -sway));
@@ -185,11 +183,11 @@ public static class VoiceScenes
     {
         AskForMicrophone(rt);
         Stage(rt, new Vector3(0, 0.5f, -5f), new Color4(0.16f, 0.18f, 0.24f));
-        var cam = rt.Scenes.FindObject("Main Camera");
+        var cam = rt.Scenes.FindObject(PropNames.MainCamera);
         cam.AddComponent(new SoundSource { Mute = true });
         cam.AddComponent(new SoundAvailabilityDetection());
 
-        var cube = rt.CreateObject("Cube");
+        var cube = rt.CreateObject(PropNames.Recorder);
         cube.Position = new Vector3(0, 0.5f, 0);
         cube.EulerAngles = new Vector3(20, 35, 0);
         cube.AddComponent(new MeshRenderer { Mesh = Shapes.RoundedBox(new Vector3(1.4f), 0.15f, 4), Material = new Material { Color = new Color4(0.3f, 0.75f, 0.55f) } });

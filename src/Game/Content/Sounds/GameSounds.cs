@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Collections.Concurrent;
 using Engine.Audio;
+using Engine.Core;
+using PetGame.Content.Names;
 using static PetGame.Content.Sounds.Dsp;
 
 namespace PetGame.Content.Sounds;
@@ -11,12 +13,6 @@ namespace PetGame.Content.Sounds;
 /// </summary>
 public static class GameSounds
 {
-    /// <summary>The clips of a room's sound bank, in the bank's order.</summary>
-    public static readonly IReadOnlyList<string> BankNames = new[]
-    {
-        "snoring", "fart", "yippee", "brush", "tickling", "loo", "jump", "flush", "gym", "slap", "punch", "dance", "headhit", "wakeUp", "towel",
-    };
-
     private sealed record Recipe(Func<float[]> Render, bool Loop, int Channels);
 
     private static readonly Dictionary<string, Recipe> Recipes = new();
@@ -26,56 +22,56 @@ public static class GameSounds
     static GameSounds()
     {
         // room sound bank
-        Add("snoring", Snoring, loop: true);
-        Add("fart", Fart);
-        Add("yippee", Yippee);
-        Add("brush", Brush, loop: true);
-        Add("tickling", Tickling);
-        Add("loo", Loo);
-        Add("jump", Jump);
-        Add("flush", Flush);
-        Add("gym", Gym, loop: true);
-        Add("slap", Slap);
-        Add("punch", Punch);
-        Add("dance", Dance, loop: true);
-        Add("headhit", HeadHit);
-        Add("wakeUp", WakeUp);
-        Add("towel", Towel);
+        Add(SoundNames.Snoring, Snoring, loop: true);
+        Add(SoundNames.Fart, Fart);
+        Add(SoundNames.Yippee, Yippee);
+        Add(SoundNames.Brush, Brush, loop: true);
+        Add(SoundNames.Tickling, Tickling);
+        Add(SoundNames.Loo, Loo);
+        Add(SoundNames.Jump, Jump);
+        Add(SoundNames.Flush, Flush);
+        Add(SoundNames.Gym, Gym, loop: true);
+        Add(SoundNames.Slap, Slap);
+        Add(SoundNames.Punch, Punch);
+        Add(SoundNames.Dance, Dance, loop: true);
+        Add(SoundNames.HeadHit, HeadHit);
+        Add(SoundNames.WakeUp, WakeUp);
+        Add(SoundNames.Towel, Towel);
 
         // music and the fairy game
-        Add("menu-music", MenuMusic, loop: true, channels: 2);
-        Add("minigame-music", MiniGameMusic, loop: true, channels: 2);
-        Add("fairy-fly", FairyFly);
-        Add("fairy-win", FairyWin);
+        Add(SoundNames.MenuMusic, MenuMusic, loop: true, channels: 2);
+        Add(SoundNames.MiniGameMusic, MiniGameMusic, loop: true, channels: 2);
+        Add(SoundNames.FairyFly, FairyFly);
+        Add(SoundNames.FairyWin, FairyWin);
 
         // rooms and props
-        Add("bedroom-ambience", BedroomAmbience, loop: true);
-        Add("tv-switch", TvSwitch);
-        Add("tv-jingle", TvJingle, loop: true);
-        Add("toy-squeak", ToySqueak);
-        Add("toy-rattle", ToyRattle);
-        Add("toy-music-box", ToyMusicBox);
-        Add("sponge", Sponge);
-        Add("shower", Shower, loop: true);
-        Add("soap-bubbles", SoapBubbles);
-        Add("door-creak", DoorCreak);
-        Add("cupboard-open", CupboardOpen);
+        Add(SoundNames.BedRoomAmbience, BedroomAmbience, loop: true);
+        Add(SoundNames.TvSwitch, TvSwitch);
+        Add(SoundNames.TvJingle, TvJingle, loop: true);
+        Add(SoundNames.ToySqueak, ToySqueak);
+        Add(SoundNames.ToyRattle, ToyRattle);
+        Add(SoundNames.ToyMusicBox, ToyMusicBox);
+        Add(SoundNames.Sponge, Sponge);
+        Add(SoundNames.Shower, Shower, loop: true);
+        Add(SoundNames.SoapBubbles, SoapBubbles);
+        Add(SoundNames.DoorCreak, DoorCreak);
+        Add(SoundNames.CupboardOpen, CupboardOpen);
 
         // outdoor scene
-        Add("rain", Rain, loop: true);
-        Add("snow-wind", SnowWind, loop: true);
-        Add("thunder", Thunder);
-        Add("waterfall", Waterfall, loop: true);
-        Add("tree-grow", TreeGrow);
-        Add("butterflies", Butterflies);
-        Add("dino-roar", DinoRoar);
-        Add("dino-steps", DinoSteps, loop: true);
-        Add("pet-scream", PetScream);
+        Add(SoundNames.Rain, Rain, loop: true);
+        Add(SoundNames.SnowWind, SnowWind, loop: true);
+        Add(SoundNames.Thunder, Thunder);
+        Add(SoundNames.Waterfall, Waterfall, loop: true);
+        Add(SoundNames.TreeGrow, TreeGrow);
+        Add(SoundNames.Butterflies, Butterflies);
+        Add(SoundNames.DinoRoar, DinoRoar);
+        Add(SoundNames.DinoSteps, DinoSteps, loop: true);
+        Add(SoundNames.PetScream, PetScream);
 
         // interface
-        Add("coin", Coin);
-        Add("click", Click);
-        Add("star-reward", StarReward);
+        Add(SoundNames.Coin, Coin);
+        Add(SoundNames.Click, Click);
+        Add(SoundNames.StarReward, StarReward);
     }
 
     public static IReadOnlyList<string> Names => Order;
@@ -88,8 +84,12 @@ public static class GameSounds
     /// <summary>True for the clips made to be played with looping on (their end runs straight into their start).</summary>
     public static bool IsLoop(string name) => Has(name) && Recipes[name].Loop;
 
-    /// <summary>The clip by name, made once and shared; null for an unknown name.</summary>
-    public static SoundClip Get(string name)
+    /// <summary>The clip by name, made once and shared; an unknown name is an error naming it.</summary>
+    public static SoundClip Get(string name) =>
+        Find(name) ?? throw new MissingContentException("sound", name ?? "(none)", nameof(GameSounds));
+
+    /// <summary>The clip by name, or null for a name the game has no sound for.</summary>
+    public static SoundClip Find(string name)
     {
         if (!Has(name)) return null;
         return Cache.GetOrAdd(name, n => new Lazy<SoundClip>(() => Synthesize(n))).Value;
@@ -172,7 +172,7 @@ public static class GameSounds
 
     private static float[] Snoring()
     {
-        uint seed = Seed("snoring");
+        uint seed = Seed(SoundNames.Snoring);
         return EventLoop(Frames(3.2), 0.7f, b =>
         {
             // the rattly in-breath: a low buzz that rises a little, through a nasal resonance, with breath noise
@@ -189,7 +189,7 @@ public static class GameSounds
 
     private static float[] Fart()
     {
-        uint seed = Seed("fart");
+        uint seed = Seed(SoundNames.Fart);
         return Shot(1.0, 0.85f, b =>
         {
             var buzz = new float[b.Length];
@@ -215,7 +215,7 @@ public static class GameSounds
 
     private static float[] Brush()
     {
-        uint seed = Seed("brush");
+        uint seed = Seed(SoundNames.Brush);
         // six scrubs back and forth per loop; each stroke is a bright hiss with a rising or falling tone
         return EventLoop(Frames(1.2), 0.6f, b =>
         {
@@ -253,7 +253,7 @@ public static class GameSounds
 
     private static float[] Flush()
     {
-        uint seed = Seed("flush");
+        uint seed = Seed(SoundNames.Flush);
         return Shot(2.4, 0.8f, b =>
         {
             Noise(b, 0, 2.3, 1, t => 600 + 2500 * Math.Exp(-t / 0.7), FilterMode.Low, 1.2, (t, d) => Env(t, d, 0.08, 1.2), ref seed);
@@ -269,7 +269,7 @@ public static class GameSounds
 
     private static float[] Gym()
     {
-        uint seed = Seed("gym");
+        uint seed = Seed(SoundNames.Gym);
         var song = new Music.Song(126, new[] { new[] { -12, -9, -5 } }, new[] { 0, Music.Rest, 3, Music.Rest, 7, 5, 3, Music.Rest })
         {
             FourOnTheFloor = true, SquareLead = true, LeadLevel = 0.35,
@@ -281,7 +281,7 @@ public static class GameSounds
 
     private static float[] Slap()
     {
-        uint seed = Seed("slap");
+        uint seed = Seed(SoundNames.Slap);
         return Shot(0.3, 0.9f, b =>
         {
             Noise(b, 0, 0.25, 1, _ => 2500, FilterMode.High, 0.9, (t, d) => Pluck(t, d, 0.03, 0.0008), ref seed);
@@ -292,7 +292,7 @@ public static class GameSounds
 
     private static float[] Punch()
     {
-        uint seed = Seed("punch");
+        uint seed = Seed(SoundNames.Punch);
         return Shot(0.4, 0.9f, b =>
         {
             Tone(b, 0, 0.35, t => 45 + 130 * Math.Exp(-t / 0.04), 1, Wave.Sine, (t, d) => Pluck(t, d, 0.09, 0.001));
@@ -302,7 +302,7 @@ public static class GameSounds
 
     private static float[] Dance()
     {
-        uint seed = Seed("dance");
+        uint seed = Seed(SoundNames.Dance);
         var song = new Music.Song(120, new[] { new[] { -12, -9, -5 }, new[] { -16, -12, -9 } },
             new[] { 3, Music.Rest, 3, 7, Music.Rest, 5, 3, 0, 3, Music.Rest, 8, 7, 5, Music.Rest, 3, Music.Rest })
         {
@@ -330,7 +330,7 @@ public static class GameSounds
 
     private static float[] Towel()
     {
-        uint seed = Seed("towel");
+        uint seed = Seed(SoundNames.Towel);
         return Shot(0.7, 0.7f, b =>
         {
             Noise(b, 0, 0.32, 1, t => 1500 + 3000 * t, FilterMode.Band, 1.2, (t, d) => Math.Sin(Math.PI * t / d), ref seed);
@@ -347,7 +347,7 @@ public static class GameSounds
 
     private static float[] MenuMusic()
     {
-        uint seed = Seed("menu-music");
+        uint seed = Seed(SoundNames.MenuMusic);
         int R = Music.Rest;
         var song = new Music.Song(105, HappyChords, new[]
         {
@@ -363,7 +363,7 @@ public static class GameSounds
 
     private static float[] MiniGameMusic()
     {
-        uint seed = Seed("minigame-music");
+        uint seed = Seed(SoundNames.MiniGameMusic);
         int R = Music.Rest;
         var song = new Music.Song(140, HappyChords, new[]
         {
@@ -382,7 +382,7 @@ public static class GameSounds
 
     private static float[] FairyFly()
     {
-        uint seed = Seed("fairy-fly");
+        uint seed = Seed(SoundNames.FairyFly);
         return Shot(0.8, 0.75f, b =>
         {
             Noise(b, 0, 0.7, 0.8, t => 900 + 5000 * t, FilterMode.Band, 2, (t, d) => Math.Sin(Math.PI * t / d), ref seed);
@@ -404,7 +404,7 @@ public static class GameSounds
 
     private static float[] BedroomAmbience()
     {
-        uint seed = Seed("bedroom-ambience");
+        uint seed = Seed(SoundNames.BedRoomAmbience);
         // a hushed room tone under a slow music-box lullaby
         int beat = Music.FramesPerBeat(70);
         int frames = beat * 8;
@@ -424,7 +424,7 @@ public static class GameSounds
 
     private static float[] TvSwitch()
     {
-        uint seed = Seed("tv-switch");
+        uint seed = Seed(SoundNames.TvSwitch);
         return Shot(0.5, 0.7f, b =>
         {
             Noise(b, 0, 0.02, 1, _ => 3000, FilterMode.High, 1, (t, d) => Pluck(t, d, 0.006, 0.0005), ref seed);
@@ -435,7 +435,7 @@ public static class GameSounds
 
     private static float[] TvJingle()
     {
-        uint seed = Seed("tv-jingle");
+        uint seed = Seed(SoundNames.TvJingle);
         int R = Music.Rest;
         var song = new Music.Song(147, new[] { new[] { -9, -5, -2 }, new[] { -14, -10, -7 } }, new[]
         {
@@ -455,7 +455,7 @@ public static class GameSounds
 
     private static float[] ToyRattle()
     {
-        uint seed = Seed("toy-rattle");
+        uint seed = Seed(SoundNames.ToyRattle);
         return Shot(0.7, 0.8f, b =>
         {
             uint r = seed;
@@ -476,7 +476,7 @@ public static class GameSounds
 
     private static float[] Sponge()
     {
-        uint seed = Seed("sponge");
+        uint seed = Seed(SoundNames.Sponge);
         return Shot(0.55, 0.75f, b =>
         {
             Noise(b, 0, 0.45, 0.8, t => 1200 + 1500 * Math.Sin(Math.PI * t / 0.45), FilterMode.Band, 2, (t, d) => Math.Sin(Math.PI * t / d), ref seed);
@@ -486,7 +486,7 @@ public static class GameSounds
 
     private static float[] Shower()
     {
-        uint seed = Seed("shower");
+        uint seed = Seed(SoundNames.Shower);
         return TextureLoop(3.0, 0.55f, b =>
         {
             Noise(b, 0, Len(b), 1, _ => 6000, FilterMode.High, 0.7, (t, d) => 1, ref seed);
@@ -500,7 +500,7 @@ public static class GameSounds
 
     private static float[] SoapBubbles() => Shot(1.3, 0.75f, b =>
     {
-        uint r = Seed("soap-bubbles");
+        uint r = Seed(SoundNames.SoapBubbles);
         for (int i = 0; i < 18; i++)
         {
             double at = Random01(ref r) * 1.1, f0 = 500 + Random01(ref r) * 900;
@@ -511,7 +511,7 @@ public static class GameSounds
     private static float[] DoorCreak() => Shot(1.3, 0.7f, b =>
     {
         // stick-slip: irregular clicks whose rate drifts up and down, through two wooden resonances
-        uint r = Seed("door-creak");
+        uint r = Seed(SoundNames.DoorCreak);
         var clicks = new float[Frames(1.2)];
         double pos = 0;
         while (pos < 1.15)
@@ -532,7 +532,7 @@ public static class GameSounds
 
     private static float[] CupboardOpen()
     {
-        uint seed = Seed("cupboard-open");
+        uint seed = Seed(SoundNames.CupboardOpen);
         return Shot(0.6, 0.8f, b =>
         {
             Noise(b, 0, 0.12, 1, _ => 900, FilterMode.Band, 3, (t, d) => Pluck(t, d, 0.03, 0.001), ref seed);
@@ -545,7 +545,7 @@ public static class GameSounds
 
     private static float[] Rain()
     {
-        uint seed = Seed("rain");
+        uint seed = Seed(SoundNames.Rain);
         return TextureLoop(4.0, 0.6f, b =>
         {
             Noise(b, 0, Len(b), 0.8, _ => 2200, FilterMode.Low, 0.7, (t, d) => 1, ref seed);
@@ -561,7 +561,7 @@ public static class GameSounds
 
     private static float[] SnowWind()
     {
-        uint seed = Seed("snow-wind");
+        uint seed = Seed(SoundNames.SnowWind);
         const double len = 5.0;
         // a soft gusting wind; its sweep is one whole cycle of the loop so the seam falls mid-gust in step
         return TextureLoop(len, 0.5f, b =>
@@ -571,7 +571,7 @@ public static class GameSounds
 
     private static float[] Thunder()
     {
-        uint seed = Seed("thunder");
+        uint seed = Seed(SoundNames.Thunder);
         return Shot(3.2, 0.9f, b =>
         {
             Noise(b, 0, 0.25, 1, t => 4000 * Math.Exp(-t / 0.05) + 300, FilterMode.Low, 1, (t, d) => Pluck(t, d, 0.08, 0.002), ref seed);
@@ -589,7 +589,7 @@ public static class GameSounds
 
     private static float[] Waterfall()
     {
-        uint seed = Seed("waterfall");
+        uint seed = Seed(SoundNames.Waterfall);
         return TextureLoop(4.0, 0.65f, b =>
         {
             Noise(b, 0, Len(b), 1, _ => 900, FilterMode.Low, 0.8, (t, d) => 1, ref seed);
@@ -606,7 +606,7 @@ public static class GameSounds
 
     private static float[] Butterflies()
     {
-        uint seed = Seed("butterflies");
+        uint seed = Seed(SoundNames.Butterflies);
         return Shot(1.2, 0.6f, b =>
         {
             for (int i = 0; i < 10; i++)
@@ -617,7 +617,7 @@ public static class GameSounds
 
     private static float[] DinoRoar()
     {
-        uint seed = Seed("dino-roar");
+        uint seed = Seed(SoundNames.DinoRoar);
         return Shot(2.0, 0.9f, b =>
         {
             var env = Hold(0.15, 0.7);
@@ -630,7 +630,7 @@ public static class GameSounds
 
     private static float[] DinoSteps()
     {
-        uint seed = Seed("dino-steps");
+        uint seed = Seed(SoundNames.DinoSteps);
         return EventLoop(Frames(1.6), 0.9f, b =>
         {
             for (int i = 0; i < 2; i++)
@@ -655,7 +655,7 @@ public static class GameSounds
 
     private static float[] Click()
     {
-        uint seed = Seed("click");
+        uint seed = Seed(SoundNames.Click);
         return Shot(0.07, 0.7f, b =>
         {
             Tone(b, 0, 0.05, t => 1800 - 12000 * t, 0.8, Wave.Sine, (t, d) => Pluck(t, d, 0.01, 0.0005));

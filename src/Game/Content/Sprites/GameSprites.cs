@@ -2,7 +2,9 @@
 #pragma warning disable CS0618
 
 using System.Collections.Concurrent;
+using Engine.Core;
 using Engine.Rendering;
+using PetGame.Content.Names;
 using SkiaSharp;
 using static PetGame.Content.Sprites.SpriteArt;
 
@@ -20,7 +22,6 @@ public static class GameSprites
     public const int LabelPillWidth = 336, LabelPillHeight = 120;
     public const int PlayPillWidth = 448, PlayPillHeight = 160;
 
-    public const string PressedSuffix = "-pressed";
 
     private static readonly SKColor Blue = Rgb(0x3FA9F5), Teal = Rgb(0x22C3B0), Green = Rgb(0x5BCB4B), Orange = Rgb(0xFF9F1C),
         Yellow = Rgb(0xFFC93C), Red = Rgb(0xF5484A), Pink = Rgb(0xFF6FA8), Purple = Rgb(0x9B6BEA), Navy = Rgb(0x3B4A7A),
@@ -33,109 +34,109 @@ public static class GameSprites
     static GameSprites()
     {
         // Sound, rooms and the room HUD.
-        Icon("volume-btn", Green, Glyphs.Volume);
-        Icon("mute-btn", Grey, Glyphs.Mute);
-        Icon("mainroom-btn", Blue, Glyphs.House);
-        Icon("mainroom-icon", Red, Glyphs.House);
-        Icon("bathroom-btn", Blue, Glyphs.Bathtub);
-        Icon("bathroom-red-btn", Red, Glyphs.Bathtub);
-        Icon("bedroom-btn", Blue, Glyphs.Bed);
-        Icon("bedroom-red-btn", Red, Glyphs.Bed);
-        Icon("gym-btn", Blue, Glyphs.Dumbbell);
-        Icon("gym-red-btn", Red, Glyphs.Dumbbell);
-        Icon("playground-btn", Blue, Glyphs.Slide);
-        Icon("playground-red-btn", Red, Glyphs.Slide);
-        Icon("light-off", Navy, Glyphs.Bulb, Rgb(0xC9D3EA));
-        Icon("light-on", Yellow, Glyphs.BulbRays, Rgb(0x7A4A00), 0.6f);
-        Icon("coin-btn", Gold, Glyphs.CoinPlus, Rgb(0x8A5200));
-        Icon("shop-btn", Orange, Glyphs.Bag);
-        Icon("minigame-btn", Purple, Glyphs.Wand);
-        Icon("record-btn", Red, Glyphs.Microphone);
-        Icon("video-icon", Navy, Glyphs.VideoCamera);
-        Icon("video-icon-hover", Red, Glyphs.VideoRecording);
-        Icon("character-btn", Pink, Glyphs.PetFace);
-        Icon("back-btn", Orange, Glyphs.BackArrow);
-        Icon("home-btn", Green, Glyphs.House);
-        Icon("arrow-left-btn", Orange, Glyphs.ChevronLeft);
-        Icon("arrow-right-btn", Orange, Glyphs.ChevronRight);
-        Icon("close-btn", Red, Glyphs.Cross, size: 112);
-        Icon("help-btn", Teal, Glyphs.Info);
-        Icon("vr-btn", Teal, Glyphs.Mountains);
+        Icon(SpriteNames.VolumeButton, Green, Glyphs.Volume);
+        Icon(SpriteNames.MuteButton, Grey, Glyphs.Mute);
+        Icon(SpriteNames.MainRoomButton, Blue, Glyphs.House);
+        Icon(SpriteNames.MainRoomIcon, Red, Glyphs.House);
+        Icon(SpriteNames.BathRoomButton, Blue, Glyphs.Bathtub);
+        Icon(SpriteNames.BathRoomRedButton, Red, Glyphs.Bathtub);
+        Icon(SpriteNames.BedRoomButton, Blue, Glyphs.Bed);
+        Icon(SpriteNames.BedRoomRedButton, Red, Glyphs.Bed);
+        Icon(SpriteNames.GymButton, Blue, Glyphs.Dumbbell);
+        Icon(SpriteNames.GymRedButton, Red, Glyphs.Dumbbell);
+        Icon(SpriteNames.PlayGroundButton, Blue, Glyphs.Slide);
+        Icon(SpriteNames.PlayGroundRedButton, Red, Glyphs.Slide);
+        Icon(SpriteNames.LightOff, Navy, Glyphs.Bulb, Rgb(0xC9D3EA));
+        Icon(SpriteNames.LightOn, Yellow, Glyphs.BulbRays, Rgb(0x7A4A00), 0.6f);
+        Icon(SpriteNames.CoinButton, Gold, Glyphs.CoinPlus, Rgb(0x8A5200));
+        Icon(SpriteNames.ShopButton, Orange, Glyphs.Bag);
+        Icon(SpriteNames.MiniGameButton, Purple, Glyphs.Wand);
+        Icon(SpriteNames.RecordButton, Red, Glyphs.Microphone);
+        Icon(SpriteNames.VideoIcon, Navy, Glyphs.VideoCamera);
+        Icon(SpriteNames.VideoIconHover, Red, Glyphs.VideoRecording);
+        Icon(SpriteNames.CharacterButton, Pink, Glyphs.PetFace);
+        Icon(SpriteNames.BackButton, Orange, Glyphs.BackArrow);
+        Icon(SpriteNames.HomeButton, Green, Glyphs.House);
+        Icon(SpriteNames.ArrowLeftButton, Orange, Glyphs.ChevronLeft);
+        Icon(SpriteNames.ArrowRightButton, Orange, Glyphs.ChevronRight);
+        Icon(SpriteNames.CloseButton, Red, Glyphs.Cross, size: 112);
+        Icon(SpriteNames.HelpButton, Teal, Glyphs.Info);
+        Icon(SpriteNames.VrButton, Teal, Glyphs.Mountains);
 
         // Room activities.
-        Icon("dance-btn", Pink, Glyphs.Notes);
-        Icon("fart-btn", Green, Glyphs.Wind);
-        Icon("toilet-btn", Teal, Glyphs.Toilet);
-        Icon("brush-btn", Blue, Glyphs.Toothbrush);
-        Icon("treadmill-btn", Orange, Glyphs.Treadmill);
-        Icon("walk-btn", Green, Glyphs.Footprints);
-        Icon("run-btn", Red, Glyphs.Run);
-        Icon("trampoline-btn", Purple, Glyphs.Trampoline);
+        Icon(SpriteNames.DanceButton, Pink, Glyphs.Notes);
+        Icon(SpriteNames.FartButton, Green, Glyphs.Wind);
+        Icon(SpriteNames.ToiletButton, Teal, Glyphs.Toilet);
+        Icon(SpriteNames.BrushButton, Blue, Glyphs.Toothbrush);
+        Icon(SpriteNames.TreadmillButton, Orange, Glyphs.Treadmill);
+        Icon(SpriteNames.WalkButton, Green, Glyphs.Footprints);
+        Icon(SpriteNames.RunButton, Red, Glyphs.Run);
+        Icon(SpriteNames.TrampolineButton, Purple, Glyphs.Trampoline);
 
         // Fairy game screens.
-        Icon("pause-btn", Blue, Glyphs.Pause);
-        Icon("resume-btn", Green, Glyphs.Play);
-        Icon("replay-btn", Orange, Glyphs.Replay);
-        Icon("menu-btn", Purple, Glyphs.Menu);
-        Icon("highscore-btn", Gold, Glyphs.Trophy, Rgb(0x8A5200));
+        Icon(SpriteNames.PauseButton, Blue, Glyphs.Pause);
+        Icon(SpriteNames.ResumeButton, Green, Glyphs.Play);
+        Icon(SpriteNames.ReplayButton, Orange, Glyphs.Replay);
+        Icon(SpriteNames.MenuButton, Purple, Glyphs.Menu);
+        Icon(SpriteNames.HighScoreButton, Gold, Glyphs.Trophy, Rgb(0x8A5200));
 
         // Outdoor scene and its reactions.
-        Icon("weather-btn", Blue, Glyphs.Weather);
-        Icon("tree-btn", Green, Glyphs.Tree);
-        Icon("butterfly-btn", Pink, Glyphs.Butterfly);
-        Icon("waterfall-btn", Teal, Glyphs.Waterfall);
-        Icon("dino-btn", Orange, Glyphs.Dino);
-        Icon("tickle-btn", Yellow, Glyphs.Feather, Rgb(0x7A4A00));
-        Icon("headhit-btn", Red, Glyphs.Bonk);
-        Icon("slap-btn", Orange, Glyphs.Hand);
-        Icon("jump-btn", Purple, Glyphs.UpArrow);
-        Icon("sleep-btn", Navy, Glyphs.Moon, Rgb(0xFFE9A8));
+        Icon(SpriteNames.WeatherButton, Blue, Glyphs.Weather);
+        Icon(SpriteNames.TreeButton, Green, Glyphs.Tree);
+        Icon(SpriteNames.ButterflyButton, Pink, Glyphs.Butterfly);
+        Icon(SpriteNames.WaterfallButton, Teal, Glyphs.Waterfall);
+        Icon(SpriteNames.DinoButton, Orange, Glyphs.Dino);
+        Icon(SpriteNames.TickleButton, Yellow, Glyphs.Feather, Rgb(0x7A4A00));
+        Icon(SpriteNames.HeadHitButton, Red, Glyphs.Bonk);
+        Icon(SpriteNames.SlapButton, Orange, Glyphs.Hand);
+        Icon(SpriteNames.JumpButton, Purple, Glyphs.UpArrow);
+        Icon(SpriteNames.SleepButton, Navy, Glyphs.Moon, Rgb(0xFFE9A8));
 
         // Labelled buttons.
-        Pill("play-btn", Green, "PLAY", Glyphs.Play, width: PlayPillWidth, height: PlayPillHeight);
-        Pill("buy-btn", Orange, null, Glyphs.Coin, glyphLeft: true);
-        Pill("ok-btn", Green, "OK", Glyphs.Check);
-        Pill("cancel-btn", Red, "CANCEL", null);
-        Pill("continue-btn", Green, "CONTINUE", null);
-        Pill("rate-btn", Green, "RATE", Glyphs.Star);
-        Pill("contact-btn", Blue, "CONTACT", Glyphs.Envelope);
-        Pill("download-btn", Green, "GET IT", Glyphs.DownArrow);
-        Pill("choice-btn", Purple, null, null);
-        Pill("blank-green-btn", Green, null, null);
-        Pill("blank-blue-btn", Blue, null, null);
-        Pill("blank-orange-btn", Orange, null, null);
+        Pill(SpriteNames.PlayButton, Green, "PLAY", Glyphs.Play, width: PlayPillWidth, height: PlayPillHeight);
+        Pill(SpriteNames.BuyButton, Orange, null, Glyphs.Coin, glyphLeft: true);
+        Pill(SpriteNames.OkButton, Green, "OK", Glyphs.Check);
+        Pill(SpriteNames.CancelButton, Red, "CANCEL", null);
+        Pill(SpriteNames.ContinueButton, Green, "CONTINUE", null);
+        Pill(SpriteNames.RateButton, Green, "RATE", Glyphs.Star);
+        Pill(SpriteNames.ContactButton, Blue, "CONTACT", Glyphs.Envelope);
+        Pill(SpriteNames.DownloadButton, Green, "GET IT", Glyphs.DownArrow);
+        Pill(SpriteNames.ChoiceButton, Purple, null, null);
+        Pill(SpriteNames.BlankGreenButton, Green, null, null);
+        Pill(SpriteNames.BlankBlueButton, Blue, null, null);
+        Pill(SpriteNames.BlankOrangeButton, Orange, null, null);
 
         // Stars, coins, badges and frames.
-        Plain("active-star-rate", 128, 128, c => StarIcon(c, 128, Gold, true));
-        Plain("unactive-star-rate", 128, 128, c => StarIcon(c, 128, Rgb(0xC7CEDB), false));
-        Plain("star", 96, 96, c => StarIcon(c, 96, Gold, true));
-        Plain("coin", 96, 96, c => CoinIcon(c, new SKRect(6, 4, 90, 88)));
-        Plain("coin-badge", 224, 96, CoinBadge);
-        Plain("lock", 96, 96, LockIcon);
-        Plain("banner-ad", 720, 112, BannerAd);
-        Plain("fade", 64, 64, c => c.Clear(SKColors.White));
-        Sliced("panel", 192, 192, 64, c => Panel(c, 192, Rgb(0xFFF7EA), Rgb(0xE8A85C), false));
-        Sliced("popup", 192, 192, 64, c => Panel(c, 192, SKColors.White, Purple, true));
-        Sliced("progress-frame", 256, 72, 36, ProgressFrame);
-        Sliced("progress-fill", 256, 72, 36, c => ProgressFill(c, Green));
+        Plain(SpriteNames.ActiveStarRate, 128, 128, c => StarIcon(c, 128, Gold, true));
+        Plain(SpriteNames.UnactiveStarRate, 128, 128, c => StarIcon(c, 128, Rgb(0xC7CEDB), false));
+        Plain(SpriteNames.Star, 96, 96, c => StarIcon(c, 96, Gold, true));
+        Plain(SpriteNames.Coin, 96, 96, c => CoinIcon(c, new SKRect(6, 4, 90, 88)));
+        Plain(SpriteNames.CoinBadge, 224, 96, CoinBadge);
+        Plain(SpriteNames.Lock, 96, 96, LockIcon);
+        Plain(SpriteNames.BannerAd, 720, 112, BannerAd);
+        Plain(SpriteNames.Fade, 64, 64, c => c.Clear(SKColors.White));
+        Sliced(SpriteNames.Panel, 192, 192, 64, c => Panel(c, 192, Rgb(0xFFF7EA), Rgb(0xE8A85C), false));
+        Sliced(SpriteNames.Popup, 192, 192, 64, c => Panel(c, 192, SKColors.White, Purple, true));
+        Sliced(SpriteNames.ProgressFrame, 256, 72, 36, ProgressFrame);
+        Sliced(SpriteNames.ProgressFill, 256, 72, 36, c => ProgressFill(c, Green));
 
         // Bedroom and the fairy game's world.
-        Plain("bed-back", Scenery.BedBackWidth, Scenery.BedBackHeight, Scenery.BedBack, ppu: 100);
-        Plain("bed-front", Scenery.BedFrontWidth, Scenery.BedFrontHeight, Scenery.BedFront, ppu: 100);
-        Plain("fairy-fly", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Flying), ppu: 100);
-        Plain("fairy-crash", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Crashed), ppu: 100);
-        Plain("fairy-end", 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Resting), ppu: 100);
-        Plain("nest", 256, 128, Scenery.Nest, ppu: 100);
-        Plain("cloud", 320, 176, Scenery.Cloud, ppu: 100);
-        Plain("bird", 128, 96, Scenery.Bird, ppu: 100);
-        Plain("sky-bg", 720, 1280, c => Scenery.Sky(c, 720, 1280, false), ppu: 100);
-        Plain("sky-night-bg", 720, 1280, c => Scenery.Sky(c, 720, 1280, true), ppu: 100);
+        Plain(SpriteNames.BedBack, Scenery.BedBackWidth, Scenery.BedBackHeight, Scenery.BedBack, ppu: 100);
+        Plain(SpriteNames.BedFront, Scenery.BedFrontWidth, Scenery.BedFrontHeight, Scenery.BedFront, ppu: 100);
+        Plain(SpriteNames.FairyFly, 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Flying), ppu: 100);
+        Plain(SpriteNames.FairyCrash, 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Crashed), ppu: 100);
+        Plain(SpriteNames.FairyEnd, 192, 192, c => Scenery.Fairy(c, 192, Scenery.FairyPose.Resting), ppu: 100);
+        Plain(SpriteNames.Nest, 256, 128, Scenery.Nest, ppu: 100);
+        Plain(SpriteNames.Cloud, 320, 176, Scenery.Cloud, ppu: 100);
+        Plain(SpriteNames.Bird, 128, 96, Scenery.Bird, ppu: 100);
+        Plain(SpriteNames.SkyBackground, 720, 1280, c => Scenery.Sky(c, 720, 1280, false), ppu: 100);
+        Plain(SpriteNames.SkyNightBackground, 720, 1280, c => Scenery.Sky(c, 720, 1280, true), ppu: 100);
 
         // The main menu's meadow.
-        Plain("meadow", 720, 420, c => Scenery.Meadow(c, 720, 420));
-        Plain("bush", 280, 150, c => Scenery.Bush(c, 280, 150));
-        Plain("peek-cat", 200, 190, c => Scenery.PeekingCat(c, 200, 190));
-        Plain("glow", 256, 160, c => Scenery.Glow(c, 256, 160));
+        Plain(SpriteNames.Meadow, 720, 420, c => Scenery.Meadow(c, 720, 420));
+        Plain(SpriteNames.Bush, 280, 150, c => Scenery.Bush(c, 280, 150));
+        Plain(SpriteNames.PeekCat, 200, 190, c => Scenery.PeekingCat(c, 200, 190));
+        Plain(SpriteNames.Glow, 256, 160, c => Scenery.Glow(c, 256, 160));
     }
 
     /// <summary>Every sprite name, variants included, in catalogue order.</summary>
@@ -149,10 +150,11 @@ public static class GameSprites
         foreach (var name in Order) library.AddLazy(name, () => Get(name));
     }
 
-    /// <summary>The sprite by name, drawn once and then shared; null for an unknown name.</summary>
+    /// <summary>The sprite by name, drawn once and then shared; an unknown name is an error naming it.</summary>
     public static SpriteAsset Get(string name)
     {
-        if (name == null || !Makers.TryGetValue(name, out var make)) return null;
+        if (name == null || !Makers.TryGetValue(name, out var make))
+            throw new MissingContentException("sprite", name ?? "(none)", nameof(GameSprites));
         return Cache.GetOrAdd(name, _ => new Lazy<SpriteAsset>(make)).Value;
     }
 
@@ -166,7 +168,7 @@ public static class GameSprites
     {
         foreach (var look in new[] { ButtonLook.Normal, ButtonLook.Pressed })
         {
-            string n = look == ButtonLook.Pressed ? name + PressedSuffix : name;
+            string n = look == ButtonLook.Pressed ? name + SpriteNames.PressedSuffix : name;
             Add(n, () => new SpriteAsset(n, Paint(n, size, size, c =>
             {
                 var body = ButtonFace(c, new SKRect(4, 3, size - 4, size - 1), -1, color, look);
@@ -189,7 +191,7 @@ public static class GameSprites
         var rim = Shade(color, 0.55f);
         foreach (var look in new[] { ButtonLook.Normal, ButtonLook.Pressed })
         {
-            string n = look == ButtonLook.Pressed ? name + PressedSuffix : name;
+            string n = look == ButtonLook.Pressed ? name + SpriteNames.PressedSuffix : name;
             Add(n, () => new SpriteAsset(n, Paint(n, w, h, c =>
             {
                 var body = ButtonFace(c, new SKRect(4, 3, w - 4, h - 1), h * 0.42f, color, look, blank ? 0.5f : 0.36f);

@@ -7,9 +7,6 @@ using SkiaSharp;
 
 namespace PetGame.Content.Sprites;
 
-/// <summary>How a button face is lit: resting, under the pointer, or pushed in.</summary>
-public enum ButtonLook { Normal, Hover, Pressed }
-
 /// <summary>Drawing helpers shared by every sprite: canvases, the button face, colours and the pixel conversion.</summary>
 internal static class SpriteArt
 {

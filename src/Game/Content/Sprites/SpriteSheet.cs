@@ -2,6 +2,7 @@
 #pragma warning disable CS0618
 
 using Engine.Rendering;
+using PetGame.Content.Names;
 using SkiaSharp;
 
 namespace PetGame.Content.Sprites;
@@ -14,7 +15,7 @@ public static class SpriteSheet
     /// <summary>Writes a PNG of every sprite (pressed twins left out unless asked for).</summary>
     public static void Write(string path, bool includePressed = false)
     {
-        var names = GameSprites.Names.Where(n => includePressed || !n.EndsWith(GameSprites.PressedSuffix)).ToList();
+        var names = GameSprites.Names.Where(n => includePressed || !n.EndsWith(SpriteNames.PressedSuffix)).ToList();
         int rows = (names.Count + Columns - 1) / Columns;
         int w = Columns * Cell, h = rows * (Cell + LabelHeight);
         using var sheet = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -1,0 +1,37 @@
+using Engine.Rendering;
+using N = System.Numerics;
+
+namespace Desktop.RunModes;
+
+/// <summary>The start scene played by an input script (--script) instead of the mouse; it runs on in the background.</summary>
+public sealed class ScriptDriver : PlayDriver
+{
+    private readonly ScriptRunner _script;
+
+    public ScriptDriver(string startScene, ScriptRunner script) : base(startScene) => _script = script;
+
+    public override bool PausesWhenInactive => false;
+
+    public override bool BeforeFrame(IFrameHost host)
+    {
+        var f = _script.Next(name => ScreenPointOf(host, name));
+        host.Runtime.Input.SetPointer(f.Pointer, f.Held);
+        if (f.Back) host.Runtime.Input.PressBack();
+        if (f.Screenshot != null) host.TakeScreenshot(f.Screenshot);
+        if (f.Quit) host.QuitAfterDraw();
+        return true;
+    }
+
+    /// <summary>Where a tap on the named object lands: a widget's centre, anything else where the main camera sees it.</summary>
+    private static N.Vector2? ScreenPointOf(IFrameHost host, string name)
+    {
+        var runtime = host.Runtime;
+        var obj = runtime.Scenes.FindObject(name);
+        if (obj == null) return null;
+        if (runtime.Ui.ScreenCenterOf(obj) is { } w) return w;
+        var cam = Camera.Main(runtime);
+        if (cam == null) return null;
+        var p = cam.WorldToScreenPoint(obj.Position);
+        return new N.Vector2(p.X, p.Y);
+    }
+}

@@ -1,0 +1,45 @@
+namespace Desktop;
+
+/// <summary>Writes 16-bit PCM WAV data as it comes, fixing the sizes in the header on close.</summary>
+public sealed class WavWriter : IDisposable
+{
+    private readonly FileStream _stream;
+    private readonly BinaryWriter _writer;
+    private readonly int _channels;
+    private long _dataBytes;
+    private bool _closed;
+
+    public WavWriter(string path, int sampleRate, int channels)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        _stream = new FileStream(path, FileMode.Create, FileAccess.Write);
+        _writer = new BinaryWriter(_stream);
+        _channels = channels;
+        _writer.Write("RIFF"u8); _writer.Write(0); _writer.Write("WAVE"u8);
+        _writer.Write("fmt "u8); _writer.Write(16);
+        _writer.Write((short)1); _writer.Write((short)channels); _writer.Write(sampleRate);
+        _writer.Write(sampleRate * channels * 2); _writer.Write((short)(channels * 2)); _writer.Write((short)16);
+        _writer.Write("data"u8); _writer.Write(0);
+    }
+
+    public long FramesWritten => _dataBytes / 2 / _channels;
+
+    public void Write(ReadOnlySpan<float> samples)
+    {
+        foreach (var s in samples) _writer.Write(ToPcm16(s));
+        _dataBytes += samples.Length * 2L;
+    }
+
+    public static short ToPcm16(float s) => (short)Math.Clamp(MathF.Round(s * 32767f), -32768, 32767);
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        _writer.Flush();
+        _stream.Position = 4; _writer.Write((int)Math.Min(int.MaxValue, 36 + _dataBytes));
+        _stream.Position = 40; _writer.Write((int)Math.Min(int.MaxValue, _dataBytes));
+        _writer.Dispose();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Engine.Animation;
+
+public enum ConditionKind { IsTrue, IsFalse, Equals, NotEquals, Greater, Less }

@@ -1,0 +1,8 @@
+namespace Engine.Animation;
+
+public enum Interpolation
+{
+    Linear,
+    /// <summary>Eases in and out of every key (smoothstep between neighbours).</summary>
+    Smooth,
+}

@@ -1,0 +1,3 @@
+namespace Engine.Audio;
+
+public enum SpectrumWindow { Rectangular, Hann, BlackmanHarris }

@@ -1,0 +1,15 @@
+using System.Reflection;
+using Engine.Core;
+
+namespace Engine.Hosting;
+
+/// <summary>What a host needs to know of a game: its scenes, its content resources and where its statics live.</summary>
+public interface IGameDefinition
+{
+    SceneCatalog CreateScenes();
+    void RegisterResources(ResourceCatalog resources);
+    /// <summary>Called once the runtime exists and its services are attached: sprites, game-side providers.</summary>
+    void Prepare(Runtime runtime) { }
+    /// <summary>Assemblies whose static fields hold game state that must start clean in every new host.</summary>
+    IEnumerable<Assembly> StatefulAssemblies { get; }
+}

@@ -1,0 +1,3 @@
+namespace Engine.Rendering;
+
+public enum BlendMode { Opaque, Transparent, Additive }

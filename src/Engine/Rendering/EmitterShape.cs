@@ -1,0 +1,3 @@
+namespace Engine.Rendering;
+
+public enum EmitterShape { Point, Sphere, Cone, Box }

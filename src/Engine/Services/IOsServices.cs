@@ -1,0 +1,11 @@
+namespace Engine.Services;
+
+/// <summary>What the game asks of the operating system.</summary>
+public interface IOsServices
+{
+    /// <summary>Opens a web page, store page or mail form. Only http, https and mailto are opened; false when refused.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>Ends the game (the host closes once the frame is over).</summary>
+    void Quit();
+}

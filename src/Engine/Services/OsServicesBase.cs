@@ -1,0 +1,38 @@
+using Engine.Core;
+
+namespace Engine.Services;
+
+/// <summary>
+/// Checks every address against <see cref="UrlPolicy"/> and logs the refused ones; backends only say how an
+/// accepted address is opened. Quitting goes through the runtime the services are attached to.
+/// </summary>
+public abstract class OsServicesBase : IOsServices
+{
+    /// <summary>The runtime whose <see cref="Runtime.Quit"/> ends the game; hosts attach it.</summary>
+    public Runtime Runtime { get; set; }
+
+    public bool OpenUrl(string url)
+    {
+        if (!UrlPolicy.TryAccept(url, out var safe, out var why))
+        {
+            Log.Warning($"Not opening '{url}': {why}.");
+            return false;
+        }
+        Log.Info($"Opening {safe}");
+        try
+        {
+            Open(safe);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Opening '{safe}' failed: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Hands an accepted address to the system.</summary>
+    protected abstract void Open(string url);
+
+    public virtual void Quit() => (Runtime ?? Runtime.Current)?.Quit();
+}

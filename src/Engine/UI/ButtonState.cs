@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public enum ButtonState { Normal, Hover, Pressed, Disabled }

@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public enum TweenStyle { Once, Loop, PingPong }

@@ -1,0 +1,51 @@
+namespace PetGame.Content.Names;
+
+/// <summary>
+/// The names of the objects one file builds and another finds or wires: the scenes' script holders, the rooms'
+/// props the game's scripts look for, and the outdoor landmarks.
+/// </summary>
+public static class PropNames
+{
+    // Script holders.
+    public const string UiRoot = "UI Root";
+    public const string HudPanel = "MainScenePanel";
+    public const string PetController = "AnimationHandler";
+    public const string SoundBank = "InGameSoundManager";
+    public const string MainCamera = "Main Camera";
+    /// <summary>The single-shot recorder's object, which the sound detector asks to record.</summary>
+    public const string Recorder = "Cube";
+    /// <summary>The character carousel the pet controller opens (a resource, when the content has one).</summary>
+    public const string CharacterSelection = "CharacterSelection";
+
+    // Main room.
+    public const string Television = "TV";
+    public const string TvScreen = "TV Screen";
+    public const string TvText = "TV Text";
+    public const string Cupboard = "Cupboard";
+
+    // Bathroom.
+    public const string Toilet = "Toilet";
+    public const string Flush = "Flush";
+    public const string Door = "door";
+    public const string Brush = "brush";
+    public const string Sponge = "sponge";
+    public const string Shower = "shower-pipe";
+    public const string Bucket = "bucket";
+    public const string Soap = "soap";
+
+    // Bedroom.
+    public const string RoomLight = "Room Light";
+    public const string BedBack = "bed-back";
+    public const string BedFront = "bed-front";
+    public const string ZzzSpot = "Zzz Spot";
+
+    // Gym and playground.
+    public const string Treadmill = "treadmill";
+    public const string TreadmillCounter = "Treadmill Counter";
+    public const string Trampoline = "trampoline";
+
+    // Outdoors.
+    public const string PetHolder = "CharacterParent";
+    public const string Trees = "Trees";
+    public const string Waterfall = "Waterfall";
+}

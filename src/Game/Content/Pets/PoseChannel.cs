@@ -1,0 +1,3 @@
+namespace PetGame.Content.Pets;
+
+public enum PoseChannel { Position, Euler, Scale }
