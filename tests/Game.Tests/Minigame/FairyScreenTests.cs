@@ -36,6 +36,18 @@ public class FairyScreenTests
     }
 
     [Fact]
+    public void Every_picture_the_scene_and_the_fairy_show_is_in_the_library()
+    {
+        using var f = new FairyFixture();
+        var scene = f.Host.Runtime.Scenes.Active.AllObjects().ToList();
+        var names = scene.SelectMany(o => o.GetComponents<Engine.UI.UiSprite>()).Select(s => s.SpriteName)
+            .Concat(scene.SelectMany(o => o.GetComponents<Engine.Rendering.SpriteRenderer>()).Select(s => s.SpriteName))
+            .Concat(new[] { SpriteNames.FairyFly, SpriteNames.FairyCrash, FairyGameSpriteNames.FairyFall, FairyGameSpriteNames.FairyLand })
+            .Where(n => n != null).Distinct().ToList();
+        Assert.All(names, n => Assert.NotNull(f.Host.Runtime.Sprites.Get(n)));
+    }
+
+    [Fact]
     public void A_press_during_a_fade_is_taken_by_the_fade()
     {
         using var f = new FairyFixture();

@@ -248,22 +248,31 @@ public static class FairyGameScene
 
     private static SceneObject InstructionPanel(Runtime rt, SceneObject ui, GameManager m)
     {
-        var panel = Card(rt, ui, FairyGamePropNames.InstructionPanel, "HOW TO PLAY", 720);
-        HudKit.Sprite(rt, panel, "InstructionPicture", SpriteNames.FairyFly, size: new Vector2(200, 200), at: new Vector2(0, 150), mode: SpriteDrawMode.Simple);
-        (m.instructionLabel, m.instructionLabelBold) = Styled(rt, panel, FairyGamePropNames.InstructionLabel, "", size: new Vector2(560, 230), at: new Vector2(0, -60), 44, HudKit.Ink, Lavender);
-        RoundButton(rt, panel, FairyGamePropNames.InstructionBackButton, SpriteNames.BackButton, at: new Vector2(0, -270), m.OnBackToMain, null);
-        panel.SetActive(false);
+        SceneObject panel;
+        (panel, m.instructionLabel, m.instructionLabelBold) = InfoCard(rt, ui, FairyGamePropNames.InstructionPanel, "HOW TO PLAY", 720,
+            SpriteNames.FairyFly, 200, 150, FairyGamePropNames.InstructionLabel, 230, 44, FairyGamePropNames.InstructionBackButton, m.OnBackToMain);
         return panel;
     }
 
     private static SceneObject HighScorePanel(Runtime rt, SceneObject ui, GameManager m)
     {
-        var panel = Card(rt, ui, FairyGamePropNames.HighScorePanel, "HIGH SCORE", 620);
-        HudKit.Sprite(rt, panel, "Trophy", SpriteNames.HighScoreButton, size: new Vector2(150, 150), at: new Vector2(0, 120), mode: SpriteDrawMode.Simple);
-        (m.hScoreLable, m.hScoreLabelBold) = Styled(rt, panel, FairyGamePropNames.HighScoreLabel, "", size: new Vector2(560, 150), at: new Vector2(0, -45), 56, HudKit.Ink, Lavender);
-        RoundButton(rt, panel, FairyGamePropNames.HighScoreBackButton, SpriteNames.BackButton, at: new Vector2(0, -195), m.OnBackToMain, null);
-        panel.SetActive(false);
+        SceneObject panel;
+        (panel, m.hScoreLable, m.hScoreLabelBold) = InfoCard(rt, ui, FairyGamePropNames.HighScorePanel, "HIGH SCORE", 620,
+            SpriteNames.HighScoreButton, 150, 120, FairyGamePropNames.HighScoreLabel, 150, 56, FairyGamePropNames.HighScoreBackButton, m.OnBackToMain);
         return panel;
+    }
+
+    /// <summary>A hidden card with a title, a picture, a label over its styled copy, and a back button at the bottom.</summary>
+    private static (SceneObject Panel, UiLabel Label, UiLabel Copy) InfoCard(Runtime rt, SceneObject ui, string name, string title, float height,
+        string picture, float pictureSize, float pictureY, string labelName, float labelHeight, float fontSize, string backName, Action back)
+    {
+        var panel = Card(rt, ui, name, title, height);
+        HudKit.Sprite(rt, panel, name + "Picture", picture, size: new Vector2(pictureSize, pictureSize), at: new Vector2(0, pictureY), mode: SpriteDrawMode.Simple);
+        float bottom = -height / 2;
+        var (label, copy) = Styled(rt, panel, labelName, "", size: new Vector2(560, labelHeight), at: new Vector2(0, bottom + 165 + labelHeight / 2 + 10), fontSize, HudKit.Ink, Lavender);
+        RoundButton(rt, panel, backName, SpriteNames.BackButton, at: new Vector2(0, bottom + 115), back, null);
+        panel.SetActive(false);
+        return (panel, label, copy);
     }
 
     private static SceneObject PlayHud(Runtime rt, SceneObject ui, GameManager m)
