@@ -88,6 +88,9 @@ public class FairyPauseAndReplayTests
         f.Tap(FairyGamePropNames.PauseButton).Tap(FairyGamePropNames.PauseReplayButton).Settle();
         AssertFreshRun(f);
         f.ClimbOne();
+        // Camera points alternate afresh: the first nest made after a restart is not one, the second is.
+        f.ClimbOne();
+        Assert.Equal(new[] { false, true }, f.Manager.generatedNest.Skip(3).Take(2).Select(n => n.GetComponent<Nest>().isCameraPoint));
 
         f.ClimbOne();
         f.Tap(FairyGamePropNames.PauseButton).Tap(FairyGamePropNames.PauseMenuButton).Settle();
