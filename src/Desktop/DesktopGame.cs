@@ -34,10 +34,12 @@ public sealed class DesktopGame : Game, IFrameHost
     private AudioOutput _audio;
     private KeyboardState _lastKeys;
     private int _frame;
-    private string _pendingScreenshot;
-    private bool _screenshotRequired;
+    private readonly List<(string Path, bool Required)> _pendingScreenshots = new();
     private bool _quitAfterDraw;
     private Rectangle _letterbox;
+    private (int Width, int Height)? _maxBackBuffer;
+    private readonly ClickQueue _clicks = new();
+    private SdlMouseEvents _mouseEvents;
 
     public DesktopGame(Options options, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
@@ -61,9 +63,13 @@ public sealed class DesktopGame : Game, IFrameHost
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "PetGame";
+        Window.Title = PetGame.PetGameDefinition.Title;
         Activated += (_, _) => _runtime.SetPaused(false);
-        Deactivated += (_, _) => { if (_driver.PausesWhenInactive) _runtime.SetPaused(true); };
+        Deactivated += (_, _) =>
+        {
+            _clicks.Clear();
+            if (_driver.PausesWhenInactive) _runtime.SetPaused(true);
+        };
     }
 
     public int ExitCode { get; private set; }
@@ -72,15 +78,11 @@ public sealed class DesktopGame : Game, IFrameHost
 
     public Runtime Runtime => _runtime;
     public int Frame => _frame;
-    public bool ScreenshotPending => _pendingScreenshot != null;
+    public bool ScreenshotPending => _pendingScreenshots.Count > 0;
     public void QuitAfterDraw() => _quitAfterDraw = true;
     public void Fail() => ExitCode = 1;
 
-    public void TakeScreenshot(string path, bool required = false)
-    {
-        _pendingScreenshot = path;
-        _screenshotRequired = required;
-    }
+    public void TakeScreenshot(string path, bool required = false) => _pendingScreenshots.Add((path, required));
 
     public bool LoadScene(string scene)
     {
@@ -100,11 +102,12 @@ public sealed class DesktopGame : Game, IFrameHost
     public void ApplyMouse()
     {
         var m = Mouse.GetState();
+        var (point, held) = _clicks.Next(new N.Vector2(m.X, m.Y), m.LeftButton == ButtonState.Pressed);
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
-        var screen = MouseToScreen(new N.Vector2(m.X, m.Y), client.Width, client.Height, pp.BackBufferWidth, pp.BackBufferHeight,
+        var screen = MouseToScreen(point, client.Width, client.Height, pp.BackBufferWidth, pp.BackBufferHeight,
             _runtime.Screen.Width, _runtime.Screen.Height);
-        _runtime.Input.SetPointer(screen, m.LeftButton == ButtonState.Pressed);
+        _runtime.Input.SetPointer(screen, held);
     }
 
     // ---- window and target ----
@@ -116,27 +119,44 @@ public sealed class DesktopGame : Game, IFrameHost
         int h = _options.Height ?? (portrait ? 960 : 540);
         // A size given for one orientation turns with the screen.
         if ((_options.Width != null || _options.Height != null) && (w > h) == portrait) (w, h) = (h, w);
-        return (w, h);
+        return GlLimits.Fit(w, h, _maxBackBuffer);
     }
 
     protected override void Initialize()
     {
         base.Initialize();
+        _mouseEvents = SdlMouseEvents.TryStart(_clicks);
+        WindowIcon.Apply(Window.Handle);
         _runtime.Screen.OrientationChanged += OnOrientationChanged;
     }
 
     protected override void LoadContent()
     {
         var gd = GraphicsDevice;
+        FitBackBuffer();
         Log.Info($"Graphics: {GraphicsAdapter.DefaultAdapter.Description}, back buffer {gd.PresentationParameters.BackBufferWidth}x{gd.PresentationParameters.BackBufferHeight}.");
         _cache = new GpuCache(gd);
         _fonts = Fonts.Load();
         _scene = new SceneRenderer(gd, _cache, _fonts);
         _ui = new UiRenderer(gd, _cache, _fonts);
         _present = new SpriteBatch(gd);
-        _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
         MakeTarget();
         if (!_driver.Start(this)) Exit();
+        // Sound starts once the first scene is in, so its building cannot hold the first buffers back.
+        _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
+    }
+
+    /// <summary>Shrinks a back buffer larger than the GL device can draw, keeping its aspect.</summary>
+    private void FitBackBuffer()
+    {
+        _maxBackBuffer = GlLimits.MaxBackBuffer();
+        var pp = GraphicsDevice.PresentationParameters;
+        var (w, h) = GlLimits.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _maxBackBuffer);
+        if (w == pp.BackBufferWidth && h == pp.BackBufferHeight) return;
+        Log.Warning($"The GL device draws at most {_maxBackBuffer.Value.Width}x{_maxBackBuffer.Value.Height}; window {pp.BackBufferWidth}x{pp.BackBufferHeight} made {w}x{h}.");
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.ApplyChanges();
     }
 
     private void MakeTarget()
@@ -169,8 +189,9 @@ public sealed class DesktopGame : Game, IFrameHost
         else
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
+            var (w, h) = GlLimits.Fit(mode.Width, mode.Height, _maxBackBuffer);
+            _graphics.PreferredBackBufferWidth = w;
+            _graphics.PreferredBackBufferHeight = h;
         }
         _graphics.ApplyChanges();
     }
@@ -178,6 +199,14 @@ public sealed class DesktopGame : Game, IFrameHost
     // ---- a frame ----
 
     protected override void Update(GameTime gameTime)
+    {
+        // The game's state is the sound's too: the audio feed mixes only while no frame is running.
+        var audio = _audio;
+        if (audio == null) return; // closing
+        lock (audio.Gate) RunFrame(gameTime);
+    }
+
+    private void RunFrame(GameTime gameTime)
     {
         if (_runtime.QuitRequested) { Exit(); return; }
         if (!_driver.RunsGame)
@@ -191,7 +220,7 @@ public sealed class DesktopGame : Game, IFrameHost
         _driver.AfterFrame(this);
         if (_runtime.QuitRequested) _quitAfterDraw = true;
         // A scene that switched in this frame has not started its scripts yet: keep showing the last picture.
-        bool justSwitched = _runtime.Scenes.LastSwitchFrame == _runtime.Clock.FrameCount && _pendingScreenshot == null;
+        bool justSwitched = _runtime.Scenes.LastSwitchFrame == _runtime.Clock.FrameCount && !ScreenshotPending;
         if (justSwitched || !_driver.Draws(this)) SuppressDraw();
         base.Update(gameTime);
     }
@@ -225,11 +254,9 @@ public sealed class DesktopGame : Game, IFrameHost
         var gd = GraphicsDevice;
         bool game = _driver.RunsGame;
         if (game) DrawGame();
-        if (_pendingScreenshot != null)
-        {
-            if (!SaveScreenshot(_pendingScreenshot) && _screenshotRequired) Fail();
-            _pendingScreenshot = null;
-        }
+        foreach (var (path, required) in _pendingScreenshots)
+            if (!SaveScreenshot(path) && required) Fail();
+        _pendingScreenshots.Clear();
 
         var pp = gd.PresentationParameters;
         gd.Clear(Color.Black);
@@ -243,6 +270,7 @@ public sealed class DesktopGame : Game, IFrameHost
         base.Draw(gameTime);
         if (game) _profile?.Mark("present");
         _driver.AfterPresent(this);
+        if (_options.StallMs > 0 && _frame % Options.StallEveryFrames == 0) Thread.Sleep(_options.StallMs);
         if (_quitAfterDraw) Exit();
     }
 
@@ -328,6 +356,8 @@ public sealed class DesktopGame : Game, IFrameHost
 
     protected override void UnloadContent()
     {
+        _mouseEvents?.Dispose();
+        _mouseEvents = null;
         _audio?.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();

@@ -1,6 +1,5 @@
 using Engine.Audio;
 using Engine.Core;
-using XnaMic = Microsoft.Xna.Framework.Audio.Microphone;
 
 namespace Desktop;
 
@@ -15,14 +14,9 @@ public sealed class FileMicrophone : IMicrophoneDevice
     private double _due;      // samples due since start (by the clock)
     private long _delivered;  // samples handed out since start
 
-    public FileMicrophone(string path, bool once)
-    {
-        var wav = WavFile.Read(path);
-        _source = wav.ToMono();
-        _sourceRate = wav.SampleRate;
-        Once = once;
-        Name = "File: " + Path.GetFileName(path);
-    }
+    /// <summary>A file read (and checked) beforehand with <see cref="WavFile.Read(string)"/>.</summary>
+    public FileMicrophone(WavFile.Sound wav, string path, bool once)
+        : this(wav.ToMono(), wav.SampleRate, once, "File: " + Path.GetFileName(path)) { }
 
     public FileMicrophone(float[] mono, int rate, bool once, string name = "File")
     {
@@ -40,8 +34,18 @@ public sealed class FileMicrophone : IMicrophoneDevice
 
     public bool Start(int sampleRate)
     {
-        _rate = sampleRate > 0 ? sampleRate : _sourceRate;
-        _signal = WavFile.Resample(_source, _sourceRate, _rate);
+        int rate = sampleRate > 0 ? sampleRate : _sourceRate;
+        if (rate != _rate || _signal.Length == 0)
+        {
+            // A recording that cannot be fed leaves the game as it was: the next start may ask for a rate that works.
+            try { _signal = WavFile.Resample(_source, _sourceRate, rate); }
+            catch (Exception e) when (e is InvalidDataException or OutOfMemoryException or ArgumentException)
+            {
+                Log.Warning($"{Name}: cannot play at {rate} Hz ({e.Message}).");
+                return false;
+            }
+            _rate = rate;
+        }
         _due = 0;
         _delivered = 0;
         IsCapturing = true;

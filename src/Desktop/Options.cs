@@ -23,17 +23,23 @@ public sealed class Options
     public int? Frames { get; set; }
     public string Script { get; set; }
     public bool Bench { get; set; }
+    /// <summary>Milliseconds the main thread is held every <see cref="StallEveryFrames"/> frames (audio under load).</summary>
+    public int StallMs { get; set; }
+    public const int StallEveryFrames = 12;
     public bool Help { get; set; }
+
+    /// <summary>A run that ends by itself and needs nobody to look at it: it can draw without a display.</summary>
+    public bool RunsOffScreen => Frames != null || Gallery != null || Bench || Script != null;
 
     private sealed record Spec(string Name, string Arg, string Help, Action<Options, string> Apply);
 
     private static readonly Spec[] Specs =
     {
         new("--scene", "NAME", "scene to start in (default: the first scene of the build, else EngineDemo)", (o, v) => o.Scene = v),
-        new("--width", "PIXELS", "window width", (o, v) => o.Width = Positive(v, "--width")),
-        new("--height", "PIXELS", "window height", (o, v) => o.Height = Positive(v, "--height")),
+        new("--width", "PIXELS", $"window width ({MinWindowSize} to {MaxWindowSize})", (o, v) => o.Width = WindowSize(v, "--width")),
+        new("--height", "PIXELS", $"window height ({MinWindowSize} to {MaxWindowSize})", (o, v) => o.Height = WindowSize(v, "--height")),
         new("--fullscreen", null, "start in full screen (F11 toggles)", (o, _) => o.Fullscreen = true),
-        new("--settings", "DIR", "folder for stored settings and logs", (o, v) => o.SettingsDir = v),
+        new("--settings", "DIR", "folder for stored settings and logs", (o, v) => o.SettingsDir = NotEmpty(v, "--settings")),
         new("--mic-file", "WAV", "play a WAV file into the microphone in real time, looping with 2 s of silence", (o, v) => o.MicFile = v),
         new("--mic-file-once", null, "play the --mic-file once, then silence", (o, _) => o.MicFileOnce = true),
         new("--no-mic", null, "run without a microphone", (o, _) => o.NoMic = true),
@@ -47,6 +53,7 @@ public sealed class Options
         new("--frames", "N", "quit after N frames", (o, v) => o.Frames = Positive(v, "--frames")),
         new("--script", "FILE", "input script: wait N, press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, screenshot FILE, quit", (o, v) => o.Script = v),
         new("--bench", null, "time 600 unthrottled frames of the start scene (default: the demo) and of an empty window, print both", (o, _) => o.Bench = true),
+        new("--stall", "MS", "hold the main thread MS ms every 0.2 s, as a slow screen grab would (audio under load)", (o, v) => o.StallMs = Positive(v, "--stall")),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 
@@ -55,6 +62,20 @@ public sealed class Options
         if (MicConsent is { } given && given != allow) throw new ArgumentException("--allow-mic and --deny-mic exclude each other.");
         MicConsent = allow;
     }
+
+    /// <summary>Window sizes the command line accepts; the window is also kept within what the GL device can draw.</summary>
+    public const int MinWindowSize = 16, MaxWindowSize = 16384;
+
+    private static int WindowSize(string v, string name)
+    {
+        int n = Positive(v, name);
+        if (n < MinWindowSize || n > MaxWindowSize)
+            throw new ArgumentException($"{name} must be {MinWindowSize} to {MaxWindowSize} pixels, not {n}.");
+        return n;
+    }
+
+    private static string NotEmpty(string v, string name) =>
+        string.IsNullOrWhiteSpace(v) ? throw new ArgumentException($"{name} needs a folder, not an empty value.") : v;
 
     private static int Positive(string v, string name)
     {

@@ -13,13 +13,23 @@ public static class Program
     public static int Main(string[] args)
     {
         Options options;
-        try { options = Options.Parse(args); }
+        StartInputs inputs;
+        try
+        {
+            options = Options.Parse(args);
+            if (options.Help) { Console.WriteLine(Options.HelpText()); return 0; }
+            inputs = StartInputs.Check(options);
+        }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        if (options.Help) { Console.WriteLine(Options.HelpText()); return 0; }
+        if (NoDisplay(options) is { } why)
+        {
+            Console.Error.WriteLine(why);
+            return 2;
+        }
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
@@ -38,7 +48,8 @@ public static class Program
         {
             // Before anything touches audio: OpenAL Soft reads its configuration once, when it loads.
             AudioTuning.Apply(options.SettingsDir);
-            return Run(options);
+            NativeAudioNoise.Silence();
+            return Run(options, inputs);
         }
         catch (Exception e)
         {
@@ -55,7 +66,27 @@ public static class Program
     /// <summary>The game's scenes, with the engine's own scenes added when the build has none of those names.</summary>
     public static SceneCatalog Scenes() => EngineTestScenes.AddTo(new PetGameDefinition().CreateScenes());
 
-    private static int Run(Options options)
+    /// <summary>
+    /// On Linux without an X or Wayland display: null for a run that needs no screen (it draws off screen),
+    /// else the one line that says why the game cannot open its window.
+    /// </summary>
+    public static string NoDisplay(Options options)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                       || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (display) return null;
+        if (options.RunsOffScreen)
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
+                Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+            return null;
+        }
+        return "No display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); " +
+               "start the game from a desktop, or run it off screen with --frames, --gallery, --bench or --script.";
+    }
+
+    private static int Run(Options options, StartInputs inputs)
     {
         var boot = new GameBoot(new PetGameDefinition());
         var scenes = EngineTestScenes.AddTo(boot.Scenes);
@@ -71,9 +102,9 @@ public static class Program
             gallery = new GalleryRun(options.Gallery, scenes);
             start = gallery.FirstScene;
         }
-        var driver = DriverFor(options, start, gallery);
+        var driver = DriverFor(options, inputs, start, gallery);
 
-        var mic = OpenMicrophone(options, gallery != null);
+        var mic = OpenMicrophone(options, inputs, gallery != null);
         using var services = DesktopServices.Create(options.SettingsDir, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
         // The gallery shows the content alone: no adverts or prompts over its pictures.
         var runtime = boot.Start(services, mic, gameServices: gallery == null);
@@ -89,11 +120,12 @@ public static class Program
     }
 
     /// <summary>The run mode the command line asks for.</summary>
-    private static FrameDriver DriverFor(Options options, string start, GalleryRun gallery)
+    private static FrameDriver DriverFor(Options options, StartInputs inputs, string start, GalleryRun gallery)
     {
+        var script = inputs.Script != null ? new ScriptRunner(inputs.Script) : null;
         FrameDriver driver = gallery != null ? new GalleryDriver(gallery)
-            : options.Bench ? new BenchDriver(start)
-            : options.Script != null ? new ScriptDriver(start, new ScriptRunner(InputScript.Parse(File.ReadAllText(options.Script))))
+            : options.Bench ? new BenchDriver(start, script)
+            : script != null ? new ScriptDriver(start, script)
             : new PlayDriver(start);
         // The gallery and the bench end by themselves; --frames does not cut them short.
         int? lastFrame = gallery != null || options.Bench ? null : options.Frames;
@@ -103,12 +135,12 @@ public static class Program
     }
 
     /// <summary>The capture device the command line asks for: a WAV file, none, or the system's default.</summary>
-    private static IMicrophoneDevice OpenMicrophone(Options options, bool gallery)
+    private static IMicrophoneDevice OpenMicrophone(Options options, StartInputs inputs, bool gallery)
     {
-        if (options.MicFile != null)
+        if (inputs.MicSound is { } sound)
         {
             Log.Info($"Microphone: the file {options.MicFile}{(options.MicFileOnce ? ", once" : ", looping")}.");
-            return new FileMicrophone(options.MicFile, options.MicFileOnce);
+            return new FileMicrophone(sound, options.MicFile, options.MicFileOnce);
         }
         if (options.NoMic || gallery)
         {

@@ -149,7 +149,10 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawOffscreen(Runtime runtime, List<LightPick> lights, Color4 ambient)
     {
-        var cams = OffscreenViews.Cameras(runtime);
+        // Only what a raw image showed in the last frame (and each texture once to begin with): pages of a
+        // carousel scrolled out of view cost nothing.
+        int since = runtime.Clock.FrameCount - 1;
+        var cams = OffscreenViews.Cameras(runtime).Where(c => c.TargetTexture.ShownSince(since) || c.TargetTexture.FramesDrawn == 0).ToList();
         if (cams.Count == 0) return;
         var frameTargets = _device.GetRenderTargets();
         foreach (var cam in cams)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Desktop;
@@ -9,7 +8,8 @@ public struct ScriptFrame
     public Vector2 Pointer;
     public bool Held;
     public bool Back;
-    public string Screenshot;
+    /// <summary>Screenshots to take after this frame, in the order the script names them; null when none.</summary>
+    public List<string> Screenshots;
     public bool Quit;
     /// <summary>Name of an object whose screen point the host should look up and tap.</summary>
     public string TapOn;

@@ -54,7 +54,7 @@ public sealed class ScriptRunner
                     f.Back = true; Advance();
                     return Frame(ref f);
                 case ScriptOp.Screenshot:
-                    f.Screenshot = c.Text; Advance();
+                    (f.Screenshots ??= new()).Add(c.Text); Advance();
                     continue; // taken after this frame, costs no frame of its own
                 case ScriptOp.Quit:
                     f.Quit = true; Advance();
@@ -69,7 +69,7 @@ public sealed class ScriptRunner
         // A screenshot written after a command is taken after that command's frame.
         while (!Finished && _commands[_index].Op == ScriptOp.Screenshot && _progress == 0)
         {
-            f.Screenshot = _commands[_index].Text;
+            (f.Screenshots ??= new()).Add(_commands[_index].Text);
             Advance();
         }
         f.Pointer = _pointer;

@@ -9,6 +9,9 @@ namespace PetGame;
 /// <summary>The game as hosts see it: the scenes of the build in order and the content resources.</summary>
 public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
 {
+    /// <summary>The game's name, as the main menu shows it and the window and the release carry it.</summary>
+    public const string Title = "Echo & Friends";
+
     public SceneCatalog CreateScenes()
     {
         var scenes = new SceneCatalog();
@@ -17,8 +20,7 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
         scenes.Add(SceneNames.MainScene, ShellScenes.MainMenu);
         Content.Scenes.RoomScenes.Register(scenes);
         scenes.Add(SceneNames.FairyGame, Content.Minigame.FairyGameScene.Build);
-        // A stand-in until the outdoor scene is built.
-        scenes.Add(SceneNames.VirtualReality, ShellScenes.Placeholder(SceneNames.VirtualReality), ScreenOrientation.Landscape);
+        scenes.Add(SceneNames.VirtualReality, Content.Outdoor.OutdoorScene.Build, ScreenOrientation.Landscape);
         Content.Scenes.VoiceScenes.Register(scenes);
         return scenes;
     }

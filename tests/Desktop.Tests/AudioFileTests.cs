@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Desktop;
 
 namespace Desktop.Tests;
@@ -18,7 +19,7 @@ public class AudioFileTests
         File.Delete(path);
     }
 
-    private static byte[] Wav(short format, short channels, int rate, short bits, byte[] data, bool extraChunk = false)
+    public static byte[] Wav(short format, short channels, int rate, short bits, byte[] data, bool extraChunk = false, int? declaredBytes = null)
     {
         var ms = new MemoryStream();
         var w = new BinaryWriter(ms);
@@ -26,7 +27,7 @@ public class AudioFileTests
         if (extraChunk) { w.Write("LIST"u8); w.Write(3); w.Write(new byte[] { 1, 2, 3, 0 }); } // odd size, padded
         w.Write("fmt "u8); w.Write(16); w.Write(format); w.Write(channels); w.Write(rate);
         w.Write(rate * channels * bits / 8); w.Write((short)(channels * bits / 8)); w.Write(bits);
-        w.Write("data"u8); w.Write(data.Length); w.Write(data);
+        w.Write("data"u8); w.Write(declaredBytes ?? data.Length); w.Write(data);
         return ms.ToArray();
     }
 
@@ -38,8 +39,46 @@ public class AudioFileTests
         Assert.Equal(16000, f.SampleRate);
         Assert.Equal(new[] { 0f, -1f }, WavFile.Read(Wav(1, 1, 8000, 8, new byte[] { 128, 0 })).Samples);
         Assert.Equal(0.5f, WavFile.Read(Wav(1, 1, 8000, 24, new byte[] { 0, 0, 0x40 })).Samples[0], 4);
-        Assert.Throws<InvalidDataException>(() => WavFile.Read(new byte[] { 1, 2, 3 }));
-        Assert.Throws<InvalidDataException>(() => WavFile.Read(Wav(2, 1, 8000, 4, new byte[4])));
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1, 16, 20000, null, "1 Hz")]               // a small file claiming 1 Hz once asked for gigabytes
+    [InlineData(1, 1, 7999, 16, 200, null, "7999 Hz")]
+    [InlineData(1, 1, 192001, 16, 200, null, "192001 Hz")]
+    [InlineData(1, 0, 16000, 16, 200, null, "0 channels")]
+    [InlineData(1, 9, 16000, 16, 200, null, "9 channels")]
+    [InlineData(2, 1, 16000, 4, 200, null, "format 2")]          // ADPCM
+    [InlineData(3, 1, 16000, 64, 200, null, "64 bits")]          // double floats
+    [InlineData(1, 1, 16000, 16, 200, 2000000000, "2000000000 bytes")]
+    public void A_wav_whose_header_cannot_be_played_is_refused_before_anything_is_allocated(short format, short channels, int rate, short bits,
+        int dataBytes, int? declared, string reason)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => WavFile.Read(Wav(format, channels, rate, bits, new byte[dataBytes], declaredBytes: declared)));
+        Assert.Contains(reason, e.Message);
+        Assert.Contains("not a RIFF", Assert.Throws<InvalidDataException>(() => WavFile.Read(new byte[] { 1, 2, 3 })).Message);
+    }
+
+    [Fact]
+    public void A_recording_stopped_without_closing_plays_up_to_its_last_second()
+    {
+        var path = Temp("killed.wav");
+        var w = new WavWriter(path, 48000, 2);
+        w.Write(new float[48000 * 2 * 5 / 2]); // 2.5 s, never closed: as if the game was killed
+        var s = WavFile.Read(path);
+        Assert.InRange(s.Frames, 48000 * 2, 48000 * 5 / 2);
+        w.Dispose();
+        Assert.Equal(48000 * 5 / 2, WavFile.Read(path).Frames);
+        File.Delete(path);
+    }
+
+    [Fact]
+    public void A_players_own_openal_settings_are_kept_with_room_added_for_the_feeds_source()
+    {
+        Assert.Contains($"sources = {AudioTuning.Sources}", AudioTuning.ConfigText());
+        var players = AudioTuning.ConfigText("[general]\nperiods = 4\n");
+        Assert.StartsWith("[general]\nperiods = 4\n", players);
+        Assert.Contains($"sources = {AudioTuning.Sources}", players);
+        Assert.Equal("[general]\nsources = 512\n", AudioTuning.ConfigText("[general]\nsources = 512\n"));
     }
 
     [Fact]

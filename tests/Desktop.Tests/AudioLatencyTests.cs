@@ -6,95 +6,37 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// How long a sound takes from the game's mixer to the speakers: the game logs the clock time at which it mixes
-/// each click, a recorder on the speakers' monitor timestamps what it receives, and the two are compared.
-/// Needs the virtual desktop (tools/virtual-desktop.sh run ...).
+/// How long a sound takes from the game's mixer to the speakers, and whether the output runs dry: the game logs
+/// the clock time at which it mixes each click, a recorder on the speakers' monitor timestamps what it receives,
+/// and the two are compared; the game logs its underruns at exit. Run with and without a main thread that stalls
+/// 50 ms every 0.2 s (<c>--stall</c>), these are the audio-under-load figures. Needs the virtual desktop.
 /// </summary>
 public class AudioLatencyTests
 {
-    private const int Rate = 48000;
+    public const int Rate = 48000;
     private readonly ITestOutputHelper _out;
 
     public AudioLatencyTests(ITestOutputHelper output) => _out = output;
 
-    /// <summary>Raw stereo from the speakers' monitor, with the clock time each read arrived.</summary>
-    private sealed class Recorder : IDisposable
-    {
-        private readonly Process _p;
-        private readonly Thread _reader;
-        public readonly List<short> Left = new();
-        public readonly List<(double Time, long EndFrame)> Reads = new();
-
-        public Recorder()
-        {
-            var psi = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-d", "speakers.monitor", "--latency-msec=2", "--raw", "--format=s16le", "--rate=48000", "--channels=2" })
-                psi.ArgumentList.Add(a);
-            _p = Process.Start(psi)!;
-            _reader = new Thread(Read) { IsBackground = true };
-            _reader.Start();
-        }
-
-        private void Read()
-        {
-            var s = _p.StandardOutput.BaseStream;
-            var buf = new byte[1024];
-            int carry = 0;
-            var pending = new byte[4];
-            while (true)
-            {
-                int n;
-                try { n = s.Read(buf, 0, buf.Length); } catch { return; }
-                if (n <= 0) return;
-                double now = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
-                lock (Left)
-                {
-                    for (int i = 0; i < n; i++)
-                    {
-                        pending[carry++] = buf[i];
-                        if (carry < 4) continue;
-                        carry = 0;
-                        Left.Add(BitConverter.ToInt16(pending, 0));
-                    }
-                    Reads.Add((now, Left.Count));
-                }
-            }
-        }
-
-        /// <summary>The clock time at which frame <paramref name="frame"/> reached the recorder.</summary>
-        public double ArrivalOf(long frame)
-        {
-            lock (Left)
-            {
-                var r = Reads.First(x => x.EndFrame > frame);
-                return r.Time - (r.EndFrame - 1 - frame) / (double)Rate;
-            }
-        }
-
-        public void Dispose()
-        {
-            try { _p.Kill(); } catch { /* gone */ }
-            _p.WaitForExit(2000);
-            _p.Dispose();
-        }
-    }
-
-    [SkippableFact]
-    public void Clicks_reach_the_speakers_within_60_ms_of_being_mixed()
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(50)]
+    public void Clicks_reach_the_speakers_within_60_ms_without_underruns_even_when_the_main_thread_stalls(int stallMs)
     {
         DesktopEnvironment.RequireVirtualSoundDevices();
         var dir = Path.Combine(Path.GetTempPath(), $"desktop-latency-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
-        using var rec = new Recorder();
+        using var rec = new SpeakerRecorder();
         Thread.Sleep(300);
 
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"), "--settings", dir, "--scene", "EngineClicks",
-                     "--frames", "420", "--no-mic", "--log-onsets" })
-            psi.ArgumentList.Add(a);
+        var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"), "--settings", dir, "--scene", "EngineClicks",
+            "--frames", "480", "--no-mic", "--log-onsets" };
+        if (stallMs > 0) args.AddRange(new[] { "--stall", stallMs.ToString(CultureInfo.InvariantCulture) });
+        foreach (var a in args) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var lines = new List<string>();
         DataReceivedEventHandler keep = (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
@@ -131,8 +73,12 @@ public class AudioLatencyTests
         }
         latencies.Sort();
         double median = latencies[latencies.Count / 2], worst = latencies[^1];
-        _out.WriteLine($"output latency over {latencies.Count} clicks: median {median:0.0} ms, min {latencies[0]:0.0}, max {worst:0.0}");
+        var underruns = Regex.Match(log, @"(\d+) underruns");
+        Assert.True(underruns.Success, "the game did not log its underruns at exit");
+        _out.WriteLine($"stall {stallMs} ms: output latency over {latencies.Count} clicks median {median:0.0} ms, min {latencies[0]:0.0}, " +
+                       $"max {worst:0.0}; {underruns.Groups[1].Value} underruns");
         Assert.True(median < 60, $"median output latency {median:0.0} ms");
+        Assert.Equal("0", underruns.Groups[1].Value);
         try { Directory.Delete(dir, true); } catch { /* best effort */ }
     }
 }

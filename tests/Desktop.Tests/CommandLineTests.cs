@@ -31,6 +31,11 @@ public class CommandLineTests
     [InlineData("--mic-file-once")]
     [InlineData("--allow-mic", "--deny-mic")]
     [InlineData("--gallery")]
+    [InlineData("--width", "15")]
+    [InlineData("--height", "32767")]
+    [InlineData("--width=16385")]
+    [InlineData("--settings", "")]
+    [InlineData("--settings", "  ")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => Options.Parse(args));
@@ -42,7 +47,7 @@ public class CommandLineTests
     {
         var help = Options.HelpText();
         foreach (var name in new[] { "--scene", "--width", "--height", "--fullscreen", "--settings", "--mic-file", "--mic-file-once", "--no-mic",
-                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--help" })
+                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--stall", "--help" })
             Assert.Contains(name + " ", help);
     }
 
@@ -71,11 +76,21 @@ public class CommandLineTests
         Assert.True(frames[2].Held);
         Assert.Equal(new[] { 25f, 50f, 75f, 100f }, frames.Skip(3).Take(4).Select(f => f.Pointer.X));
         Assert.False(frames[7].Held);
-        Assert.Equal("s.png", frames[7].Screenshot);
+        Assert.Equal(new[] { "s.png" }, frames[7].Screenshots);
         Assert.Equal((new Vector2(5, 6), true), (frames[8].Pointer, frames[8].Held));
         Assert.False(frames[9].Held);
         Assert.True(frames[10].Quit);
-        Assert.Equal(1, frames.Count(f => f.Screenshot != null));
+        Assert.Equal(1, frames.Count(f => f.Screenshots != null));
+    }
+
+    [Fact]
+    public void Two_screenshots_after_the_same_frame_are_both_taken()
+    {
+        var run = new ScriptRunner(InputScript.Parse("tap 10 10\nscreenshot a.png\nscreenshot b.png\nwait 1\nscreenshot c.png\nscreenshot d.png"));
+        var shots = new List<List<string>>();
+        while (!run.Finished) shots.Add(run.Next(_ => null).Screenshots);
+        // tap down, tap up (+ a, b), wait (+ c, d)
+        Assert.Equal(new[] { null, new List<string> { "a.png", "b.png" }, new List<string> { "c.png", "d.png" } }, shots);
     }
 
     [Theory]

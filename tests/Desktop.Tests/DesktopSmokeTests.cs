@@ -1,3 +1,4 @@
+using Engine.Audio;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -115,6 +116,21 @@ public class DesktopSmokeTests : DesktopTestBase
         var mix = WavFile.Read(rec);
         Assert.Equal((48000, 2), (mix.SampleRate, mix.Channels));
         Assert.InRange(mix.Frames / 48000.0, 480 / 60.0 - 1.5, 480 / 60.0 + 1.5);
+    }
+
+    [SkippableFact]
+    public void A_recording_of_a_game_killed_mid_run_still_plays()
+    {
+        DesktopEnvironment.RequireDisplay();
+        var rec = Path.Combine(_dir, "killed.wav");
+        using (var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "EngineClicks", "--no-mic", "--record-audio", rec }))
+        {
+            Assert.True(game.WaitFor("Starting in scene"), "the game did not start");
+            Thread.Sleep(4000);
+        } // killed, as by a signal: nothing closes the file
+        var mix = WavFile.Read(rec);
+        Assert.Equal((48000, 2), (mix.SampleRate, mix.Channels));
+        Assert.True(mix.Frames >= 48000, $"only {mix.Frames} frames of the recording play");
     }
 
     [SkippableFact]

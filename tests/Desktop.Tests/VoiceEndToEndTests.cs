@@ -1,3 +1,4 @@
+using Engine.Audio;
 using System.Diagnostics;
 using Xunit.Abstractions;
 

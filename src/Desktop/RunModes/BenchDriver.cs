@@ -5,6 +5,7 @@ namespace Desktop.RunModes;
 /// <summary>
 /// The --bench run: frame-to-frame times of <see cref="Frames"/> unthrottled frames of the start scene, then of as
 /// many frames of a window that only clears and presents; both are printed and the run ends.
+/// With --script the game frames take their input from it (to bring a scene to its heaviest state).
 /// Set PETGAME_PROFILE=1 to time the draw phases too, each waited for on the GPU.
 /// </summary>
 public sealed class BenchDriver : PlayDriver
@@ -15,12 +16,21 @@ public sealed class BenchDriver : PlayDriver
     private long _last;
     private int _frame;  // game frames, then empty ones
 
-    public BenchDriver(string startScene) : base(startScene) { }
+    private readonly ScriptRunner _script;
+
+    public BenchDriver(string startScene, ScriptRunner script = null) : base(startScene) => _script = script;
 
     public override bool Throttled => false;
     public override bool PausesWhenInactive => false;
     public override bool RunsGame => _frame < Frames;
     public override DrawProfile Profile { get; } = Environment.GetEnvironmentVariable("PETGAME_PROFILE") == "1" ? new DrawProfile() : null;
+
+    public override bool BeforeFrame(IFrameHost host)
+    {
+        if (_script == null) return base.BeforeFrame(host);
+        ScriptDriver.Apply(host, _script);
+        return true;
+    }
 
     public override void AfterFrame(IFrameHost host) => _frame++;
 

@@ -16,7 +16,10 @@ public interface IFrameHost
     bool LoadScene(string scene);
     /// <summary>The mouse becomes the pointer for the coming frame.</summary>
     void ApplyMouse();
-    /// <summary>Saves the game screen once this frame is drawn; a <paramref name="required"/> one fails the run if it cannot be saved.</summary>
+    /// <summary>
+    /// Saves the game screen once this frame is drawn; several asked for in one frame are all saved. A
+    /// <paramref name="required"/> one fails the run if it cannot be saved.
+    /// </summary>
     void TakeScreenshot(string path, bool required = false);
     /// <summary>Ends the run once this frame is drawn.</summary>
     void QuitAfterDraw();

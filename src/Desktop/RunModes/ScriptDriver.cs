@@ -14,12 +14,18 @@ public sealed class ScriptDriver : PlayDriver
 
     public override bool BeforeFrame(IFrameHost host)
     {
-        var f = _script.Next(name => ScreenPointOf(host, name));
+        Apply(host, _script);
+        return true;
+    }
+
+    /// <summary>Gives the frame the script's next input (a bench that plays a script uses it too).</summary>
+    public static void Apply(IFrameHost host, ScriptRunner script)
+    {
+        var f = script.Next(name => ScreenPointOf(host, name));
         host.Runtime.Input.SetPointer(f.Pointer, f.Held);
         if (f.Back) host.Runtime.Input.PressBack();
-        if (f.Screenshot != null) host.TakeScreenshot(f.Screenshot);
+        foreach (var shot in f.Screenshots ?? new()) host.TakeScreenshot(shot);
         if (f.Quit) host.QuitAfterDraw();
-        return true;
     }
 
     /// <summary>Where a tap on the named object lands: a widget's centre, anything else where the main camera sees it.</summary>

@@ -18,6 +18,11 @@ public static class Log
     {
         ILogSink[] sinks;
         lock (_gate) sinks = _sinks.ToArray();
-        foreach (var s in sinks) s.Write(level, message);
+        foreach (var s in sinks)
+        {
+            // One sink that fails (a full disk, a closed pipe) must neither stop the others nor the caller.
+            try { s.Write(level, message); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException) { }
+        }
     }
 }

@@ -138,6 +138,8 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
     public HeadlessHost Release() { _pointerHeld = false; return Step(); }
+    /// <summary>Moves the pointer and lets go in the same frame (a finger lifted where it arrived).</summary>
+    public HeadlessHost ReleaseAt(Vector2 screen) { _pointer = screen; _pointerHeld = false; return Step(); }
     public HeadlessHost Tap(Vector2 screen) => Press(screen).Release();
     public HeadlessHost PressBack() { Runtime.Input.PressBack(); return Step(); }
 

@@ -23,6 +23,15 @@ public sealed class RenderTexture
     /// <summary>The frame (clock frame count) of the last drawing, or -1.</summary>
     public int LastDrawnFrame { get; private set; } = -1;
 
+    /// <summary>The frame in which a raw image last put the texture on the screen (inside its clip), or -1.</summary>
+    public int LastShownFrame { get; private set; } = -1;
+
+    /// <summary>A host drawing on a GPU may skip a texture nobody has shown since the frame before.</summary>
+    public bool ShownSince(int frame) => LastShownFrame >= frame;
+
+    /// <summary>Raw images call this when they hand the texture to the host to draw.</summary>
+    public void MarkShown(int frame) => LastShownFrame = Math.Max(LastShownFrame, frame);
+
     /// <summary>Hosts call this after drawing a camera into the texture.</summary>
     public void MarkDrawn(int frame)
     {

@@ -23,8 +23,13 @@ public sealed class ConsoleLogSink : ILogSink
         lock (_gate)
         {
             var w = level == LogLevel.Info ? _out ?? Console.Out : _err ?? Console.Error;
-            w.WriteLine(line);
-            w.Flush();
+            // A closed or full console (a pipe whose reader went away) must not stop the game.
+            try
+            {
+                w.WriteLine(line);
+                w.Flush();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -7,22 +7,41 @@ namespace Engine.Services;
 /// Writes the log to a new file per run under a logs folder, one flushed line per entry, and keeps only the
 /// newest <see cref="KeepFiles"/> files of earlier runs.
 /// </summary>
+/// <remarks>
+/// Writing, flushing and closing never throw: a full disk or a vanished folder must not stop the game or its
+/// exit. The first failure is reported once on the console; later lines are still tried, so the file picks up
+/// again when space comes back.
+/// </remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const int KeepFiles = 10;
     private readonly object _gate = new();
+    private readonly TextWriter _console;
     private StreamWriter _writer;
+    private bool _failureReported;
 
-    public FileLogSink(string folder)
+    public FileLogSink(string folder, TextWriter console = null)
     {
         Folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(Folder);
         PruneOldFiles();
         var name = $"game-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log";
         FilePath = Path.Combine(Folder, name);
+        _console = console;
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        _writer = NewWriter(stream);
     }
+
+    /// <summary>A sink on a stream of the caller's (tests give it one that fails like a full disk).</summary>
+    internal FileLogSink(Stream stream, string path, TextWriter console)
+    {
+        Folder = Path.GetDirectoryName(path);
+        FilePath = path;
+        _console = console;
+        _writer = NewWriter(stream);
+    }
+
+    private static StreamWriter NewWriter(Stream stream) => new(stream, new UTF8Encoding(false)) { AutoFlush = true };
 
     /// <summary>The logs folder next to the stored settings: $XDG_DATA_HOME/PetGame/logs or ~/.local/share/PetGame/logs.</summary>
     public static string DefaultFolder() => Path.Combine(StoredSettings.DefaultFolder(), "logs");
@@ -37,8 +56,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (_writer == null) return;
             try { _writer.WriteLine(line); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                ReportFailure(e);
+            }
         }
+    }
+
+    private void ReportFailure(Exception e)
+    {
+        if (_failureReported) return;
+        _failureReported = true;
+        try
+        {
+            var console = _console ?? Console.Error;
+            console.WriteLine(LogLine.Format(DateTime.UtcNow, LogLevel.Error, $"The log file '{FilePath}' cannot be written ({e.Message}); the log goes on on the console only."));
+            console.Flush();
+        }
+        catch (Exception) { /* no console either: nothing left to tell */ }
     }
 
     private void PruneOldFiles()
@@ -58,8 +93,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
+            var writer = _writer;
             _writer = null;
+            if (writer == null) return;
+            try { writer.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                ReportFailure(e);
+                // The writer's buffer could not be flushed: close the file without it.
+                try { writer.BaseStream.Dispose(); } catch (Exception) { }
+            }
         }
     }
 }

@@ -15,7 +15,7 @@ public abstract class OsServicesBase : IOsServices
     {
         if (!UrlPolicy.TryAccept(url, out var safe, out var why))
         {
-            Log.Warning($"Not opening '{url}': {why}.");
+            Log.Warning($"Not opening '{UrlPolicy.ForLog(url)}': {why}.");
             return false;
         }
         Log.Info($"Opening {safe}");

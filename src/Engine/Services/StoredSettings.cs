@@ -13,12 +13,15 @@ namespace Engine.Services;
 /// <remarks>
 /// On disk the store is one JSON object ("key": 12 or "key": "text"). A write goes to a temporary file in the
 /// same folder, is flushed to the disk, then renamed over the store, so a crash leaves either the old or the
-/// new store, never a half-written one. A file that cannot be read is moved aside under a timestamped name and
-/// the game starts from defaults.
+/// new store, never a half-written one. A file that cannot be read (not JSON, not a regular file, larger than
+/// <see cref="MaxFileBytes"/>) is moved aside under a timestamped name and the game starts from defaults; a
+/// single value of another type than integer or text is dropped with a warning and the rest is kept.
 /// </remarks>
 public sealed class StoredSettings
 {
     public const string FileName = "settings.json";
+    /// <summary>A larger file is no store of this game's: it is set aside like a damaged one.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
     private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
@@ -130,13 +133,21 @@ public sealed class StoredSettings
             return;
         }
         RemoveStrayTempFiles();
-        if (!File.Exists(FilePath)) return;
 
         string problem;
         try
         {
-            var text = File.ReadAllText(FilePath, Encoding.UTF8);
-            if (TryParse(text, _values, out problem)) return;
+            var text = ReadStore(out problem);
+            if (text == null && problem == null) return; // no store yet: a first run
+            if (text != null)
+            {
+                var dropped = new List<string>();
+                if (TryParse(text, _values, out problem, dropped))
+                {
+                    foreach (var why in dropped) Log.Warning($"Settings file '{FilePath}': {why}; that value is dropped, the others are kept.");
+                    return;
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -144,6 +155,34 @@ public sealed class StoredSettings
         }
         _values.Clear();
         SetAside(problem);
+    }
+
+    /// <summary>
+    /// The store's text, or null with the reason it cannot be one (null reason: there is no store). Only a
+    /// regular file of at most <see cref="MaxFileBytes"/> is read; named pipes and devices report a size of 0
+    /// and are never opened (opening a pipe waits for a writer, a device may never end).
+    /// </summary>
+    private string ReadStore(out string problem)
+    {
+        problem = null;
+        FileSystemInfo info = new FileInfo(FilePath);
+        if (!info.Exists && info.LinkTarget == null) return null;
+        if (info.LinkTarget != null)
+        {
+            info = File.ResolveLinkTarget(FilePath, returnFinalTarget: true);
+            // A link to nothing: the first write replaces the link with a store of our own.
+            if (info == null || !info.Exists) return null;
+        }
+        if (info is not FileInfo file) { problem = "not a regular file"; return null; }
+        if (file.Length == 0) { problem = "empty, or not a regular file"; return null; }
+        if (file.Length > MaxFileBytes) { problem = $"{file.Length} bytes, more than the {MaxFileBytes} a store may hold"; return null; }
+
+        using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        if (read > MaxFileBytes) { problem = $"more than the {MaxFileBytes} bytes a store may hold"; return null; }
+        return Encoding.UTF8.GetString(buffer, 0, read);
     }
 
     /// <summary>Leftovers of a write that was cut short; the store itself still holds the last complete state.</summary>
@@ -178,7 +217,11 @@ public sealed class StoredSettings
         }
     }
 
-    internal static bool TryParse(string text, Dictionary<string, object> into, out string problem)
+    /// <summary>
+    /// Reads a store's text into <paramref name="into"/>. False (and nothing read) when the text is no JSON object.
+    /// A key whose value is neither an integer nor a text is left out; <paramref name="dropped"/> gets why.
+    /// </summary>
+    internal static bool TryParse(string text, Dictionary<string, object> into, out string problem, List<string> dropped = null)
     {
         problem = null;
         JsonDocument doc;
@@ -194,13 +237,17 @@ public sealed class StoredSettings
                 {
                     case JsonValueKind.Number when p.Value.TryGetInt32(out var i): read[p.Name] = i; break;
                     case JsonValueKind.String: read[p.Name] = p.Value.GetString(); break;
-                    default: problem = $"key '{p.Name}' holds neither an integer nor a text"; return false;
+                    default:
+                        dropped?.Add($"key '{p.Name}' holds neither an integer nor a text ({Shorten(p.Value.GetRawText())})");
+                        break;
                 }
             }
             foreach (var kv in read) into[kv.Key] = kv.Value;
             return true;
         }
     }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
 
     internal static string Serialize(IReadOnlyDictionary<string, object> values)
     {

@@ -4,6 +4,12 @@ namespace Engine.Services;
 public static class UrlPolicy
 {
     public const int MaxLength = 8192;
+    /// <summary>Longest part of an address written into an error or the log.</summary>
+    public const int MaxLoggedLength = 200;
+
+    /// <summary>An address cut to <see cref="MaxLoggedLength"/> characters, for errors and the log.</summary>
+    public static string ForLog(string url) =>
+        url == null || url.Length <= MaxLoggedLength ? url : url[..MaxLoggedLength] + $"... ({url.Length} characters)";
 
     /// <summary>True for an absolute http or https address with a host, or a mailto address; <paramref name="safe"/> is then the escaped form to open.</summary>
     public static bool TryAccept(string url, out string safe, out string why)

@@ -11,7 +11,11 @@ public sealed class WebClient : IDisposable
     /// <param name="handler">The network to use; tests pass a simulated one. Null: the machine's network.</param>
     public WebClient(HttpMessageHandler handler = null, WebLimits limits = null)
     {
-        _http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
+        // Redirects are followed by the request itself, which checks every hop; a handler of the machine's own
+        // network stack must not follow them first.
+        if (handler is SocketsHttpHandler sockets) sockets.AllowAutoRedirect = false;
+        else if (handler is HttpClientHandler client) client.AllowAutoRedirect = false;
+        _http = handler == null ? new HttpClient(GuardedConnect.Handler()) : new HttpClient(handler, disposeHandler: true);
         _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // our own time-out covers the body too
         Limits = limits ?? new WebLimits();
     }
@@ -19,7 +23,8 @@ public sealed class WebClient : IDisposable
     public WebLimits Limits { get; }
 
     /// <summary>GET <paramref name="url"/> and keep the body as text.</summary>
-    public WebRequest GetText(string url) => WebRequest.Start(this, url, WebRequest.Kind.Text);
+    /// <param name="timeout">A shorter time-out for this request than <see cref="WebLimits.Timeout"/> (a deadline's remainder).</param>
+    public WebRequest GetText(string url, TimeSpan? timeout = null) => WebRequest.Start(this, url, WebRequest.Kind.Text, timeout);
 
     /// <summary>GET <paramref name="url"/> and decode the body (PNG, JPEG, BMP, GIF, TGA) into a texture.</summary>
     public WebRequest GetTexture(string url) => WebRequest.Start(this, url, WebRequest.Kind.Texture);

@@ -34,7 +34,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     public string Url { get; }
     internal Kind RequestKind { get; }
 
-    internal static WebRequest Start(WebClient client, string url, Kind kind)
+    internal static WebRequest Start(WebClient client, string url, Kind kind, TimeSpan? timeout = null)
     {
         var r = new WebRequest(url, kind);
         if (!TryHttpAddress(url, out var uri, out var why))
@@ -44,7 +44,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         var limits = new WebLimits
         {
-            Timeout = client.Limits.Timeout,
+            Timeout = timeout is { } t && t < client.Limits.Timeout ? WebLimits.Clamp(t) : client.Limits.Timeout,
             MaxResponseBytes = client.Limits.MaxResponseBytes,
             MaxImageWidth = client.Limits.MaxImageWidth,
             MaxImageHeight = client.Limits.MaxImageHeight,
@@ -62,7 +62,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(uri.Host))
         {
             uri = null;
-            why = $"Unsupported address '{url}': only http and https are fetched.";
+            why = $"Unsupported address '{UrlPolicy.ForLog(url)}': only http and https are fetched.";
             return false;
         }
         return true;
@@ -127,25 +127,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         timeout.CancelAfter(limits.Timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            var outcome = new Outcome { ResponseCode = (int)response.StatusCode };
-            if ((int)response.StatusCode >= 400)
-            {
-                outcome.HttpError = true;
-                outcome.Error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
-            }
-            var body = await ReadBodyAsync(response.Content, limits.MaxResponseBytes, timeout.Token).ConfigureAwait(false);
-            if (body == null)
-            {
-                outcome.NetworkError = true;
-                outcome.Error = $"Response larger than {limits.MaxResponseBytes} bytes.";
-                return outcome;
-            }
-            outcome.Bytes = body;
-            outcome.Text = DecodeText(response.Content, body);
-            if (RequestKind == Kind.Texture && !outcome.HttpError) DecodeImage(outcome, body, limits);
-            return outcome;
+            using var response = await FollowAsync(http, uri, timeout.Token).ConfigureAwait(false);
+            if (response.Refused != null) return new Outcome { NetworkError = true, Error = response.Refused };
+            return await ReadAsync(response.Message, limits, timeout.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!_cancel.IsCancellationRequested)
         {
@@ -163,6 +147,70 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         {
             return new Outcome { NetworkError = true, Error = e.Message };
         }
+    }
+
+    /// <summary>
+    /// Sends the GET and follows up to <see cref="WebLimits.MaxRedirects"/> redirects, each to http or https only
+    /// and never from a public address inward (to this machine or a private or link-local network).
+    /// </summary>
+    private static async Task<Hop> FollowAsync(HttpClient http, Uri uri, CancellationToken token)
+    {
+        bool outwardOnly = false;
+        for (int redirects = 0; ; redirects++)
+        {
+            HttpResponseMessage response;
+            using (var request = new HttpRequestMessage(HttpMethod.Get, uri))
+            {
+                if (outwardOnly) request.Options.Set(GuardedConnect.OutwardOnly, true);
+                response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
+            int status = (int)response.StatusCode;
+            bool redirect = (status is 301 or 302 or 303 or 307 or 308) && response.Headers.Location != null;
+            if (!redirect) return new Hop(response, null);
+
+            var location = response.Headers.Location;
+            response.Dispose();
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            string to = UrlPolicy.ForLog(next.OriginalString);
+            if (redirects == WebLimits.MaxRedirects)
+                return new Hop(null, $"Too many redirects (more than {WebLimits.MaxRedirects}); the last went to '{to}'.");
+            if ((next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(next.Host))
+                return new Hop(null, $"Redirect to '{to}' refused: only http and https are followed.");
+            if (!await NetworkAddresses.IsInwardAsync(uri, token).ConfigureAwait(false))
+            {
+                if (await NetworkAddresses.IsInwardAsync(next, token).ConfigureAwait(false))
+                    return new Hop(null, $"Redirect from '{UrlPolicy.ForLog(uri.OriginalString)}' to '{to}' refused: a public server may not send the game to this machine or a private network.");
+                outwardOnly = true; // and the connection checks again, in case the name changes its address meanwhile
+            }
+            uri = next;
+        }
+    }
+
+    /// <summary>The final answer of a chain of redirects, or why the chain was refused.</summary>
+    private sealed record Hop(HttpResponseMessage Message, string Refused) : IDisposable
+    {
+        public void Dispose() => Message?.Dispose();
+    }
+
+    private async Task<Outcome> ReadAsync(HttpResponseMessage response, WebLimits limits, CancellationToken token)
+    {
+        var outcome = new Outcome { ResponseCode = (int)response.StatusCode };
+        if ((int)response.StatusCode >= 400)
+        {
+            outcome.HttpError = true;
+            outcome.Error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
+        }
+        var body = await ReadBodyAsync(response.Content, limits.MaxResponseBytes, token).ConfigureAwait(false);
+        if (body == null)
+        {
+            outcome.NetworkError = true;
+            outcome.Error = $"Response larger than {limits.MaxResponseBytes} bytes.";
+            return outcome;
+        }
+        outcome.Bytes = body;
+        outcome.Text = DecodeText(response.Content, body);
+        if (RequestKind == Kind.Texture && !outcome.HttpError) DecodeImage(outcome, body, limits);
+        return outcome;
     }
 
     private async Task<byte[]> ReadBodyAsync(HttpContent content, long maxBytes, CancellationToken token)

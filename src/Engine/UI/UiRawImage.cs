@@ -19,8 +19,12 @@ public sealed class UiRawImage : Widget
     internal override void Emit(List<UiDrawItem> items, in UiFrame f)
     {
         if (Texture == null && RenderTexture == null) return;
+        if (RenderTexture != null && (f.Clip is not { } clip || Overlaps(clip, f))) RenderTexture.MarkShown(Runtime?.Clock.FrameCount ?? 0);
         var c = Color;
         items.Add(new UiDrawItem(UiDrawKind.Image, f.X, f.Y, f.Width, f.Height, c.WithAlpha(c.A * f.Alpha),
             Image: RenderTexture == null ? Texture : null, RenderImage: RenderTexture, RotationDegrees: f.Rotation, Clip: f.Clip, FlipY: f.Mirrored));
     }
+
+    private static bool Overlaps(PixelRect clip, in UiFrame f) =>
+        f.X < clip.X + clip.Width && f.X + f.Width > clip.X && f.Y < clip.Y + clip.Height && f.Y + f.Height > clip.Y;
 }

@@ -33,6 +33,7 @@ public static class ContentKit
         GameEffects.Register(resources);
         Minigame.FairyGameScene.RegisterResources(resources);
         foreach (var name in GameSounds.Names) resources.SetAsset(SoundPrefix + name, new Lazy<SoundClip>(() => GameSounds.Get(name)));
+        Outdoor.OutdoorContent.Register(resources);
         if (sprites != null) RegisterSprites(sprites);
         if (preloadSounds) Task.Run(GameSounds.Preload);
     }
@@ -43,6 +44,7 @@ public static class ContentKit
         if (sprites.Has(SpriteNames.SoapFoam) && sprites.Has(SpriteNames.Star)) return;
         GameSprites.RegisterAll(sprites);
         EffectSprites.Register(sprites);
+        Outdoor.OutdoorSprites.Register(sprites);
     }
 
     /// <summary>

@@ -147,7 +147,7 @@ public static class GalleryShots
         pet.LocalPosition = OutdoorLayout.PetStandingPlace;
         pet.LocalScale = new Vector3(OutdoorLayout.PetScale);
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
-        foreach (var tree in root.Find(PropNames.Trees).SelfAndDescendants().Where(o => o.Name == "Tree")) tree.LocalScale = new Vector3(OutdoorLayout.TreeGrownScale);
+        foreach (var tree in root.Find(PropNames.Trees).SelfAndDescendants().Where(o => o.Name == OutdoorNames.Tree)) tree.LocalScale = new Vector3(OutdoorLayout.TreeGrownScale);
         extra?.Invoke(root);
         return root;
     }

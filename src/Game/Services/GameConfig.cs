@@ -13,7 +13,7 @@ public static class GameConfig
     public const string StorePageKey = "Config.StorePage";
     public const string InstructionsDocumentKey = "Config.InstructionsDocument";
     public const string FeedbackEmailKey = "Config.FeedbackEmail";
-    /// <summary>Seconds a web request may take before it fails like a network error (default 10).</summary>
+    /// <summary>Seconds the boot's web requests may take together before they fail like a network error (default 10, 1 to 120).</summary>
     public const string WebTimeoutKey = "Config.WebTimeoutSeconds";
     /// <summary>0 turns the adverts off; any other value, or none, leaves them on.</summary>
     public const string AdsEnabledKey = "Config.AdsEnabled";
@@ -21,6 +21,7 @@ public static class GameConfig
     public const string InterstitialIntervalKey = "Config.InterstitialIntervalSeconds";
 
     public const int DefaultWebTimeoutSeconds = 10;
+    public const int MaxWebTimeoutSeconds = 120;
     public const int DefaultInterstitialIntervalSeconds = 60;
 
     public static string PromotionPage(StoredSettings s) => Text(s, PromotionPageKey);
@@ -29,7 +30,8 @@ public static class GameConfig
     public static string InstructionsDocument(StoredSettings s) => Text(s, InstructionsDocumentKey);
     public static string FeedbackEmail(StoredSettings s) => Text(s, FeedbackEmailKey);
 
-    public static int WebTimeoutSeconds(StoredSettings s) => Positive(s, WebTimeoutKey, DefaultWebTimeoutSeconds);
+    /// <summary>The stored time-out, the default when unset or not positive, and at most <see cref="MaxWebTimeoutSeconds"/>.</summary>
+    public static int WebTimeoutSeconds(StoredSettings s) => Math.Min(Positive(s, WebTimeoutKey, DefaultWebTimeoutSeconds), MaxWebTimeoutSeconds);
     public static int InterstitialIntervalSeconds(StoredSettings s) =>
         s.HasKey(InterstitialIntervalKey) ? Math.Max(0, s.GetInt(InterstitialIntervalKey)) : DefaultInterstitialIntervalSeconds;
     public static bool AdsEnabled(StoredSettings s) => !s.HasKey(AdsEnabledKey) || s.GetInt(AdsEnabledKey, 1) != 0;

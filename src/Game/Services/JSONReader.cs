@@ -9,6 +9,9 @@ namespace PetGame.Services;
 /// The boot's remote-config reader: fetches the promotion page, cuts the record's file id out of it, downloads
 /// the record and keeps its values in <see cref="MyData"/>; then loads "FirstScene", whatever the network did.
 /// </summary>
+/// <remarks>
+/// The configured time-out covers the page and the record together: the record gets what the page left of it.
+/// </remarks>
 public class JSONReader : Script
 {
     public const string StartMarker = "startlink#";
@@ -23,14 +26,24 @@ public class JSONReader : Script
     public string IdOfDrive;
 
     private string _downloadId;
+    private TimeSpan _timeout;
+    private System.Diagnostics.Stopwatch _sinceBoot;
 
     protected override void OnCreated()
     {
         var settings = Runtime.Services.Settings;
+        int seconds = GameConfig.WebTimeoutSeconds(settings);
+        if (settings.HasKey(GameConfig.WebTimeoutKey) && settings.GetInt(GameConfig.WebTimeoutKey) != seconds)
+            Log.Warning($"{GameConfig.WebTimeoutKey} = {settings.GetInt(GameConfig.WebTimeoutKey)} is outside 1 to {GameConfig.MaxWebTimeoutSeconds} s; using {seconds} s.");
         // Every request of the run gives up after the configured time, so the boot never hangs.
-        Runtime.Services.Web.Limits.Timeout = TimeSpan.FromSeconds(GameConfig.WebTimeoutSeconds(settings));
+        _timeout = TimeSpan.FromSeconds(seconds);
+        Runtime.Services.Web.Limits.Timeout = _timeout;
+        _sinceBoot = System.Diagnostics.Stopwatch.StartNew();
         StartRoutine(nameof(GetSiteGoo), GetSiteGoo());
     }
+
+    /// <summary>What is left of the boot's time-out (real time: the network does not wait for the game's clock).</summary>
+    private TimeSpan BootTimeLeft => _timeout - _sinceBoot.Elapsed;
 
     protected override void OnUpdate()
     {
@@ -85,7 +98,14 @@ public class JSONReader : Script
 
     public IEnumerator GetText()
     {
-        var request = Runtime.Services.Web.GetText(DownloadUrl(Runtime.Services.Settings, _downloadId));
+        var left = BootTimeLeft;
+        if (left <= TimeSpan.Zero)
+        {
+            Log.Warning($"Promotion record not fetched: the boot's {_timeout.TotalSeconds:0} s ran out on the page.");
+            Scenes.Load(SceneNames.FirstScene);
+            yield break;
+        }
+        var request = Runtime.Services.Web.GetText(DownloadUrl(Runtime.Services.Settings, _downloadId), left);
         yield return request;
         if (request.IsNetworkError || request.IsHttpError)
         {

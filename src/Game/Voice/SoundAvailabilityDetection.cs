@@ -33,8 +33,6 @@ public class SoundAvailabilityDetection : Script
     public SoundSource CaptureMonitor => _monitor ??= Owner.GetComponent<SoundSource>();
     private Microphone Mic => Runtime.Audio.Microphone;
 
-    private bool HasPermission() =>
-        Runtime.Services.Permissions?.HasUserAuthorizedPermission(PermissionNames.RecordAudio) ?? false;
 
     protected override void OnStart()
     {
@@ -56,9 +54,9 @@ public class SoundAvailabilityDetection : Script
 
     private void StartListening()
     {
-        if (!HasPermission())
+        if (MicrophoneAccess.WhyNotListening(Runtime) is { } why)
         {
-            if (!_toldNoPermission) Log.Info("Sound detector: the player has not allowed the microphone; not listening.");
+            if (!_toldNoPermission) Log.Info($"Sound detector: {why}; not listening.");
             _toldNoPermission = true;
             return;
         }

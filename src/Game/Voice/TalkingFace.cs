@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
+using PetGame.Content.Names;
 using PetGame.Pet;
 
 namespace PetGame.Voice;
@@ -10,6 +12,12 @@ namespace PetGame.Voice;
 /// drives a jaw bone's opening (a turn about its local X axis) or, for a mouth without a jaw, its Y scale, and
 /// lifts the brows and ears a little. Attack is quick and release slower, so syllables read clearly.
 /// </summary>
+/// <remarks>
+/// While the pet talks (its voice sounds, or its state machine's "talk" is set) the jaw follows the loudness
+/// alone, from the pose it had when the pet last was not talking: the talk clips' own jaw keys would otherwise
+/// flap the mouth on quiet syllables and after the voice has stopped. Otherwise clips pose the jaw as they like
+/// and the opening is added to their pose.
+/// </remarks>
 [RunOrder(1100)] // after the clip player has posed the bones
 public class TalkingFace : Script
 {
@@ -28,7 +36,11 @@ public class TalkingFace : Script
     public float attackSeconds = 0.025f;
     public float releaseSeconds = 0.12f;
 
+    /// <summary>The state machine's parameter that is set while the pet is in its talking pose.</summary>
+    public string talkParameter = ParamNames.Talk;
+
     private readonly float[] _samples = new float[512];
+    private AnimationStateMachine _machine;
     private SceneObject _jaw;
     private bool _jawIsMouth;
     private readonly List<SceneObject> _lifts = new();
@@ -55,12 +67,23 @@ public class TalkingFace : Script
             _mouthBaseScale = _mouthWritten = _jaw.LocalScale;
             break;
         }
+        _machine = Owner.GetComponentInChildren<AnimationStateMachine>(includeInactive: true);
         foreach (var n in liftNames)
             if (Owner.FindDeep(n) is { } b)
             {
                 _lifts.Add(b);
                 _liftState[b] = (b.LocalPosition, b.LocalPosition);
             }
+    }
+
+    /// <summary>The voice sounds or the pet is in its talking pose.</summary>
+    public bool IsTalking
+    {
+        get
+        {
+            if (Voice is { IsPlaying: true }) return true;
+            return _machine != null && Alive.Is(_machine) && _machine.HasParameter(talkParameter) && _machine.GetBool(talkParameter);
+        }
     }
 
     /// <summary>RMS of the voice's latest output, 0 while it is silent, muted or stopped.</summary>
@@ -89,16 +112,18 @@ public class TalkingFace : Script
     {
         if (_jaw != null && Alive.Is(_jaw))
         {
-            // A clip that posed the bone since our last write sets a new base; otherwise keep ours.
+            bool talking = IsTalking;
+            // A clip that posed the bone since our last write sets a new base, except while the pet talks: then
+            // the jaw keeps the pose it had before and opens with the voice alone.
             if (!_jawIsMouth)
             {
-                if (_jaw.LocalRotation != _jawWritten) _jawBase = _jaw.LocalRotation;
+                if (_jaw.LocalRotation != _jawWritten && !talking) _jawBase = _jaw.LocalRotation;
                 _jaw.LocalRotation = _jawBase * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Opening * openDegrees * MathF.PI / 180f);
                 _jawWritten = _jaw.LocalRotation;
             }
             else
             {
-                if (_jaw.LocalScale != _mouthWritten) _mouthBaseScale = _jaw.LocalScale;
+                if (_jaw.LocalScale != _mouthWritten && !talking) _mouthBaseScale = _jaw.LocalScale;
                 _jaw.LocalScale = _mouthBaseScale * new Vector3(1, 1 + Opening * openScale, 1);
                 _mouthWritten = _jaw.LocalScale;
             }

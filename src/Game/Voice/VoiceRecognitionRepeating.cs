@@ -29,6 +29,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public const int QuietStepsToStop = 11;
     /// <summary>A capture start gives up when the device has delivered nothing for this long.</summary>
     public const float FirstSamplesTimeout = 1f;
+    /// <summary>Length of the fade at each end of a repetition, so one that starts or ends mid-vowel does not click.</summary>
+    public const float FadeSeconds = 0.005f;
 
     public bool dontRecord;
     public float notTouchTime;
@@ -55,6 +57,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     private ClipPlayer _clips;
     private AnimationStateMachine _machine;
     private bool _warnedNoVoiceSource;
+    // The monitor was started on the current capture; once it stops by itself it has played the whole clip.
+    private bool _monitorStarted;
 
     /// <summary>The capture monitor: the muted source on the pet's root that plays the microphone clip.</summary>
     public SoundSource CaptureMonitor => _monitor ??= Owner.GetComponent<SoundSource>();
@@ -75,7 +79,20 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     private static AnimationHandler Controller => Alive.Is(AnimationHandler._instance) ? AnimationHandler._instance : null;
     private static SoundSource VoiceSource => Controller?.audioPlayingSource is { } s && Alive.Is(s) ? s : null;
     private Microphone Mic => Runtime.Audio.Microphone;
-    private int MonitorPosition => CaptureMonitor?.TimeSamples ?? 0;
+    /// <summary>
+    /// The capture monitor's play position. A monitor that has played the full clip rewinds to 0 as it stops; its
+    /// position then stays at the clip's end, so an utterance at the end of the capture keeps its end mark.
+    /// </summary>
+    private int MonitorPosition
+    {
+        get
+        {
+            var m = CaptureMonitor;
+            if (m == null) return 0;
+            if (_monitorStarted && m.Clip != null && !m.IsPlaying && !m.IsPaused) return m.Clip.SampleFrames;
+            return m.TimeSamples;
+        }
+    }
 
     /// <summary>None of the pet controller's or the screens' busy flags is set.</summary>
     public static bool PetIsFree
@@ -91,8 +108,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     /// <summary>The pet controller is playing a sound effect of its own.</summary>
     public static bool PetIsMakingSound => Controller?.IsMakingSound ?? false;
 
-    private bool HasPermission() =>
-        Runtime.Services.Permissions?.HasUserAuthorizedPermission(PermissionNames.RecordAudio) ?? false;
+    private bool HasPermission() => MicrophoneAccess.WhyNotListening(Runtime) == null;
 
     // ---- lifecycle ----
 
@@ -178,13 +194,13 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
     public void Record()
     {
-        if (!HasPermission())
+        if (MicrophoneAccess.WhyNotListening(Runtime) is { } why)
         {
             var scene = Owner.Scene;
             if (!ReferenceEquals(_permissionNoticeScene, scene))
             {
                 _permissionNoticeScene = scene;
-                Log.Info("Voice: the player has not allowed the microphone; the pet will not listen.");
+                Log.Info($"Voice: {why}; the pet will not listen.");
             }
             return;
         }
@@ -205,6 +221,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
         StopRoutine(nameof(StartCapture));
         monitor.Stop();
+        _monitorStarted = false;
         monitor.Loop = false;
         monitor.Mute = true;
         var clip = Mic.Start(null, false, CaptureSeconds, maxFreq);
@@ -232,6 +249,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         var monitor = CaptureMonitor;
         monitor.Mute = true;
         monitor.Play();
+        _monitorStarted = true;
         SoundAvailabilityDetection.isPlaying = true;
         StartRoutine(nameof(CheckWhenToStop), CheckWhenToStop());
     }
@@ -380,6 +398,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             SubsequentRecord();
             return;
         }
+        FadeEnds(clip, lastSample, RepetitionEnd(clip), finalSample);
         voice.Clip = clip;
         voice.TimeSamples = lastSample;
         voice.Pitch = VoicePitch;
@@ -391,7 +410,39 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         StartRoutine(nameof(WaitingForTalkToStop), WaitingForTalkToStop());
     }
 
-    /// <summary>The playback watch: ends the repetition 5000 samples before the end mark.</summary>
+    /// <summary>
+    /// Where the repetition ends: 5000 samples before the end mark, or the clip's end when the capture filled
+    /// the clip (the quiet after the speech may be shorter than the lead there).
+    /// </summary>
+    private int RepetitionEnd(SoundClip clip) => finalSample >= clip.SampleFrames ? clip.SampleFrames : finalSample - EndMarkLead;
+
+    /// <summary>
+    /// Fades the stretch [<paramref name="from"/>, <paramref name="to"/>) of the capture clip in and out over
+    /// <see cref="FadeSeconds"/> and silences what follows it up to <paramref name="silenceTo"/>, which the voice may
+    /// play in the frame before the watch stops it. The monitor has long passed this stretch and no later watch run
+    /// marks anything before the current end mark, so the repetition is its only reader from now on.
+    /// </summary>
+    internal static void FadeEnds(SoundClip clip, int from, int to, int silenceTo)
+    {
+        int n = clip.SampleFrames, ch = clip.Channels;
+        from = Math.Clamp(from, 0, n);
+        to = Math.Clamp(to, from, n);
+        silenceTo = Math.Clamp(silenceTo, to, n);
+        var s = clip.Samples;
+        int fade = Math.Min((int)(clip.Frequency * FadeSeconds), (to - from) / 2);
+        for (int k = 0; k < fade; k++)
+        {
+            float gain = 0.5f - 0.5f * MathF.Cos(MathF.PI * k / fade);
+            for (int c = 0; c < ch; c++)
+            {
+                s[(from + k) * ch + c] *= gain;
+                s[(to - 1 - k) * ch + c] *= gain;
+            }
+        }
+        Array.Clear(s, to * ch, (silenceTo - to) * ch);
+    }
+
+    /// <summary>The playback watch: ends the repetition 5000 samples before the end mark (at the clip's end when it filled).</summary>
     public IEnumerator WaitingForTalkToStop()
     {
         var voice = VoiceSource;
@@ -401,7 +452,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             if (voice == null || !Alive.Is(voice)) yield break;
             // A voice that stopped or changed clip under us (the clip ran out) ends the repetition too.
             bool gone = !ReferenceEquals(voice.Clip, clip) || (!voice.IsPlaying && !voice.IsPaused);
-            if (gone || voice.TimeSamples >= finalSample - EndMarkLead)
+            if (gone || clip == null || voice.TimeSamples >= RepetitionEnd(clip))
             {
                 MuteIt();
                 yield break;

@@ -30,9 +30,10 @@ public sealed class LogCapture : IDisposable
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    public sealed record Reply(int Status, byte[] Body, string ContentType = "text/plain; charset=utf-8", string Reason = null)
+    public sealed record Reply(int Status, byte[] Body, string ContentType = "text/plain; charset=utf-8", string Reason = null, string Location = null)
     {
         public static Reply Text(int status, string body) => new(status, Encoding.UTF8.GetBytes(body));
+        public static Reply Redirect(string location) => new(302, Array.Empty<byte>(), Location: location);
     }
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
@@ -88,6 +89,7 @@ public sealed class LocalHttpServer : IDisposable
             var reply = _respond(path);
             if (reply == null) { await Task.Delay(Timeout.Infinite, _stop.Token); return; }
             var header = $"HTTP/1.1 {reply.Status} {reply.Reason ?? ((HttpStatusCode)reply.Status).ToString()}\r\n" +
+                         (reply.Location != null ? $"Location: {reply.Location}\r\n" : "") +
                          $"Content-Type: {reply.ContentType}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
             await stream.WriteAsync(reply.Body, _stop.Token);

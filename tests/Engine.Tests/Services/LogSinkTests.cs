@@ -46,4 +46,76 @@ public class LogSinkTests
         Assert.Contains(Path.GetFileName(sink.FilePath), kept);
         Assert.DoesNotContain("game-20240101-000005-1.log", kept);
     }
+
+    /// <summary>
+    /// A buffered file on a disk that has just filled up: writes are kept in the buffer, and every flush of a
+    /// non-empty buffer fails, closing included.
+    /// </summary>
+    private sealed class FullDiskStream : Stream
+    {
+        private int _pending;
+        public override void Write(byte[] buffer, int offset, int count) => _pending += count;
+        public override void Flush()
+        {
+            if (_pending > 0) throw new IOException("No space left on device");
+        }
+        protected override void Dispose(bool disposing) => Flush();
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
+    public static TheoryData<string> FullDisks => new() { "stream fixture", "/dev/full" };
+
+    [Theory, MemberData(nameof(FullDisks))]
+    public void A_full_disk_never_throws_from_writing_or_closing_and_is_reported_once_on_the_console(string disk)
+    {
+        if (disk == "/dev/full" && !File.Exists(disk)) return; // the real full device exists on Linux only
+        Stream stream = disk == "/dev/full" ? new FileStream(disk, FileMode.Open, FileAccess.Write) : new FullDiskStream();
+        var console = new StringWriter();
+        var sink = new FileLogSink(stream, "/logs/game.log", console);
+        var other = new MemoryLogSink();
+        Log.ClearSinks();
+        Log.AddSink(sink);
+        Log.AddSink(other);
+        try
+        {
+            for (int i = 0; i < 3; i++) Log.Info("line " + i);
+        }
+        finally { Log.ClearSinks(); }
+        sink.Dispose();
+        sink.Dispose();
+        sink.Write(LogLevel.Info, "after closing");
+
+        var reports = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var report = Assert.Single(reports);
+        Assert.Contains("/logs/game.log", report);
+        Assert.Contains("cannot be written", report);
+        Assert.Equal(3, other.Lines.Count);
+    }
+
+    private sealed class BrokenSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) => throw new IOException("Broken pipe");
+    }
+
+    [Fact]
+    public void A_sink_that_throws_does_not_stop_the_others_or_the_caller()
+    {
+        var kept = new MemoryLogSink();
+        var closed = new StringWriter();
+        closed.Dispose();
+        Log.ClearSinks();
+        Log.AddSink(new BrokenSink());
+        Log.AddSink(new ConsoleLogSink(closed, closed));
+        Log.AddSink(kept);
+        try { Log.Warning("still here"); }
+        finally { Log.ClearSinks(); }
+        Assert.Equal(new[] { "still here" }, kept.Lines);
+    }
 }

@@ -76,8 +76,6 @@ public class StoredSettingsTests
         "",                            // empty
         "\u0000\u0001garbage",         // not text at all
         "[1, 2, 3]",                   // JSON, but no object
-        "{ \"Sound\": true }",         // a value the store never writes
-        "{ \"MyCoins\": 12.5 }",
     };
 
     [Theory, MemberData(nameof(DamagedContents))]
@@ -97,6 +95,58 @@ public class StoredSettingsTests
         store.SetInt("MyCoins", 100);
         Assert.Equal(100, StoredSettings.Open(dir.Path).GetInt("MyCoins"));
         Assert.Single(log.Sink.Lines, l => l.Contains("damaged"));
+    }
+
+    [Fact]
+    public void A_value_of_another_type_is_dropped_with_a_warning_and_the_other_values_are_kept()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(StoredSettings.FileName),
+            "{ \"MyCoins\": 250, \"Sound\": true, \"Score\": 12.5, \"Big\": 99999999999, \"Pet\": { \"a\": 1 }, \"Name\": \"Tom\" }");
+
+        using var log = new LogCapture();
+        var store = StoredSettings.Open(dir.Path);
+        Assert.Equal(250, store.GetInt("MyCoins"));
+        Assert.Equal("Tom", store.GetString("Name"));
+        Assert.Equal(new[] { "MyCoins", "Name" }, store.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal(4, log.Sink.Lines.Count(l => l.Contains("dropped")));
+        Assert.Contains(log.Sink.Lines, l => l.Contains("'Sound'") && l.Contains("true"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.damaged-*"));
+    }
+
+    public static TheoryData<string> NotAStore => new() { "named pipe", "link to /dev/zero", "over the size cap" };
+
+    [Theory, MemberData(nameof(NotAStore))]
+    public async Task What_is_not_a_regular_store_of_sane_size_is_set_aside_unread_and_the_start_goes_on(string kind)
+    {
+        if (kind != "over the size cap" && !OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        var path = dir.File(StoredSettings.FileName);
+        switch (kind)
+        {
+            case "named pipe":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(path, "{ \"Padding\": \"" + new string('x', StoredSettings.MaxFileBytes) + "\" }");
+                break;
+        }
+
+        using var log = new LogCapture();
+        // A pipe would block the open until a writer came; the start must not wait for it.
+        var opening = Task.Run(() => StoredSettings.Open(dir.Path));
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening, "opening the store hung");
+        var store = await opening;
+        Assert.Empty(store.Keys);
+        Assert.True(store.IsPersistent);
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, "settings.json.damaged-*"));
+        Assert.Single(log.Sink.Lines, l => l.Contains("damaged"));
+
+        store.SetInt("MyCoins", 100);
+        Assert.Equal(100, StoredSettings.Open(dir.Path).GetInt("MyCoins"));
     }
 
     [Fact]

@@ -204,4 +204,140 @@ public class WebRequestTests
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
             => throw new InvalidOperationException("nothing may be sent");
     }
+
+    /// <summary>A network of named servers: each address maps to a reply; every address asked for is kept.</summary>
+    private sealed class RoutedNetwork(Func<Uri, HttpResponseMessage> answer) : HttpMessageHandler
+    {
+        public System.Collections.Concurrent.ConcurrentQueue<Uri> Asked { get; } = new();
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
+        {
+            Asked.Enqueue(request.RequestUri);
+            return Task.FromResult(answer(request.RequestUri));
+        }
+    }
+
+    private static HttpResponseMessage RedirectTo(string location, int status = 302)
+    {
+        var r = new HttpResponseMessage((System.Net.HttpStatusCode)status);
+        r.Headers.Location = new Uri(location, UriKind.RelativeOrAbsolute);
+        return r;
+    }
+
+    private static HttpResponseMessage Page(string text) => new(System.Net.HttpStatusCode.OK) { Content = new StringContent(text) };
+
+    // 203.0.113.0/24 stands for a public server here; "hop/n" redirects n more times on it.
+    public static TheoryData<string, string, string> Redirects => new()
+    {
+        // first address, expected text (null: refused), what the error says
+        { "http://203.0.113.5/to?http://169.254.169.254/latest/meta-data/", null, "refused" },
+        { "http://203.0.113.5/to?http://127.0.0.1:8080/admin", null, "refused" },
+        { "http://203.0.113.5/to?http://10.1.2.3/", null, "refused" },
+        { "http://203.0.113.5/to?http://[::1]/", null, "refused" },
+        { "http://203.0.113.5/to?http://[::ffff:192.168.1.1]/", null, "refused" },
+        { "http://203.0.113.5/to?http://localhost/", null, "refused" },
+        { "http://203.0.113.5/to?file:///etc/passwd", null, "only http and https" },
+        { "http://203.0.113.5/to?ftp://203.0.113.6/file", null, "only http and https" },
+        { "http://203.0.113.5/hop/6", null, "Too many redirects" },
+        { "http://203.0.113.5/hop/5", "arrived", null },
+        { "http://203.0.113.5/to?https://203.0.113.7/page", "arrived", null },
+        { "http://203.0.113.5/to?/page", "arrived", null },                          // relative, same server
+        { "http://127.0.0.1/to?http://127.0.0.1:9/page", "arrived", null },          // inward to inward: a local test server
+    };
+
+    [Theory, MemberData(nameof(Redirects))]
+    public void Redirects_are_followed_to_http_and_https_at_most_five_times_and_never_inward_from_a_public_server(string first, string text, string error)
+    {
+        var network = new RoutedNetwork(uri =>
+        {
+            var pathAndQuery = uri.PathAndQuery;
+            if (pathAndQuery.StartsWith("/to?")) return RedirectTo(Uri.UnescapeDataString(pathAndQuery[4..]));
+            if (pathAndQuery.StartsWith("/hop/"))
+            {
+                int left = int.Parse(pathAndQuery[5..]);
+                return left == 0 ? Page("arrived") : RedirectTo($"/hop/{left - 1}", 307);
+            }
+            return uri.Host.StartsWith("203.0.113.") || uri.IsLoopback ? Page("arrived") : Page("secret");
+        });
+        using var web = new WebClient(network);
+        var r = Finish(web.GetText(first));
+
+        Assert.Equal(text, r.Text);
+        if (error == null) { Assert.Null(r.Error); return; }
+        Assert.True(r.IsNetworkError);
+        Assert.Contains(error, r.Error);
+        Assert.DoesNotContain(network.Asked, u => !u.Host.StartsWith("203.0.113."));
+        Assert.True(network.Asked.Count <= 1 + WebLimits.MaxRedirects);
+    }
+
+    [Fact]
+    public void The_machines_own_client_follows_redirects_itself_with_the_same_checks()
+    {
+        using var server = new LocalHttpServer(path =>
+            path.StartsWith("/hop/") && int.Parse(path[5..]) is var left and > 0 ? LocalHttpServer.Reply.Redirect($"/hop/{left - 1}")
+            : path == "/file" ? LocalHttpServer.Reply.Redirect("file:///etc/passwd")
+            : LocalHttpServer.Reply.Text(200, "arrived"));
+        using var web = new WebClient();
+        Assert.Equal("arrived", Finish(web.GetText(server.Url("/hop/5"))).Text);
+        Assert.Contains("Too many redirects", Finish(web.GetText(server.Url("/hop/6"))).Error);
+        Assert.Contains("only http and https", Finish(web.GetText(server.Url("/file"))).Error);
+    }
+
+    [Fact]
+    public async Task A_request_a_public_server_redirected_never_connects_inward_whatever_its_name_resolves_to_then()
+    {
+        using var server = new LocalHttpServer(_ => LocalHttpServer.Reply.Text(200, "secret"));
+        using var http = new HttpClient(GuardedConnect.Handler());
+        // "localhost" stands for a name that pointed outward when the redirect was checked and inward now.
+        using var redirected = new HttpRequestMessage(HttpMethod.Get, $"http://localhost:{server.Port}/");
+        redirected.Options.Set(GuardedConnect.OutwardOnly, true);
+        var refused = await Assert.ThrowsAsync<HttpRequestException>(() => http.SendAsync(redirected));
+        Assert.Contains("private network", refused.Message);
+
+        using var asked = new HttpRequestMessage(HttpMethod.Get, $"http://localhost:{server.Port}/");
+        using var answer = await http.SendAsync(asked);
+        Assert.Equal("secret", await answer.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public void A_time_out_beyond_what_a_timer_holds_is_clamped_so_requests_still_run()
+    {
+        var limits = new WebLimits { Timeout = TimeSpan.FromDays(60) };
+        Assert.Equal(WebLimits.LongestTimeout, limits.Timeout);
+        limits.Timeout = TimeSpan.FromSeconds(-3);
+        Assert.Equal(WebLimits.ShortestTimeout, limits.Timeout);
+
+        limits.Timeout = TimeSpan.FromDays(60);
+        using var web = new WebClient(new RoutedNetwork(_ => Page("fine")), limits);
+        var r = Finish(web.GetText("http://203.0.113.5/page"));
+        Assert.Equal("fine", r.Text);
+    }
+
+    [Fact]
+    public void A_per_request_time_out_shorter_than_the_limit_ends_the_request_sooner()
+    {
+        using var server = new LocalHttpServer(_ => null);
+        using var web = new WebClient(limits: new WebLimits { Timeout = TimeSpan.FromSeconds(20) });
+        var sw = Stopwatch.StartNew();
+        var r = Finish(web.GetText(server.Url("/stall"), TimeSpan.FromMilliseconds(300)), maxMs: 5000);
+        Assert.InRange(sw.ElapsedMilliseconds, 250, 3000);
+        Assert.Contains("timed out", r.Error);
+    }
+
+    [Fact]
+    public void A_refused_address_is_cut_to_200_characters_in_the_error_and_the_log()
+    {
+        var url = "ftp://203.0.113.5/" + new string('a', 5000);
+        using var web = new WebClient(new ThrowingNetwork());
+        using var log = new LogCapture();
+        var r = web.GetText(url);
+        Assert.True(r.IsNetworkError);
+        new RecordingOs().OpenUrl(url);
+        foreach (var said in new[] { r.Error, Assert.Single(log.Sink.Lines, l => l.StartsWith("Not opening")) })
+        {
+            Assert.Contains(url[..UrlPolicy.MaxLoggedLength], said);
+            Assert.DoesNotContain(url[..(UrlPolicy.MaxLoggedLength + 1)], said);
+            Assert.True(said.Length < 400, said);
+        }
+    }
 }

@@ -121,13 +121,19 @@ public class PetLiveTests
     }
 
     [Fact]
-    public void Talking_moves_the_jaw()
+    public void The_talk_clip_moves_the_jaw_and_without_a_voice_the_talking_face_holds_it_still()
     {
         var (host, pet) = Make("Dog");
         using var _ = host;
         var model = pet.GetComponent<PetModel>();
         var angles = new List<float>();
         model.Machine.SetBool("talk", true);
+        // The pet talks but its voice is silent: the face keeps the mouth shut over the clip's own jaw keys.
+        for (int i = 0; i < 40; i++) { host.Step(); angles.Add(model.Jaw.LocalEulerAngles.X); }
+        Assert.True(angles.Max() - angles.Min() < 0.5f, $"a silent pet's jaw swings {angles.Max() - angles.Min():0.0} degrees");
+
+        angles.Clear();
+        pet.GetComponent<PetGame.Voice.TalkingFace>().Enabled = false;
         for (int i = 0; i < 40; i++) { host.Step(); angles.Add(model.Jaw.LocalEulerAngles.X); }
         Assert.True(angles.Max() - angles.Min() > 10, $"jaw swings only {angles.Max() - angles.Min():0.0} degrees");
     }

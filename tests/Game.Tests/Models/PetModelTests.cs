@@ -153,11 +153,14 @@ public class PetModelTests
         PetPose.Apply(model.RigRoot, model.Clip("Idle"), 0);
         float headBottom = WorldBounds(pet.FindDeep("Head geo")).Item1.Y;
         float bodyTop = WorldBounds(pet.FindDeep("Body geo")).Item2.Y;
-        Assert.True(headBottom < bodyTop - 0.05f, $"{resource}: a gap under the head ({headBottom} over {bodyTop})");
+        float size = model.RigRoot.LossyScale.Y;
+        Assert.True(headBottom < bodyTop - 0.05f * size, $"{resource}: a gap under the head ({headBottom} over {bodyTop})");
     }
 
+    public static TheoryData<string> RoomPets => new(PetNames.Room);
+
     [Theory]
-    [MemberData(nameof(AllPets))]
+    [MemberData(nameof(RoomPets))]
     public void Pets_are_sized_for_the_rooms(string resource)
     {
         var (host, pet) = Make(resource);

@@ -150,7 +150,7 @@ public class RoomGeometryTests
         var cam = Camera.Main(host.Runtime);
         var parent = host.Find("CharacterParent");
         var feet = cam.WorldToScreenPoint(parent.TransformPoint(OutdoorLayout.PetStandingPlace));
-        var head = cam.WorldToScreenPoint(parent.TransformPoint(OutdoorLayout.PetStandingPlace + new Vector3(0, 2.2f * OutdoorLayout.PetScale, 0)));
+        var head = cam.WorldToScreenPoint(parent.TransformPoint(OutdoorLayout.PetStandingPlace + new Vector3(0, OutdoorPets.StandingHeight, 0)));
         Assert.InRange(feet.X, 100, 1180);
         Assert.InRange(feet.Y, 20, 400);
         Assert.InRange(head.Y, feet.Y + 200, 715);

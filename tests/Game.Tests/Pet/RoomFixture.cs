@@ -94,22 +94,7 @@ public sealed class Room : IDisposable
     public DetectActions Touch => Pet.GetComponent<DetectActions>();
 
     /// <summary>A screen point where the touch ray meets the named part first (its collider's centre if visible).</summary>
-    public Vector2 PointOn(string part)
-    {
-        var o = Pet.FindDeep(part);
-        var box = o.GetComponent<BoxCollider>();
-        var cam = Camera.Main(Host.Runtime);
-        if (box == null) { var q = cam.WorldToScreenPoint(o.Position); return new Vector2(q.X, q.Y); }
-        foreach (var fy in new[] { 0f, 0.3f, -0.3f, 0.45f, -0.45f })
-            foreach (var fx in new[] { 0f, 0.3f, -0.3f, 0.45f, -0.45f })
-            {
-                var world = o.TransformPoint(box.Center + box.Size * new Vector3(fx, fy, 0));
-                var p = cam.WorldToScreenPoint(world);
-                var screen = new Vector2(p.X, p.Y);
-                if (Host.Runtime.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, 100, 1 << 8) && hit.Object == o) return screen;
-            }
-        throw new InvalidOperationException($"{part} is hidden behind other parts.");
-    }
+    public Vector2 PointOn(string part) => PetAim.PointOn(Host, Pet, part);
 
     /// <summary>Waits until the pet is idle again.</summary>
     public void Settle() => Assert.True(Host.StepUntil(() => !Controller.suspendActions, 600), "the pet never came back to idle");

@@ -101,6 +101,45 @@ public class BootTests
     }
 
     [Fact]
+    public void A_slow_page_and_a_stalled_record_together_take_no_longer_than_the_time_out()
+    {
+        using var server = new LocalWebServer(path =>
+        {
+            if (path != "/page") return null; // the record never comes
+            Thread.Sleep(1200);
+            return LocalWebServer.Reply.Text("startlink#id1#endlink");
+        });
+        var started = DateTime.UtcNow;
+        using var host = Boot(server, timeoutSeconds: 2);
+        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 1.1, 2.7);
+        Assert.True(host.LogSink.Contains("Promotion file id: id1"));
+        Assert.Null(MyData.our_ads_activation);
+    }
+
+    [Theory]
+    [InlineData(null, GameConfig.DefaultWebTimeoutSeconds)]
+    [InlineData(0, GameConfig.DefaultWebTimeoutSeconds)]
+    [InlineData(-4, GameConfig.DefaultWebTimeoutSeconds)]
+    [InlineData(30, 30)]
+    [InlineData(5_000_000, GameConfig.MaxWebTimeoutSeconds)] // about 58 days: more than a timer holds
+    [InlineData(int.MaxValue, GameConfig.MaxWebTimeoutSeconds)]
+    public void The_time_out_setting_is_kept_in_a_sane_range(int? stored, int seconds)
+    {
+        using var host = GameHost.Offline();
+        if (stored is int v) host.Settings().SetInt(GameConfig.WebTimeoutKey, v);
+        Assert.Equal(seconds, GameConfig.WebTimeoutSeconds(host.Settings()));
+    }
+
+    [Fact]
+    public void A_huge_time_out_setting_still_lets_the_boot_fetch_its_record()
+    {
+        using var server = Server("startlink#id1#endlink", id => id == "id1" ? LocalWebServer.Reply.Text(GoodRecord) : LocalWebServer.Reply.NotFound);
+        using var host = Boot(server, timeoutSeconds: int.MaxValue);
+        Assert.Equal("true", MyData.our_ads_activation);
+        Assert.True(host.LogSink.Contains("outside 1 to 120 s"));
+    }
+
+    [Fact]
     public void With_no_promotion_address_the_boot_goes_on_at_once()
     {
         using var host = GameHost.Offline();

@@ -110,4 +110,21 @@ public class DesktopProviderTests
             Assert.False(host.Settings().HasKey(MicrophoneConsent.AnswerKey));
         }
     }
+
+    [Theory]
+    [InlineData(true, false, "no capture device")]
+    [InlineData(false, true, "has not allowed the microphone")]
+    public void The_log_says_why_the_pet_does_not_listen_no_device_or_no_permission(bool allowed, bool device, string reason)
+    {
+        using var host = Desktop(h =>
+        {
+            MicrophoneConsent.PreAnswer = allowed;
+            if (device) h.Runtime.Audio.Microphone.Device = new FakeMic();
+            else h.SetMicrophone(null);
+        });
+        host.LoadScene(SceneNames.MainRoom);
+        host.StepSeconds(1);
+        Assert.Contains(host.LogLines, l => l.StartsWith("Voice: ") && l.Contains(reason));
+        Assert.DoesNotContain(host.LogLines, l => l.Contains(allowed ? "has not allowed" : "no capture device"));
+    }
 }

@@ -21,7 +21,7 @@ public static class GameEffects
     {
         [Headstars] = BuildHeadstars,
         [Poof] = rt => BuildPoof(rt, Poof, 1f),
-        [PoofV] = rt => BuildPoof(rt, PoofV, 1f), // worn by the outdoor pet, whose scale it takes
+        [PoofV] = BuildOutdoorPoof, // worn by the outdoor pet, whose scale it takes
         [Sleep] = BuildSleep,
         [Bubbles] = BuildBubbles,
         [Toothpaste] = BuildToothpaste,
@@ -107,6 +107,19 @@ public static class GameEffects
         });
         o.LocalScale = new Vector3(scale);
         return o;
+    }
+
+    /// <summary>
+    /// The outdoor pet's puff: the pet wears this holder above its back, and the puff itself comes out low, at the
+    /// tail of the smaller outdoor body.
+    /// </summary>
+    static SceneObject BuildOutdoorPoof(Runtime rt)
+    {
+        var root = rt.CreateObject(PoofV);
+        var puff = BuildPoof(rt, "Puff", 1f);
+        puff.SetParent(root);
+        puff.LocalPosition = new Vector3(0, -0.72f, 0);
+        return root;
     }
 
     /// <summary>Zs rising from the sleeper's head, drifting and growing.</summary>

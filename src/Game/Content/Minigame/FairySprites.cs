@@ -7,6 +7,7 @@ using PetGame.Content.Names;
 using PetGame.Content.Sprites;
 using SkiaSharp;
 using static PetGame.Content.Sprites.SpriteArt;
+using Art = PetGame.Content.Sprites.Scenery;
 
 namespace PetGame.Content.Minigame;
 
@@ -60,7 +61,7 @@ public static class FairySprites
                 c.Restore();
             }
         }
-        Scenery.Fairy(c, FairySize, Scenery.FairyPose.Resting);
+        Art.Fairy(c, FairySize, Art.FairyPose.Resting);
         using var gust = Stroke(new SKColor(255, 255, 255, 170), 3);
         foreach (float x in new[] { 70f, 96f, 122f })
             c.DrawLine(x, 178, x, 190, gust);
@@ -69,7 +70,7 @@ public static class FairySprites
     /// <summary>The fairy at rest with a ring of sparkles at its feet, for the moment it settles into a nest.</summary>
     private static void Landing(SKCanvas c)
     {
-        Scenery.Fairy(c, FairySize, Scenery.FairyPose.Resting);
+        Art.Fairy(c, FairySize, Art.FairyPose.Resting);
         var gold = Rgb(0xFFD54A);
         var points = new[] { (40f, 168f, 11f), (64f, 182f, 8f), (128f, 182f, 8f), (152f, 168f, 11f), (22f, 146f, 6f), (170f, 146f, 6f) };
         foreach (var (x, y, r) in points)

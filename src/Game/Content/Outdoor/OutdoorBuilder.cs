@@ -15,7 +15,7 @@ namespace PetGame.Content.Outdoor;
 /// </summary>
 public static class OutdoorBuilder
 {
-    public static readonly string[] PropNames = { "Ground", "Sky Dome", "Hills", "Clouds", Names.PropNames.Trees, Names.PropNames.Waterfall, Names.PropNames.PetHolder, Names.PetNames.Dino, Names.PropNames.MainCamera };
+    public static readonly string[] PropNames = { "Ground", "Sky Dome", "Hills", OutdoorNames.Clouds, Names.PropNames.Trees, Names.PropNames.Waterfall, Names.PropNames.PetHolder, Names.PetNames.Dino, Names.PropNames.MainCamera };
 
     public static SceneObject Build(Runtime rt)
     {
@@ -27,7 +27,7 @@ public static class OutdoorBuilder
         k.Prop("Ground", root, k.Cached("out/ground", () => Shapes.Terrain(400, 400, 80, GroundHeight,
             (p, n) => Color4.Lerp(Color4.Hex("#86D66F"), Color4.Hex("#5DB55A"), 0.5f + 0.5f * MathF.Sin(p.X * 0.11f) * MathF.Cos(p.Z * 0.09f)))),
             k.Painted, new Vector3(0, g, 120));
-        k.Prop("Path", root, k.Cached("out/path", () => Shapes.Plane(9, 90, 4)), k.Mat("#E8D3A0"), new Vector3(-12.3f, g + 0.05f, 30));
+        k.Prop("Path", root, k.Cached("out/path", () => Shapes.Plane(9, 220, 8)), k.Mat("#E8D3A0"), new Vector3(-12.3f, g + 0.05f, 90));
 
         var sky = k.Cached("out/sky", () => Inverted(Shapes.Sphere(450, 32, 16, RoomKit.Gradient("#E6F7FF", "#59B7F5", -50, 250))));
         k.Prop("Sky Dome", root, sky, new Material { Name = "sky", Unlit = true }, new Vector3(0, 0, 60));
@@ -39,11 +39,11 @@ public static class OutdoorBuilder
                      (new Vector3(110, g - 1, 170), 75f, 40f), (new Vector3(60, g - 1, 120), 40f, 18f), (new Vector3(-50, g - 1, 110), 35f, 15f) })
             k.Prop("Hill", hills, hillMesh, k.Painted, pos, new Vector3(r, h, r));
 
-        var clouds = k.Node("Clouds", root, Vector3.Zero);
+        var clouds = k.Node(OutdoorNames.Clouds, root, Vector3.Zero);
         for (int i = 0; i < 5; i++)
         {
             var c = k.Prop("Cloud " + (i + 1), clouds, RoomBuilders.CloudMesh(k), k.Mat("#FFFFFF", unlit: true),
-                new Vector3(-70 + i * 35, g + 45 + (i % 2) * 10, 90 + (i % 3) * 15), new Vector3(14 + (i % 2) * 4));
+                new Vector3(-62 + i * 26, g + 20 + (i % 2) * 5, 70 + (i % 3) * 12), new Vector3(9 + (i % 2) * 3));
             c.SetActive(false);
         }
 
@@ -51,7 +51,7 @@ public static class OutdoorBuilder
         foreach (var (x, z, s) in new[] { (-40f, 20f, 4f), (-28f, 40f, 5f), (18f, 25f, 4.5f), (30f, 45f, 5.5f), (-55f, 55f, 6f) })
         {
             var holder = k.Node("Tree Spot", trees, new Vector3(x, g, z), scale: new Vector3(s));
-            var t = k.Node("Tree", holder, Vector3.Zero, scale: new Vector3(OutdoorLayout.TreeSmallScale));
+            var t = k.Node(OutdoorNames.Tree, holder, Vector3.Zero, scale: new Vector3(OutdoorLayout.TreeSmallScale));
             RoomBuilders.TreeParts(k, t);
         }
 
@@ -72,7 +72,9 @@ public static class OutdoorBuilder
         dino.SetActive(false);
 
         k.Sun(root, new Vector3(40, -30, 0), 1f);
-        var cam = k.MainCamera(root, new Vector3(-8, 18, -15), 30f, 45f, 6f);
+        var cam = k.MainCamera(root, OutdoorLayout.CameraTarget, OutdoorLayout.CameraViewHeight, 45f, 6f);
+        // The carousel's model previews and the screen transitions have cameras of their own.
+        cam.CullingMask = ~((1 << Names.OutdoorNames.PreviewLayer) | (1 << Names.OutdoorNames.TransitionLayer));
         return root;
     }
 

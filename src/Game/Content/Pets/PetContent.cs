@@ -12,7 +12,7 @@ public static class PetContent
         {
             var k = kind;
             resources.Register(k.ToString(), rt => PetRig.Build(rt, k, outdoor: false));
-            resources.Register(k + PetNames.OutdoorSuffix, rt => PetRig.Build(rt, k, outdoor: true));
+            resources.Register(k + PetNames.OutdoorSuffix, rt => Outdoor.OutdoorPets.Build(rt, k));
         }
         resources.Register(PetNames.Dino, Dinosaur.Build);
     }

@@ -28,7 +28,7 @@ public static class VoiceScenes
     {
         var p = rt.Services.Permissions;
         if (p != null && !p.HasUserAuthorizedPermission(PermissionNames.RecordAudio))
-            p.RequestUserPermission(PermissionNames.RecordAudio, granted => Log.Info($"Microphone permission: {(granted ? "granted" : "refused")}."));
+            p.RequestUserPermission(PermissionNames.RecordAudio, granted => Log.Info($"Microphone permission: {(granted ? "granted" : $"not granted, {MicrophoneAccess.WhyNotListening(rt) ?? MicrophoneAccess.NotAllowed}")}."));
     }
 
     private static void Stage(Runtime rt, Vector3 cameraAt, Color4 background)

@@ -1,0 +1,276 @@
+using System.Collections;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using PetGame.Services;
+using PetGame.Shell;
+
+using PetGame.Content.Names;
+namespace PetGame.Vr;
+
+/// <summary>
+/// The outdoor scene's controller: its panels, the weather cycle (clear, cloudy, rain with lightning, snow), the
+/// trees, the butterflies and the waterfall, the record button's popup, and showing and hiding the HUD.
+/// </summary>
+public class VirtualRealityPanel : Script
+{
+    public const string ThunderRoutine = "Thunder";
+    public const float FirstStrikeGap = 1.5f, StrikeGapStep = 0.3f, LongestStrikeGap = 5f;
+
+    public bool treesGrown;
+    public bool waterfallOn;
+    public bool butterfliesOn;
+    public SceneObject characterSelectionPanel;
+    public SceneObject uiPanel;
+    public SceneObject otherAnimations;
+    public SceneObject catAnimations;
+    public SceneObject waterFall;
+    public List<TweenScale> myTress = new();
+    public List<ParticleEffect> butterflies = new();
+    public List<TweenPosition> clouds = new();
+    public List<ParticleEffect> lightning = new();
+    public ParticleEffect rain, snow;
+    public static VirtualRealityPanel _instance;
+    public SceneObject backButton;
+    public UiSprite recordingSprite;
+    public SceneObject popUpPanel;
+    public SceneObject nameSprite;
+    public int weather;
+    public static bool allowCloudMotion;
+
+    /// <summary>Draws which strike flashes; tests may seed it.</summary>
+    public Random random = new();
+
+    protected override void OnCreated()
+    {
+        if (InitializePlugins.isRecording) InitializePlugins.isRecording = false;
+        Runtime.Audio.MasterVolume = SoundSetting.IsOn(Runtime) ? 1 : 0;
+        _instance = this;
+    }
+
+    protected override void OnUpdate()
+    {
+        // The back key does what the back button does while it shows; an open popup takes the key itself.
+        if (PopupPanel.popupPanelActive || !Alive.Is(backButton) || !backButton.ActiveInHierarchy) return;
+        if (Input.TryConsumeBack()) Back();
+    }
+
+    // ---- weather ----
+
+    /// <summary>The weather button: clear, cloudy, rain, snow, and round again.</summary>
+    [ConsultsUiLock(UiLockFlags.Popup)]
+    public void Rain()
+    {
+        if (PopupPanel.popupPanelActive) return;
+        switch (weather)
+        {
+            case 0:
+                foreach (var cloud in clouds)
+                {
+                    cloud.ResetToBeginning();
+                    cloud.Owner.SetActive(true);
+                    cloud.PlayForward();
+                }
+                StartRoutine(AllowCloudMotionSoon());
+                weather = 1;
+                break;
+            case 1:
+                StartEffect(rain);
+                weather = 2;
+                StartRoutine(ThunderRoutine, Thunder());
+                break;
+            case 2:
+                SourceOf(rain)?.Stop();
+                StopRoutine(ThunderRoutine);
+                StopEffect(rain);
+                foreach (var cloud in clouds) cloud.Owner.SetActive(false);
+                StartEffect(snow);
+                weather = 3;
+                break;
+            case 3:
+                weather = 0;
+                StopEffect(snow);
+                allowCloudMotion = false;
+                break;
+        }
+    }
+
+    private IEnumerator AllowCloudMotionSoon()
+    {
+        yield return Wait.Seconds(1f);
+        allowCloudMotion = true;
+    }
+
+    /// <summary>Lightning while it rains: the gaps grow by 0.3 s from 1.5 s and start again at 1.5 s after 4.8 s.</summary>
+    private IEnumerator Thunder()
+    {
+        Log.Info($"Weather {weather}: thunder.");
+        float interval = FirstStrikeGap;
+        if (weather != 2) yield break;
+        yield return Wait.Seconds(interval);
+        while (true)
+        {
+            interval += StrikeGapStep;
+            if (interval > LongestStrikeGap) interval = FirstStrikeGap;
+            int index = random.Next(0, lightning.Count);
+            Log.Info($"Lightning strike {index}.");
+            var strike = lightning[index];
+            strike.Owner.SetActive(true);
+            strike.Play();
+            SourceOf(strike)?.Play();
+            if (weather != 2) yield break;
+            yield return Wait.Seconds(interval);
+        }
+    }
+
+    private static SoundSource SourceOf(Component c) => c != null && Alive.Is(c) ? c.Owner.GetComponent<SoundSource>() : null;
+
+    /// <summary>Shows an effect's object and plays it, the effects below it and its sound.</summary>
+    private static void StartEffect(ParticleEffect fx)
+    {
+        if (fx == null || !Alive.Is(fx)) return;
+        fx.Owner.SetActive(true);
+        fx.Play();
+        SourceOf(fx)?.Play();
+    }
+
+    private static void StopEffect(ParticleEffect fx)
+    {
+        if (fx == null || !Alive.Is(fx)) return;
+        fx.Owner.SetActive(false);
+        fx.Stop();
+    }
+
+    // ---- trees, butterflies, waterfall ----
+
+    [ConsultsUiLock(UiLockFlags.Popup)]
+    public void Trees()
+    {
+        if (PopupPanel.popupPanelActive || myTress.Count == 0) return;
+        var sound = myTress[0].Owner.Parent?.GetComponent<SoundSource>();
+        if (treesGrown)
+        {
+            treesGrown = false;
+            sound?.Play();
+            foreach (var t in myTress) t.PlayReverse();
+        }
+        else
+        {
+            sound?.Play();
+            foreach (var t in myTress) t.PlayForward();
+            treesGrown = true;
+        }
+    }
+
+    [ConsultsUiLock(UiLockFlags.Popup)]
+    public void Butterflies()
+    {
+        if (PopupPanel.popupPanelActive) return;
+        if (butterfliesOn)
+        {
+            foreach (var b in butterflies)
+            {
+                b.Owner.SetActive(false);
+                b.Stop();
+            }
+            butterfliesOn = false;
+        }
+        else
+        {
+            foreach (var b in butterflies)
+            {
+                b.Owner.SetActive(true);
+                b.Play();
+            }
+            butterfliesOn = true;
+        }
+    }
+
+    [ConsultsUiLock(UiLockFlags.Popup)]
+    public void Waterfall()
+    {
+        if (PopupPanel.popupPanelActive || !Alive.Is(waterFall)) return;
+        var sound = waterFall.GetComponent<SoundSource>();
+        if (waterfallOn)
+        {
+            sound?.Stop();
+            waterFall.SetActive(false);
+            waterfallOn = false;
+        }
+        else
+        {
+            waterFall.SetActive(true);
+            sound?.Play();
+            // Its own effect and every effect below it.
+            foreach (var fx in waterFall.GetComponentsInChildren<ParticleEffect>()) fx.Play(withChildren: false);
+            waterfallOn = true;
+        }
+    }
+
+    // ---- panels ----
+
+    /// <summary>The character button: the carousel replaces the pet and the HUD.</summary>
+    [ConsultsUiLock(UiLockFlags.Popup)]
+    public void CharacterSelection()
+    {
+        if (PopupPanel.popupPanelActive) return;
+        var sleep = Alive.Is(VirtualAnimationHandler._instance) ? VirtualAnimationHandler._instance.sleepParticles : null;
+        if (sleep != null && Alive.Is(sleep))
+        {
+            sleep.Owner.SetParent(null, keepWorldPosition: true);
+            sleep.Stop();
+        }
+        Show(characterSelectionPanel, true);
+        DeactivateUI();
+        Show(backButton, false);
+    }
+
+    /// <summary>Hides the HUD; the back button stays.</summary>
+    public void DeactivateUI()
+    {
+        Show(uiPanel, false);
+        Show(backButton, true);
+    }
+
+    /// <summary>Shows the HUD and the back button again, unless the carousel is open.</summary>
+    public void ActivateUI()
+    {
+        if (Alive.Is(characterSelectionPanel) && characterSelectionPanel.ActiveSelf) return;
+        Show(uiPanel, true);
+        Show(backButton, true);
+    }
+
+    /// <summary>Back to the start scene (build index 0).</summary>
+    [ConsultsUiLock(UiLockFlags.None)]
+    public void Back() => Scenes.Load(0);
+
+    [ConsultsUiLock(UiLockFlags.None)]
+    public void RecordVideo()
+    {
+        var service = Alive.Is(InitializePlugins._instance) ? InitializePlugins._instance : null;
+        if (service == null || !service.IsRecordSupported())
+        {
+            ActivatePopup("Recording not supported on this device!", false);
+            return;
+        }
+        string look = InitializePlugins.isRecording ? SpriteNames.VideoIcon : SpriteNames.VideoIconHover;
+        if (recordingSprite != null)
+        {
+            recordingSprite.SpriteName = look;
+            recordingSprite.Owner.GetComponent<UiButton>()?.SetAllSprites(look);
+        }
+        Show(nameSprite, !InitializePlugins.isRecording);
+    }
+
+    public void ActivatePopup(string myText, bool okCancelTrue)
+    {
+        if (Alive.Is(popUpPanel)) popUpPanel.GetComponent<PopupPanel>()?.Show(myText, okCancelTrue);
+    }
+
+    private static void Show(SceneObject o, bool visible)
+    {
+        if (Alive.Is(o)) o.SetActive(visible);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>The real executable in a process of its own, with what it printed, stdout and stderr in the order they came.</summary>
+public sealed class GameProcess : IDisposable
+{
+    public sealed record Result(int ExitCode, IReadOnlyList<string> Lines)
+    {
+        public string Text => string.Join("\n", Lines);
+    }
+
+    private readonly Process _process;
+    private readonly List<string> _lines = new();
+
+    /// <param name="environment">Variables to set for the game; a null value removes the variable.</param>
+    private GameProcess(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workingDir,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
+        _process = new Process { StartInfo = psi };
+        DataReceivedEventHandler keep = (_, e) => { if (e.Data != null) lock (_lines) _lines.Add(e.Data); };
+        _process.OutputDataReceived += keep;
+        _process.ErrorDataReceived += keep;
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public static GameProcess Start(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment = null) =>
+        new(workingDir, args, environment);
+
+    /// <summary>Runs the game to its end.</summary>
+    public static Result Run(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment = null, int seconds = 60)
+    {
+        using var game = Start(workingDir, args, environment);
+        return game.Finish(seconds);
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    public bool Has(string fragment)
+    {
+        lock (_lines) return _lines.Any(l => l.Contains(fragment));
+    }
+
+    /// <summary>Waits until a printed line contains <paramref name="fragment"/>, the game ends or the time runs out.</summary>
+    public bool WaitFor(string fragment, int seconds = 30)
+    {
+        var wait = Stopwatch.StartNew();
+        while (!Has(fragment) && wait.Elapsed < TimeSpan.FromSeconds(seconds) && !_process.HasExited) Thread.Sleep(50);
+        return Has(fragment);
+    }
+
+    /// <summary>Waits for the game to end by itself; fails the test if it does not within <paramref name="seconds"/>.</summary>
+    public Result Finish(int seconds = 60)
+    {
+        if (!_process.WaitForExit(seconds * 1000))
+        {
+            _process.Kill(true);
+            lock (_lines) Assert.Fail($"The game did not end within {seconds} s:\n{string.Join("\n", _lines)}");
+        }
+        _process.WaitForExit();
+        lock (_lines) return new Result(_process.ExitCode, _lines.ToList());
+    }
+
+    public void Dispose()
+    {
+        try { if (!_process.HasExited) _process.Kill(true); } catch (InvalidOperationException) { /* never started */ }
+        _process.Dispose();
+    }
+}
