@@ -1,0 +1,86 @@
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using N = System.Numerics;
+
+namespace Desktop;
+
+/// <summary>
+/// One camera's still geometry in one vertex and one index buffer kept on the GPU: every member carried into world
+/// space and lit per vertex once (<see cref="VertexLighting"/>), so the lot is drawn unlit in a few calls with a
+/// single effect setup. Members outside the camera's view when it is made are left out of the buffers.
+/// </summary>
+public sealed class StaticBatch : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly GpuCache _cache;
+    private readonly List<BakedVertex> _vertices = new();
+    private readonly List<int> _indices = new();
+
+    public StaticBatch(GraphicsDevice device, GpuCache cache)
+    {
+        _device = device;
+        _cache = cache;
+    }
+
+    public StaticBatchTracker Tracker { get; } = new();
+    public VertexBuffer Vertices { get; private set; }
+    public IndexBuffer Indices { get; private set; }
+    public int Triangles { get; private set; }
+
+    /// <summary>The frame this camera last drew; a batch whose camera is gone is let go.</summary>
+    public int LastFrame { get; set; }
+
+    public void Build(in N.Matrix4x4 view, in N.Matrix4x4 viewProj, SceneLights lights)
+    {
+        _vertices.Clear();
+        _indices.Clear();
+        N.Matrix4x4.Invert(view, out var viewInverse);
+        var eye = viewInverse.Translation;
+        Span<LightSlot> slots = stackalloc LightSlot[SceneLights.Slots];
+        foreach (var (r, s) in Tracker.Members)
+        {
+            var mesh = s.Mesh;
+            var g = _cache.Mesh(mesh);
+            if (g.Triangles == 0 || !SceneRenderer.InView(g.Min, g.Max, s.World * viewProj)) continue;
+            var look = MaterialLook.Of(s.Material, lights.Ambient);
+            lights.Fill(s.Position, slots);
+            N.Matrix4x4.Invert(s.World, out var inverse);
+            var normals = N.Matrix4x4.Transpose(inverse);
+            int first = _vertices.Count;
+            for (int i = 0; i < mesh.Positions.Length; i++)
+            {
+                var p = N.Vector3.Transform(mesh.Positions[i], s.World);
+                var n = N.Vector3.TransformNormal(i < mesh.Normals.Length ? mesh.Normals[i] : N.Vector3.UnitY, normals);
+                var vc = mesh.Colors != null && i < mesh.Colors.Length ? Xna.Color(mesh.Colors[i]).ToVector4() : Vector4.One;
+                var c = VertexLighting.Shade(p, n, eye, slots, look, new N.Vector4(vc.X, vc.Y, vc.Z, vc.W));
+                _vertices.Add(new BakedVertex { Position = Xna.Vec(p), Color = new Vector4(c.X, c.Y, c.Z, c.W) });
+            }
+            int count = mesh.Indices.Length / 3 * 3;
+            for (int i = 0; i < count; i++) _indices.Add(first + mesh.Indices[i]);
+        }
+        Release();
+        Triangles = _indices.Count / 3;
+        if (Triangles > 0)
+        {
+            Vertices = new VertexBuffer(_device, BakedVertex.Declaration, _vertices.Count, BufferUsage.WriteOnly);
+            Vertices.SetData(_vertices.ToArray());
+            Indices = new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indices.Count, BufferUsage.WriteOnly);
+            Indices.SetData(_indices.ToArray());
+        }
+        _vertices.Clear();
+        _indices.Clear();
+        Tracker.Built();
+    }
+
+    private void Release()
+    {
+        Vertices?.Dispose();
+        Indices?.Dispose();
+        Vertices = null;
+        Indices = null;
+        Triangles = 0;
+    }
+
+    public void Dispose() => Release();
+}
