@@ -226,8 +226,8 @@ public sealed class SceneRenderer : IDisposable
             _opaque.Add((r, world));
         }
         // Still geometry first, as the room is built before what stands in it.
-        if (batch.Tracker.EndFrame(new BatchView(cam.ViewMatrix, cam.ProjectionMatrix, mask, lights)))
-            batch.Build(cam.ViewMatrix, viewProj, lights);
+        var seen = new BatchView(cam.ViewMatrix, cam.ProjectionMatrix, mask, lights);
+        if (batch.Tracker.EndFrame(seen)) batch.Build(cam.ViewMatrix, viewProj, lights, seen);
         if (batch.Tracker.Valid) DrawStatic(batch, view, proj);
         foreach (var (r, world) in _opaque)
         {

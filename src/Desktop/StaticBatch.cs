@@ -16,6 +16,9 @@ public sealed class StaticBatch : IDisposable
     private readonly GpuCache _cache;
     private readonly List<BakedVertex> _vertices = new();
     private readonly List<int> _indices = new();
+    private readonly Dictionary<MeshRenderer, Baked> _baked = new();
+    private readonly HashSet<MeshRenderer> _kept = new();
+    private object _bakedUnder;
 
     public StaticBatch(GraphicsDevice device, GpuCache cache)
     {
@@ -31,34 +34,28 @@ public sealed class StaticBatch : IDisposable
     /// <summary>The frame this camera last drew; a batch whose camera is gone is let go.</summary>
     public int LastFrame { get; set; }
 
-    public void Build(in N.Matrix4x4 view, in N.Matrix4x4 viewProj, SceneLights lights)
+    /// <summary>
+    /// Makes the buffers from the tracker's members as seen under <paramref name="key"/> (the view and lighting,
+    /// compared by value). Members already lit under the same key are reused, so leaving one mover out costs a copy.
+    /// </summary>
+    public void Build(in N.Matrix4x4 view, in N.Matrix4x4 viewProj, SceneLights lights, object key)
     {
+        if (!Equals(key, _bakedUnder)) { _baked.Clear(); _bakedUnder = key; }
         _vertices.Clear();
         _indices.Clear();
+        _kept.Clear();
         N.Matrix4x4.Invert(view, out var viewInverse);
         var eye = viewInverse.Translation;
-        Span<LightSlot> slots = stackalloc LightSlot[SceneLights.Slots];
         foreach (var (r, s) in Tracker.Members)
         {
-            var mesh = s.Mesh;
-            var g = _cache.Mesh(mesh);
-            if (g.Triangles == 0 || !SceneRenderer.InView(g.Min, g.Max, s.World * viewProj)) continue;
-            var look = MaterialLook.Of(s.Material, lights.Ambient);
-            lights.Fill(s.Position, slots);
-            N.Matrix4x4.Invert(s.World, out var inverse);
-            var normals = N.Matrix4x4.Transpose(inverse);
+            if (!_baked.TryGetValue(r, out var baked) || baked.State != s) _baked[r] = baked = Bake(s, eye, viewProj, lights);
+            _kept.Add(r);
+            if (baked.Vertices == null) continue;
             int first = _vertices.Count;
-            for (int i = 0; i < mesh.Positions.Length; i++)
-            {
-                var p = N.Vector3.Transform(mesh.Positions[i], s.World);
-                var n = N.Vector3.TransformNormal(i < mesh.Normals.Length ? mesh.Normals[i] : N.Vector3.UnitY, normals);
-                var vc = mesh.Colors != null && i < mesh.Colors.Length ? Xna.Color(mesh.Colors[i]).ToVector4() : Vector4.One;
-                var c = VertexLighting.Shade(p, n, eye, slots, look, new N.Vector4(vc.X, vc.Y, vc.Z, vc.W));
-                _vertices.Add(new BakedVertex { Position = Xna.Vec(p), Color = new Vector4(c.X, c.Y, c.Z, c.W) });
-            }
-            int count = mesh.Indices.Length / 3 * 3;
-            for (int i = 0; i < count; i++) _indices.Add(first + mesh.Indices[i]);
+            _vertices.AddRange(baked.Vertices);
+            foreach (int i in baked.Indices) _indices.Add(first + i);
         }
+        foreach (var r in _baked.Keys.Where(r => !_kept.Contains(r)).ToList()) _baked.Remove(r);
         Release();
         Triangles = _indices.Count / 3;
         if (Triangles > 0)
@@ -73,6 +70,31 @@ public sealed class StaticBatch : IDisposable
         Tracker.Built();
     }
 
+    private sealed record Baked(MemberState State, BakedVertex[] Vertices, int[] Indices);
+
+    /// <summary>One member in world space with its lit colours; no vertices when it lies outside the view.</summary>
+    private Baked Bake(in MemberState s, N.Vector3 eye, in N.Matrix4x4 viewProj, SceneLights lights)
+    {
+        var mesh = s.Mesh;
+        var g = _cache.Mesh(mesh);
+        if (g.Triangles == 0 || !SceneRenderer.InView(g.Min, g.Max, s.World * viewProj)) return new Baked(s, null, null);
+        var look = MaterialLook.Of(s.Material, lights.Ambient);
+        Span<LightSlot> slots = stackalloc LightSlot[SceneLights.Slots];
+        lights.Fill(s.Position, slots);
+        N.Matrix4x4.Invert(s.World, out var inverse);
+        var normals = N.Matrix4x4.Transpose(inverse);
+        var vertices = new BakedVertex[mesh.Positions.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var p = N.Vector3.Transform(mesh.Positions[i], s.World);
+            var n = N.Vector3.TransformNormal(i < mesh.Normals.Length ? mesh.Normals[i] : N.Vector3.UnitY, normals);
+            var vc = mesh.Colors != null && i < mesh.Colors.Length ? Xna.Color(mesh.Colors[i]).ToVector4() : Vector4.One;
+            var c = VertexLighting.Shade(p, n, eye, slots, look, new N.Vector4(vc.X, vc.Y, vc.Z, vc.W));
+            vertices[i] = new BakedVertex { Position = Xna.Vec(p), Color = new Vector4(c.X, c.Y, c.Z, c.W) };
+        }
+        return new Baked(s, vertices, mesh.Indices[..(mesh.Indices.Length / 3 * 3)]);
+    }
+
     private void Release()
     {
         Vertices?.Dispose();
@@ -82,5 +104,9 @@ public sealed class StaticBatch : IDisposable
         Triangles = 0;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        _baked.Clear();
+    }
 }

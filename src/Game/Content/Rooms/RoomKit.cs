@@ -34,27 +34,15 @@ public sealed class RoomKit
     }
 
     /// <summary>
-    /// A mesh on a new object. It is marked static (the host may merge it with the room's other still geometry)
-    /// unless it is, or hangs under, one of the named props the game's scripts find, which may move or switch.
+    /// A mesh on a new object, marked static: the host may merge it with the room's other still geometry, and
+    /// draws it on its own again from the first frame it moves, switches or changes its look.
     /// </summary>
     public SceneObject Prop(string name, SceneObject parent, Mesh mesh, Material mat, Vector3 pos, Vector3? scale = null, Vector3? euler = null)
     {
         var o = Node(name, parent, pos, euler, scale);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh; r.Material = mat;
-        r.Static = !IsScripted(o);
+        r.Mesh = mesh; r.Material = mat; r.Static = true;
         return o;
-    }
-
-    private static readonly HashSet<string> ScriptedNames = typeof(PropNames)
-        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-        .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()).ToHashSet();
-
-    private static bool IsScripted(SceneObject o)
-    {
-        for (var p = o; p != null; p = p.Parent)
-            if (ScriptedNames.Contains(p.Name)) return true;
-        return false;
     }
 
     public Mesh Cached(string key, Func<Mesh> make) => MeshCache.Get(Runtime, key, make);
