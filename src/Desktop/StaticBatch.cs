@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -46,9 +47,10 @@ public sealed class StaticBatch : IDisposable
         _kept.Clear();
         N.Matrix4x4.Invert(view, out var viewInverse);
         var eye = viewInverse.Translation;
+        int lit = 0;
         foreach (var (r, s) in Tracker.Members)
         {
-            if (!_baked.TryGetValue(r, out var baked) || baked.State != s) _baked[r] = baked = Bake(s, eye, viewProj, lights);
+            if (!_baked.TryGetValue(r, out var baked) || baked.State != s) { _baked[r] = baked = Bake(s, eye, viewProj, lights); lit++; }
             _kept.Add(r);
             if (baked.Vertices == null) continue;
             int first = _vertices.Count;
@@ -65,6 +67,7 @@ public sealed class StaticBatch : IDisposable
             Indices = new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indices.Count, BufferUsage.WriteOnly);
             Indices.SetData(_indices.ToArray());
         }
+        Log.Info($"Still geometry merged: {_kept.Count} meshes, {Triangles} triangles, {lit} lit anew.");
         _vertices.Clear();
         _indices.Clear();
         Tracker.Built();
