@@ -95,8 +95,43 @@ public sealed class StaticBatch : IDisposable
             var c = VertexLighting.Shade(p, n, eye, slots, look, new N.Vector4(vc.X, vc.Y, vc.Z, vc.W));
             vertices[i] = new BakedVertex { Position = Xna.Vec(p), Color = new Vector4(c.X, c.Y, c.Z, c.W) };
         }
-        return new Baked(s, vertices, mesh.Indices[..(mesh.Indices.Length / 3 * 3)]);
+        return new Baked(s, vertices, FrontFaces(mesh.Indices, vertices, viewProj));
     }
+
+    /// <summary>
+    /// The triangles that do not turn their back to the camera. The view is fixed while the batch holds, so the faces
+    /// the rasterizer would cull anyway are dropped here once; a triangle on its edge or reaching behind the camera
+    /// is kept for the rasterizer to decide.
+    /// </summary>
+    public static int[] FrontFaces(int[] indices, BakedVertex[] vertices, in N.Matrix4x4 viewProj)
+    {
+        var screen = new N.Vector2[vertices.Length];
+        var behind = new bool[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var p = vertices[i].Position;
+            var c = N.Vector4.Transform(new N.Vector4(p.X, p.Y, p.Z, 1), viewProj);
+            behind[i] = c.W < 1e-3f;
+            screen[i] = behind[i] ? default : new N.Vector2(c.X / c.W, c.Y / c.W);
+        }
+        var kept = new List<int>(indices.Length / 2);
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if (!behind[a] && !behind[b] && !behind[c])
+            {
+                var ab = screen[b] - screen[a];
+                var ac = screen[c] - screen[a];
+                // Front faces wind clockwise on the screen (y up): their cross product is negative.
+                if (ab.X * ac.Y - ab.Y * ac.X > BackFaceMargin) continue;
+            }
+            kept.Add(a); kept.Add(b); kept.Add(c);
+        }
+        return kept.ToArray();
+    }
+
+    /// <summary>Twice the area, in view units, a back face must have before it is dropped (a thousandth of a pixel or so).</summary>
+    private const float BackFaceMargin = 1e-8f;
 
     private void Release()
     {
