@@ -8,13 +8,14 @@ namespace Desktop.TestScenes;
 /// <summary>
 /// "EngineStaticCheck": still meshes marked static under a sun and a point light (plain, painted, shiny, unlit
 /// with emission, scaled and turned, one under a turned parent) that are merged into one batch, until
-/// <see cref="DropStatic"/> takes the hint away at <see cref="DropFrame"/> and they are drawn one by one. Nothing
-/// moves, so shots before and after that frame must match.
+/// <see cref="DropStatic"/> takes the hint away at <see cref="DropFrame"/> and they are drawn one by one. At
+/// <see cref="ChangeFrame"/>, after the batch is made, one member moves, one turns off and one changes colour;
+/// nothing changes after that, so shots between the two frames and after the last must match.
 /// </summary>
 public static class StaticCheckScene
 {
     public const string Name = "EngineStaticCheck";
-    public const int DropFrame = 40;
+    public const int ChangeFrame = 20, DropFrame = 40;
 
     public static void Build(Runtime rt)
     {
@@ -42,6 +43,13 @@ public static class StaticCheckScene
             new Vector3(1.2f, 0.5f, 0.7f), new Vector3(20, 35, 10));
         Add(rt, "Child", Shapes.Cylinder(0.5f, 0.5f, 1, 0.06f), new Material { Color = Color4.Hex("#FF7F6E"), Shininess = 0.5f }, new Vector3(0, 1.2f, 0),
             new Vector3(0.4f, 1, 0.6f), new Vector3(0, 0, 30)).SetParent(turned, keepWorldPosition: false);
+        // Changed after the batch is made and before the first shot: a stale batch would show them as they were.
+        Add(rt, "Mover", Shapes.Sphere(0.5f, 24, 16), new Material { Color = Color4.Hex("#C3A6F7") }, new Vector3(-2, 2.5f, 1), new Vector3(0.6f))
+            .AddComponent(new ChangeAt { AtFrame = ChangeFrame, Change = o => o.Position = new Vector3(1.5f, 2.5f, 1) });
+        Add(rt, "Switched", Shapes.Box(Vector3.One), new Material { Color = Color4.Hex("#FF5E7E") }, new Vector3(0, 2.5f, 1), new Vector3(0.5f))
+            .AddComponent(new ChangeAt { AtFrame = ChangeFrame, Change = o => o.SetActive(false) });
+        Add(rt, "Recoloured", Shapes.Box(Vector3.One), new Material { Color = Color4.Hex("#5BC0EB") }, new Vector3(-0.5f, -0.6f, -1), new Vector3(0.4f))
+            .AddComponent(new ChangeAt { AtFrame = ChangeFrame, Change = o => o.GetComponent<MeshRenderer>().Material.Color = Color4.Hex("#FFE066") });
         rt.CreateObject("Drop").AddComponent(new DropStatic { AtFrame = DropFrame });
     }
 
