@@ -1,6 +1,6 @@
 using Bench;
 
-// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|launch|roomswitch|roomframe|treadmill|trampoline|outdoorclear|outdoor|all]`.
+// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|launch|roomswitch|roomframe|treadmill|trampoline|outdoorclear|outdoor|fairyframe|all]`.
 var which = args.Length > 0 ? args[0] : "all";
 var benches = new Dictionary<string, Func<BenchResult>>
 {
@@ -12,6 +12,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["trampoline"] = RoomActivityBench.Trampoline,
     ["outdoorclear"] = OutdoorFrameBench.RunClear,
     ["outdoor"] = OutdoorFrameBench.Run,
+    ["fairyframe"] = FairyFrameBench.Run,
 };
 foreach (var (name, run) in benches)
 {

@@ -27,6 +27,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(string, int), RenderTarget2D> _textCache = new();
     private readonly HashSet<(string, int)> _textUsed = new();
     private readonly List<Drawable> _transparent = new();
+    private readonly List<(MeshRenderer Renderer, N.Matrix4x4 World)> _opaque = new();
+    private readonly BasicEffect _baked;
+    private readonly Dictionary<EngineCamera, StaticBatch> _batches = new();
+    private int _frame;
     private static readonly Material DefaultMaterial = new();
     private MeshVertex[] _particleVerts = new MeshVertex[4096];
     private short[] _particleIdx = Array.Empty<short>();
@@ -46,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
         _fonts = fonts;
         _lit = new BasicEffect(device) { LightingEnabled = true, PreferPerPixelLighting = false };
         _flat = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = true };
+        _baked = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true, TextureEnabled = false };
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { Color.White });
         _dot = MakeDot(device, 32);
@@ -126,28 +131,50 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Culled = 0;
         Batches = 0;
+        StaticTriangles = 0;
         _sinceFlush = 0;
-        var lights = PickLights(runtime);
-        var ambient = runtime.Registry.Active<SceneLighting>().FirstOrDefault()?.Ambient ?? new Color4(0.4f, 0.4f, 0.45f);
-        DrawOffscreen(runtime, lights, ambient);
+        _frame++;
+        var lights = SceneLights.Pick(runtime);
+        DrawOffscreen(runtime, lights);
         var cameras = runtime.Registry.Active<EngineCamera>().Where(c => c.Enabled && c.TargetTexture == null).OrderBy(c => c.Depth).ToList();
-        if (cameras.Count == 0) { _device.Clear(Color.Black); return; }
+        if (cameras.Count == 0) _device.Clear(Color.Black);
         bool first = true;
         foreach (var cam in cameras)
         {
             if (cam.ClearDepthOnly && !first) _device.Clear(ClearOptions.DepthBuffer, Color.Black, 1, 0);
             else _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Xna.Color(cam.Background.WithAlpha(1)), 1, 0);
             first = false;
-            DrawCamera(runtime, cam, lights, ambient);
+            DrawCamera(runtime, cam, lights);
         }
         GlFlush.Now();
+        ReleaseUnusedBatches();
+    }
+
+    /// <summary>Triangles drawn this frame from merged still geometry.</summary>
+    public int StaticTriangles { get; private set; }
+
+    /// <summary>The merged still geometry of a camera, made on its first frame.</summary>
+    public StaticBatch BatchOf(EngineCamera cam)
+    {
+        if (!_batches.TryGetValue(cam, out var b)) _batches[cam] = b = new StaticBatch(_device, _cache);
+        b.LastFrame = _frame;
+        return b;
+    }
+
+    private void ReleaseUnusedBatches()
+    {
+        foreach (var (cam, b) in _batches.Where(kv => kv.Value.LastFrame != _frame).ToList())
+        {
+            b.Dispose();
+            _batches.Remove(cam);
+        }
     }
 
     /// <summary>
     /// Cameras with a target texture draw into a render target of their own (cleared to their background, alpha
     /// kept), before the frame's picture; the frame's target is bound again afterwards.
     /// </summary>
-    private void DrawOffscreen(Runtime runtime, List<LightPick> lights, Color4 ambient)
+    private void DrawOffscreen(Runtime runtime, SceneLights lights)
     {
         // Only what a raw image showed in the last frame (and each texture once to begin with): pages of a
         // carousel scrolled out of view cost nothing.
@@ -159,25 +186,16 @@ public sealed class SceneRenderer : IDisposable
         {
             _device.SetRenderTarget(_cache.RenderTarget(cam.TargetTexture));
             _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Xna.Premultiplied(cam.Background), 1, 0);
-            DrawCamera(runtime, cam, lights, ambient);
+            DrawCamera(runtime, cam, lights);
             cam.TargetTexture.MarkDrawn(runtime.Clock.FrameCount);
         }
         _device.SetRenderTargets(frameTargets);
     }
 
-    private sealed record LightPick(Light Light, float Strength);
+    /// <summary>What a camera's merged still geometry was lit and seen under; compared by value.</summary>
+    private sealed record BatchView(N.Matrix4x4 View, N.Matrix4x4 Projection, int Mask, SceneLights Lights);
 
-    private static List<LightPick> PickLights(Runtime runtime)
-    {
-        var all = runtime.Registry.Active<Light>().Where(l => l.Enabled).ToList();
-        // A scene with lights is lit by them alone (a room whose lights are off is dark but for the ambient);
-        // a scene with none gets a default key light.
-        if (runtime.Registry.Active<Light>().Count == 0) return null;
-        return all.Select(l => new LightPick(l, l.Intensity * (l.Color.R + l.Color.G + l.Color.B) / 3))
-            .Where(p => p.Light.Intensity > 0).OrderByDescending(p => p.Strength).Take(3).ToList();
-    }
-
-    private void DrawCamera(Runtime runtime, EngineCamera cam, List<LightPick> lights, Color4 ambient)
+    private void DrawCamera(Runtime runtime, EngineCamera cam, SceneLights lights)
     {
         var view = Xna.Mat(cam.ViewMatrix);
         var proj = Xna.Mat(cam.ProjectionMatrix);
@@ -191,6 +209,8 @@ public sealed class SceneRenderer : IDisposable
         _device.BlendState = BlendState.Opaque;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _transparent.Clear();
+        _opaque.Clear();
+        var batch = BatchOf(cam);
 
         foreach (var r in runtime.Registry.Active<MeshRenderer>())
         {
@@ -198,14 +218,26 @@ public sealed class SceneRenderer : IDisposable
             var g = _cache.Mesh(r.Mesh);
             if (g.Triangles == 0) continue;
             var world = r.Owner.WorldMatrix;
-            if (!InView(g.Min, g.Max, world * viewProj)) { Culled++; continue; }
             var mat = r.Material ?? DefaultMaterial;
             if (mat.Blend != BlendMode.Opaque || mat.BlendsByAlpha || mat.Color.A < 1)
             {
+                if (!InView(g.Min, g.Max, world * viewProj)) { Culled++; continue; }
                 _transparent.Add(new Drawable { Mesh = r, Order = r.SortingOrder, Distance = Dist(N.Vector3.Transform((g.Min + g.Max) / 2, world), camPos) });
                 continue;
             }
-            DrawMesh(r, world, view, proj, lights, ambient);
+            if (batch.Tracker.Accepts(r) && MemberState.CanMerge(mat)) batch.Tracker.Observe(r, MemberState.Of(r, world, mat));
+            _opaque.Add((r, world));
+        }
+        // Still geometry first, as the room is built before what stands in it.
+        var seen = new BatchView(cam.ViewMatrix, cam.ProjectionMatrix, mask, lights);
+        if (batch.Tracker.EndFrame(seen)) batch.Build(cam.ViewMatrix, viewProj, lights, seen);
+        if (batch.Tracker.Valid) DrawStatic(batch, view, proj);
+        foreach (var (r, world) in _opaque)
+        {
+            if (batch.Tracker.Draws(r)) continue;
+            var g = _cache.Mesh(r.Mesh);
+            if (!InView(g.Min, g.Max, world * viewProj)) { Culled++; continue; }
+            DrawMesh(r, world, view, proj, lights);
         }
         foreach (var s in runtime.Registry.Active<SpriteRenderer>())
             if (s.Enabled && Visible(s)) _transparent.Add(new Drawable { Sprite = s, Order = s.SortingOrder, Distance = Dist(s.Owner.Position, camPos) });
@@ -222,8 +254,8 @@ public sealed class SceneRenderer : IDisposable
             if (d.Mesh != null)
             {
                 int run = RunOfSameLook(i);
-                if (run > 1) { DrawMeshBatch(i, run, view, proj, lights, ambient); i += run - 1; }
-                else DrawMesh(d.Mesh, d.Mesh.Owner.WorldMatrix, view, proj, lights, ambient);
+                if (run > 1) { DrawMeshBatch(i, run, view, proj, lights); i += run - 1; }
+                else DrawMesh(d.Mesh, d.Mesh.Owner.WorldMatrix, view, proj, lights);
             }
             else if (d.Sprite != null) DrawSprite(runtime, d.Sprite, view, proj);
             else if (d.Text != null) DrawText(d.Text, view, proj);
@@ -256,13 +288,35 @@ public sealed class SceneRenderer : IDisposable
     }
     private static float Dist(N.Vector3 a, N.Vector3 b) => N.Vector3.Distance(a, b);
 
-    private void DrawMesh(MeshRenderer r, N.Matrix4x4 world, Matrix view, Matrix proj, List<LightPick> lights, Color4 ambient)
+    /// <summary>A camera's merged still geometry: one effect setup, then the buffers in parts of <see cref="TrianglesPerFlush"/>.</summary>
+    private void DrawStatic(StaticBatch batch, Matrix view, Matrix proj)
+    {
+        if (batch.Triangles == 0) return;
+        _baked.World = Matrix.Identity;
+        _baked.View = view;
+        _baked.Projection = proj;
+        _device.BlendState = BlendState.Opaque;
+        _device.SetVertexBuffer(batch.Vertices);
+        _device.Indices = batch.Indices;
+        _baked.CurrentTechnique.Passes[0].Apply();
+        for (int start = 0; start < batch.Triangles; start += TrianglesPerFlush)
+        {
+            int count = Math.Min(TrianglesPerFlush, batch.Triangles - start);
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start * 3, count);
+            DrawCalls++;
+            if (count == TrianglesPerFlush) GlFlush.Now();
+        }
+        _sinceFlush += batch.Triangles % TrianglesPerFlush;
+        StaticTriangles += batch.Triangles;
+    }
+
+    private void DrawMesh(MeshRenderer r, N.Matrix4x4 world, Matrix view, Matrix proj, SceneLights lights)
     {
         var g = _cache.Mesh(r.Mesh);
         if (g.Triangles == 0) return;
         var mat = r.Material ?? DefaultMaterial;
         var fx = _lit;
-        SetEffect(fx, mat, g.HasColors, Xna.Mat(world), view, proj, r.Owner.Position, lights, ambient);
+        SetEffect(fx, mat, g.HasColors, Xna.Mat(world), view, proj, r.Owner.Position, lights);
         _device.BlendState = BlendFor(mat);
         _device.SetVertexBuffer(g.Vertices);
         _device.Indices = g.Indices;
@@ -280,7 +334,7 @@ public sealed class SceneRenderer : IDisposable
         mat.Blend == BlendMode.Additive ? AdditivePremultiplied : mat.BlendsByAlpha || mat.Color.A < 1 ? Premultiplied : BlendState.Opaque;
 
     private void SetEffect(BasicEffect fx, Material mat, bool hasColors, Matrix world, Matrix view, Matrix proj,
-        N.Vector3 objectPos, List<LightPick> lights, Color4 ambient)
+        N.Vector3 objectPos, SceneLights lights)
     {
         fx.World = world;
         fx.View = view;
@@ -295,14 +349,14 @@ public sealed class SceneRenderer : IDisposable
         if (mat.Unlit)
         {
             fx.LightingEnabled = false;
-            fx.DiffuseColor = Vector3.Clamp(Xna.Vec3(mat.Color) + Xna.Vec3(mat.Emission), Vector3.Zero, Vector3.One);
+            fx.DiffuseColor = Xna.Vec(MaterialLook.UnlitColor(mat));
         }
         else
         {
             fx.LightingEnabled = true;
-            fx.AmbientLightColor = Xna.Vec3(ambient);
-            fx.SpecularPower = 8 + 120 * Math.Clamp(mat.Shininess, 0, 1);
-            fx.SpecularColor = new Vector3(0.35f * Math.Clamp(mat.Shininess * 2, 0, 1));
+            fx.AmbientLightColor = Xna.Vec3(lights.Ambient);
+            fx.SpecularPower = MaterialLook.SpecularPowerOf(mat);
+            fx.SpecularColor = Xna.Vec(MaterialLook.SpecularOf(mat));
             SetLights(fx, objectPos, lights);
         }
     }
@@ -329,7 +383,7 @@ public sealed class SceneRenderer : IDisposable
     /// Draws a run of transparent meshes of the same mesh and material in one call: each copy's vertices are
     /// carried into world space here (the tiles of a screen transition are 144 such copies).
     /// </summary>
-    private void DrawMeshBatch(int start, int count, Matrix view, Matrix proj, List<LightPick> lights, Color4 ambient)
+    private void DrawMeshBatch(int start, int count, Matrix view, Matrix proj, SceneLights lights)
     {
         var first = _transparent[start].Mesh;
         var mesh = first.Mesh;
@@ -353,7 +407,7 @@ public sealed class SceneRenderer : IDisposable
             for (int t = 0; t < ni; t++) _batchIdx[ib + t] = vb + mesh.Indices[t];
         }
         var mat = first.Material ?? DefaultMaterial;
-        SetEffect(_lit, mat, colors, Matrix.Identity, view, proj, first.Owner.Position, lights, ambient);
+        SetEffect(_lit, mat, colors, Matrix.Identity, view, proj, first.Owner.Position, lights);
         _device.BlendState = BlendFor(mat);
         foreach (var pass in _lit.CurrentTechnique.Passes)
         {
@@ -366,36 +420,20 @@ public sealed class SceneRenderer : IDisposable
         if (_sinceFlush >= TrianglesPerFlush) { GlFlush.Now(); _sinceFlush = 0; }
     }
 
-    private static void SetLights(BasicEffect fx, N.Vector3 objectPos, List<LightPick> lights)
+    private static void SetLights(BasicEffect fx, N.Vector3 objectPos, SceneLights lights)
     {
-        var slots = new[] { fx.DirectionalLight0, fx.DirectionalLight1, fx.DirectionalLight2 };
-        foreach (var s in slots) { s.Enabled = false; s.DiffuseColor = Vector3.Zero; s.SpecularColor = Vector3.Zero; }
-        if (lights == null)
+        Span<LightSlot> slots = stackalloc LightSlot[SceneLights.Slots];
+        lights.Fill(objectPos, slots);
+        Set(fx.DirectionalLight0, slots[0]);
+        Set(fx.DirectionalLight1, slots[1]);
+        Set(fx.DirectionalLight2, slots[2]);
+
+        static void Set(DirectionalLight light, in LightSlot slot)
         {
-            slots[0].Enabled = true;
-            slots[0].Direction = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f));
-            slots[0].DiffuseColor = new Vector3(0.85f);
-            slots[0].SpecularColor = new Vector3(0.4f);
-            return;
-        }
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i].Light;
-            N.Vector3 dir;
-            float scale = l.Intensity;
-            if (l.Kind == LightKind.Directional) dir = l.Direction;
-            else
-            {
-                var to = objectPos - l.Owner.Position;
-                float d = to.Length();
-                dir = d > 1e-4f ? to / d : l.Direction;
-                float fall = Math.Clamp(1 - d / Math.Max(0.01f, l.Range), 0, 1);
-                scale *= fall * fall;
-            }
-            slots[i].Enabled = true;
-            slots[i].Direction = Xna.Vec(N.Vector3.Normalize(dir));
-            slots[i].DiffuseColor = Xna.Vec3(l.Color) * scale;
-            slots[i].SpecularColor = Xna.Vec3(l.Color) * scale * 0.5f;
+            light.Enabled = slot.Enabled;
+            light.DiffuseColor = Xna.Vec(slot.Diffuse);
+            light.SpecularColor = Xna.Vec(slot.Specular);
+            if (slot.Enabled) light.Direction = Xna.Vec(slot.Direction);
         }
     }
 
@@ -511,8 +549,10 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var t in _textCache.Values) t.Dispose();
+        foreach (var b in _batches.Values) b.Dispose();
         _lit.Dispose();
         _flat.Dispose();
+        _baked.Dispose();
         _white.Dispose();
         _dot.Dispose();
         _batch.Dispose();

@@ -215,11 +215,17 @@ public sealed class UiRenderer : IDisposable
             : anchor is TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight ? 1 : 0.5f;
         float fy = anchor is TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight ? 0
             : anchor is TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight ? 1 : 0.5f;
-        var pos = new Vector2(r.X + (r.W - size.X) * fx, r.Y + (r.H - h) * fy);
-        var at = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
-        _batch.DrawString(font, text, at, c);
-        // Bold: the same text again, a little to the right.
-        if (bold) _batch.DrawString(font, text, at + new Vector2(Math.Max(1, MathF.Round(font.LineHeight / 28f)), 0), c);
+        float top = r.Y + (r.H - h) * fy;
+        // Each line is placed on its own, so centred and right-aligned lines of different lengths line up as they should.
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            float w = lines.Length == 1 ? size.X : font.MeasureString(lines[n]).X;
+            var at = new Vector2(MathF.Round(r.X + (r.W - w) * fx), MathF.Round(top + n * font.LineHeight));
+            _batch.DrawString(font, lines[n], at, c);
+            // Bold: the same text again, a little to the right.
+            if (bold) _batch.DrawString(font, lines[n], at + new Vector2(Math.Max(1, MathF.Round(font.LineHeight / 28f)), 0), c);
+        }
     }
 
     private void DrawOverlay(in OverlayItem o)

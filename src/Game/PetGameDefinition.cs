@@ -19,8 +19,7 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
         scenes.Add(SceneNames.FirstScene, ShellScenes.FirstScene);
         scenes.Add(SceneNames.MainScene, ShellScenes.MainMenu);
         Content.Scenes.RoomScenes.Register(scenes);
-        // A stand-in until the fairy game is built.
-        scenes.Add(SceneNames.FairyGame, ShellScenes.Placeholder(SceneNames.FairyGame));
+        scenes.Add(SceneNames.FairyGame, Content.Minigame.FairyGameScene.Build);
         scenes.Add(SceneNames.VirtualReality, Content.Outdoor.OutdoorScene.Build, ScreenOrientation.Landscape);
         Content.Scenes.VoiceScenes.Register(scenes);
         return scenes;

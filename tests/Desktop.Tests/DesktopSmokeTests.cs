@@ -161,6 +161,34 @@ public class DesktopSmokeTests : DesktopTestBase
     }
 
     [SkippableFact]
+    public void Merged_still_geometry_draws_the_pixels_its_meshes_draw_one_by_one_and_drops_what_changes()
+    {
+        DesktopEnvironment.RequireDisplay();
+        ImageResult Shot(int frame)
+        {
+            var shot = Path.Combine(_dir, $"still-{frame}.png");
+            var run = Start("--scene", "EngineStaticCheck", "--frames", $"{frame + 1}", "--screenshot", shot, "--screenshot-frame", $"{frame}", "--no-mic");
+            Assert.Equal(0, Finish(run));
+            Assert.Contains("Still geometry merged: 10 meshes", run.Text);
+            Assert.Contains("Still geometry merged: 7 meshes", run.Text);  // made again without the three that changed
+            return Png(shot);
+        }
+        var merged = Shot((TestScenes.StaticCheckScene.ChangeFrame + TestScenes.StaticCheckScene.DropFrame) / 2);
+        var oneByOne = Shot(TestScenes.StaticCheckScene.DropFrame + 10);
+        // Lit on the CPU or by the effect, a colour may round the other way, and a pixel on an edge may fall to the
+        // other triangle; nothing else may differ.
+        int off = 0, edges = 0;
+        for (int i = 0; i < merged.Data.Length; i++)
+        {
+            int d = Math.Abs(merged.Data[i] - oneByOne.Data[i]);
+            if (d > 1) edges++;
+            else if (d == 1) off++;
+        }
+        Assert.True(edges <= 20, $"{edges} channels differ by more than one level");
+        Assert.True(off < merged.Data.Length / 1000, $"{off} channels differ by one level");
+    }
+
+    [SkippableFact]
     public void Unknown_scene_and_bad_options_fail_with_a_message()
     {
         var run = Start("--scene", "NoSuchScene", "--no-mic");

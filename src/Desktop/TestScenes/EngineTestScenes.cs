@@ -4,7 +4,8 @@ namespace Desktop.TestScenes;
 
 /// <summary>
 /// The engine's own scenes, for looking at the backend and for the desktop tests: the demo, the clicks that time
-/// the speakers, the cube culling check and the widget check.
+/// the speakers, the cube culling check, the widget check and
+/// the check that merged still geometry looks as it does drawn mesh by mesh.
 /// </summary>
 public static class EngineTestScenes
 {
@@ -15,6 +16,7 @@ public static class EngineTestScenes
         Add(scenes, CubeCheckScene.Name, CubeCheckScene.Build);
         Add(scenes, ClickScene.Name, ClickScene.Build);
         Add(scenes, UiCheckScene.Name, UiCheckScene.Build);
+        Add(scenes, StaticCheckScene.Name, StaticCheckScene.Build);
         return scenes;
     }
 

@@ -31,6 +31,7 @@ public static class ContentKit
     {
         PetContent.Register(resources);
         GameEffects.Register(resources);
+        Minigame.FairyGameScene.RegisterResources(resources);
         foreach (var name in GameSounds.Names) resources.SetAsset(SoundPrefix + name, new Lazy<SoundClip>(() => GameSounds.Get(name)));
         Outdoor.OutdoorContent.Register(resources);
         if (sprites != null) RegisterSprites(sprites);
@@ -39,6 +40,7 @@ public static class ContentKit
 
     public static void RegisterSprites(SpriteLibrary sprites)
     {
+        Minigame.FairySprites.Register(sprites);
         if (sprites.Has(SpriteNames.SoapFoam) && sprites.Has(SpriteNames.Star)) return;
         GameSprites.RegisterAll(sprites);
         EffectSprites.Register(sprites);

@@ -33,11 +33,15 @@ public sealed class RoomKit
         return o;
     }
 
+    /// <summary>
+    /// A mesh on a new object, marked static: the host may merge it with the room's other still geometry, and
+    /// draws it on its own again from the first frame it moves, switches or changes its look.
+    /// </summary>
     public SceneObject Prop(string name, SceneObject parent, Mesh mesh, Material mat, Vector3 pos, Vector3? scale = null, Vector3? euler = null)
     {
         var o = Node(name, parent, pos, euler, scale);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh; r.Material = mat;
+        r.Mesh = mesh; r.Material = mat; r.Static = true;
         return o;
     }
 

@@ -11,10 +11,9 @@ using PetGame.Shell;
 
 namespace PetGame.Content.Scenes;
 
-/// <summary>The scenes of the game shell: the boot, the onboarding chooser and the main menu, plus stand-ins for scenes still to come.</summary>
+/// <summary>The scenes of the game shell: the boot, the onboarding chooser and the main menu.</summary>
 public static class ShellScenes
 {
-    private static readonly Color4 Sky = Color4.Hex("#8fd3ff");
 
     private static SceneObject Backdrop(Runtime rt, string rootName)
     {
@@ -113,18 +112,4 @@ public static class ShellScenes
         bob.Duration = 1.1f; bob.Style = TweenStyle.PingPong; bob.Easing = TweenEasing.EaseInOut;
         HudKit.Sprite(rt, hud, "Bush", SpriteNames.Bush, size: new Vector2(280, 150), at: new Vector2(-190, -562), depth: -88, mode: SpriteDrawMode.Simple);
     }
-
-    /// <summary>
-    /// A stand-in for a scene still to come: its name, a "coming soon" line, and a way back (the button or the
-    /// back key) to the room the player came from, else the main menu.
-    /// </summary>
-    public static Action<Runtime> Placeholder(string name) => rt =>
-    {
-        var hud = HudKit.Root(rt, PropNames.UiRoot);
-        HudKit.Sprite(rt, hud, "Background", null, size: new Vector2(1280, 1280), at: Vector2.Zero, Sky, depth: -100);
-        HudKit.Label(rt, hud, "SceneName", name, size: new Vector2(600, 100), at: new Vector2(0, 80), 64, HudKit.Ink, bold: true);
-        HudKit.Label(rt, hud, "ComingSoon", "Coming soon!", size: new Vector2(600, 80), at: new Vector2(0, -10), 40, HudKit.Ink);
-        var back = hud.AddComponent<ComingSoon>();
-        HudKit.Button(rt, hud, "BackButton", SpriteNames.BackButton, size: new Vector2(150, 150), at: new Vector2(0, -200), back.GoBack);
-    };
 }
