@@ -95,22 +95,37 @@ public class RoomCompositionTests
         r.Host.TapOn("Run Button");
         r.Host.Step(60);
         var cam = Camera.Main(r.Host.Runtime);
-        var gauge = UiBox(r, r.Host.Find("Run Gauge"));
+        var gauge = UiBox(r.Host, r.Host.Find("Run Gauge"));
         Assert.False(gauge.Overlaps(ScreenBox(cam, r.Pet, skip: o => o.GetComponent<PetShadow>() != null)), $"the gauge ({gauge}) crosses the pet");
         Assert.False(gauge.Overlaps(ScreenBox(cam, r.Host.Find(PropNames.Treadmill))), $"the gauge ({gauge}) crosses the treadmill");
         foreach (var b in Buttons(r).Where(b => b.Box.Overlaps(gauge)))
             Assert.Fail($"the {b.Name} ({b.Box}) covers the gauge ({gauge})");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Outdoors_no_button_covers_the_pet(int pet)
+    {
+        using var host = Game.Tests.Vr.OutdoorFixture.Open(h => h.Services.Settings.SetInt(SettingsKeys.Character, pet));
+        var petBox = ScreenBox(Camera.Main(host.Runtime), Game.Tests.Vr.OutdoorFixture.Pet(host), skip: o => o.GetComponent<PetShadow>() != null);
+        var buttons = host.Runtime.Registry.All<UiButton>().Where(b => b.Owner.ActiveInHierarchy).Select(b => (b.Owner.Name, Box: UiBox(host, b.Owner))).ToList();
+        Assert.True(buttons.Count > 10, "the outdoor HUD shows its buttons");
+        foreach (var b in buttons.Where(b => b.Box.Overlaps(petBox)))
+            Assert.Fail($"{PetNames.Room[pet]} at {petBox}: the {b.Name} ({b.Box}) covers the pet");
+    }
+
     static IEnumerable<(string Name, Box Box)> Buttons(Room r) =>
         r.Host.Runtime.Registry.All<UiButton>()
             .Where(b => b.Owner.ActiveInHierarchy && b.Owner.Parent?.Name == PropNames.HudPanel)
-            .Select(b => (b.Owner.Name, UiBox(r, b.Owner)));
+            .Select(b => (b.Owner.Name, UiBox(r.Host, b.Owner)));
 
     /// <summary>A widget's screen box in the same frame as the camera's screen points.</summary>
-    static Box UiBox(Room r, SceneObject widget)
+    static Box UiBox(Engine.Hosting.HeadlessHost host, SceneObject widget)
     {
-        var rect = r.Host.Runtime.Ui.ScreenRectOf(widget) ?? throw new InvalidOperationException($"{widget.Name} is not a widget");
+        var rect = host.Runtime.Ui.ScreenRectOf(widget) ?? throw new InvalidOperationException($"{widget.Name} is not a widget");
         return new Box(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
     }
 
