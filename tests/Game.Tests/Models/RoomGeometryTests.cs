@@ -106,6 +106,12 @@ public class RoomGeometryTests
         var (min, max) = PetModelTests.WorldBounds(gym.Find("Treadmill Belt"));
         Assert.InRange(RoomLayout.GymPet.Y, max.Y - 0.05f, max.Y + 0.05f); // the pet stands on the belt
         Assert.InRange(RoomLayout.GymPet.Z, min.Z, max.Z);
+        var (_, treadmillMax) = PetModelTests.WorldBounds(treadmill);
+        foreach (var name in new[] { "Gym Ball", "Dumbbell" })
+        {
+            var (pMin, pMax) = PetModelTests.WorldBounds(gym.Find(name));
+            Assert.True(pMin.X > treadmillMax.X || pMax.X < -treadmillMax.X, $"the {name} stands in the treadmill's way");
+        }
         Assert.False(gym.Find("Treadmill Counter").ActiveSelf);
         Assert.NotNull(gym.Find("Treadmill Counter").GetComponent<TextMesh>());
 

@@ -384,8 +384,9 @@ public static class RoomBuilders
         k.Prop("Bar", dumbbell, k.Cylinder, k.Mat("#C9D3DD", shine: 0.9f), new Vector3(0, 0.15f, 0), new Vector3(0.06f, 0.8f, 0.06f), new Vector3(0, 0, 90));
         foreach (var x in new[] { -0.35f, 0.35f })
             k.Prop("Weight", dumbbell, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(x, 0.15f, 0), new Vector3(0.3f, 0.12f, 0.3f), new Vector3(0, 0, 90));
-        var ball = k.Prop("Gym Ball", root, k.Cached("gym/ball", () => Shapes.Sphere(0.5f, 28, 18, RoomKit.Stripes("#9BE08E", "#FFFFFF", 0.2f))), k.Painted,
-            new Vector3(1.45f, floorY + 0.5f, 2.4f));
+        // The ball rests in the corner under the right-hand buttons, just clear of the treadmill's path.
+        k.Prop("Gym Ball", root, k.Cached("gym/ball", () => Shapes.Sphere(0.4f, 28, 18, RoomKit.Stripes("#9BE08E", "#FFFFFF", 0.2f))), k.Painted,
+            new Vector3(1.28f, floorY + 0.4f, 0.95f));
 
         k.Sun(root, new Vector3(45, -25, 0));
         var camera = k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);
