@@ -422,7 +422,7 @@ public static class RoomBuilders
         foreach (var y in new[] { 0.35f, 0.85f })
             k.Prop("Rail", fence, k.Cube, wood, new Vector3(0, y, 0.06f), new Vector3(8.6f, 0.1f, 0.04f));
 
-        var tree = k.Node("Tree", root, InSky(new Vector2(238, 0), 14) with { Y = groundY });
+        var tree = k.Node("Tree", root, InSky(new Vector2(226, 0), 20) with { Y = groundY }, scale: new Vector3(1.2f));
         TreeParts(k, tree);
 
         // Trampoline: rests off screen and slides in under the pet.
