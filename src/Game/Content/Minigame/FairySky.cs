@@ -45,13 +45,16 @@ public static class FairySky
         CloudDrift.Pair(Cloud(name + " A", startA), Cloud(name + " B", startB));
     }
 
-    /// <summary>Four small birds spread over the view, each wobbling a couple of units about its spot.</summary>
+    /// <summary>
+    /// Four small birds spread over the view. A bird starts on its spot at a random point of its wobble, so it may
+    /// stray up to twice the wobble's reach from the spot: the spots keep that far inside the view's edges.
+    /// </summary>
     private static void Birds(Runtime rt, SceneObject camera)
     {
         var swarm = rt.CreateObject(FairyGamePropNames.Birds, camera);
         swarm.LocalPosition = new Vector3(0, 0, 30);
         var rng = new Random(7);
-        var spots = new[] { new Vector2(-2.2f, 5.4f), new Vector2(1.8f, 2.6f), new Vector2(-1.4f, -1.2f), new Vector2(2.3f, -4.6f) };
+        var spots = new[] { new Vector2(-1.8f, 4.6f), new Vector2(1.6f, 2.2f), new Vector2(-1.2f, -1.2f), new Vector2(1.9f, -4.2f) };
         for (int i = 0; i < spots.Length; i++)
         {
             var bird = rt.CreateObject(FairyGamePropNames.SkyBird + " " + (i + 1), swarm);
@@ -61,7 +64,7 @@ public static class FairySky
             var s = body.AddComponent<SpriteRenderer>();
             s.SpriteName = SpriteNames.Bird;
             s.SortingOrder = BirdOrder;
-            BirdFlight.Give(rt, bird, rng, new Vector3(2.2f, 1.1f, 0), wings: false);
+            BirdFlight.Give(rt, bird, rng, new Vector3(1.4f, 0.9f, 0), wings: false);
         }
     }
 }
