@@ -14,7 +14,7 @@ namespace PetGame.Content.Minigame;
 public static class FairySky
 {
     /// <summary>Each cloud group's scale: its clouds drift 2 of its units a second, so the far ones go slower.</summary>
-    public const float NearScale = 0.5f, FarScale = 0.35f;
+    private const float NearScale = 0.5f, FarScale = 0.35f;
     private const int CloudOrder = -15, BirdOrder = -5;
 
     public static void Build(Runtime rt, SceneObject camera)
