@@ -55,6 +55,9 @@ public class GameManager : Script
     public bool isFadding;
     public bool isGameOver;
 
+    /// <summary>A run has just begun: the fairy is on its start, taps make it jump, and the fade is clearing.</summary>
+    public event Action RunStarted;
+
     /// <summary>Places and paces the new nests; tests may seed it.</summary>
     public Random random = new();
 
@@ -303,6 +306,7 @@ public class GameManager : Script
         {
             Fairy?.SetDefaultPosition();
             isGameRunning = true;
+            RunStarted?.Invoke();
         }
         float i = 0;
         do

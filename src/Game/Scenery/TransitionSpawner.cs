@@ -4,8 +4,9 @@ using PetGame.Shell;
 namespace PetGame.Scenery;
 
 /// <summary>
-/// Plays a screen transition on demand: bound to a button beside the button's own action, it creates the
-/// transition resource <see cref="resourceName"/> (which then runs and removes itself), when <see cref="condition"/> allows.
+/// Plays a screen transition on demand: bound to a button beside the button's own action, or to a moment such as
+/// the start of a run, it creates the transition resource <see cref="resourceName"/> (which then runs and removes
+/// itself), when <see cref="condition"/> allows.
 /// </summary>
 public class TransitionSpawner : Script
 {

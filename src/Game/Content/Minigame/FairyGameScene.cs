@@ -6,17 +6,19 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using PetGame.Content.Hud;
+using PetGame.Content.Meshes;
 using PetGame.Content.Names;
 using PetGame.Content.Sprites;
 using PetGame.Minigame;
+using PetGame.Scenery;
 using PetGame.Shell;
 
 namespace PetGame.Content.Minigame;
 
 /// <summary>
-/// "FairyGame": a sky that climbs with the camera over a meadow, three nests and the fairy in the play area, the
+/// "FairyGame": a sky that climbs with the camera over a meadow, with clouds and birds riding along, three nests and the fairy in the play area, the
 /// exit just under the view, and the screens (menu, instructions, high score, HUD, pause, game over) with the
-/// fade that passes between them.
+/// fade that passes between them; a shrinking star opens every run.
 /// </summary>
 public static class FairyGameScene
 {
@@ -31,6 +33,10 @@ public static class FairyGameScene
     /// 5.5 units above with half a unit to spare, and it comes down into it.
     /// </summary>
     public const float JumpForce = 650f;
+    /// <summary>How long the star that opens a run lasts; it has shrunk away a little before the end.</summary>
+    public const float StarRevealSeconds = 1.4f;
+    /// <summary>At its full scale of 3 the star spans 48 units, its inner corners well outside the view.</summary>
+    private const float StarPlaneSize = 16f, StarRevealAhead = 5f;
     public static readonly Vector2 NestTriggerOffset = new(0, 0.25f), NestTriggerSize = new(2.1f, 0.4f);
     public static readonly Vector2 FairyFeetOffset = new(0, -0.3f), FairyFeetSize = new(0.4f, 0.24f);
 
@@ -40,12 +46,17 @@ public static class FairyGameScene
     private static readonly Color4 Lavender = Color4.Hex("#c9b4f5");
 
     /// <summary>The nest every new one is copied from, as a content resource.</summary>
-    public static void RegisterResources(ResourceCatalog resources) => resources.Register(FairyGamePropNames.NestResource, rt => NestObject(rt, "Nest", null));
+    public static void RegisterResources(ResourceCatalog resources)
+    {
+        resources.Register(FairyGamePropNames.NestResource, rt => NestObject(rt, "Nest", null));
+        resources.Register(FairyGamePropNames.StarReveal, StarReveal);
+    }
 
     public static void Build(Runtime rt)
     {
         ContentKit.RegisterSprites(rt.Sprites);
-        Camera(rt);
+        var camera = Camera(rt);
+        FairySky.Build(rt, camera);
         Meadow(rt);
         var play = rt.CreateObject(FairyGamePropNames.GamePlayPanel);
         var nests = DefaultNests(rt, play);
@@ -59,6 +70,32 @@ public static class FairyGameScene
         Sounds(rt);
         Screens(rt, manager);
         play.SetActive(false);
+
+        var opening = rt.CreateObject(FairyGamePropNames.StarRevealSpawner).AddComponent(new TransitionSpawner { resourceName = FairyGamePropNames.StarReveal }) as TransitionSpawner;
+        manager.RunStarted += opening.Spawn;
+    }
+
+    /// <summary>
+    /// A run opens behind a big lavender star that shrinks into the middle of the view as the fade clears
+    /// (LargeShapeTransition), riding with the camera over the world and under the HUD. It takes no taps.
+    /// </summary>
+    private static SceneObject StarReveal(Runtime rt)
+    {
+        var o = rt.CreateObject(FairyGamePropNames.StarReveal, Engine.Rendering.Camera.Main(rt)?.Owner);
+        o.LocalPosition = new Vector3(0, 0, StarRevealAhead);
+        var shape = rt.CreateObject("Star", o);
+        // The plane lies in its local XZ plane, turned to face the camera, so scaling x and z scales what is seen.
+        shape.LocalEulerAngles = new Vector3(-90, 0, 0);
+        var r = shape.AddComponent<MeshRenderer>();
+        r.Mesh = MeshCache.Get(rt, "fairy/star plane", () => Shapes.Plane(StarPlaneSize, StarPlaneSize));
+        r.Material = new Material
+        {
+            Name = "star veil", Shader = Material.TransparentDiffuse, Unlit = true,
+            Texture = rt.Sprites.Get(FairyGameSpriteNames.StarVeil)?.Texture,
+        };
+        r.SortingOrder = 50;
+        o.AddComponent(new LargeShapeTransition { TimeLimit = StarRevealSeconds, FadeType = FADE_TYPE.FADE_IN, Shape = shape });
+        return o;
     }
 
     // ---- the world ----

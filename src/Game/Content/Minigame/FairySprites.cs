@@ -13,8 +13,8 @@ namespace PetGame.Content.Minigame;
 
 /// <summary>
 /// The fairy game's own pictures, drawn the first time they are asked for: the fairy falling with its wings
-/// spread, the fairy settling into a nest in a puff of sparkles, the game's title ribbon, and the open sky by day
-/// and by night (no ground: it climbs with the camera).
+/// spread, the fairy settling into a nest in a puff of sparkles, the game's title ribbon, the open sky by day
+/// and by night (no ground: it climbs with the camera), and the big star that opens a run.
 /// </summary>
 public static class FairySprites
 {
@@ -27,6 +27,7 @@ public static class FairySprites
         [FairyGameSpriteNames.Title] = (640, 200, Title),
         [FairyGameSpriteNames.Sky] = (360, 640, c => Sky(c, 360, 640, false)),
         [FairyGameSpriteNames.NightSky] = (360, 640, c => Sky(c, 360, 640, true)),
+        [FairyGameSpriteNames.StarVeil] = (512, 512, StarVeil),
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<SpriteAsset>> Cache = new();
@@ -136,6 +137,20 @@ public static class FairySprites
         {
             using var star = Glyphs.StarPath(x, y, r, r * 0.45f);
             Glossy(c, star, gold, 1.5f);
+        }
+    }
+
+    /// <summary>A plump lavender star, the fade's colour, with a soft white rim and a few sparkles on it.</summary>
+    private static void StarVeil(SKCanvas c)
+    {
+        using var star = Glyphs.StarPath(256, 262, 252, 158);
+        using (var fill = Fill(Rgb(0xC9B4F5))) c.DrawPath(star, fill);
+        using (var rim = Stroke(new SKColor(255, 255, 255, 200), 6)) c.DrawPath(star, rim);
+        foreach (var (x, y, r) in new[] { (200f, 210f, 16f), (318f, 300f, 11f), (250f, 330f, 7f) })
+        {
+            using var sparkle = Glyphs.StarPath(x, y, r, r * 0.4f, 4);
+            using var white = Fill(new SKColor(255, 255, 255, 220));
+            c.DrawPath(sparkle, white);
         }
     }
 }

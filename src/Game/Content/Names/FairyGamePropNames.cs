@@ -26,6 +26,15 @@ public static class FairyGamePropNames
     public const string NightSky = "NightSky";
     public const string Meadow = "Meadow";
     public const string GamePlayPanel = "GamePlayPanel";
+    /// <summary>The clouds and birds that ride with the camera, and the groups and birds in them.</summary>
+    public const string Clouds = "Clouds";
+    public const string NearClouds = "Near Clouds";
+    public const string FarClouds = "Far Clouds";
+    public const string Birds = "Birds";
+    public const string SkyBird = "Bird";
+    /// <summary>The content resource of the star that opens every run, and the object that plays it.</summary>
+    public const string StarReveal = "FairyStarReveal";
+    public const string StarRevealSpawner = "FairyStarReveal Spawner";
     /// <summary>The default nests by name, bottom to top.</summary>
     public static readonly IReadOnlyList<string> DefaultNests = new[] { "Nest0", "Nest1", "Nest2" };
 

@@ -8,4 +8,6 @@ public static class FairyGameSpriteNames
     public const string Title = "fairy-title";
     public const string Sky = "fairy-sky";
     public const string NightSky = "fairy-night-sky";
+    /// <summary>The big star that shrinks away as a run opens.</summary>
+    public const string StarVeil = "fairy-star-veil";
 }

@@ -6,6 +6,7 @@ using Engine.UI;
 using PetGame.Content.Effects;
 using PetGame.Content.Meshes;
 using PetGame.Content.Names;
+using PetGame.Content.Sky;
 using PetGame.Scenery;
 using PetGame.Vr;
 
@@ -45,8 +46,7 @@ public static class OutdoorWeather
         var wispMesh = Rooms.RoomBuilders.CloudMesh(new Rooms.RoomKit(rt));
         var a = Wisp(rt, high, "Wisp A", new Vector3(-10, 8, 0), wispMesh, wispMat);
         var b = Wisp(rt, high, "Wisp B", new Vector3(2, 8, 0), wispMesh, wispMat);
-        a.AddComponent(new CloudAnimation { targetCloud = b });
-        b.AddComponent(new CloudAnimation { targetCloud = a });
+        CloudDrift.Pair(a, b);
         high.SetActive(false);
         panel.clouds.Add(highTween);
 
