@@ -31,6 +31,7 @@ public static class ContentKit
     {
         PetContent.Register(resources);
         GameEffects.Register(resources);
+        Scenes.BathroomTools.Register(resources);
         foreach (var name in GameSounds.Names) resources.SetAsset(SoundPrefix + name, new Lazy<SoundClip>(() => GameSounds.Get(name)));
         if (sprites != null) RegisterSprites(sprites);
         if (preloadSounds) Task.Run(GameSounds.Preload);

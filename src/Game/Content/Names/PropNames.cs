@@ -32,6 +32,11 @@ public static class PropNames
     public const string Shower = "shower-pipe";
     public const string Bucket = "bucket";
     public const string Soap = "soap";
+    /// <summary>The bathroom's foam registry.</summary>
+    public const string SoapRegistry = "CharacterSoap";
+    public const string ShowerWater = "Shower Water";
+    /// <summary>The shower's hint glows, gone at its first press.</summary>
+    public const string ShowerHint = "showerAlpha", PipeHint = "pipeAlpha";
 
     // Bedroom.
     public const string RoomLight = "Room Light";
