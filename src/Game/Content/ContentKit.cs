@@ -32,6 +32,8 @@ public static class ContentKit
         PetContent.Register(resources);
         GameEffects.Register(resources);
         Scenes.BathroomTools.Register(resources);
+        Hud.CharacterCarousel.Register(resources);
+        Hud.CoinPanel.Register(resources);
         foreach (var name in GameSounds.Names) resources.SetAsset(SoundPrefix + name, new Lazy<SoundClip>(() => GameSounds.Get(name)));
         if (sprites != null) RegisterSprites(sprites);
         if (preloadSounds) Task.Run(GameSounds.Preload);

@@ -152,7 +152,7 @@ public class RoomUIManager : Script
     }
 
     /// <summary>Other pets are taller than the cat: the toilet door hangs higher and longer.</summary>
-    private static void RaiseDoor(SceneObject door)
+    public static void RaiseDoor(SceneObject door)
     {
         var p = door.Position;
         door.Position = new Vector3(p.X, 1.68f, p.Z);
@@ -284,13 +284,13 @@ public class RoomUIManager : Script
     {
         if (PopupPanel.popupPanelActive) return;
         var controller = Controller;
-        if (!Runtime.Resources.Has("GetCoins"))
+        if (!Runtime.Resources.Has(PropNames.CoinPanel))
         {
             // Without the coin panel there would be nothing to close, and the room would stay covered.
-            Log.Warning("No coin panel \"GetCoins\" in the content.");
+            Log.Warning($"No coin panel \"{PropNames.CoinPanel}\" in the content.");
             return;
         }
-        var panel = Runtime.Instantiate("GetCoins");
+        var panel = Runtime.Instantiate(PropNames.CoinPanel);
         var main = controller?.mainScreenPanel;
         if (Alive.Is(main) && main.Parent != null) panel.SetParent(main.Parent);
         panel.LocalScale = Vector3.One;

@@ -16,6 +16,20 @@ public static class PropNames
     public const string Recorder = "Cube";
     /// <summary>The character carousel the pet controller opens (a resource, when the content has one).</summary>
     public const string CharacterSelection = "CharacterSelection";
+    // The carousel's parts.
+    public const string CarouselGrid = "Carousel Grid";
+    public const string CarouselCoins = "Carousel Coins";
+    public const string CarouselLeft = "Carousel Left";
+    public const string CarouselRight = "Carousel Right";
+    public const string CarouselPlay = "Carousel Play";
+    public const string CarouselBuy = "Carousel Buy";
+    public const string CarouselPrice = "Carousel Price";
+    /// <summary>The coin panel the HUD's coin button opens (a resource).</summary>
+    public const string CoinPanel = "GetCoins";
+    public const string CoinPanelCount = "Coins Count";
+    public const string CoinPanelVideo = "Coins Video";
+    public const string CoinPanelLogin = "Coins Login";
+    public const string CoinPanelClose = "Coins Close";
 
     // Main room.
     public const string Television = "TV";
