@@ -87,12 +87,24 @@ public static class SharedPanels
         HudKit.Label(rt, panel, "InstructionsText",
             "Talk to your pet and it talks back.\nTap its head, ears and belly.\nVisit the rooms with the buttons.\n" +
             "Win coins in the fairy game\nand buy new friends.\nThe outdoor button opens the park.",
-            size: new Vector2(560, 500), at: new Vector2(0, 40), 32);
+            size: new Vector2(560, 330), at: new Vector2(0, 150), 30);
+        // The rooms of the house, two at a time, paging by themselves.
+        ListStrip.Build(rt, panel, PropNames.RoomsStrip, at: new Vector2(0, -120), window: new Vector2(828, 300), cell: 414, RoomCards,
+            scale: 0.66f).AddComponent<AutoScroll>();
         HudKit.Button(rt, panel, "InstructionsOpen", SpriteNames.BlankBlueButton, size: new Vector2(360, 96), at: new Vector2(0, -300), script.OpenImageUrl, "More help");
         HudKit.Button(rt, panel, "InstructionsClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 410), script.Cross);
         panel.SetActive(false);
         return script;
     }
+
+    private static readonly ListStrip.Card[] RoomCards =
+    {
+        new(SpriteNames.MainRoomButton, "Living room", Color4.Hex("#FFE7C2")),
+        new(SpriteNames.BathRoomButton, "Bathroom: wash", Color4.Hex("#E4F1FF")),
+        new(SpriteNames.BedRoomButton, "Bedroom: sleep", Color4.Hex("#EDE3FF")),
+        new(SpriteNames.GymButton, "Gym: run", Color4.Hex("#FFF3B8")),
+        new(SpriteNames.PlayGroundButton, "Playground: jump", Color4.Hex("#E2F7DA")),
+    };
 
     /// <summary>The house advert panel "OurAds" with its image and its two buttons; hidden.</summary>
     public static ImageLoader HouseAdvert(Runtime rt, SceneObject hud)

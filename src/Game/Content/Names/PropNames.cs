@@ -30,6 +30,8 @@ public static class PropNames
     public const string CoinPanelVideo = "Coins Video";
     public const string CoinPanelLogin = "Coins Login";
     public const string CoinPanelClose = "Coins Close";
+    /// <summary>The self-paging strips: the coin tips on the coin panel, the rooms on the instructions panel.</summary>
+    public const string CoinTips = "Coin Tips", RoomsStrip = "Rooms Strip";
 
     // Main room.
     public const string Television = "TV";
