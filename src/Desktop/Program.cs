@@ -92,7 +92,7 @@ public static class Program
     private static FrameDriver DriverFor(Options options, string start, GalleryRun gallery)
     {
         FrameDriver driver = gallery != null ? new GalleryDriver(gallery)
-            : options.Bench ? new BenchDriver(start)
+            : options.Bench ? new BenchDriver(start, options.Script != null ? new ScriptRunner(InputScript.Parse(File.ReadAllText(options.Script))) : null)
             : options.Script != null ? new ScriptDriver(start, new ScriptRunner(InputScript.Parse(File.ReadAllText(options.Script))))
             : new PlayDriver(start);
         // The gallery and the bench end by themselves; --frames does not cut them short.

@@ -5,6 +5,8 @@ namespace Desktop.RunModes;
 /// <summary>
 /// The --bench run: frame-to-frame times of <see cref="Frames"/> unthrottled frames of the start scene, then of as
 /// many frames of a window that only clears and presents; both are printed and the run ends.
+/// With an input script (--script) the script plays first, untimed, and the timing starts once it is done, with
+/// the pointer left as the script left it (held, for a tool dragged on).
 /// Set PETGAME_PROFILE=1 to time the draw phases too, each waited for on the GPU.
 /// </summary>
 public sealed class BenchDriver : PlayDriver
@@ -15,17 +17,32 @@ public sealed class BenchDriver : PlayDriver
     private long _last;
     private int _frame;  // game frames, then empty ones
 
-    public BenchDriver(string startScene) : base(startScene) { }
+    private readonly ScriptRunner _setup;
+
+    public BenchDriver(string startScene, ScriptRunner setup = null) : base(startScene) => _setup = setup;
+
+    private bool SettingUp => _setup is { Finished: false };
+
+    public override bool BeforeFrame(IFrameHost host)
+    {
+        if (SettingUp) ScriptDriver.Feed(host, _setup);
+        else if (_setup == null) base.BeforeFrame(host);
+        return true;
+    }
 
     public override bool Throttled => false;
     public override bool PausesWhenInactive => false;
     public override bool RunsGame => _frame < Frames;
     public override DrawProfile Profile { get; } = Environment.GetEnvironmentVariable("PETGAME_PROFILE") == "1" ? new DrawProfile() : null;
 
-    public override void AfterFrame(IFrameHost host) => _frame++;
+    public override void AfterFrame(IFrameHost host)
+    {
+        if (!SettingUp) _frame++;
+    }
 
     public override void AfterPresent(IFrameHost host)
     {
+        if (SettingUp) return;
         long now = Stopwatch.GetTimestamp();
         if (_last != 0)
         {

@@ -14,12 +14,18 @@ public sealed class ScriptDriver : PlayDriver
 
     public override bool BeforeFrame(IFrameHost host)
     {
-        var f = _script.Next(name => ScreenPointOf(host, name));
+        Feed(host, _script);
+        return true;
+    }
+
+    /// <summary>Gives the game the script's input for the next frame.</summary>
+    public static void Feed(IFrameHost host, ScriptRunner script)
+    {
+        var f = script.Next(name => ScreenPointOf(host, name));
         host.Runtime.Input.SetPointer(f.Pointer, f.Held);
         if (f.Back) host.Runtime.Input.PressBack();
         if (f.Screenshot != null) host.TakeScreenshot(f.Screenshot);
         if (f.Quit) host.QuitAfterDraw();
-        return true;
     }
 
     /// <summary>Where a tap on the named object lands: a widget's centre, anything else where the main camera sees it.</summary>

@@ -66,8 +66,7 @@ public class PetPagePreview : Script
         _model.LocalEulerAngles = new Vector3(0, _turn, 0);
 
         var camObj = Runtime.CreateObject("Studio Camera", _studio);
-        camObj.LocalPosition = new Vector3(0, 1.15f, -4.6f);
-        camObj.LocalEulerAngles = new Vector3(4, 0, 0);
+        camObj.LocalPosition = new Vector3(0, 1.0f, -4.6f);
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 36;
         cam.Background = background;

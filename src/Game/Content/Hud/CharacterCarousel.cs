@@ -77,8 +77,8 @@ public static class CharacterCarousel
             carousel.Play, mode: SpriteDrawMode.Simple, pressedLook: true).Owner;
         var buy = HudKit.Button(rt, root, PropNames.CarouselBuy, SpriteNames.BuyButton, size: Px(300, 110), at: Px(0, -420),
             carousel.Purchase, mode: SpriteDrawMode.Simple, pressedLook: true);
-        HudKit.Sprite(rt, buy.Owner, "Price Coin", SpriteNames.Coin, size: Px(48, 48), at: Px(190, 0), mode: SpriteDrawMode.Simple, depth: 3);
-        HudKit.Label(rt, buy.Owner, PropNames.CarouselPrice, "0", size: Px(110, 56), at: Px(270, 0), 40 / ShownScale, Color4.Hex("#B7791F"), bold: true, depth: 3);
+        // The button's picture has its coin on the left; the price goes beside it.
+        HudKit.Label(rt, buy.Owner, PropNames.CarouselPrice, "0", size: Px(170, 70), at: Px(35, 0), 54 / ShownScale, Color4.White, bold: true, depth: 3);
         carousel.buyBtn = buy.Owner;
         return root;
     }

@@ -32,7 +32,7 @@ public static class BathroomTools
         Sound(rt, props.Shower, SoundNames.Shower, loop: true);
 
         // The door hangs from its top edge: its collider covers the panel below.
-        Collide(props.Door, new Vector3(0, -2.4f, 0), new Vector3(2.6f, 4.8f, 0.3f));
+        Collide(props.Door, new Vector3(RoomLayout.DoorPanelX, -2.4f, 0), new Vector3(2.6f, 4.8f, 0.3f));
         Tool(props.Door, door: true, minX: RoomLayout.DoorMinX, maxX: RoomLayout.DoorMaxX);
 
         Collide(props.Brush, new Vector3(0.3f, 0.05f, 0), new Vector3(1.2f, 0.35f, 0.4f));
@@ -59,12 +59,12 @@ public static class BathroomTools
         water.LocalEulerAngles = new Vector3(180, 0, 0);
         var spray = water.AddComponent<ParticleEffect>();
         spray.SpriteName = SpriteNames.FxDrop; spray.Shape = EmitterShape.Cone; spray.ConeAngle = 14; spray.ShapeSize = new Vector3(0.18f);
-        spray.EmissionRate = 70; spray.Lifetime = 0.8f; spray.StartSpeed = 4.5f; spray.StartSize = 0.22f; spray.EndSizeScale = 0.7f;
-        spray.Gravity = new Vector3(0, -4f, 0); spray.StartColor = Color4.Hex("#BFE6FF"); spray.EndColor = Color4.Hex("#E8F6FF").WithAlpha(0.2f);
+        spray.EmissionRate = 90; spray.Lifetime = 0.9f; spray.StartSpeed = 4.5f; spray.StartSize = 0.4f; spray.EndSizeScale = 0.8f;
+        spray.Gravity = new Vector3(0, -4f, 0); spray.StartColor = Color4.Hex("#5AB4F5"); spray.EndColor = Color4.Hex("#9ED4FF").WithAlpha(0.5f);
         spray.PlayOnStart = false;
         props.Shower.AddComponent<ShowerWater>().water = spray;
-        shower.showerAlpha = HintGlow(rt, props.Shower, PropNames.ShowerHint, new Vector3(0, -0.1f, 0.05f), 1.3f);
-        shower.pipeAlpha = HintGlow(rt, props.Shower, PropNames.PipeHint, new Vector3(0.35f, 0.45f, 0.05f), 0.9f);
+        shower.showerAlpha = HintGlow(rt, props.Shower, PropNames.ShowerHint, new Vector3(0, -0.15f, 0.05f), 0.45f);
+        shower.pipeAlpha = HintGlow(rt, props.Shower, PropNames.PipeHint, new Vector3(0.35f, 0.5f, 0.05f), 0.3f);
         Hint(props.Shower, 1.08f);
     }
 
