@@ -8,7 +8,9 @@ namespace PetGame.Shop;
 
 /// <summary>
 /// A carousel page's live pet: the real model, idle and turning slowly, in a little studio far from the room,
-/// filmed by its own camera into the page's picture. The studio is there while the page is shown.
+/// filmed by its own camera into the page's picture. The studio is live (the pet moving, the camera drawing)
+/// only while the page's picture is inside the carousel's window: the shown page, and its neighbour while the
+/// pages slide.
 /// </summary>
 public class PetPagePreview : Script
 {
@@ -32,7 +34,7 @@ public class PetPagePreview : Script
     protected override void OnEnabled()
     {
         if (!Alive.Is(_studio)) BuildStudio();
-        _studio.SetActive(true);
+        _studio.SetActive(InWindow());
     }
 
     protected override void OnDisabled()
@@ -50,6 +52,21 @@ public class PetPagePreview : Script
         if (!Alive.Is(_model)) return;
         _turn = (_turn + TurnDegreesPerSecond * Time.DeltaTime) % 360f;
         _model.LocalEulerAngles = new Vector3(0, _turn, 0);
+    }
+
+    /// <summary>After the pages moved this frame: the studio is live only if the page's picture can be seen.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (Alive.Is(_studio) && _studio.ActiveSelf != InWindow()) _studio.SetActive(!_studio.ActiveSelf);
+    }
+
+    /// <summary>The picture overlaps the window of the scroll view it is in (or there is no window).</summary>
+    public bool InWindow()
+    {
+        if (picture == null || Runtime.Ui.ScreenRectOf(picture.Owner) is not { } p) return false;
+        var view = Owner.GetComponentInParent<UiScrollView>();
+        if (view == null || Runtime.Ui.ScreenRectOf(view.Owner) is not { } w) return true;
+        return p.X < w.X + w.Width && w.X < p.X + p.Width && p.Y < w.Y + w.Height && w.Y < p.Y + p.Height;
     }
 
     private void BuildStudio()

@@ -42,7 +42,7 @@ public class CarouselTests
     [InlineData("BedRoom")]
     [InlineData("Gym")]
     [InlineData("PlayGround")]
-    public void Every_room_opens_the_carousel_with_the_four_pets_drawn_live_into_their_pages(string room)
+    public void Every_room_opens_the_carousel_with_the_four_pets_in_their_pages_and_the_shown_one_live(string room)
     {
         using var r = new Room(room);
         var c = Open(r.Host);
@@ -51,23 +51,38 @@ public class CarouselTests
         var previews = c.Owner.Children.Select(p => p.GetComponent<PetPagePreview>()).ToList();
         Assert.Equal(new[] { "Cat", "Dog", "Owl", "Turtle" }, previews.Select(p => p.petResource));
         Assert.Equal(720 / 1.4f, c.grid.CellWidth, 2);
+        Assert.All(previews, p => Assert.True(Alive.Is(p.Model)));
 
         r.Host.Step();
-        foreach (var p in previews)
+        var main = Camera.Main(r.Host.Runtime);
+        void DrawnAre(params int[] pages)
         {
-            var view = Assert.Single(r.Host.DrawnViews, v => v.Target == p.picture.RenderTexture);
-            Assert.Contains(view.Meshes, m => Under(m.Owner, p.Model));
-            // Nothing of the room gets into a page, and no page's pet gets into the room's picture.
-            Assert.All(view.Meshes, m => Assert.True(Under(m.Owner, p.Model)));
-            var main = Camera.Main(r.Host.Runtime);
-            Assert.DoesNotContain(r.Host.Runtime.Registry.Active<MeshRenderer>(), m => Under(m.Owner, p.Model) && OffscreenViews.Sees(main, m));
+            for (int i = 0; i < previews.Count; i++)
+            {
+                var p = previews[i];
+                var view = r.Host.DrawnViews.SingleOrDefault(v => v.Target == p.picture.RenderTexture);
+                Assert.Equal(pages.Contains(i), view != null);
+                Assert.Equal(pages.Contains(i), p.Model.ActiveInHierarchy);
+                if (view == null) continue;
+                // Only the page's pet is in its picture, and no page's pet is in the room's.
+                Assert.Contains(view.Meshes, m => Under(m.Owner, p.Model));
+                Assert.All(view.Meshes, m => Assert.True(Under(m.Owner, p.Model)));
+            }
+            Assert.DoesNotContain(r.Host.Runtime.Registry.Active<MeshRenderer>(), m => previews.Any(p => Under(m.Owner, p.Model)) && OffscreenViews.Sees(main, m));
         }
+        DrawnAre(0);
+        // While the pages slide, both pictures in the window are drawn; then only the new one.
+        r.Host.TapOn(PropNames.CarouselRight).Step(3);
+        DrawnAre(0, 1);
+        r.Host.StepSeconds(1.5f);
+        DrawnAre(1);
+
         // The page pets idle and turn slowly.
-        var cat = previews[0].Model;
-        float before = cat.LocalEulerAngles.Y;
+        var dog = previews[1].Model;
+        float before = dog.LocalEulerAngles.Y;
         r.Host.StepSeconds(1);
-        Assert.Equal(PetPagePreview.TurnDegreesPerSecond, Delta(before, cat.LocalEulerAngles.Y), 0);
-        Assert.True(cat.GetComponent<Engine.Animation.ClipPlayer>().IsPlaying(ClipNames.Idle));
+        Assert.Equal(PetPagePreview.TurnDegreesPerSecond, Delta(before, dog.LocalEulerAngles.Y), 0);
+        Assert.True(dog.GetComponent<Engine.Animation.ClipPlayer>().IsPlaying(ClipNames.Idle));
     }
 
     static bool Under(SceneObject o, SceneObject root)
