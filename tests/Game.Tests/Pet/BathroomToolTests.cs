@@ -120,10 +120,15 @@ public class BathroomToolTests
         Assert.Equal(home.Z, brush.Position.Z, 3);
         b.Host.DragTo(new Vector2(710, 10), 5);
         Assert.Equal(RoomLayout.BrushMaxX, brush.Position.X, 3);
+        // Toothpaste drips while brushing and falls into the zone by the floor, which takes it away.
+        b.Host.StepSeconds(1);
+        Assert.NotNull(b.Host.Find(PropNames.ToothpasteBlob));
         b.Host.Release().Step(30);
         Assert.Equal(RoomLayout.BrushMaxX, brush.Position.X, 3);
         Assert.False(paste.IsEmitting);
         Assert.False(ObjectMotion.bathroomObjectsDragged);
+        b.Host.StepSeconds(2);
+        Assert.Null(b.Host.Find(PropNames.ToothpasteBlob));
 
         // The brush out in the room means brushing: the other tools stay put.
         foreach (var tool in new[] { PropNames.Sponge, PropNames.Shower, PropNames.Door })

@@ -53,6 +53,9 @@ public static class PropNames
     public const string ShowerWater = "Shower Water";
     /// <summary>The shower's hint glows, gone at its first press.</summary>
     public const string ShowerHint = "showerAlpha", PipeHint = "pipeAlpha";
+    public const string ToothpasteBlob = "toothpaste blob";
+    /// <summary>The zone by the bathroom floor that takes away what falls into it.</summary>
+    public const string PasteRemovalZone = "Paste Removal";
 
     // Bedroom.
     public const string RoomLight = "Room Light";

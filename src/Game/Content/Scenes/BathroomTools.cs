@@ -41,6 +41,12 @@ public static class BathroomTools
         paste.LocalPosition = new Vector3(-0.05f, 0.18f, 0);
         brush.toothpasteParticles = paste.GetComponent<ParticleEffect>();
         brush.toothpasteParticles.Stop();
+        props.Brush.AddComponent<ToothpasteDrops>();
+        // What drips from the brush falls into this zone along the floor and is gone.
+        var drain = rt.CreateObject(PropNames.PasteRemovalZone, props.Root);
+        drain.Position = new Vector3(RoomLayout.BathRoomPet.X, RoomLayout.BathRoomPet.Y - 0.2f, props.Brush.Position.Z);
+        drain.AddComponent(new BoxCollider2D { Size = new Vector2(12, 0.4f), IsTrigger = true });
+        drain.AddComponent<PasteRemoval>();
 
         // The sponge reaches through the pet's depth, so rubbing it over the pet touches the foam patches on its front.
         Collide(props.Sponge, new Vector3(0, 0, 0.35f), new Vector3(0.6f, 0.4f, 1.0f));
