@@ -1,6 +1,6 @@
 using Bench;
 
-// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|launch|roomswitch|roomframe|all]`.
+// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|launch|roomswitch|roomframe|treadmill|trampoline|all]`.
 var which = args.Length > 0 ? args[0] : "all";
 var benches = new Dictionary<string, Func<BenchResult>>
 {
@@ -8,6 +8,8 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["launch"] = LaunchBench.Run,
     ["roomswitch"] = RoomSwitchBench.Run,
     ["roomframe"] = RoomFrameBench.Run,
+    ["treadmill"] = RoomActivityBench.Treadmill,
+    ["trampoline"] = RoomActivityBench.Trampoline,
 };
 foreach (var (name, run) in benches)
 {

@@ -46,7 +46,7 @@ public sealed class Options
         new("--screenshot-frame", "N", "frame to take the --screenshot on (default 60)", (o, v) => o.ScreenshotFrame = Positive(v, "--screenshot-frame")),
         new("--frames", "N", "quit after N frames", (o, v) => o.Frames = Positive(v, "--frames")),
         new("--script", "FILE", "input script: wait N, press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, screenshot FILE, quit", (o, v) => o.Script = v),
-        new("--bench", null, "time 600 unthrottled frames of the start scene (default: the demo; after the --script, if given) and of an empty window, print both", (o, _) => o.Bench = true),
+        new("--bench", null, "time 600 unthrottled frames of the start scene (default: the demo; with --script, driven by it) and of an empty window, print both", (o, _) => o.Bench = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 

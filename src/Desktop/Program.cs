@@ -91,9 +91,10 @@ public static class Program
     /// <summary>The run mode the command line asks for.</summary>
     private static FrameDriver DriverFor(Options options, string start, GalleryRun gallery)
     {
+        var script = options.Script != null ? new ScriptRunner(InputScript.Parse(File.ReadAllText(options.Script))) : null;
         FrameDriver driver = gallery != null ? new GalleryDriver(gallery)
-            : options.Bench ? new BenchDriver(start, options.Script != null ? new ScriptRunner(InputScript.Parse(File.ReadAllText(options.Script))) : null)
-            : options.Script != null ? new ScriptDriver(start, new ScriptRunner(InputScript.Parse(File.ReadAllText(options.Script))))
+            : options.Bench ? new BenchDriver(start, script)
+            : script != null ? new ScriptDriver(start, script)
             : new PlayDriver(start);
         // The gallery and the bench end by themselves; --frames does not cut them short.
         int? lastFrame = gallery != null || options.Bench ? null : options.Frames;

@@ -3,10 +3,9 @@ using System.Diagnostics;
 namespace Desktop.RunModes;
 
 /// <summary>
-/// The --bench run: frame-to-frame times of <see cref="Frames"/> unthrottled frames of the start scene, then of as
-/// many frames of a window that only clears and presents; both are printed and the run ends.
-/// With an input script (--script) the script plays first, untimed, and the timing starts once it is done, with
-/// the pointer left as the script left it (held, for a tool dragged on).
+/// The --bench run: frame-to-frame times of <see cref="Frames"/> unthrottled frames of the start scene (driven by
+/// the --script when one is given, to time an activity), then of as many frames of a window that only clears and
+/// presents; both are printed and the run ends.
 /// Set PETGAME_PROFILE=1 to time the draw phases too, each waited for on the GPU.
 /// </summary>
 public sealed class BenchDriver : PlayDriver
@@ -17,16 +16,14 @@ public sealed class BenchDriver : PlayDriver
     private long _last;
     private int _frame;  // game frames, then empty ones
 
-    private readonly ScriptRunner _setup;
+    private readonly ScriptRunner _script;
 
-    public BenchDriver(string startScene, ScriptRunner setup = null) : base(startScene) => _setup = setup;
-
-    private bool SettingUp => _setup is { Finished: false };
+    /// <param name="script">Input for the scene's frames (say, a tap that starts an activity), or none for an idle scene.</param>
+    public BenchDriver(string startScene, ScriptRunner script = null) : base(startScene) => _script = script;
 
     public override bool BeforeFrame(IFrameHost host)
     {
-        if (SettingUp) ScriptDriver.Feed(host, _setup);
-        else if (_setup == null) base.BeforeFrame(host);
+        if (_script != null && _frame < Frames) ScriptDriver.Apply(host, _script);
         return true;
     }
 
@@ -35,14 +32,10 @@ public sealed class BenchDriver : PlayDriver
     public override bool RunsGame => _frame < Frames;
     public override DrawProfile Profile { get; } = Environment.GetEnvironmentVariable("PETGAME_PROFILE") == "1" ? new DrawProfile() : null;
 
-    public override void AfterFrame(IFrameHost host)
-    {
-        if (!SettingUp) _frame++;
-    }
+    public override void AfterFrame(IFrameHost host) => _frame++;
 
     public override void AfterPresent(IFrameHost host)
     {
-        if (SettingUp) return;
         long now = Stopwatch.GetTimestamp();
         if (_last != 0)
         {

@@ -14,12 +14,12 @@ public sealed class ScriptDriver : PlayDriver
 
     public override bool BeforeFrame(IFrameHost host)
     {
-        Feed(host, _script);
+        Apply(host, _script);
         return true;
     }
 
-    /// <summary>Gives the game the script's input for the next frame.</summary>
-    public static void Feed(IFrameHost host, ScriptRunner script)
+    /// <summary>Gives the frame the script's input and carries out its screenshot and quit.</summary>
+    public static void Apply(IFrameHost host, ScriptRunner script)
     {
         var f = script.Next(name => ScreenPointOf(host, name));
         host.Runtime.Input.SetPointer(f.Pointer, f.Held);

@@ -13,9 +13,12 @@ using PetGame.Shop;
 
 namespace PetGame.Pet;
 
-/// <summary>The room's pet controller: the pet model, what it is busy with, and the room's activity props.</summary>
+/// <summary>
+/// The room's pet controller: the pet model, what it is busy with, and the room's activity props. The room
+/// activities (dance, wind, toilet, brushing, treadmill, trampoline) are in AnimationHandler.Activities.cs.
+/// </summary>
 [RunOrder(-10)] // after the room manager, which creates the pet
-public class AnimationHandler : Script, IPetModelHost
+public partial class AnimationHandler : Script, IPetModelHost
 {
     public static AnimationHandler _instance;
 
@@ -158,8 +161,7 @@ public class AnimationHandler : Script, IPetModelHost
         if (body != null && body.Velocity.Y < -8f && isJumping)
         {
             countOfJump++;
-            var bodyCollider = myCharacter.GetComponent<MyColliders>()?.body ?? myCharacter.GetComponent<Content.Pets.PetModel>()?.body;
-            if (bodyCollider != null) bodyCollider.Enabled = true;
+            if (BodyCollider is { } bodyCollider) bodyCollider.Enabled = true;
             isJumping = false;
             if (countOfJump >= 5) RemoveTrampoline();
             return;
@@ -222,11 +224,7 @@ public class AnimationHandler : Script, IPetModelHost
         StopOwnSound();
         if (isInLoo && PetExists)
         {
-            if (Alive.Is(fadeInOutSprite))
-            {
-                fadeInOutSprite.SetActive(true);
-                fadeInOutSprite.GetComponent<TweenScale>()?.PlayForward();
-            }
+            ShowFade();
             CallLater(nameof(FadeOutStop), 1.6f);
             Show(characterSelectionButton, false);
             CallLater(nameof(GeneralPosFromLoo), 0.8f);
@@ -347,6 +345,7 @@ public class AnimationHandler : Script, IPetModelHost
             Show(danceButton, true);
         }
         trampolineActive = false;
+        CancelCall(nameof(EndStuckJumpSeries));
         RevertToIdle();
     }
 
@@ -395,33 +394,5 @@ public class AnimationHandler : Script, IPetModelHost
             sleepParticles.Stop();
         }
         StopOwnSound();
-    }
-
-    // ---- the end of a toilet visit ----
-
-    public void GeneralPosFromLoo()
-    {
-        if (PetExists)
-        {
-            myCharacter.Position = characterGeneralPosInBathRoom;
-            myCharacter.LocalScale = new Vector3(ScrollButtonAction.characterNo == 3 ? 1.2f : 1f);
-        }
-        if (FindObject(PropNames.Door) is { } d) d.Position = new Vector3(4.72f, d.Position.Y, d.Position.Z);
-        PetClips?.Play(ClipNames.Idle);
-        Voice?.SubsequentRecord();
-        // The flush follows the sound setting like every other room sound: a muted game stays silent.
-        PlayRoomSound(SoundBank?.flush);
-        if (ScrollButtonAction.characterNo == 3)
-        {
-            Show(fartButton, true);
-            Show(danceButton, true);
-        }
-        isInLoo = false;
-    }
-
-    public void FadeOutStop()
-    {
-        Show(fadeInOutSprite, false);
-        Show(characterSelectionButton, true);
     }
 }

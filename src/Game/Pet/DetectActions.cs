@@ -108,19 +108,8 @@ public class DetectActions : Script
         if (name == BoneNames.Head && bedroom)
         {
             if (controller.PetStates?.GetBool(ParamNames.Sleep) != true) return;
-            controller.SetPetBool(ParamNames.Sleep, false);
-            if (controller.sleepParticles != null && Alive.Is(controller.sleepParticles))
-            {
-                controller.sleepParticles.Stop();
-                controller.sleepParticles.Owner.SetActive(false);
-            }
-            if (controller.PetExists)
-            {
-                controller.myCharacter.Position = myPosAwakeInBed;
-                controller.myCharacter.LocalEulerAngles = myRotAwakeInBed;
-            }
+            controller.WakeInBed();
             CallLater(nameof(MakeItSleep), 3f);
-            controller.SoundSource?.Stop();
             return;
         }
         if (name == BoneNames.Head)

@@ -359,15 +359,14 @@ public class RoomUIManager : Script
         CallLater(nameof(SnoreSound), 0.5f);
     }
 
+    /// <summary>
+    /// The snoring, on the pet controller's source like every other pet sound, so waking, the sound button and
+    /// the character button stop it, and falling asleep again does not start a second one.
+    /// </summary>
     public void SnoreSound()
     {
-        var src = Owner.GetComponent<SoundSource>();
-        if (!SoundOn || src == null) return;
-        var clip = AnimationHandler.SoundBank?.snoring;
-        if (clip == null) return;
-        src.Clip = clip;
-        src.Loop = true;
-        src.Play();
+        if (!SoundOn) return;
+        Controller?.PlayRoomSound(AnimationHandler.SoundBank?.snoring, loop: true);
     }
 
     [ConsultsUiLock(UiLockFlags.None)]
@@ -388,22 +387,7 @@ public class RoomUIManager : Script
             {
                 b.NormalSprite = SpriteNames.LightOn; b.HoverSprite = SpriteNames.LightOn; b.PressedSprite = SpriteNames.LightOff; b.DisabledSprite = SpriteNames.LightOn;
             }
-            var controller = Controller;
-            if (Alive.Is(myCharacter) && StatesOf(myCharacter) is { } states && states.GetBool(ParamNames.Sleep))
-            {
-                states.SetBool(ParamNames.Sleep, false);
-                if (detect != null)
-                {
-                    myCharacter.Position = detect.myPosAwakeInBed;
-                    myCharacter.LocalEulerAngles = detect.myRotAwakeInBed;
-                }
-                if (controller?.sleepParticles is { } sleep && Alive.Is(sleep))
-                {
-                    sleep.Stop();
-                    sleep.Owner.SetActive(false);
-                }
-                controller?.SoundSource?.Stop();
-            }
+            Controller?.WakeInBed();
             detect?.CancelSleepInvoke();
             detect?.CallMakeItSleep();
         }

@@ -12,6 +12,8 @@ public class ImageLoader : Script
     public UiRawImage image;
 
     private bool _loaded;
+    /// <summary>This panel stopped the game clock and owes it a restart.</summary>
+    private bool _clockStopped;
 
     /// <summary>True while the record switches the advert on and the player has not followed it yet.</summary>
     public static bool AdvertAllowed(StoredSettings settings) =>
@@ -34,6 +36,25 @@ public class ImageLoader : Script
         else if (request.Texture == null) Log.Warning("Image not Loaded " + request.Error);
         else if (image != null) image.Texture = request.Texture;
         request.Dispose();
+    }
+
+    /// <summary>Shows the advert over the room and stops the game clock until the panel is hidden or unloaded.</summary>
+    public void Open()
+    {
+        Owner.SetActive(true);
+        Runtime.Clock.TimeScale = 0;
+        _clockStopped = true;
+    }
+
+    // Hidden by any means, or unloaded with its room: a stopped clock must not outlive the advert.
+    protected override void OnDisabled() => RestartClock();
+    protected override void OnDestroyed() => RestartClock();
+
+    private void RestartClock()
+    {
+        if (!_clockStopped) return;
+        _clockStopped = false;
+        Runtime.Clock.TimeScale = 1;
     }
 
     public void DownloadButt()

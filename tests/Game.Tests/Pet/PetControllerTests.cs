@@ -225,9 +225,9 @@ public class RoomSoundTests
         Assert.Equal(plays, source.IsPlaying);
         if (plays) Assert.Same(bank.flush, source.Clip);
 
-        var snore = r.Manager.Owner.GetComponent<Engine.Audio.SoundSource>();
+        source.Stop();
         r.Manager.SnoreSound();
-        Assert.Equal(plays, snore.IsPlaying);
-        if (plays) Assert.Same(bank.snoring, snore.Clip);
+        Assert.Equal(plays, source.IsPlaying);
+        if (plays) Assert.Same(bank.snoring, source.Clip);
     }
 }

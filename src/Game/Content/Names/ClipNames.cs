@@ -24,6 +24,9 @@ public static class ClipNames
     public const string Brush = "Brush";
     public const string TowelDry = "TowelDry";
 
+    /// <summary>The trampoline's own clip: the mat giving under a bounce.</summary>
+    public const string TrampolineAnim = "TrampolineAnim";
+
     /// <summary>Every clip of a room pet.</summary>
     public static readonly IReadOnlyList<string> Room = new[]
     {

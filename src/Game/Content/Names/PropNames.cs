@@ -62,6 +62,8 @@ public static class PropNames
     public const string BedBack = "bed-back";
     public const string BedFront = "bed-front";
     public const string ZzzSpot = "Zzz Spot";
+    public const string FireflyJar = "Firefly Jar";
+    public const string LampStar = "Lamp Star";
 
     // Gym and playground.
     public const string Treadmill = "treadmill";

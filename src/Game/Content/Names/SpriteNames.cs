@@ -96,6 +96,9 @@ public static class SpriteNames
     public const string PeekCat = "peek-cat";
     public const string Glow = "glow";
 
+    // Room activities and props.
+    public const string FadeDisc = "fade-disc";
+
     // Particles and the soap foam the pets wear.
     public const string FxStar = "fx-star";
     public const string FxPuff = "fx-puff";

@@ -99,6 +99,7 @@ public static class PetLive
             }
         }
         model.TouchColliders = touch;
+        root.AddComponent(new Pet.MyColliders { tummy = model.tummy, leftCheek = model.leftCheek, rightCheek = model.rightCheek, head = model.head, body = model.body });
 
         // Plays the microphone's clip unheard so the voice can read its output.
         model.CaptureSource = root.AddComponent(new SoundSource { Mute = true }) as SoundSource;

@@ -322,18 +322,19 @@ public static class PetRig
             float earDrop = kind == PetKind.Dog ? -0.22f : turtle ? 0 : 0.12f;
             var colliders = new List<PetColliderSpec>
             {
-                new(Head, new Vector3(0, 0.42f, 0.02f), new Vector3(0.98f, 0.86f, 0.86f), Layers.Touch),
-                new(Spine1, new Vector3(0, -0.16f, 0.04f), new Vector3(0.82f, 0.9f, 0.76f), Layers.Touch),
-                new(EarL, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), Layers.Touch),
-                new(EarR, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), Layers.Touch),
-                new(EyeL, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), Layers.Touch),
-                new(EyeR, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), Layers.Touch),
+                new(Head, new Vector3(0, 0.42f, 0.02f), new Vector3(0.98f, 0.86f, 0.86f), Layers.Touch, IsTrigger: true),
+                new(Spine1, new Vector3(0, -0.16f, 0.04f), new Vector3(0.82f, 0.9f, 0.76f), Layers.Touch, IsTrigger: true),
+                new(EarL, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), Layers.Touch, IsTrigger: true),
+                new(EarR, new Vector3(0, earDrop, 0.05f), new Vector3(0.26f, kind == PetKind.Dog ? 0.5f : 0.3f, 0.2f), Layers.Touch, IsTrigger: true),
+                new(EyeL, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), Layers.Touch, IsTrigger: true),
+                new(EyeR, new Vector3(0, 0, 0.06f), new Vector3(eyeSize * 1.1f, eyeSize * 1.2f, 0.16f), Layers.Touch, IsTrigger: true),
             };
-            // The collider list: plain colliders on their own objects, off the touch layer.
+            // The collider list: plain colliders on their own objects, off the touch layer. Only the body is solid:
+            // the touch regions and the rest of the list are triggers, so nothing but the body meets the trampoline.
             void ListCollider(string slot, SceneObject parent, Vector3 pos, Vector3 centre, Vector3 size)
             {
                 Bone(slot, parent, pos);
-                colliders.Add(new PetColliderSpec(slot, centre, size, 0, slot));
+                colliders.Add(new PetColliderSpec(slot, centre, size, 0, slot, IsTrigger: slot != "body"));
             }
             ListCollider("tummy", spine1, new Vector3(0, -0.25f, 0.3f), Vector3.Zero, new Vector3(0.5f, 0.45f, 0.2f));
             ListCollider("leftCheek", head, new Vector3(-0.32f, 0.28f, 0.28f), Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));

@@ -32,6 +32,7 @@ public static class RoomBuilders
 
     // ---------------------------------------------------------------- main room
 
+
     public static RoomProps MainRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
@@ -71,22 +72,26 @@ public static class RoomBuilders
             new Vector3(0, 1.25f, 0), null);
         var screen = k.Prop(PropNames.TvScreen, tv, k.Cached("room/tvscreen", () => Shapes.Quad(1.3f, 0.82f)), k.Mat("#2B6CB0", unlit: true),
             new Vector3(0, 1.25f, -0.13f));
-        var tvText = k.Text(PropNames.TvText, tv, new Vector3(0, 1.25f, -0.14f), "Hi!", 0.45f, "#FFF27A");
+        // The text rests turned 39 degrees on a mount turned back as far, so it lies flat on the screen.
+        var textMount = k.Node("TV Text Mount", tv, new Vector3(0, 1.25f, -0.14f), new Vector3(0, -Pet.TvAlphabets.TextYaw, 0));
+        var tvText = k.Text(PropNames.TvText, textMount, Vector3.Zero, "Hi!", 0.45f, "#FFF27A");
+        tvText.Owner.LocalEulerAngles = new Vector3(0, Pet.TvAlphabets.TextYaw, 0);
         tvText.SortingOrder = 2;
         k.Prop("TV Antenna L", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(-0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, 25));
         k.Prop("TV Antenna R", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, -25));
 
         // Cupboard on the wall: each door slides down 0.12 to show its toy.
-        var cupboard = k.Node(PropNames.Cupboard, root, new Vector3(1.6f, floorY + 3.3f, 4.0f));
-        k.Prop("Cupboard Box", cupboard, k.SoftCube, k.Mat("#FFE0A3"), Vector3.Zero, new Vector3(2f, 0.9f, 0.45f));
+        // It hangs left of the right-hand buttons, so both doors can be tapped.
+        var cupboard = k.Node(PropNames.Cupboard, root, new Vector3(0.8f, floorY + 3.3f, 4.0f));
+        k.Prop("Cupboard Box", cupboard, k.SoftCube, k.Mat("#FFE0A3"), Vector3.Zero, new Vector3(1.6f, 0.9f, 0.45f));
         var toys = new[] { ("Toy Ball", "#FF5E7E"), ("Toy Duck", "#FFD23F") };
         var doors = new List<SceneObject>();
         var toyObjects = new List<SceneObject>();
         int di = 0;
         foreach (var side in new[] { "Left", "Right" })
         {
-            float x = di == 0 ? -0.5f : 0.5f;
-            var door = k.Prop("Cupboard Door " + side, cupboard, k.SoftCube, k.Mat(di == 0 ? "#7FC8F8" : "#9BE08E"), new Vector3(x, 0, -0.25f), new Vector3(0.92f, 0.8f, 0.06f));
+            float x = di == 0 ? -0.4f : 0.4f;
+            var door = k.Prop("Cupboard Door " + side, cupboard, k.SoftCube, k.Mat(di == 0 ? "#7FC8F8" : "#9BE08E"), new Vector3(x, 0, -0.25f), new Vector3(0.74f, 0.8f, 0.06f));
             k.Prop("Knob", door, k.Sphere, k.Mat("#FFFFFF"), new Vector3(di == 0 ? 0.38f : -0.38f, 0, -0.8f), new Vector3(0.08f, 0.1f, 1.2f));
             var (toyName, toyColor) = toys[di];
             var toy = k.Node(toyName, cupboard, new Vector3(x, 0.62f, -0.1f));
@@ -125,10 +130,13 @@ public static class RoomBuilders
         var fill = k.Node("Fill Light", root, new Vector3(0, floorY + 4, -2)).AddComponent<Light>();
         fill.Kind = LightKind.Point; fill.Intensity = 0.4f; fill.Range = 12;
         var camera = k.MainCamera(root, new Vector3(0, floorY + 1.85f, RoomLayout.MainRoomPet.Z), 5.6f);
+        // The toys sit on the floor in the free corners beside the pet, clear of the buttons.
+        bear.Position = FloorPoint(camera, new Vector2(112, 1280 - 1000), floorY);
+        blocks.Position = FloorPoint(camera, new Vector2(600, 1280 - 1010), floorY);
         return new RoomProps
         {
             Root = root, Camera = camera, Television = tv, TvScreen = screen, TvText = tvText,
-            Cupboard = cupboard, CupboardDoors = doors, CupboardToys = toyObjects,
+            Cupboard = cupboard, CupboardDoors = doors, CupboardToys = toyObjects, Toys = new[] { bear, blocks },
         };
     }
 
@@ -215,6 +223,14 @@ public static class RoomBuilders
     }
 
     /// <summary>The point on the wall plane z = <paramref name="wallZ"/> seen at a screen point (pixels, origin bottom left).</summary>
+    /// <summary>Where the camera's ray through a screen point meets the floor at height <paramref name="floorY"/>.</summary>
+    static Vector3 FloorPoint(Camera cam, Vector2 screen, float floorY)
+    {
+        var eye = cam.Owner.Position;
+        var dir = RoomKit.ScreenToWorld(cam, screen, 1f) - eye;
+        return eye + dir * ((floorY - eye.Y) / dir.Y);
+    }
+
     static Vector3 WallPoint(Camera cam, Vector2 screen, float wallZ)
     {
         var eye = cam.Owner.Position;
@@ -304,12 +320,21 @@ public static class RoomBuilders
         k.Prop("Lamp Foot", lamp, k.Cached("bed/lampfoot", () => Shapes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.2f, 0), new Vector2(0.2f, 0),
             new Vector2(0.06f, 0.12f), new Vector2(0.05f, 0.6f), new Vector2(0, 0.6f) })), k.Mat("#7FC8F8", shine: 0.6f), new Vector3(0, 1.1f, 0));
         k.Prop("Lamp Shade", lamp, k.Cached("bed/lampshade", () => Shapes.Cylinder(0.35f, 0.22f, 0.4f, 0.03f)), k.Mat("#FFD23F", shine: 0.3f), new Vector3(0, 1.8f, 0));
-        var star = k.Node("Lamp Star", root, lamp.Position + new Vector3(0, 2.5f, -0.3f));
-        k.Prop("Star geo", star, k.Cached("bed/star", () => Shapes.Extrude(StarOutline(5, 0.3f, 0.13f), 0.08f)), k.Mat("#FFE066", unlit: true), Vector3.Zero);
+        // A jar of fireflies on the window sill: let them out and the room lights up, and a star spins in the window.
+        var jar = k.Node(PropNames.FireflyJar, root, WallPoint(cam, new Vector2(448, 1280 - 548), 4.0f), scale: new Vector3(1.8f));
+        var star = k.Node(PropNames.LampStar, root, WallPoint(cam, new Vector2(330, 1280 - 420), 4.05f));
+        // The star lies flat on its spinner, whose tilt stands it up to face the room as it turns like a coin.
+        k.Prop("Star geo", star, k.Cached("bed/star", () => Shapes.Extrude(StarOutline(5, 0.3f, 0.13f), 0.08f)), k.Mat("#FFE066", unlit: true), Vector3.Zero,
+            null, new Vector3(-90, 0, 0));
         star.SetActive(false);
+        k.Prop("Jar Glass", jar, k.Cached("bed/jar", () => Shapes.Cylinder(0.13f, 0.13f, 0.32f, 0.04f)), k.Mat("#BFE6FA", shine: 0.9f), new Vector3(0, 0.16f, 0));
+        k.Prop("Jar Lid", jar, k.Cylinder, k.Mat("#FF8FA8"), new Vector3(0, 0.34f, 0), new Vector3(0.28f, 0.05f, 0.28f));
+        foreach (var (x, y) in new[] { (-0.05f, 0.1f), (0.05f, 0.2f), (0f, 0.26f) })
+            k.Prop("Firefly", jar, k.Sphere, k.Mat("#F6FF7A", unlit: true), new Vector3(x, y, -0.13f), new Vector3(0.06f));
 
         k.Sun(root, new Vector3(50, 20, 0), 0.6f, "#B8C4FF", "Moon Light");
-        return new RoomProps { Root = root, Camera = cam, RoomLight = lightObj, BedBack = back, BedFront = front, ZzzSpot = zzzSpot };
+        return new RoomProps { Root = root, Camera = cam, RoomLight = lightObj, BedBack = back, BedFront = front, ZzzSpot = zzzSpot,
+            LightProp = jar, LightStar = star };
     }
 
     static List<Vector2> StarOutline(int points, float outer, float inner) =>
@@ -336,14 +361,19 @@ public static class RoomBuilders
         k.Prop("Treadmill Base", tm, k.Cached("gym/base", () => Shapes.RoundedBox(new Vector3(1.6f, 0.18f, 2.6f), 0.07f)), k.Mat("#3A3F58"), new Vector3(0, 0.09f, 0.3f));
         k.Prop("Treadmill Belt", tm, k.Cached("gym/belt", () => Shapes.RoundedBox(new Vector3(1.3f, 0.06f, 2.4f), 0.02f, 1,
             (p, n) => ((int)MathF.Floor(p.Z / 0.2f) & 1) == 0 ? Color4.Hex("#23263A") : Color4.Hex("#2E3250"))), k.Painted, new Vector3(0, 0.21f, 0.3f));
+        var slats = k.Node("Treadmill Slats", tm, Vector3.Zero);
+        for (int i = 0; i < 6; i++)
+            k.Prop("Slat", slats, k.Cube, k.Mat("#5A6080"), new Vector3(0, 0.245f, RoomLayout.BeltFromZ + i * (RoomLayout.BeltToZ - RoomLayout.BeltFromZ) / 6),
+                new Vector3(1.28f, 0.012f, 0.07f));
         foreach (var x in new[] { -0.75f, 0.75f })
-            k.Prop("Treadmill Post", tm, k.Cylinder, k.Mat("#FF7F6E", shine: 0.6f), new Vector3(x, 0.9f, 1.5f), new Vector3(0.08f, 1.5f, 0.08f));
+            k.Prop("Treadmill Post", tm, k.Cylinder, k.Mat("#FF7F6E", shine: 0.6f), new Vector3(x, 1.35f, 1.5f), new Vector3(0.08f, 2.4f, 0.08f));
         var console = k.Prop("Treadmill Console", tm, k.Cached("gym/console", () => Shapes.RoundedBox(new Vector3(1.7f, 0.35f, 0.2f), 0.08f)), k.Mat("#FF7F6E", shine: 0.6f),
-            new Vector3(0, 1.7f, 1.5f));
-        var counter = k.Node(PropNames.TreadmillCounter, tm, new Vector3(0, 1.7f, 1.38f));
-        k.Prop("Counter Screen", counter, k.Cached("gym/screen", () => Shapes.Quad(0.9f, 0.24f)), k.Mat("#1B2A1E", unlit: true), new Vector3(0, 0, 0.005f));
+            new Vector3(0, 2.75f, 1.5f), new Vector3(1, 1.3f, 1));
+        // The step counter sits on the console above the pet's head, where it can be read.
+        var counter = k.Node(PropNames.TreadmillCounter, tm, new Vector3(0, 2.75f, 1.38f));
+        k.Prop("Counter Screen", counter, k.Cached("gym/screen", () => Shapes.Quad(0.9f, 0.34f)), k.Mat("#1B2A1E", unlit: true), new Vector3(0, 0, 0.005f));
         var digits = counter.AddComponent<TextMesh>();
-        digits.Text = "0"; digits.CharacterSize = 0.2f; digits.Color = Color4.Hex("#7CFF8A"); digits.SortingOrder = 2;
+        digits.Text = "0"; digits.CharacterSize = 0.3f; digits.Color = Color4.Hex("#7CFF8A"); digits.SortingOrder = 2;
         counter.SetActive(false);
 
         var dumbbell = k.Node("Dumbbell", root, new Vector3(-1.45f, floorY, 1.4f), new Vector3(0, 30, 0));
@@ -355,7 +385,7 @@ public static class RoomBuilders
 
         k.Sun(root, new Vector3(45, -25, 0));
         var camera = k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);
-        return new RoomProps { Root = root, Camera = camera, Treadmill = tm, TreadmillCounter = counter };
+        return new RoomProps { Root = root, Camera = camera, Treadmill = tm, TreadmillCounter = counter, TreadmillSlats = slats.Children.ToList() };
     }
 
     // ---------------------------------------------------------------- playground
@@ -399,7 +429,8 @@ public static class RoomBuilders
         }
 
         k.Sun(root, new Vector3(50, -35, 0), 1f);
-        var camera = k.MainCamera(root, new Vector3(0, groundY + 3.2f, RoomLayout.PlayGroundPet.Z), 7.4f);
+        // Low enough that the trampoline shows above the room buttons, high enough for the top of a bounce.
+        var camera = k.MainCamera(root, new Vector3(0, groundY + 2.6f, RoomLayout.PlayGroundPet.Z), 7.4f);
         return new RoomProps { Root = root, Camera = camera, Trampoline = tramp };
     }
 

@@ -19,4 +19,6 @@ public static class RoomLayout
     public const float BrushMinX = 1.3f, BrushMaxX = 2.6f;
     /// <summary>Treadmill and trampoline rest off screen at these x and slide in to x = 0.</summary>
     public const float TreadmillOutX = 7f, TrampolineOutX = 8f;
+    /// <summary>The stretch of the treadmill's belt (its local z) that the slats run along.</summary>
+    public const float BeltFromZ = -0.9f, BeltToZ = 1.5f;
 }

@@ -19,6 +19,8 @@ public sealed record RoomProps
     public SceneObject Cupboard { get; init; }
     public IReadOnlyList<SceneObject> CupboardDoors { get; init; } = Array.Empty<SceneObject>();
     public IReadOnlyList<SceneObject> CupboardToys { get; init; } = Array.Empty<SceneObject>();
+    /// <summary>Toys on the floor that bounce when tapped.</summary>
+    public IReadOnlyList<SceneObject> Toys { get; init; } = Array.Empty<SceneObject>();
 
     // Bathroom.
     public SceneObject Toilet { get; init; }
@@ -35,9 +37,14 @@ public sealed record RoomProps
     public SpriteRenderer BedBack { get; init; }
     public SpriteRenderer BedFront { get; init; }
     public SceneObject ZzzSpot { get; init; }
+    /// <summary>The prop that brings the light back once, and the star it leaves.</summary>
+    public SceneObject LightProp { get; init; }
+    public SceneObject LightStar { get; init; }
 
     // Gym and playground.
     public SceneObject Treadmill { get; init; }
     public SceneObject TreadmillCounter { get; init; }
+    /// <summary>The slats on the treadmill's belt, which run while the pet walks or runs.</summary>
+    public IReadOnlyList<SceneObject> TreadmillSlats { get; init; } = Array.Empty<SceneObject>();
     public SceneObject Trampoline { get; init; }
 }

@@ -48,8 +48,8 @@ public static class RoomScenes
     /// <summary>The cat's activities, in every room.</summary>
     private static readonly Activity[] PetActivities =
     {
-        new("Dance Button", SpriteNames.DanceButton, Left: false, Row: 0, Shown: true, (w, b) => w.Controller.danceButton = b.Owner),
-        new("Fart Button", SpriteNames.FartButton, Left: false, Row: 1, Shown: true, (w, b) => w.Controller.fartButton = b.Owner),
+        new("Dance Button", SpriteNames.DanceButton, Left: false, Row: 0, Shown: true, (w, b) => w.Controller.danceButton = b.Owner, w => w.Controller.Dance),
+        new("Fart Button", SpriteNames.FartButton, Left: false, Row: 1, Shown: true, (w, b) => w.Controller.fartButton = b.Owner, w => w.Controller.Fart),
     };
 
     /// <summary>Each room's own activity buttons.</summary>
@@ -58,8 +58,8 @@ public static class RoomScenes
         [SceneNames.MainRoom] = Array.Empty<Activity>(),
         [SceneNames.BathRoom] = new Activity[]
         {
-            new("Brush Button", SpriteNames.BrushButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.brushButton = b.Owner),
-            new("Toilet Button", SpriteNames.ToiletButton, Left: true, Row: 1, Shown: true),
+            new("Brush Button", SpriteNames.BrushButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.brushButton = b.Owner, w => w.Controller.Brush),
+            new("Toilet Button", SpriteNames.ToiletButton, Left: true, Row: 1, Shown: true, Click: w => w.Controller.ToiletButton),
         },
         // The light button takes the place of the cat's activities, which sleep here.
         [SceneNames.BedRoom] = new Activity[]
@@ -68,12 +68,12 @@ public static class RoomScenes
         },
         [SceneNames.Gym] = new Activity[]
         {
-            new("Walk Button", SpriteNames.WalkButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.walkButton = b.Owner),
-            new("Run Button", SpriteNames.RunButton, Left: true, Row: 1, Shown: false, (w, b) => w.Controller.runButton = b.Owner),
+            new("Walk Button", SpriteNames.WalkButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.walkButton = b.Owner, w => w.Controller.Walk),
+            new("Run Button", SpriteNames.RunButton, Left: true, Row: 1, Shown: false, (w, b) => w.Controller.runButton = b.Owner, w => w.Controller.Run),
         },
         [SceneNames.PlayGround] = new Activity[]
         {
-            new("Jump Button", SpriteNames.TrampolineButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.jumpButton = b.Owner),
+            new("Jump Button", SpriteNames.TrampolineButton, Left: true, Row: 0, Shown: false, (w, b) => w.Controller.jumpButton = b.Owner, w => w.Controller.Trampoline),
         },
     };
 
@@ -81,10 +81,10 @@ public static class RoomScenes
     {
         ContentKit.RegisterSprites(rt.Sprites);
         var props = RoomBuilders.Build(rt, room);
+        RoomInteractions.Attach(rt, room, props);
 
         var ui = rt.CreateObject(PropNames.UiRoot);
         ui.AddComponent<UiRoot>();
-        ui.AddComponent<SoundSource>();
         var manager = ui.AddComponent<RoomUIManager>();
         var hud = rt.CreateObject(PropNames.HudPanel, ui);
         hud.AddComponent<UiPanel>();
@@ -162,6 +162,8 @@ public static class RoomScenes
         manager.rateMePanel = SharedPanels.RateDialog(rt, ui).Owner;
         manager.popUpPanel = SharedPanels.Popup(rt, ui).Owner;
         manager.loaderPanel = SharedPanels.LoaderPanel(rt, ui).Owner;
+        controller.OurAds = SharedPanels.HouseAdvert(rt, ui).Owner;
+        controller.fadeInOutSprite = FadeSprite(rt, ui);
     }
 
     // ---- widgets ----
@@ -185,6 +187,25 @@ public static class RoomScenes
         fill.Mode = SpriteDrawMode.Filled;
         fill.FillAmount = 0;
         return fill;
+    }
+
+    /// <summary>
+    /// The toilet visit's fade: a dark disc that grows from the middle until it covers the screen at 0.8 s, then
+    /// shrinks away until the fade is hidden at 1.6 s; the pet moves while it covers the middle.
+    /// </summary>
+    private static SceneObject FadeSprite(Runtime rt, SceneObject ui)
+    {
+        var fade = Sprite(rt, ui, "Fade", SpriteNames.FadeDisc, size: new Vector2(1700), at: Vector2.Zero, depth: 40);
+        fade.Owner.AddComponent<UiPanel>().Depth = 40;
+        var tween = fade.Owner.AddComponent<TweenScale>();
+        tween.From = new Vector3(0.02f);
+        tween.To = Vector3.One;
+        tween.Duration = 0.8f;
+        tween.Style = TweenStyle.PingPong;
+        tween.Easing = TweenEasing.EaseInOut;
+        tween.Enabled = false;
+        fade.Owner.SetActive(false);
+        return fade.Owner;
     }
 
     private static SceneObject CoinBadge(Runtime rt, SceneObject hud)

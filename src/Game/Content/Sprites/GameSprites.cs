@@ -132,6 +132,9 @@ public static class GameSprites
         Plain(SpriteNames.SkyBackground, 720, 1280, c => Scenery.Sky(c, 720, 1280, false), ppu: 100);
         Plain(SpriteNames.SkyNightBackground, 720, 1280, c => Scenery.Sky(c, 720, 1280, true), ppu: 100);
 
+        // Room activities and props.
+        Plain(SpriteNames.FadeDisc, 256, 256, FadeDisc);
+
         // The main menu's meadow.
         Plain(SpriteNames.Meadow, 720, 420, c => Scenery.Meadow(c, 720, 420));
         Plain(SpriteNames.Bush, 280, 150, c => Scenery.Bush(c, 280, 150));
@@ -156,6 +159,15 @@ public static class GameSprites
         if (name == null || !Makers.TryGetValue(name, out var make))
             throw new MissingContentException("sprite", name ?? "(none)", nameof(GameSprites));
         return Cache.GetOrAdd(name, _ => new Lazy<SpriteAsset>(make)).Value;
+    }
+
+    /// <summary>The toilet visit's fade: a deep night-blue disc with a soft rim, grown until it fills the screen.</summary>
+    private static void FadeDisc(SKCanvas c)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(128, 128), 128,
+            new[] { Rgb(0x1B1533), Rgb(0x1B1533), Rgb(0x1B1533).WithAlpha(0) }, new[] { 0f, 0.86f, 1f }, SKShaderTileMode.Clamp);
+        c.DrawCircle(128, 128, 128, paint);
     }
 
     private static void Add(string name, Func<SpriteAsset> make)
