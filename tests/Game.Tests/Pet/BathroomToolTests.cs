@@ -204,4 +204,41 @@ public class BathroomToolTests
         Assert.Empty(b.Patches);
         Assert.Single(b.Host.Runtime.Registry.All<WashStars>());
     }
+
+    [Fact]
+    public void The_door_dragged_shut_starts_the_toilet_visit_once_and_with_soap_on_the_pet_only_glides_home()
+    {
+        using var b = new Bath();
+        var door = b.Tool(PropNames.Door);
+        var home = door.Position;
+
+        // Soaped, the door keeps to its rail, starts nothing and glides home when let go.
+        b.R.Controller.isSoapOnBody = true;
+        b.Host.Press(b.On(PropNames.Door)).DragTo(new Vector2(5, 800), 10);
+        Assert.Equal(RoomLayout.DoorMinX, door.Position.X, 3);
+        Assert.Equal(home.Y, door.Position.Y, 3);
+        Assert.False(b.R.Controller.isInLoo);
+        b.Host.Release().StepSeconds(1);
+        Assert.True(Vector3.Distance(home, door.Position) <= ObjectMotion.GlideStop);
+        b.R.Controller.isSoapOnBody = false;
+
+        b.Host.Press(b.On(PropNames.Door));
+        while (door.Position.X >= RoomLayout.DoorMinX + ObjectMotion.DoorShutReach + 0.3f)
+        {
+            b.Host.DragTo(b.Host.Runtime.Input.PointerPosition - new Vector2(20, 0));
+            Assert.False(b.R.Controller.isInLoo);
+        }
+        b.Host.DragTo(b.Host.Runtime.Input.PointerPosition - new Vector2(120, 0), 3);
+        Assert.True(b.R.Controller.isInLoo);
+        Assert.Equal(RoomLayout.DoorMinX, door.Position.X, 3);
+        Assert.False(ObjectMotion.bathroomObjectsDragged);
+        // The drag goes on and the finger lets go: the pet is on the toilet, so nothing more happens.
+        var shut = door.Position;
+        b.Host.DragTo(new Vector2(600, 800), 4).Release().Step(5);
+        Assert.Equal(shut, door.Position);
+        Assert.True(b.R.Controller.isInLoo);
+
+        Assert.True(b.Host.StepUntil(() => !b.R.Controller.isInLoo, 60 * 13));
+        Assert.Equal(RoomLayout.DoorHomeX, door.Position.X, 3);
+    }
 }
