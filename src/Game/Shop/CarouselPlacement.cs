@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Names;
@@ -11,23 +10,15 @@ namespace PetGame.Shop;
 /// <summary>Puts the pet the carousel created into the room in place of the old one, placed for the room.</summary>
 public static class CarouselPlacement
 {
-    /// <summary>Where a new pet lies down on the bed: position and rotation (degrees) by pet number.</summary>
-    public static readonly (Vector3 Position, Vector3 Rotation)[] Bed =
-    {
-        (new(-0.86f, 1.2f, 2.350002f), new(-62.0007f, 152.1f, 38.811f)),
-        (new(-0.3f, 0.1800001f, 2.74f), new(0, 110, 0)),
-        (new(1.3f, 1.02f, 3.029746f), new(23.1563f, 133.62f, -56.4739f)),
-        (new(-0.856347f, 0.730195f, 2.74f), new(-33.4913f, 105.4364f, -12.8268f)),
-    };
-
     public static void Place(Runtime rt, SceneObject model, AnimationHandler pet, RoomUIManager room)
     {
         string scene = rt.Scenes.ActiveName;
         int no = ScrollButtonAction.characterNo;
-        if (scene == SceneNames.BedRoom)
+        // In the bed where the room's start lays a pet of its kind.
+        if (scene == SceneNames.BedRoom && RoomUIManager.BedPlace(no) is { } bed)
         {
-            model.Position = Bed[no].Position;
-            model.EulerAngles = Bed[no].Rotation;
+            model.Position = bed.pos;
+            model.EulerAngles = bed.rot;
         }
         if (pet != null)
         {

@@ -271,4 +271,26 @@ public class CarouselTests
         Assert.False(r.Host.Settings().HasKey("Turtle"));
         Assert.Equal(3, r.Host.Settings().GetInt("Character"));
     }
+
+    [Fact]
+    public void A_pet_played_in_the_bedroom_lies_in_the_bed_and_wakes_when_the_light_comes_on()
+    {
+        using var r = new Room("BedRoom");
+        // The light is on when the player changes pets: the new pet still goes to sleep in the dark.
+        r.Host.TapOn("Light Button").Step();
+        Assert.Equal(SpriteNames.LightOn, r.Manager.lightSprite.SpriteName);
+        var c = Open(r.Host);
+        GoTo(r.Host, c, 1);
+        r.Host.TapOn(PropNames.CarouselPlay).Step();
+        Assert.Equal(RoomUIManager.BedPlace(0)!.Value.pos, r.Pet.Position);
+        Assert.True(r.States.GetBool("sleep"));
+        Assert.Equal(0, r.Controller.bedroomLight.GetComponent<Light>().Intensity);
+        Assert.Equal(SpriteNames.LightOff, r.Manager.lightSprite.SpriteName);
+
+        r.Host.TapOn("Light Button").Step();
+        Assert.Equal(0.5f, r.Controller.bedroomLight.GetComponent<Light>().Intensity);
+        Assert.Equal(SpriteNames.LightOn, r.Manager.lightSprite.SpriteName);
+        Assert.False(r.States.GetBool("sleep"));
+        Assert.False(r.Controller.SoundSource.IsPlaying);
+    }
 }
