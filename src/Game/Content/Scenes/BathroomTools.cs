@@ -65,7 +65,7 @@ public static class BathroomTools
         water.LocalEulerAngles = new Vector3(180, 0, 0);
         var spray = water.AddComponent<ParticleEffect>();
         spray.SpriteName = SpriteNames.FxDrop; spray.Shape = EmitterShape.Cone; spray.ConeAngle = 14; spray.ShapeSize = new Vector3(0.18f);
-        spray.EmissionRate = 90; spray.Lifetime = 0.9f; spray.StartSpeed = 4.5f; spray.StartSize = 0.4f; spray.EndSizeScale = 0.8f;
+        spray.EmissionRate = 110; spray.Lifetime = 1.5f; spray.StartSpeed = 5f; spray.StartSize = 0.4f; spray.EndSizeScale = 0.8f;
         spray.Gravity = new Vector3(0, -4f, 0); spray.StartColor = Color4.Hex("#5AB4F5"); spray.EndColor = Color4.Hex("#9ED4FF").WithAlpha(0.5f);
         spray.PlayOnStart = false;
         props.Shower.AddComponent<ShowerWater>().water = spray;
