@@ -241,4 +241,25 @@ public class BathroomToolTests
         Assert.True(b.Host.StepUntil(() => !b.R.Controller.isInLoo, 60 * 13));
         Assert.Equal(RoomLayout.DoorHomeX, door.Position.X, 3);
     }
+
+    [Fact]
+    public void Two_foamed_patches_under_the_shower_share_its_counter_the_first_goes_on_the_second_frame_the_other_three_later()
+    {
+        using var b = new Bath();
+        b.Host.Press(b.On(PropNames.Shower)).DragTo(new Vector2(b.Screen(b.R.Pet.Position).X, 1000), 6);
+        var showerX = b.Tool(PropNames.Shower).Position.X;
+        var pair = b.Patches.Where(p => MathF.Abs(p.Owner.Position.X - showerX) < ObjectMotion.WashReach).Take(2).ToList();
+        Assert.Equal(2, pair.Count);
+        b.Motion(PropNames.Shower).noOfTimesCleaned = 0;
+        foreach (var p in pair) Paste.Foam(p);
+
+        var washedAt = new int?[2];
+        for (int frame = 1; frame <= 8; frame++)
+        {
+            b.Host.Step();
+            for (int i = 0; i < 2; i++) washedAt[i] ??= pair[i].Enabled ? null : frame;
+        }
+        Assert.Equal(new int?[] { 2, 5 }, washedAt);
+        Assert.True(pair.All(p => p.Owner.GetComponent<Paste>().myCollider.Enabled));
+    }
 }
