@@ -262,4 +262,16 @@ public class BathroomToolTests
         Assert.Equal(new int?[] { 2, 5 }, washedAt);
         Assert.True(pair.All(p => p.Owner.GetComponent<Paste>().myCollider.Enabled));
     }
+
+    [Fact]
+    public void Without_the_foam_registry_a_new_pet_keeps_its_foam_to_itself_and_the_shower_still_rewards()
+    {
+        using var b = new Bath();
+        b.Host.Runtime.RethrowScriptErrors = true;
+        b.Host.Runtime.Destroy(b.Host.Find(PropNames.SoapRegistry));
+        b.Host.TapOn("Character Button").Step(2).TapOn(PropNames.CarouselRight).StepSeconds(1).TapOn(PropNames.CarouselPlay).Step(2);
+        Assert.Equal("Dog", b.R.Pet.Name);
+        b.Host.Press(b.On(PropNames.Shower)).DragTo(new Vector2(380, 1000), 4).Release();
+        Assert.Single(b.Host.Runtime.Registry.All<WashStars>());
+    }
 }
