@@ -31,6 +31,9 @@ public partial class AnimationHandler
     /// </summary>
     public static readonly Vector3 PoofOffset = new(-0.45f, 0.45f, 0.35f);
 
+    /// <summary>The pet's scale before it sat on the toilet, given back when it comes out.</summary>
+    private Vector3? _scaleBeforeLoo;
+
     /// <summary>Which of <see cref="RunSpeeds"/> the treadmill runs at.</summary>
     private int _runStep;
 
@@ -157,6 +160,7 @@ public partial class AnimationHandler
         PetClips?.Play(ClipNames.Loo);
         if (PetExists && myCharacterDetectActions != null)
         {
+            _scaleBeforeLoo = myCharacter.LocalScale;
             myCharacter.Position = myCharacterDetectActions.myPoitionInLoo;
             myCharacter.LocalScale = myCharacterDetectActions.myScaleInLoo;
         }
@@ -173,7 +177,10 @@ public partial class AnimationHandler
         if (PetExists)
         {
             myCharacter.Position = characterGeneralPosInBathRoom;
-            myCharacter.LocalScale = new Vector3(ScrollButtonAction.characterNo == 3 ? 1.2f : 1f);
+            // Back to the size it had before it sat down (our pets keep their model's scale in every room).
+            myCharacter.LocalScale = _scaleBeforeLoo ?? Vector3.One;
+            // The return to idle at 10 s placed the body while the pet sat on the toilet: place it again here.
+            PutBodyBackForRoom();
         }
         if (FindObject(PropNames.Door) is { } d) d.Position = new Vector3(DoorHome.X, d.Position.Y, d.Position.Z);
         PetClips?.Play(ClipNames.Idle);

@@ -208,19 +208,7 @@ public partial class AnimationHandler : Script, IPetModelHost
     {
         suspendActions = false;
         Voice?.SubsequentRecord();
-        var body = PetBody;
-        if (body != null)
-        {
-            switch (Room)
-            {
-                case SceneNames.MainRoom: body.Position = new Vector3(0, -3, -0.4f); break;
-                case SceneNames.Gym: body.Position = new Vector3(0, -2, 0.35f); break;
-                case SceneNames.BathRoom:
-                    if (!(Alive.Is(brush) && brush.ActiveInHierarchy)) body.Position = new Vector3(1.7f, -4.2f, 1);
-                    break;
-                case SceneNames.PlayGround: body.Position = new Vector3(-0.1f, -1.5f, -0.1f); break;
-            }
-        }
+        PutBodyBackForRoom();
         StopOwnSound();
         if (isInLoo && PetExists)
         {
@@ -246,6 +234,22 @@ public partial class AnimationHandler : Script, IPetModelHost
         Show(brush, false);
         if (Alive.Is(treadmill)) RemoveTreadmill();
         if (runFillSprite != null && Alive.Is(runFillSprite)) runFillSprite.FillAmount = 0;
+    }
+
+    /// <summary>Puts the animated body (the model's first child) back at its place in the room; the bedroom, and the bathroom while brushing, keep it where it is.</summary>
+    private void PutBodyBackForRoom()
+    {
+        var body = PetBody;
+        if (body == null) return;
+        switch (Room)
+        {
+            case SceneNames.MainRoom: body.Position = new Vector3(0, -3, -0.4f); break;
+            case SceneNames.Gym: body.Position = new Vector3(0, -2, 0.35f); break;
+            case SceneNames.BathRoom:
+                if (!(Alive.Is(brush) && brush.ActiveInHierarchy)) body.Position = new Vector3(1.7f, -4.2f, 1);
+                break;
+            case SceneNames.PlayGround: body.Position = new Vector3(-0.1f, -1.5f, -0.1f); break;
+        }
     }
 
     public void RemoveSlap()

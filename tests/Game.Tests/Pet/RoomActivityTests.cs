@@ -20,6 +20,8 @@ public class RoomActivityTests
         var c = r.Controller;
         var fade = c.fadeInOutSprite;
         var standing = r.Pet.Position;
+        var size = r.Pet.LocalScale;
+        var bodyAt = r.Pet.GetChild(0).Position;
         var timeline = new (float At, bool Faded, bool OnToilet, bool CharacterButton)[]
         {
             (0.05f, true, false, false),
@@ -47,6 +49,8 @@ public class RoomActivityTests
         Assert.False(c.isInLoo);
         Assert.Equal(AnimationHandler.DoorHome.X, c.door.Position.X, 3);
         Assert.True(Near(standing, r.Pet.Position));
+        Assert.Equal(size, r.Pet.LocalScale); // not grown on the toilet
+        Assert.True(Vector3.Distance(bodyAt, r.Pet.GetChild(0).Position) < 0.2f, "the body came back with the pet");
         Assert.True(r.Clips.IsPlaying("Idle"));
         Assert.Same(PetGame.Shell.InGameSoundManager._instance.flush, c.SoundSource.Clip);
         Assert.True(c.fartButton.ActiveSelf && c.danceButton.ActiveSelf);
