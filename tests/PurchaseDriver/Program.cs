@@ -27,7 +27,10 @@ for (int cycle = 0; ; cycle++)
     host.TapOn("Character Button").Step(2);
     var carousel = host.FindScript<ScrollButtonAction>();
     while (carousel.CountClick < 2) host.TapOn(PropNames.CarouselRight).Step();
-    host.TapOn(PropNames.CarouselBuy).TapOn("PopupOk");
+    host.TapOn(PropNames.CarouselBuy);
+    // The killer's cue: the purchase is written on the next frame.
+    Console.WriteLine($"buying {cycle}");
+    host.TapOn("PopupOk");
     Console.WriteLine($"bought {cycle}");
 }
 

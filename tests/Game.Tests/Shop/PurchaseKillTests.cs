@@ -28,25 +28,43 @@ public class PurchaseKillTests
         int reported = 0;
         try
         {
-            for (int run = 0; run < 10; run++)
+            for (int run = 0; run < 16; run++)
             {
                 var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
                 start.ArgumentList.Add(DriverPath());
                 start.ArgumentList.Add(root);
                 using var driver = Process.Start(start)!;
-                int bought = 0;
-                driver.OutputDataReceived += (_, e) => { if (e.Data?.StartsWith("bought") == true) Interlocked.Increment(ref bought); };
+                int bought = 0, buying = 0;
+                // Most runs die a moment after a purchase's cue, in the middle of its write; the others at any moment.
+                int cue = random.Next(1, 4);
+                bool nearWrite = run % 4 != 3;
+                var sinceCue = new Random(run);
+                driver.OutputDataReceived += (_, e) =>
+                {
+                    if (e.Data?.StartsWith("bought") == true) Interlocked.Increment(ref bought);
+                    if (e.Data?.StartsWith("buying") == true && Interlocked.Increment(ref buying) == cue && nearWrite)
+                    {
+                        // The write follows the cue within a few milliseconds: die somewhere in them.
+                        var wait = Stopwatch.StartNew();
+                        double micros = sinceCue.Next(0, 4000);
+                        while (wait.Elapsed.TotalMicroseconds < micros) Thread.SpinWait(20);
+                        try { driver.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                    }
+                };
                 driver.BeginOutputReadLine();
                 driver.BeginErrorReadLine();
-                // Let it get going, then kill it at a random moment of its purchases.
-                var deadline = DateTime.UtcNow.AddSeconds(20);
-                while (Volatile.Read(ref bought) == 0 && DateTime.UtcNow < deadline && !driver.HasExited) Thread.Sleep(10);
-                Thread.Sleep(random.Next(0, 600));
-                driver.Kill(entireProcessTree: true);
+                var deadline = DateTime.UtcNow.AddSeconds(30);
+                if (nearWrite) driver.WaitForExit(30_000);
+                else
+                {
+                    while (Volatile.Read(ref bought) == 0 && DateTime.UtcNow < deadline && !driver.HasExited) Thread.Sleep(10);
+                    Thread.Sleep(random.Next(0, 600));
+                }
+                if (!driver.HasExited) driver.Kill(entireProcessTree: true);
                 driver.WaitForExit();
                 reported += bought;
             }
-            Assert.True(reported >= 10, $"only {reported} purchases ran");
+            Assert.True(reported >= 16, $"only {reported} purchases ran");
 
             int owned = 0, notYet = 0;
             foreach (var folder in Directory.GetDirectories(root))
