@@ -10,7 +10,7 @@ namespace PetGame.Shop;
 /// A carousel page's live pet: the real model, idle and turning slowly, in a little studio far from the room,
 /// filmed by its own camera into the page's picture. The studio is live (the pet moving, the camera drawing)
 /// only while the page's picture is inside the carousel's window: the shown page, and its neighbour while the
-/// pages slide.
+/// pages slide; it is built the first time its page comes into view.
 /// </summary>
 public class PetPagePreview : Script
 {
@@ -31,11 +31,7 @@ public class PetPagePreview : Script
     public SceneObject Model => _model;
     public Camera StudioCamera { get; private set; }
 
-    protected override void OnEnabled()
-    {
-        if (!Alive.Is(_studio)) BuildStudio();
-        _studio.SetActive(InWindow());
-    }
+    protected override void OnEnabled() => LiveWhileSeen();
 
     protected override void OnDisabled()
     {
@@ -55,9 +51,18 @@ public class PetPagePreview : Script
     }
 
     /// <summary>After the pages moved this frame: the studio is live only if the page's picture can be seen.</summary>
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => LiveWhileSeen();
+
+    /// <summary>The studio is built the first time the page comes into view, so opening the carousel builds one pet, not four.</summary>
+    private void LiveWhileSeen()
     {
-        if (Alive.Is(_studio) && _studio.ActiveSelf != InWindow()) _studio.SetActive(!_studio.ActiveSelf);
+        bool seen = InWindow();
+        if (!Alive.Is(_studio))
+        {
+            if (!seen) return;
+            BuildStudio();
+        }
+        if (_studio.ActiveSelf != seen) _studio.SetActive(seen);
     }
 
     /// <summary>The picture overlaps the window of the scroll view it is in (or there is no window).</summary>

@@ -51,7 +51,6 @@ public class CarouselTests
         var previews = c.Owner.Children.Select(p => p.GetComponent<PetPagePreview>()).ToList();
         Assert.Equal(new[] { "Cat", "Dog", "Owl", "Turtle" }, previews.Select(p => p.petResource));
         Assert.Equal(720 / 1.4f, c.grid.CellWidth, 2);
-        Assert.All(previews, p => Assert.True(Alive.Is(p.Model)));
 
         r.Host.Step();
         var main = Camera.Main(r.Host.Runtime);
@@ -62,7 +61,7 @@ public class CarouselTests
                 var p = previews[i];
                 var view = r.Host.DrawnViews.SingleOrDefault(v => v.Target == p.picture.RenderTexture);
                 Assert.Equal(pages.Contains(i), view != null);
-                Assert.Equal(pages.Contains(i), p.Model.ActiveInHierarchy);
+                Assert.Equal(pages.Contains(i), Alive.Is(p.Model) && p.Model.ActiveInHierarchy);
                 if (view == null) continue;
                 // Only the page's pet is in its picture, and no page's pet is in the room's.
                 Assert.Contains(view.Meshes, m => Under(m.Owner, p.Model));

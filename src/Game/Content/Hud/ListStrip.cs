@@ -34,9 +34,9 @@ public static class ListStrip
         foreach (var c in cards)
         {
             var card = HudKit.Sprite(rt, gridObj, "Card " + c.Caption, Names.SpriteNames.Panel, size: new Vector2(cell - 16, window.Y - 8), color: c.Tint, depth: 1);
-            HudKit.Sprite(rt, card.Owner, "Card Picture", c.Sprite, size: new Vector2(window.Y * 0.5f), at: new Vector2(0, window.Y * 0.14f),
+            HudKit.Sprite(rt, card.Owner, "Card Picture", c.Sprite, size: new Vector2(window.Y * 0.45f), at: new Vector2(0, window.Y * 0.12f),
                 depth: 2, mode: SpriteDrawMode.Simple);
-            HudKit.Label(rt, card.Owner, "Card Caption", c.Caption, size: new Vector2(cell - 30, 44), at: new Vector2(0, -window.Y * 0.32f), 30 / MathF.Sqrt(scale), depth: 3);
+            HudKit.Label(rt, card.Owner, "Card Caption", c.Caption, size: new Vector2(cell - 30, 44), at: new Vector2(0, -window.Y * 0.27f), 30 / MathF.Sqrt(scale), depth: 3);
         }
         return list;
     }
