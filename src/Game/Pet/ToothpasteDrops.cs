@@ -30,7 +30,7 @@ public class ToothpasteDrops : Script
     {
         var blob = Runtime.CreateObject(Content.Names.PropNames.ToothpasteBlob, Owner.Parent);
         blob.Position = Owner.TransformPoint(spout);
-        blob.LocalScale = new Vector3(0.35f);
+        blob.LocalScale = new Vector3(0.2f);
         var r = blob.AddComponent<SpriteRenderer>();
         r.SpriteName = Content.Names.SpriteNames.FxPaste;
         r.SortingOrder = 4;

@@ -39,8 +39,7 @@ public static class BathroomTools
         var brush = Tool(props.Brush, brush: true, minX: RoomLayout.BrushMinX, maxX: RoomLayout.BrushMaxX);
         var paste = rt.Instantiate(GameEffects.Toothpaste, props.Brush);
         paste.LocalPosition = new Vector3(-0.05f, 0.18f, 0);
-        brush.toothpasteParticles = paste.GetComponent<ParticleEffect>();
-        brush.toothpasteParticles.Stop();
+        brush.toothpasteParticles = Quiet(paste);
         props.Brush.AddComponent<ToothpasteDrops>();
         // What drips from the brush falls into this zone along the floor and is gone.
         var drain = rt.CreateObject(PropNames.PasteRemovalZone, props.Root);
@@ -53,7 +52,7 @@ public static class BathroomTools
         Tool(props.Sponge, scrub: true);
         var bubble = rt.Instantiate(GameEffects.Bubbles, props.Sponge);
         bubble.LocalPosition = new Vector3(0, 0.2f, -0.2f);
-        bubble.GetComponent<ParticleEffect>().Stop();
+        Quiet(bubble);
         props.Sponge.AddComponent<PaintBrush>().bubble = bubble;
         Hint(props.Sponge, 1.12f);
 
@@ -72,6 +71,15 @@ public static class BathroomTools
         shower.showerAlpha = HintGlow(rt, props.Shower, PropNames.ShowerHint, new Vector3(0, -0.15f, 0.05f), 0.45f);
         shower.pipeAlpha = HintGlow(rt, props.Shower, PropNames.PipeHint, new Vector3(0.35f, 0.5f, 0.05f), 0.3f);
         Hint(props.Shower, 1.08f);
+    }
+
+    /// <summary>An effect that waits to be played (effects play when created).</summary>
+    private static ParticleEffect Quiet(SceneObject effect)
+    {
+        var fx = effect.GetComponent<ParticleEffect>();
+        fx.PlayOnStart = false;
+        fx.Stop();
+        return fx;
     }
 
     private static ObjectMotion Tool(SceneObject o, bool door = false, float minX = 0, float maxX = 0,
