@@ -52,6 +52,7 @@ public class BathroomToolTests
         Assert.True(b.Patches.Count >= 8);
         Assert.Equal(0, b.Visible);
         var bubble = b.Tool(PropNames.Sponge).GetComponent<PaintBrush>().bubble.GetComponent<ParticleEffect>();
+        Assert.False(bubble.IsPlaying); // no bubbles before the first foam
 
         b.SpongeAll();
         Assert.Equal(b.Patches.Count, b.Visible);
@@ -110,6 +111,8 @@ public class BathroomToolTests
         var motion = b.Motion(PropNames.Brush);
         var home = brush.Position;
         var paste = motion.toothpasteParticles;
+        b.Host.Step(2);
+        Assert.False(paste.IsPlaying); // the brush out, but not yet brushing
 
         b.Host.Press(b.On(PropNames.Brush));
         Assert.True(paste.IsEmitting);
