@@ -77,35 +77,34 @@ public partial class AnimationHandler
     // ---- dance and wind ----
 
     [ConsultsUiLock(UiLockFlags.Popup)]
-    public void Dance()
+    public void Dance() => DanceOrWind(() =>
     {
-        HouseAdvertCheck();
-        if (isInLoo || Blocked) return;
-        ClearBoolParameters(myCharacter);
-        if (!BrushInUse)
-        {
-            SetPetBool(ParamNames.Dance, true);
-            SetPetBool(ParamNames.Fart, false);
-            PlayRoomSound(SoundBank?.dance, loop: true);
-        }
-        ResetRunGauge();
-    }
+        SetPetBool(ParamNames.Dance, true);
+        SetPetBool(ParamNames.Fart, false);
+        PlayRoomSound(SoundBank?.dance, loop: true);
+    });
 
     [ConsultsUiLock(UiLockFlags.Popup)]
-    public void Fart()
+    public void Fart() => DanceOrWind(() =>
+    {
+        myCharacterDetectActions?.StopStar();
+        StopOwnSound();
+        SetPetBool(ParamNames.Fart, true);
+        SetPetBool(ParamNames.Dance, false);
+        CancelCall(nameof(FartParticles));
+        CallLater(nameof(FartParticles), (myCharacterDetectActions?.fartAnim?.Length ?? 2f) / 2f);
+    });
+
+    /// <summary>
+    /// The cat's dance and wind: the house advert check, nothing on the toilet or under the popup, the state flags
+    /// cleared, then <paramref name="start"/> unless the pet is brushing; the run gauge goes back to empty.
+    /// </summary>
+    private void DanceOrWind(Action start)
     {
         HouseAdvertCheck();
         if (isInLoo || Blocked) return;
         ClearBoolParameters(myCharacter);
-        if (!BrushInUse)
-        {
-            myCharacterDetectActions?.StopStar();
-            StopOwnSound();
-            SetPetBool(ParamNames.Fart, true);
-            SetPetBool(ParamNames.Dance, false);
-            CancelCall(nameof(FartParticles));
-            CallLater(nameof(FartParticles), (myCharacterDetectActions?.fartAnim?.Length ?? 2f) / 2f);
-        }
+        if (!BrushInUse) start();
         ResetRunGauge();
     }
 

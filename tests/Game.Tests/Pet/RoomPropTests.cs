@@ -158,6 +158,7 @@ public class RoomPropTests
     public void The_trampoline_bounces_only_a_falling_pet_body()
     {
         using var r = new Room("PlayGround");
+        r.Host.Runtime.RethrowScriptErrors = true; // a body with no pet colliders must not trip the trampoline up
         var tramp = r.Controller.trampoline;
         tramp.LocalPosition = new Vector3(0, tramp.LocalPosition.Y, 0);
         var matTop = tramp.Position.Y + 0.33f;
