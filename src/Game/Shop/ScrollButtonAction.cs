@@ -35,7 +35,7 @@ public class ScrollButtonAction : Script
     public const string BuyQuestion = "Do you want to buy the character?";
     public const string NotEnoughCoins = "You do not have enough coins to buy the character!";
 
-    /// <summary>The pages in order: the pet's number, its model resource and its ownership key (none: always owned).</summary>
+    /// <summary>The pages in order: the pet's number and its ownership key (none: always owned).</summary>
     public static readonly (int CharacterNo, string Ownership)[] Pages =
     {
         (3, null), (0, null), (1, SettingsKeys.Owl), (2, SettingsKeys.Turtle),
