@@ -71,6 +71,13 @@ public sealed class InputState
     public bool PrimaryHeld => _held;
     public bool PrimaryUp => !_held && _wasHeld;
 
+    /// <summary>
+    /// Layers (bit per layer) whose colliders take a press on the scene before any other collider the pointer's ray
+    /// meets, however much nearer that one is: the nearest collider on these layers wins, and only when the ray
+    /// meets none of them does the nearest collider of any layer take the press. None by default.
+    /// </summary>
+    public int PressPriorityLayers { get; set; }
+
     /// <summary>True in the frame the back key went down, whoever handles it.</summary>
     public bool BackPressed { get; private set; }
 

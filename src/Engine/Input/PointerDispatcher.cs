@@ -6,7 +6,8 @@ namespace Engine.Input;
 
 /// <summary>
 /// Delivers press, drag and release to the object under the pointer: a widget first, else the nearest collider
-/// the main camera's ray meets. The pressed object receives the drags and the release, wherever the pointer goes.
+/// the main camera's ray meets on the priority layers (<see cref="InputState.PressPriorityLayers"/>), else the
+/// nearest collider it meets on any layer. The pressed object receives the drags and the release, wherever the pointer goes.
 /// </summary>
 internal sealed class PointerDispatcher
 {
@@ -43,7 +44,10 @@ internal sealed class PointerDispatcher
         var cam = Camera.Main(_runtime);
         if (cam == null) return null;
         int mask = ~(1 << PhysicsWorld.IgnoreRaycastLayer);
-        return _runtime.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, cam.FarClip, mask) ? hit.Object : null;
+        var ray = cam.ScreenPointToRay(screen);
+        int first = mask & _runtime.Input.PressPriorityLayers;
+        if (first != 0 && _runtime.Physics.Raycast(ray, out var preferred, cam.FarClip, first)) return preferred.Object;
+        return _runtime.Physics.Raycast(ray, out var hit, cam.FarClip, mask) ? hit.Object : null;
     }
 
     private void Send(SceneObject target, Action<Script> call)

@@ -90,6 +90,26 @@ public sealed class StoredSettings
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
+    /// <summary>
+    /// Writes several integers in one write of the store: after a crash the file holds either all of them or
+    /// none, never some.
+    /// </summary>
+    public void SetInts(params (string Key, int Value)[] values)
+    {
+        foreach (var (key, _) in values) CheckKey(key);
+        lock (_gate)
+        {
+            bool changed = false;
+            foreach (var (key, value) in values)
+            {
+                if (_values.TryGetValue(key, out var old) && old.Equals(value)) continue;
+                _values[key] = value;
+                changed = true;
+            }
+            if (changed) WriteThrough();
+        }
+    }
+
     public void DeleteKey(string key)
     {
         CheckKey(key);

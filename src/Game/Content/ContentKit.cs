@@ -32,6 +32,9 @@ public static class ContentKit
         PetContent.Register(resources);
         GameEffects.Register(resources);
         Minigame.FairyGameScene.RegisterResources(resources);
+        Scenes.BathroomTools.Register(resources);
+        Hud.CharacterCarousel.Register(resources);
+        Hud.CoinPanel.Register(resources);
         foreach (var name in GameSounds.Names) resources.SetAsset(SoundPrefix + name, new Lazy<SoundClip>(() => GameSounds.Get(name)));
         Outdoor.OutdoorContent.Register(resources);
         if (sprites != null) RegisterSprites(sprites);

@@ -244,6 +244,8 @@ public static class GalleryShots
                 break;
             case GameEffects.Bubbles:
                 o.Position = new Vector3(-0.5f, 0.9f, -0.4f);
+                // The studio is no bathroom: the foam stays for the picture.
+                model.FoamGroup.GetComponent<Pet.MySoap>().Enabled = false;
                 foreach (var r in model.FoamGroup.GetComponentsInChildren<SpriteRenderer>(true)) r.Enabled = true;
                 break;
             case GameEffects.Toothpaste:

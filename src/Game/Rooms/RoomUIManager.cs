@@ -152,7 +152,7 @@ public class RoomUIManager : Script
     }
 
     /// <summary>Other pets are taller than the cat: the toilet door hangs higher and longer.</summary>
-    private static void RaiseDoor(SceneObject door)
+    public static void RaiseDoor(SceneObject door)
     {
         var p = door.Position;
         door.Position = new Vector3(p.X, 1.68f, p.Z);
@@ -284,13 +284,13 @@ public class RoomUIManager : Script
     {
         if (PopupPanel.popupPanelActive) return;
         var controller = Controller;
-        if (!Runtime.Resources.Has("GetCoins"))
+        if (!Runtime.Resources.Has(PropNames.CoinPanel))
         {
             // Without the coin panel there would be nothing to close, and the room would stay covered.
-            Log.Warning("No coin panel \"GetCoins\" in the content.");
+            Log.Warning($"No coin panel \"{PropNames.CoinPanel}\" in the content.");
             return;
         }
-        var panel = Runtime.Instantiate("GetCoins");
+        var panel = Runtime.Instantiate(PropNames.CoinPanel);
         var main = controller?.mainScreenPanel;
         if (Alive.Is(main) && main.Parent != null) panel.SetParent(main.Parent);
         panel.LocalScale = Vector3.One;
@@ -336,24 +336,23 @@ public class RoomUIManager : Script
 
     private Light RoomLightSource => Alive.Is(roomLight) ? roomLight.GetComponent<Light>() : null;
 
+    /// <summary>Where a pet lies down in the bed (world position, rotation in degrees), by pet number; null for none.</summary>
+    public static (Vector3 pos, Vector3 rot)? BedPlace(int characterNo) => characterNo switch
+    {
+        0 => (new Vector3(-0.86f, 1.2f, 2.350002f), new Vector3(-62.0007f, 152.1f, 38.811f)),
+        1 => (new Vector3(-0.3f, 0.1800001f, 2.74f), new Vector3(0, 110, 0)),
+        2 => (new Vector3(1.3f, 1.02f, 3.029746f), new Vector3(23.1563f, 133.62f, -56.4739f)),
+        3 => (new Vector3(1.5f, 0.7f, 1f), new Vector3(-20, 105, -15)),
+        _ => null,
+    };
+
     /// <summary>Puts the sleeping pet in its bed on entering the bedroom.</summary>
     public void BedroomPosition()
     {
-        if (Alive.Is(myCharacter))
+        if (Alive.Is(myCharacter) && BedPlace(ScrollButtonAction.characterNo) is { } p)
         {
-            (Vector3 pos, Vector3 rot)? place = ScrollButtonAction.characterNo switch
-            {
-                0 => (new Vector3(-0.86f, 1.2f, 2.350002f), new Vector3(-62.0007f, 152.1f, 38.811f)),
-                1 => (new Vector3(-0.3f, 0.1800001f, 2.74f), new Vector3(0, 110, 0)),
-                2 => (new Vector3(1.3f, 1.02f, 3.029746f), new Vector3(23.1563f, 133.62f, -56.4739f)),
-                3 => (new Vector3(1.5f, 0.7f, 1f), new Vector3(-20, 105, -15)),
-                _ => null,
-            };
-            if (place is { } p)
-            {
-                myCharacter.Position = p.pos;
-                myCharacter.EulerAngles = p.rot;
-            }
+            myCharacter.Position = p.pos;
+            myCharacter.EulerAngles = p.rot;
         }
         if (SoundOn) Camera.Main(Runtime)?.Owner.GetComponent<SoundSource>()?.Play();
         CallLater(nameof(SnoreSound), 0.5f);

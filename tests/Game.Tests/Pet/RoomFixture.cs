@@ -23,8 +23,8 @@ public sealed class VoiceProbe : Component, IPetVoice
 }
 
 /// <summary>
-/// The game with the pet models registered, each with a voice probe; also a "Headstars" effect and
-/// carousel and coin panel stand-ins, so the reactions and the HUD buttons have their content.
+/// The game with the pet models registered, each with a voice probe, and a "Headstars" effect that plays only
+/// when asked.
 /// </summary>
 public sealed class LivePetGame : IGameDefinition
 {
@@ -57,8 +57,6 @@ public sealed class LivePetGame : IGameDefinition
                 return o;
             });
         else resources.Unregister("Headstars");
-        resources.Register("CharacterSelection", rt => rt.CreateObject("CharacterSelection"));
-        resources.Register("GetCoins", rt => rt.CreateObject("GetCoins"));
     }
 
     private static SceneObject Live(SceneObject pet)

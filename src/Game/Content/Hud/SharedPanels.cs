@@ -82,8 +82,8 @@ public static class SharedPanels
         var panel = HudKit.Group(rt, hud, "InstructionsPanel", depth: 50);
         var script = panel.AddComponent<InstructionsPanel>();
         UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.Instructions);
-        HudKit.Sprite(rt, panel, "InstructionsCard", SpriteNames.Panel, size: new Vector2(640, 660), at: new Vector2(0, 40), HudKit.Cream);
-        HudKit.Label(rt, panel, "InstructionsTitle", "How to play", size: new Vector2(560, 80), at: new Vector2(0, 300), 48, bold: true);
+        HudKit.Sprite(rt, panel, "InstructionsCard", SpriteNames.Panel, size: new Vector2(640, 960), at: Vector2.Zero, HudKit.Cream);
+        HudKit.Label(rt, panel, "InstructionsTitle", "How to play", size: new Vector2(560, 80), at: new Vector2(0, 420), 48, bold: true);
         // The text starts right under the heading and says what each touch really does.
         HudKit.Label(rt, panel, "InstructionsText",
             "Talk to your pet and it talks back.\n" +
@@ -93,12 +93,24 @@ public static class SharedPanels
             "Asleep in bed? Tap its head to wake it.\n" +
             "Visit the rooms with the buttons,\nwin coins in the fairy game\nand buy new friends in the shop.\n" +
             "The outdoor button opens the park.",
-            size: new Vector2(580, 340), at: new Vector2(0, 80), 30).Alignment = TextAnchor.UpperCenter;
-        HudKit.Button(rt, panel, "InstructionsOpen", SpriteNames.BlankBlueButton, size: new Vector2(360, 96), at: new Vector2(0, -180), script.OpenImageUrl, "More help");
-        HudKit.Button(rt, panel, "InstructionsClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 330), script.Cross);
+            size: new Vector2(580, 340), at: new Vector2(0, 200), 30).Alignment = TextAnchor.UpperCenter;
+        // The rooms of the house, two at a time, paging by themselves.
+        ListStrip.Build(rt, panel, PropNames.RoomsStrip, at: new Vector2(0, -110), window: new Vector2(828, 300), cell: 414, RoomCards,
+            scale: 0.66f).AddComponent<AutoScroll>();
+        HudKit.Button(rt, panel, "InstructionsOpen", SpriteNames.BlankBlueButton, size: new Vector2(360, 96), at: new Vector2(0, -330), script.OpenImageUrl, "More help");
+        HudKit.Button(rt, panel, "InstructionsClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 430), script.Cross);
         panel.SetActive(false);
         return script;
     }
+
+    private static readonly ListStrip.Card[] RoomCards =
+    {
+        new(SpriteNames.MainRoomButton, "Living room", Color4.Hex("#FFE7C2")),
+        new(SpriteNames.BathRoomButton, "Bathroom: wash", Color4.Hex("#E4F1FF")),
+        new(SpriteNames.BedRoomButton, "Bedroom: sleep", Color4.Hex("#EDE3FF")),
+        new(SpriteNames.GymButton, "Gym: run", Color4.Hex("#FFF3B8")),
+        new(SpriteNames.PlayGroundButton, "Playground: jump", Color4.Hex("#E2F7DA")),
+    };
 
     /// <summary>The house advert panel "OurAds" with its image and its two buttons; hidden.</summary>
     public static ImageLoader HouseAdvert(Runtime rt, SceneObject hud)

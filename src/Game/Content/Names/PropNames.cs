@@ -16,6 +16,22 @@ public static class PropNames
     public const string Recorder = "Cube";
     /// <summary>The character carousel the pet controller opens (a resource, when the content has one).</summary>
     public const string CharacterSelection = "CharacterSelection";
+    // The carousel's parts.
+    public const string CarouselGrid = "Carousel Grid";
+    public const string CarouselCoins = "Carousel Coins";
+    public const string CarouselLeft = "Carousel Left";
+    public const string CarouselRight = "Carousel Right";
+    public const string CarouselPlay = "Carousel Play";
+    public const string CarouselBuy = "Carousel Buy";
+    public const string CarouselPrice = "Carousel Price";
+    /// <summary>The coin panel the HUD's coin button opens (a resource).</summary>
+    public const string CoinPanel = "GetCoins";
+    public const string CoinPanelCount = "Coins Count";
+    public const string CoinPanelVideo = "Coins Video";
+    public const string CoinPanelLogin = "Coins Login";
+    public const string CoinPanelClose = "Coins Close";
+    /// <summary>The self-paging strips: the coin tips on the coin panel, the rooms on the instructions panel.</summary>
+    public const string CoinTips = "Coin Tips", RoomsStrip = "Rooms Strip";
 
     // Main room.
     public const string Television = "TV";
@@ -32,6 +48,14 @@ public static class PropNames
     public const string Shower = "shower-pipe";
     public const string Bucket = "bucket";
     public const string Soap = "soap";
+    /// <summary>The bathroom's foam registry.</summary>
+    public const string SoapRegistry = "CharacterSoap";
+    public const string ShowerWater = "Shower Water";
+    /// <summary>The shower's hint glows, gone at its first press.</summary>
+    public const string ShowerHint = "showerAlpha", PipeHint = "pipeAlpha";
+    public const string ToothpasteBlob = "toothpaste blob";
+    /// <summary>The zone by the bathroom floor that takes away what falls into it.</summary>
+    public const string PasteRemovalZone = "Paste Removal";
 
     // Bedroom.
     public const string RoomLight = "Room Light";

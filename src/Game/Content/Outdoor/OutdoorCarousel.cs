@@ -18,7 +18,8 @@ namespace PetGame.Content.Outdoor;
 public static class OutdoorCarousel
 {
     /// <summary>The prices of the rooms' carousel: the twin sells the same pets for the same coins.</summary>
-    public const int OwlCost = 100, TurtleCost = 150;
+    /// <summary>The same prices as the rooms' carousel: coins and ownership are shared.</summary>
+    public const int OwlCost = Hud.CharacterCarousel.OwlCost, TurtleCost = Hud.CharacterCarousel.TurtleCost;
     public const int PreviewPixels = 448;
     static readonly string[] PagePets = { "Cat", "Dog", "Owl", "Turtle" };
 

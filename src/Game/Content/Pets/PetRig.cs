@@ -465,6 +465,7 @@ public static class PetRig
             }
             // Head patches sit under the head so they follow it, but the foam group gathers them all.
             foreach (var fh in head.Children.Where(c => c.Name == "Foam head").ToList()) fh.SetParent(foam, keepWorldPosition: true);
+            foam.AddComponent<Pet.MySoap>();
             return foam;
         }
 

@@ -167,15 +167,15 @@ public static class RoomBuilders
         var flush = k.Prop(PropNames.Flush, toilet, k.Cached("bath/flush", () => Shapes.Cylinder(0.12f, 0.12f, 0.08f, 0.03f)), k.Mat("#5BC0EB", shine: 0.8f), new Vector3(0, 1.38f, 0.5f));
 
         // The cubicle's sliding door hangs from its top edge; it covers the toilet when shut at the rail's left end.
-        // Its panel reaches left of where it hangs, so that open, its edge shows at the screen's right for a drag.
+        // Its panel hangs left of its rail point, so that at home its edge and handle show at the screen's right for a drag.
         var door = k.Node(PropNames.Door, root, new Vector3(RoomLayout.DoorHomeX, 0.3f, -0.3f));
-        float panelX = -RoomLayout.DoorPanelShift;
-        k.Prop("Door Panel", door, k.Cached("bath/door", () => Shapes.RoundedBox(new Vector3(2.6f, 4.8f, 0.12f), 0.05f)), k.Mat("#FFB3C4"), new Vector3(panelX, -2.4f, 0));
+        k.Prop("Door Panel", door, k.Cached("bath/door", () => Shapes.RoundedBox(new Vector3(2.6f, 4.8f, 0.12f), 0.05f)), k.Mat("#FFB3C4"), new Vector3(RoomLayout.DoorPanelX, -2.4f, 0));
+        // The heart sits on the part of the shut door that the left-hand buttons leave in view.
         k.Prop("Door Heart", door, k.Cached("bath/heart", () => Shapes.Extrude(Heart(0.35f), 0.05f)), k.Mat("#FF5E7E"), new Vector3(0.25f, -1.5f, -0.08f));
-        k.Prop("Door Handle", door, k.Cylinder, k.Mat("#FFFFFF", shine: 0.8f), new Vector3(panelX - 1.05f, -2.6f, -0.1f), new Vector3(0.08f, 0.5f, 0.08f));
+        k.Prop("Door Handle", door, k.Cylinder, k.Mat("#FFFFFF", shine: 0.8f), new Vector3(RoomLayout.DoorPanelX - 1.05f, -3.6f, -0.1f), new Vector3(0.08f, 0.5f, 0.08f));
         k.Prop("Door Rail", root, k.Cylinder, k.Mat("#9AA5B1", shine: 0.8f), new Vector3(2.9f, 0.36f, -0.3f), new Vector3(0.06f, 6.4f, 0.06f), new Vector3(0, 0, 90));
 
-        var brush = k.Node(PropNames.Brush, root, new Vector3(2.2f, floorY + 1.9f, 0.2f));
+        var brush = k.Node(PropNames.Brush, root, new Vector3(2.2f, floorY + 1.5f, 0.2f));
         k.Prop("Brush Handle", brush, k.Cached("bath/brushhandle", () => Shapes.Capsule(0.05f, 0.9f)), k.Mat("#7FC8F8"), new Vector3(0.35f, 0, 0), null, new Vector3(0, 0, 90));
         k.Prop("Brush Bristles", brush, k.SoftCube, k.Mat("#FFFFFF"), new Vector3(-0.05f, 0.07f, 0), new Vector3(0.2f, 0.1f, 0.08f));
         k.Prop("Toothpaste", brush, k.Sphere, k.Mat("#9BE08E"), new Vector3(-0.05f, 0.14f, 0), new Vector3(0.16f, 0.06f, 0.07f));
@@ -183,7 +183,7 @@ public static class RoomBuilders
 
         var sponge = k.Prop(PropNames.Sponge, root, k.Cached("bath/sponge", () => Shapes.RoundedBox(new Vector3(0.55f, 0.32f, 0.3f), 0.1f, 3,
             (p, n) => MathF.Sin(p.X * 40) * MathF.Sin(p.Y * 40) > 0.7f ? Color4.Hex("#F2C200") : Color4.Hex("#FFE066"))), k.Painted,
-            new Vector3(2.82f, floorY + 0.95f, 0.75f));
+            new Vector3(2.75f, floorY + 0.95f, 0.35f));
 
         var shower = k.Node(PropNames.Shower, root, At(new Vector2(470, 250), 7.4f));
         var chrome = k.Mat("#C9D3DD", shine: 0.9f);
@@ -192,7 +192,7 @@ public static class RoomBuilders
         k.Prop("Shower Head geo", head, k.Cached("bath/showerhead", () => Shapes.Cylinder(0.1f, 0.28f, 0.3f, 0.05f)), chrome, Vector3.Zero);
         k.Prop("Shower Face", head, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(0, -0.16f, 0), new Vector3(0.5f, 0.03f, 0.5f));
 
-        var bucket = k.Node(PropNames.Bucket, root, new Vector3(2.82f, floorY, 0.75f));
+        var bucket = k.Node(PropNames.Bucket, root, new Vector3(2.75f, floorY, 0.35f));
         k.Prop("Bucket geo", bucket, k.Cached("bath/bucket", () => Shapes.Cylinder(0.32f, 0.42f, 0.75f, 0.04f)), k.Mat("#FF8FA8"), new Vector3(0, 0.37f, 0));
         k.Prop("Bucket Water", bucket, k.Cylinder, k.Mat("#8FD3FF", shine: 0.9f), new Vector3(0, 0.7f, 0), new Vector3(0.78f, 0.02f, 0.78f));
         k.Prop("Bucket Handle", bucket, k.Cached("bath/handle", () => Shapes.Torus(0.4f, 0.025f, 24, 6)), chrome, new Vector3(0, 0.75f, 0), null, new Vector3(90, 0, 0));

@@ -13,8 +13,8 @@ public static class RoomLayout
 
     /// <summary>Rail of the toilet door: shut at <see cref="DoorMinX"/> (over the toilet), home at <see cref="DoorHomeX"/>.</summary>
     public const float DoorMinX = 1.15f, DoorHomeX = 4.72f, DoorMaxX = 4.72f;
-    /// <summary>How far the door's panel reaches left of the point it hangs from.</summary>
-    public const float DoorPanelShift = 0.4f;
+    /// <summary>The door's panel centre, left of its rail point.</summary>
+    public const float DoorPanelX = -0.5f;
     /// <summary>Rail of the toothbrush in front of the pet's mouth.</summary>
     public const float BrushMinX = 1.3f, BrushMaxX = 2.6f;
     /// <summary>Treadmill and trampoline rest off screen at these x and slide in to x = 0.</summary>

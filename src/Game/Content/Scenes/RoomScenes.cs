@@ -153,6 +153,9 @@ public static class RoomScenes
         manager.bedBack = props.BedBack;
         manager.bedfront = props.BedFront;
         if (props.ZzzSpot != null) controller.sleepParticles = SleepEffect(rt, props.Root, props.ZzzSpot.Position);
+        // A press meant for a tool reaches the tool, never the pet or its foam behind it.
+        rt.Input.PressPriorityLayers = 1 << Layers.Tools;
+        if (room == SceneNames.BathRoom) BathroomTools.Wire(rt, props);
 
         manager.coinsGeneratedViaMiniGames = CoinBadge(rt, hud);
         // The shared panels sit on "UI Root" itself, so they stay when the coin panel hides the HUD.
