@@ -67,7 +67,7 @@ public class RoomCompositionTests
         Assert.NotEmpty(buttons);
         float bottomRowTop = buttons.Where(b => b.Name.EndsWith("Room Button") || b.Name is "Gym Button" or "PlayGround Button").Max(b => b.Box.MaxY);
 
-        // Parts the pet wears on the floor (its shadow) are left out: they lie under the pet, not on the screen's furniture.
+        // The pet's shadow is left out: it lies on the floor round its feet.
         var petBox = ScreenBox(cam, r.Pet, skip: o => o.GetComponent<PetShadow>() != null);
         string who = $"{room}, {PetNames.Room[pet]} at {petBox}";
         Assert.True(petBox.MinY >= bottomRowTop, $"{who}: the pet's feet go behind the room buttons (their top at {bottomRowTop:0})");
