@@ -116,8 +116,10 @@ public sealed class DesktopGame : Game, IFrameHost
     private (int W, int H) WindowSizeFor(ScreenOrientation o)
     {
         bool portrait = o == ScreenOrientation.Portrait;
-        int w = _options.Width ?? (portrait ? 540 : 960);
-        int h = _options.Height ?? (portrait ? 960 : 540);
+        var (sw, sh) = _driver.GameSizeWindow ? (_runtime.Screen.Width, _runtime.Screen.Height) : portrait ? (540, 960) : (960, 540);
+        if ((sw > sh) == portrait) (sw, sh) = (sh, sw);
+        int w = _options.Width ?? sw;
+        int h = _options.Height ?? sh;
         // A size given for one orientation turns with the screen.
         if ((_options.Width != null || _options.Height != null) && (w > h) == portrait) (w, h) = (h, w);
         return GlLimits.Fit(w, h, _maxBackBuffer);
