@@ -53,6 +53,7 @@ public sealed class DesktopGame : Game, IFrameHost
         {
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
+            PreferredDepthStencilFormat = DepthFormat.Depth24, // a frame can be drawn straight into the back buffer
             SynchronizeWithVerticalRetrace = driver.Throttled,
             IsFullScreen = options.Fullscreen,
         };
@@ -115,8 +116,10 @@ public sealed class DesktopGame : Game, IFrameHost
     private (int W, int H) WindowSizeFor(ScreenOrientation o)
     {
         bool portrait = o == ScreenOrientation.Portrait;
-        int w = _options.Width ?? (portrait ? 540 : 960);
-        int h = _options.Height ?? (portrait ? 960 : 540);
+        var (sw, sh) = _driver.GameSizeWindow ? (_runtime.Screen.Width, _runtime.Screen.Height) : portrait ? (540, 960) : (960, 540);
+        if ((sw > sh) == portrait) (sw, sh) = (sh, sw);
+        int w = _options.Width ?? sw;
+        int h = _options.Height ?? sh;
         // A size given for one orientation turns with the screen.
         if ((_options.Width != null || _options.Height != null) && (w > h) == portrait) (w, h) = (h, w);
         return GlLimits.Fit(w, h, _maxBackBuffer);
@@ -253,19 +256,27 @@ public sealed class DesktopGame : Game, IFrameHost
     {
         var gd = GraphicsDevice;
         bool game = _driver.RunsGame;
-        if (game) DrawGame();
+        var pp = gd.PresentationParameters;
+        _letterbox = Letterbox(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height);
+        // A window the game's own size needs no scaled copy: the frame is drawn straight into it, unless a
+        // screenshot wants the frame's target.
+        bool direct = game && DrawsDirect(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height) && !ScreenshotPending;
+        if (game) DrawGame(direct ? null : _target);
         foreach (var (path, required) in _pendingScreenshots)
             if (!SaveScreenshot(path) && required) Fail();
         _pendingScreenshots.Clear();
 
-        var pp = gd.PresentationParameters;
-        gd.Clear(Color.Black);
-        if (game)
+        if (!direct)
         {
-            _letterbox = Letterbox(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height);
-            _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            _present.Draw(_target, _letterbox, Color.White);
-            _present.End();
+            gd.Clear(Color.Black);
+            if (game)
+            {
+                // One to one the copy samples texel centres: point filtering gives the same pixels for less work.
+                var sampler = _letterbox.Width == _target.Width && _letterbox.Height == _target.Height ? SamplerState.PointClamp : SamplerState.LinearClamp;
+                _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
+                _present.Draw(_target, _letterbox, Color.White);
+                _present.End();
+            }
         }
         base.Draw(gameTime);
         if (game) _profile?.Mark("present");
@@ -274,13 +285,16 @@ public sealed class DesktopGame : Game, IFrameHost
         if (_quitAfterDraw) Exit();
     }
 
-    /// <summary>The game's scene and widgets into the off-screen target.</summary>
-    private void DrawGame()
+    /// <summary>Whether a back buffer of the given size shows the game's frame one to one, filling it.</summary>
+    public static bool DrawsDirect(int backW, int backH, int width, int height) => backW == width && backH == height;
+
+    /// <summary>The game's scene and widgets into <paramref name="target"/> (null: the back buffer, which is then the game's size).</summary>
+    private void DrawGame(RenderTarget2D target)
     {
         var gd = GraphicsDevice;
         _profile?.Start();
         _scene.PrepareText(_runtime);
-        gd.SetRenderTarget(_target);
+        gd.SetRenderTarget(target);
         _profile?.Mark("text");
         _scene.Draw(_runtime, _target.Width, _target.Height);
         _profile?.Mark("scene submit", false);

@@ -48,7 +48,9 @@ public sealed class StaticBatch : IDisposable
         N.Matrix4x4.Invert(view, out var viewInverse);
         var eye = viewInverse.Translation;
         int lit = 0;
-        foreach (var (r, s) in Tracker.Members)
+        // Nearest first: what stands in front hides the walls and floor behind it before they are filled.
+        var camera = view;
+        foreach (var (r, s) in Tracker.Members.OrderBy(m => DepthOf(m.State, camera)))
         {
             if (!_baked.TryGetValue(r, out var baked) || baked.State != s) { _baked[r] = baked = Bake(s, eye, viewProj, lights); lit++; }
             _kept.Add(r);
@@ -71,6 +73,13 @@ public sealed class StaticBatch : IDisposable
         _vertices.Clear();
         _indices.Clear();
         Tracker.Built();
+    }
+
+    /// <summary>How far in front of the camera a member's box centre lies.</summary>
+    private float DepthOf(MemberState s, N.Matrix4x4 view)
+    {
+        var g = _cache.Mesh(s.Mesh);
+        return N.Vector3.Transform(N.Vector3.Transform((g.Min + g.Max) / 2, s.World), view).Z;
     }
 
     private sealed record Baked(MemberState State, BakedVertex[] Vertices, int[] Indices);

@@ -17,7 +17,10 @@ public sealed class UiRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly BasicEffect _fx;
     private static readonly RasterizerState Scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly SizedTextures _sized;
     private bool _open;
+    // The open batch samples one texel per pixel (pictures already at their shown size).
+    private bool _point;
     private Rectangle? _clip;
     private int _height;
 
@@ -30,6 +33,7 @@ public sealed class UiRenderer : IDisposable
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { Color.White });
         _fx = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _sized = new SizedTextures(device);
     }
 
     public void Draw(IReadOnlyList<UiDrawItem> items, IReadOnlyList<OverlayItem> overlay, int width, int height)
@@ -62,16 +66,19 @@ public sealed class UiRenderer : IDisposable
 
     private readonly record struct RectangleF(float X, float Y, float W, float H);
 
-    private void Begin()
+    private void Begin(bool point = false)
     {
-        if (_open) return;
+        if (_open && _point == point) return;
+        End();
+        var sampler = point ? SamplerState.PointClamp : SamplerState.LinearClamp;
         if (_clip is { } c)
         {
             _device.ScissorRectangle = Rectangle.Intersect(c, new Rectangle(0, 0, _device.Viewport.Width, _device.Viewport.Height));
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissor);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, Scissor);
         }
-        else _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        else _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, RasterizerState.CullNone);
         _open = true;
+        _point = point;
     }
 
     private void End()
@@ -122,8 +129,22 @@ public sealed class UiRenderer : IDisposable
         {
             case SpriteDrawMode.Sliced: DrawSliced(tex, i.Sprite, r, color, i.PixelScale > 0 ? i.PixelScale : 1); break;
             case SpriteDrawMode.Filled: DrawFilled(tex, i, r, color); break;
-            default: DrawTexture(tex, r, null, color, i.RotationDegrees, Flips(i)); break;
+            default:
+                if (i.RotationDegrees == 0 && OnWholePixels(r) && _sized.Get(i.Sprite.Texture, (int)MathF.Round(r.W), (int)MathF.Round(r.H)) is { } sized)
+                {
+                    Begin(point: true);
+                    _batch.Draw(sized, new Vector2(MathF.Round(r.X), MathF.Round(r.Y)), null, color, 0, Vector2.Zero, 1, Flips(i), 0);
+                }
+                else DrawTexture(tex, r, null, color, i.RotationDegrees, Flips(i));
+                break;
         }
+    }
+
+    /// <summary>A rectangle on whole pixels, where a picture of its size maps one texel to one pixel.</summary>
+    private static bool OnWholePixels(RectangleF r)
+    {
+        static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < 0.01f;
+        return Whole(r.X) && Whole(r.Y) && Whole(r.W) && Whole(r.H);
     }
 
     private void DrawSliced(Texture2D tex, SpriteAsset s, RectangleF r, Color c, float pixelScale)
@@ -271,5 +292,6 @@ public sealed class UiRenderer : IDisposable
         _batch.Dispose();
         _white.Dispose();
         _fx.Dispose();
+        _sized.Dispose();
     }
 }

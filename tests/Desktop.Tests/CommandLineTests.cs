@@ -134,4 +134,13 @@ public class CommandLineTests
         var box = DesktopGame.Letterbox(ww, wh, sw, sh);
         Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
     }
+
+    [Theory]
+    [InlineData(720, 1280, 720, 1280, true)]
+    [InlineData(540, 960, 720, 1280, false)]    // scaled down
+    [InlineData(1440, 2560, 720, 1280, false)]  // HiDPI double: scaled up
+    [InlineData(1280, 720, 720, 1280, false)]   // turned: letterboxed
+    [InlineData(800, 1280, 720, 1280, false)]   // wider: pillarboxed
+    public void Only_a_window_of_the_game_s_own_size_is_drawn_into_without_the_scaled_copy(int bw, int bh, int sw, int sh, bool direct) =>
+        Assert.Equal(direct, DesktopGame.DrawsDirect(bw, bh, sw, sh));
 }

@@ -22,6 +22,8 @@ public sealed class BenchDriver : PlayDriver
 
     public override bool Throttled => false;
     public override bool PausesWhenInactive => false;
+    // Times the drawing at the game's resolution; a smaller window adds the scaled copy (--width, --height).
+    public override bool GameSizeWindow => true;
     public override bool RunsGame => _frame < Frames;
     public override DrawProfile Profile { get; } = Environment.GetEnvironmentVariable("PETGAME_PROFILE") == "1" ? new DrawProfile() : null;
 

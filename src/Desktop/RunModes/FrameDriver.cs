@@ -14,6 +14,8 @@ public abstract class FrameDriver
     public virtual bool RunsGame => true;
     /// <summary>Times the draw phases when set.</summary>
     public virtual DrawProfile Profile => null;
+    /// <summary>Without a size given, the window opens at the game's own resolution (one to one, no scaled copy).</summary>
+    public virtual bool GameSizeWindow => false;
 
     /// <summary>Once the window is ready: opens what comes first. False ends the run at once.</summary>
     public abstract bool Start(IFrameHost host);

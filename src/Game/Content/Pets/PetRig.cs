@@ -107,6 +107,11 @@ public static class PetRig
 
         Mesh Sph() => MeshCache.UnitSphere(rt);
 
+        // Parts a few dozen pixels across on screen show no more roundness with more faces: coarser spheres
+        // for them keep the look and spare the per-vertex work.
+        Mesh SmallSph() => MeshCache.SmallSphere(rt);
+        Mesh MidSph() => MeshCache.Get(rt, "pet/part-sphere", () => Shapes.Sphere(0.5f, 16, 10));
+
         SceneObject Bone(string name, SceneObject parent, Vector3 pos, Vector3? euler = null)
         {
             var o = rt.CreateObject(name, parent);
@@ -217,9 +222,9 @@ public static class PetRig
                 Geo(head, "Beak tip", MeshCache.UnitCone(rt), beak, new Vector3(0, 0.16f, 0.49f), new Vector3(0.06f, 0.06f, 0.045f), new Vector3(180, 0, 0));
                 foreach (var side in new[] { -1f, 1f })
                     Geo(head, "Nostril", MeshCache.SmallSphere(rt), dark, new Vector3(side * 0.045f, 0.32f, 0.5f), new Vector3(0.03f, 0.02f, 0.02f));
-                Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.15f, 0.36f), new Vector3(0.18f, 0.14f, 0.16f));
-                Geo(jaw, "Chin geo", Sph(), beak, new Vector3(0, -0.1f, 0.17f), new Vector3(0.2f, 0.1f, 0.16f));
-                Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.07f, 0.18f), new Vector3(0.13f, 0.05f, 0.1f));
+                Geo(head, "Mouth geo", MidSph(), mouth, new Vector3(0, 0.15f, 0.36f), new Vector3(0.18f, 0.14f, 0.16f));
+                Geo(jaw, "Chin geo", MidSph(), beak, new Vector3(0, -0.1f, 0.17f), new Vector3(0.2f, 0.1f, 0.16f));
+                Geo(jaw, "Tongue geo", SmallSph(), tongue, new Vector3(0, -0.07f, 0.18f), new Vector3(0.13f, 0.05f, 0.1f));
             }
             else if (!owl)
             {
@@ -228,22 +233,22 @@ public static class PetRig
                 var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 48, 30,
                     SmilePaint(look.Belly, mouthLine, kind == PetKind.Cat)));
                 Geo(head, "Muzzle geo", muzzleMesh, painted, new Vector3(0, 0.25f, dog ? 0.4f : 0.36f), Vector3.One);
-                Geo(head, "Nose geo", Sph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
+                Geo(head, "Nose geo", SmallSph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
                     dog ? new Vector3(0.16f, 0.11f, 0.1f) : new Vector3(0.1f, 0.065f, 0.06f));
-                Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.15f, dog ? 0.4f : 0.36f), new Vector3(0.18f, 0.14f, 0.16f));
-                Geo(jaw, "Chin geo", Sph(), muzzleMat, new Vector3(0, -0.11f, dog ? 0.2f : 0.17f), new Vector3(0.22f, 0.11f, 0.16f));
-                Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.07f, dog ? 0.22f : 0.18f), new Vector3(0.13f, 0.05f, 0.1f));
+                Geo(head, "Mouth geo", MidSph(), mouth, new Vector3(0, 0.15f, dog ? 0.4f : 0.36f), new Vector3(0.18f, 0.14f, 0.16f));
+                Geo(jaw, "Chin geo", MidSph(), muzzleMat, new Vector3(0, -0.11f, dog ? 0.2f : 0.17f), new Vector3(0.22f, 0.11f, 0.16f));
+                Geo(jaw, "Tongue geo", SmallSph(), tongue, new Vector3(0, -0.07f, dog ? 0.22f : 0.18f), new Vector3(0.13f, 0.05f, 0.1f));
             }
             else
             {
-                Geo(head, "Mouth geo", Sph(), mouth, new Vector3(0, 0.27f, 0.43f), new Vector3(0.1f, 0.12f, 0.08f));
+                Geo(head, "Mouth geo", MidSph(), mouth, new Vector3(0, 0.27f, 0.43f), new Vector3(0.1f, 0.12f, 0.08f));
                 Geo(head, "Beak geo", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.33f, 0.47f), new Vector3(0.13f, 0.2f, 0.12f), new Vector3(125, 0, 0));
                 Geo(jaw, "Chin geo", MeshCache.UnitCone(rt), nose, new Vector3(0, -0.04f, 0.2f), new Vector3(0.09f, 0.1f, 0.08f), new Vector3(60, 0, 0));
-                Geo(jaw, "Tongue geo", Sph(), tongue, new Vector3(0, -0.03f, 0.2f), new Vector3(0.06f, 0.03f, 0.06f));
+                Geo(jaw, "Tongue geo", SmallSph(), tongue, new Vector3(0, -0.03f, 0.2f), new Vector3(0.06f, 0.03f, 0.06f));
             }
             // Soft blush on both cheeks.
             foreach (var side in new[] { -1f, 1f })
-                Geo(head, "Blush", Sph(), cheekMat, new Vector3(side * 0.33f, 0.24f, 0.33f), new Vector3(0.13f, 0.07f, 0.05f), new Vector3(0, side * 38, 0));
+                Geo(head, "Blush", SmallSph(), cheekMat, new Vector3(side * 0.33f, 0.24f, 0.33f), new Vector3(0.13f, 0.07f, 0.05f), new Vector3(0, side * 38, 0));
         }
 
         /// <summary>What makes each species itself: ears, whiskers, tails, wings, collar, shell.</summary>
@@ -266,7 +271,7 @@ public static class PetRig
                                 new Vector3(0.012f, 0.32f, 0.012f), new Vector3(0, 0, side * (80 + i * 10 - 10)));
                     // Forehead stripes.
                     for (int i = -1; i <= 1; i++)
-                        Geo(head, "Stripe", Sph(), accent, new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(0.06f, 0.16f, 0.08f), new Vector3(-30, 0, i * 12));
+                        Geo(head, "Stripe", SmallSph(), accent, new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(0.06f, 0.16f, 0.08f), new Vector3(-30, 0, i * 12));
                     var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Tube(0.075f, 0.38f, 16,
                         (p, n) => MathF.Sin(p.Y * 40f) > 0.3f ? look.Accent : look.Fur));
                     foreach (var t in new[] { tail, tail1, tail2 })
@@ -284,7 +289,7 @@ public static class PetRig
                     Geo(tail1, "Tail geo", dogTail, fur, new Vector3(0, 0, -0.12f), new Vector3(0.9f, 0.8f, 0.9f), new Vector3(90, 0, 0));
                     Geo(tail1, "Tail tip", pawMesh, belly, new Vector3(0, 0, -0.25f), new Vector3(0.15f));
                     Geo(spine1, "Collar", MeshCache.Get(rt, "pet/dog/collar", () => Shapes.Torus(0.27f, 0.04f)), M("collar", Color4.Hex("#E5425C")), new Vector3(0, 0.27f, 0), Vector3.One);
-                    Geo(spine1, "Tag", Sph(), M("tag", Color4.Hex("#FFD23F"), shine: 0.9f), new Vector3(0, 0.2f, 0.29f), new Vector3(0.07f, 0.07f, 0.03f));
+                    Geo(spine1, "Tag", SmallSph(), M("tag", Color4.Hex("#FFD23F"), shine: 0.9f), new Vector3(0, 0.2f, 0.29f), new Vector3(0.07f, 0.07f, 0.03f));
                     break;
                 case PetKind.Owl:
                     foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
@@ -313,7 +318,7 @@ public static class PetRig
                     foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
                     {
                         ear.LocalPosition = new Vector3(side * 0.42f, 0.5f, 0.05f);
-                        Geo(ear, "Cheek spot", Sph(), accent, Vector3.Zero, new Vector3(0.1f, 0.14f, 0.1f));
+                        Geo(ear, "Cheek spot", SmallSph(), accent, Vector3.Zero, new Vector3(0.1f, 0.14f, 0.1f));
                     }
                     Geo(tail, "Tail geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0, -0.08f), new Vector3(0.12f, 0.2f, 0.12f), new Vector3(-90, 0, 0));
                     break;
@@ -384,7 +389,7 @@ public static class PetRig
             var flashes = new[] { -1f, 1f }.Select(side =>
             {
                 var m = new Material { Name = $"{kind}/slap flash", Color = SlapFlash.WithAlpha(0), Blend = BlendMode.Transparent, Unlit = true };
-                var o = Geo(bones.Head, side < 0 ? "Cheek flash L" : "Cheek flash R", Sph(), m, new Vector3(side * 0.34f, 0.25f, 0.3f),
+                var o = Geo(bones.Head, side < 0 ? "Cheek flash L" : "Cheek flash R", MidSph(), m, new Vector3(side * 0.34f, 0.25f, 0.3f),
                     new Vector3(0.28f, 0.22f, 0.16f), new Vector3(0, side * 38, 0));
                 o.SetActive(false);
                 return o;
