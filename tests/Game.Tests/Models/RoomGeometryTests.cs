@@ -106,6 +106,12 @@ public class RoomGeometryTests
         var (min, max) = PetModelTests.WorldBounds(gym.Find("Treadmill Belt"));
         Assert.InRange(RoomLayout.GymPet.Y, max.Y - 0.05f, max.Y + 0.05f); // the pet stands on the belt
         Assert.InRange(RoomLayout.GymPet.Z, min.Z, max.Z);
+        var (_, treadmillMax) = PetModelTests.WorldBounds(treadmill);
+        foreach (var name in new[] { "Gym Ball", "Dumbbell" })
+        {
+            var (pMin, pMax) = PetModelTests.WorldBounds(gym.Find(name));
+            Assert.True(pMin.X > treadmillMax.X || pMax.X < -treadmillMax.X, $"the {name} stands in the treadmill's way");
+        }
         Assert.False(gym.Find("Treadmill Counter").ActiveSelf);
         Assert.NotNull(gym.Find("Treadmill Counter").GetComponent<TextMesh>());
 
@@ -127,7 +133,9 @@ public class RoomGeometryTests
         Assert.True(max.Z < seat.Z, "the door is in front of the toilet");
         var cam = Camera.Main(host.Runtime);
         Assert.True(cam.WorldToScreenPoint(host.Find("shower-pipe").Position).Y > 0.7f * 1280);
-        Assert.True(cam.WorldToScreenPoint(new Vector3(RoomLayout.DoorHomeX - 1.3f, -2, -0.3f)).X < 720, "the open door's edge stays in reach");
+        door.Position = door.Position with { X = RoomLayout.DoorHomeX };
+        var (openMin, _) = PetModelTests.WorldBounds(door);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(openMin.X, -2, openMin.Z)).X < 700, "the open door's edge stays in reach");
         Assert.False(host.Find("brush").ActiveSelf);
     }
 

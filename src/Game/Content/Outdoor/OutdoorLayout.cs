@@ -12,8 +12,8 @@ public static class OutdoorLayout
     public static readonly Vector3 DinoStart = new(41f, GroundY, -2f);
     /// <summary>About three times as tall as the pet.</summary>
     public const float DinoScale = 3.2f;
-    /// <summary>The main camera frames the pet large: this point, this many units high at the pet.</summary>
-    public static readonly Vector3 CameraTarget = new(-10.5f, GroundY + 4.6f, -15f);
+    /// <summary>The main camera frames the pet large, its feet above the bottom row of buttons: this point, this many units high at the pet.</summary>
+    public static readonly Vector3 CameraTarget = new(-10.5f, GroundY + 3.9f, -15f);
     public const float CameraViewHeight = 13f;
     /// <summary>Trees start small and grow to full size (scale 1).</summary>
     public const float TreeSmallScale = 0.15f, TreeGrownScale = 1f;

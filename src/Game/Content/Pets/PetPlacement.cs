@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using PetGame.Content.Rooms;
 
 namespace PetGame.Content.Pets;
 
@@ -10,8 +11,8 @@ public static class PetPlacement
     public static readonly Vector3 SleepSpot = new(1.9f, 1.2f, 1.4f);
     /// <summary>Top of the mattress, where a woken pet stands.</summary>
     public const float MattressTop = 0.55f;
-    /// <summary>Toilet seat in the bathroom (world); the pet sits on it scaled by its loo scale.</summary>
-    public static readonly Vector3 ToiletSeat = new(1.0f, -3.81f, 1.9f);
+    /// <summary>Toilet seat in the bathroom (world), under the shut door; the pet sits on it scaled by its loo scale.</summary>
+    public static readonly Vector3 ToiletSeat = new(RoomLayout.DoorMinX, -3.81f, 1.9f);
 
     public static PetValues ValuesFor(PetKind kind)
     {

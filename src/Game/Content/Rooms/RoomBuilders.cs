@@ -43,8 +43,11 @@ public static class RoomBuilders
         k.Panel("Left Wall", root, new Vector3(-3.4f, floorY + 4, 1.5f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#A9D8EC", "#BDE3F2", 0.35f), 22, new Vector3(0, -90, 0));
         k.Panel("Right Wall", root, new Vector3(3.4f, floorY + 4, 1.5f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#A9D8EC", "#BDE3F2", 0.35f), 22, new Vector3(0, 90, 0));
         k.Prop("Skirting", root, k.Cube, k.Mat("#FFFFFF"), new Vector3(0, floorY + 0.1f, 4.12f), new Vector3(8, 0.2f, 0.06f));
+        var camera = k.MainCamera(root, new Vector3(0, floorY + 1.85f, RoomLayout.MainRoomPet.Z), 5.6f);
 
-        var window = k.Node("Window", root, new Vector3(-1.2f, floorY + 3.6f, 4.1f));
+        // The wall's window and cupboard stand one above the other in the clear column between the button
+        // columns, over the pet's head; the TV and the sofa stand either side of the pet, inside the screen.
+        var window = k.Node("Window", root, WallPoint(camera, new Vector2(360, 1280 - 222), 4.1f));
         k.Prop("Window Sky", window, k.Cube, k.Mat("#8FD3FF", unlit: true), Vector3.Zero, new Vector3(1.6f, 1.3f, 0.02f));
         k.Prop("Window Sun", window, k.Sphere, k.Mat("#FFE066", unlit: true), new Vector3(0.4f, 0.3f, -0.02f), new Vector3(0.3f, 0.3f, 0.02f));
         foreach (var (n, pos, size) in new[] { ("Frame Top", new Vector3(0, 0.7f, -0.03f), new Vector3(1.8f, 0.12f, 0.1f)),
@@ -57,16 +60,17 @@ public static class RoomBuilders
         k.Prop("Curtain Left", window, curtain, k.Painted, new Vector3(-1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
         k.Prop("Curtain Right", window, curtain, k.Painted, new Vector3(1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
 
-        var sofa = k.Node("Sofa", root, new Vector3(1.6f, floorY, 3.2f));
+        // A two-seater to the pet's right, its cushion at the far end where the pet's shoulder cannot half hide it.
+        var sofa = k.Node("Sofa", root, new Vector3(1.35f, floorY, 3.2f));
         var sofaMat = k.Mat("#FF7F6E", shine: 0.1f);
         var cushion = k.Cached("room/cushion", () => Shapes.RoundedBox(Vector3.One, 0.25f));
-        k.Prop("Sofa Base", sofa, cushion, sofaMat, new Vector3(0, 0.3f, 0), new Vector3(2.4f, 0.6f, 1f));
-        k.Prop("Sofa Back", sofa, cushion, sofaMat, new Vector3(0, 0.9f, 0.4f), new Vector3(2.4f, 1.1f, 0.3f));
-        k.Prop("Sofa Arm L", sofa, cushion, sofaMat, new Vector3(-1.2f, 0.55f, 0), new Vector3(0.3f, 0.8f, 1f));
-        k.Prop("Sofa Arm R", sofa, cushion, sofaMat, new Vector3(1.2f, 0.55f, 0), new Vector3(0.3f, 0.8f, 1f));
-        k.Prop("Sofa Pillow", sofa, cushion, k.Mat("#FFD23F"), new Vector3(-0.7f, 0.85f, 0.2f), new Vector3(0.5f, 0.5f, 0.2f), new Vector3(0, 0, 12));
+        k.Prop("Sofa Base", sofa, cushion, sofaMat, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1f));
+        k.Prop("Sofa Back", sofa, cushion, sofaMat, new Vector3(0, 0.9f, 0.4f), new Vector3(1.6f, 1.1f, 0.3f));
+        k.Prop("Sofa Arm L", sofa, cushion, sofaMat, new Vector3(-0.8f, 0.55f, 0), new Vector3(0.3f, 0.8f, 1f));
+        k.Prop("Sofa Arm R", sofa, cushion, sofaMat, new Vector3(0.8f, 0.55f, 0), new Vector3(0.3f, 0.8f, 1f));
+        k.Prop("Sofa Pillow", sofa, cushion, k.Mat("#FFE9C7"), new Vector3(0.42f, 0.8f, 0.2f), new Vector3(0.45f, 0.42f, 0.2f), new Vector3(0, 0, -12));
 
-        var tv = k.Node(PropNames.Television, root, new Vector3(-1.6f, floorY, 3.2f));
+        var tv = k.Node(PropNames.Television, root, new Vector3(-1.42f, floorY, 3.2f));
         k.Prop("TV Stand", tv, k.SoftCube, k.Mat("#8D6E63"), new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.7f, 0.6f));
         k.Prop("TV Body", tv, k.Cached("room/tv", () => Shapes.RoundedBox(new Vector3(1.5f, 1.0f, 0.25f), 0.08f)), k.Mat("#3A3F58", shine: 0.5f),
             new Vector3(0, 1.25f, 0), null);
@@ -80,9 +84,8 @@ public static class RoomBuilders
         k.Prop("TV Antenna L", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(-0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, 25));
         k.Prop("TV Antenna R", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, -25));
 
-        // Cupboard on the wall: each door slides down 0.12 to show its toy.
-        // It hangs left of the right-hand buttons, so both doors can be tapped.
-        var cupboard = k.Node(PropNames.Cupboard, root, new Vector3(0.8f, floorY + 3.3f, 4.0f));
+        // Cupboard on the wall: each door slides down 0.12 to show its toy, which pops up on top of it.
+        var cupboard = k.Node(PropNames.Cupboard, root, WallPoint(camera, new Vector2(360, 1280 - 452), 4.0f));
         k.Prop("Cupboard Box", cupboard, k.SoftCube, k.Mat("#FFE0A3"), Vector3.Zero, new Vector3(1.6f, 0.9f, 0.45f));
         var toys = new[] { ("Toy Ball", "#FF5E7E"), ("Toy Duck", "#FFD23F") };
         var doors = new List<SceneObject>();
@@ -124,12 +127,11 @@ public static class RoomBuilders
         for (int i = 0; i < 3; i++)
             k.Prop("Block", blocks, k.SoftCube, k.Mat(colors[i]), new Vector3(i == 2 ? 0.15f : i * 0.32f - 0.16f, i == 2 ? 0.45f : 0.15f, 0), new Vector3(0.3f), new Vector3(0, i * 15, 0));
         k.Prop("Rug", root, k.Cached("room/rug", () => Shapes.Cylinder(1.6f, 1.6f, 0.04f, 0.02f, 40, (p, n) =>
-            Color4.Hex(((int)(new Vector2(p.X, p.Z).Length() / 0.3f) & 1) == 0 ? "#FFB3C4" : "#FFFFFF"))), k.Painted, new Vector3(0, floorY + 0.02f, -0.2f), new Vector3(1, 1, 0.7f));
+            Color4.Hex(((int)(new Vector2(p.X, p.Z).Length() / 0.3f) & 1) == 0 ? "#FFB3C4" : "#FFFFFF"))), k.Painted, new Vector3(0, floorY + 0.02f, -0.2f), new Vector3(0.74f, 1, 0.6f));
 
         k.Sun(root, new Vector3(45, -30, 0));
         var fill = k.Node("Fill Light", root, new Vector3(0, floorY + 4, -2)).AddComponent<Light>();
         fill.Kind = LightKind.Point; fill.Intensity = 0.4f; fill.Range = 12;
-        var camera = k.MainCamera(root, new Vector3(0, floorY + 1.85f, RoomLayout.MainRoomPet.Z), 5.6f);
         // The toys sit on the floor in the free corners beside the pet, clear of the buttons.
         bear.Position = FloorPoint(camera, new Vector2(112, 1280 - 1000), floorY);
         blocks.Position = FloorPoint(camera, new Vector2(600, 1280 - 1010), floorY);
@@ -145,15 +147,16 @@ public static class RoomBuilders
     public static RoomProps BathRoom(Runtime rt)
     {
         var k = new RoomKit(rt);
-        var root = Root(k, SceneNames.BathRoom, "#8A94A0");
+        var root = Root(k, SceneNames.BathRoom, "#A0968C");
         float floorY = RoomLayout.BathRoomPet.Y;
-        k.Panel("Floor", root, new Vector3(2.5f, floorY - 0.05f, 2f), new Vector3(10, 8, 0.1f), RoomKit.Checker("#FFFFFF", "#BFE8F5", 0.5f), 20, new Vector3(90, 0, 0));
-        k.Panel("Tiles", root, new Vector3(2.5f, floorY + 4.5f, 4.5f), new Vector3(10, 9, 0.1f), RoomKit.Checker("#D6F1FA", "#BDE6F5", 0.45f), 22);
-        // The camera stands a little to the left, so the toilet shows beside the pet rather than behind it and
-        // the pet stands in the clear middle between the button columns.
-        var cam = k.MainCamera(root, new Vector3(RoomLayout.BathRoomPet.X + 0.13f, floorY + 3.1f, RoomLayout.BathRoomPet.Z), 8.4f, yaw: 11f);
+        // Warm peach tiles with a coral border: the white porcelain and the pet stand out against them.
+        k.Panel("Floor", root, new Vector3(2.5f, floorY - 0.05f, 2f), new Vector3(10, 8, 0.1f), RoomKit.Checker("#FFF1E2", "#F7C9A6", 0.5f), 20, new Vector3(90, 0, 0));
+        k.Panel("Tiles", root, new Vector3(2.5f, floorY + 4.5f, 4.5f), new Vector3(10, 9, 0.1f), RoomKit.Checker("#FFE3CC", "#FFD3B3", 0.45f), 22);
+        // The camera stands a little to the left, so the toilet shows beside the pet rather than behind it, and
+        // close, so the pet stands large in the clear middle between the button columns, there to be groomed.
+        var cam = k.MainCamera(root, new Vector3(RoomLayout.BathRoomPet.X + 0.13f, floorY + 2.38f, RoomLayout.BathRoomPet.Z), 6.8f, yaw: 11f);
         Vector3 At(Vector2 fromTop, float depth) => RoomKit.ScreenToWorld(cam, new Vector2(fromTop.X, 1280 - fromTop.Y), depth);
-        k.Prop("Tile Border", root, k.Cube, k.Mat("#5BC0EB"), new Vector3(2.5f, floorY + 2.2f, 4.42f), new Vector3(10, 0.18f, 0.04f));
+        k.Prop("Tile Border", root, k.Cube, k.Mat("#F0876A"), new Vector3(2.5f, floorY + 2.2f, 4.42f), new Vector3(10, 0.18f, 0.04f));
 
         var toilet = k.Node(PropNames.Toilet, root, new Vector3(RoomLayout.DoorMinX, floorY, 2.3f));
         var porcelain = k.Mat("#FFFFFF", shine: 0.7f);
@@ -164,10 +167,11 @@ public static class RoomBuilders
         var flush = k.Prop(PropNames.Flush, toilet, k.Cached("bath/flush", () => Shapes.Cylinder(0.12f, 0.12f, 0.08f, 0.03f)), k.Mat("#5BC0EB", shine: 0.8f), new Vector3(0, 1.38f, 0.5f));
 
         // The cubicle's sliding door hangs from its top edge; it covers the toilet when shut at the rail's left end.
+        // Its panel hangs left of its rail point, so that at home its edge and handle show at the screen's right for a drag.
         var door = k.Node(PropNames.Door, root, new Vector3(RoomLayout.DoorHomeX, 0.3f, -0.3f));
-        // The panel hangs left of its rail point, so that at home its edge and handle show beside the bathtub.
         k.Prop("Door Panel", door, k.Cached("bath/door", () => Shapes.RoundedBox(new Vector3(2.6f, 4.8f, 0.12f), 0.05f)), k.Mat("#FFB3C4"), new Vector3(RoomLayout.DoorPanelX, -2.4f, 0));
-        k.Prop("Door Heart", door, k.Cached("bath/heart", () => Shapes.Extrude(Heart(0.35f), 0.05f)), k.Mat("#FF5E7E"), new Vector3(RoomLayout.DoorPanelX, -1.5f, -0.08f));
+        // The heart sits on the part of the shut door that the left-hand buttons leave in view.
+        k.Prop("Door Heart", door, k.Cached("bath/heart", () => Shapes.Extrude(Heart(0.35f), 0.05f)), k.Mat("#FF5E7E"), new Vector3(0.25f, -1.5f, -0.08f));
         k.Prop("Door Handle", door, k.Cylinder, k.Mat("#FFFFFF", shine: 0.8f), new Vector3(RoomLayout.DoorPanelX - 1.05f, -3.6f, -0.1f), new Vector3(0.08f, 0.5f, 0.08f));
         k.Prop("Door Rail", root, k.Cylinder, k.Mat("#9AA5B1", shine: 0.8f), new Vector3(2.9f, 0.36f, -0.3f), new Vector3(0.06f, 6.4f, 0.06f), new Vector3(0, 0, 90));
 
@@ -222,7 +226,6 @@ public static class RoomBuilders
         };
     }
 
-    /// <summary>The point on the wall plane z = <paramref name="wallZ"/> seen at a screen point (pixels, origin bottom left).</summary>
     /// <summary>Where the camera's ray through a screen point meets the floor at height <paramref name="floorY"/>.</summary>
     static Vector3 FloorPoint(Camera cam, Vector2 screen, float floorY)
     {
@@ -231,6 +234,7 @@ public static class RoomBuilders
         return eye + dir * ((floorY - eye.Y) / dir.Y);
     }
 
+    /// <summary>The point on the wall plane z = <paramref name="wallZ"/> seen at a screen point (pixels, origin bottom left).</summary>
     static Vector3 WallPoint(Camera cam, Vector2 screen, float wallZ)
     {
         var eye = cam.Owner.Position;
@@ -315,7 +319,7 @@ public static class RoomBuilders
         k.Prop("Ceiling Lamp", lightObj, k.Cached("bed/shade", () => Shapes.Cone(0.45f, 0.5f)), k.Mat("#FFE066", shine: 0.4f), new Vector3(0, 0.2f, 0));
 
         // A bedside table and lamp by the head of the bed.
-        var lamp = k.Node("Lamp", root, At(new Vector2(58, 1010), 8.9f) with { Y = floorY });
+        var lamp = k.Node("Lamp", root, At(new Vector2(76, 1002), 9.3f) with { Y = floorY });
         k.Prop("Lamp Table", lamp, k.SoftCube, k.Mat("#A87B5C"), new Vector3(0, 0.55f, 0), new Vector3(0.7f, 1.1f, 0.6f));
         k.Prop("Lamp Foot", lamp, k.Cached("bed/lampfoot", () => Shapes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.2f, 0), new Vector2(0.2f, 0),
             new Vector2(0.06f, 0.12f), new Vector2(0.05f, 0.6f), new Vector2(0, 0.6f) })), k.Mat("#7FC8F8", shine: 0.6f), new Vector3(0, 1.1f, 0));
@@ -376,12 +380,13 @@ public static class RoomBuilders
         digits.Text = "0"; digits.CharacterSize = 0.3f; digits.Color = Color4.Hex("#7CFF8A"); digits.SortingOrder = 2;
         counter.SetActive(false);
 
-        var dumbbell = k.Node("Dumbbell", root, new Vector3(-1.45f, floorY, 1.4f), new Vector3(0, 30, 0));
+        var dumbbell = k.Node("Dumbbell", root, new Vector3(-1.3f, floorY, 0.9f), new Vector3(0, 60, 0));
         k.Prop("Bar", dumbbell, k.Cylinder, k.Mat("#C9D3DD", shine: 0.9f), new Vector3(0, 0.15f, 0), new Vector3(0.06f, 0.8f, 0.06f), new Vector3(0, 0, 90));
         foreach (var x in new[] { -0.35f, 0.35f })
             k.Prop("Weight", dumbbell, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(x, 0.15f, 0), new Vector3(0.3f, 0.12f, 0.3f), new Vector3(0, 0, 90));
-        var ball = k.Prop("Gym Ball", root, k.Cached("gym/ball", () => Shapes.Sphere(0.5f, 28, 18, RoomKit.Stripes("#9BE08E", "#FFFFFF", 0.2f))), k.Painted,
-            new Vector3(1.45f, floorY + 0.5f, 2.4f));
+        // The ball rests in the corner under the right-hand buttons, just clear of the treadmill's path.
+        k.Prop("Gym Ball", root, k.Cached("gym/ball", () => Shapes.Sphere(0.4f, 28, 18, RoomKit.Stripes("#9BE08E", "#FFFFFF", 0.2f))), k.Painted,
+            new Vector3(1.28f, floorY + 0.4f, 0.95f));
 
         k.Sun(root, new Vector3(45, -25, 0));
         var camera = k.MainCamera(root, new Vector3(0, floorY + 2.1f, RoomLayout.GymPet.Z), 5.8f);
@@ -400,10 +405,14 @@ public static class RoomBuilders
             new Vector3(0, groundY, 10));
         var sky = k.Node("Sky", root, new Vector3(0, groundY + 10, 30));
         k.Prop("Sky geo", sky, k.Cached("play/sky", () => Shapes.Quad(70, 30, RoomKit.Gradient("#CFF1FF", "#6EC6FF", -15, 15))), new Material { Name = "sky", Unlit = true }, Vector3.Zero);
-        k.Prop("Sun", root, k.Sphere, k.Mat("#FFE066", unlit: true), new Vector3(3.5f, groundY + 9.5f, 28), new Vector3(3));
-        var cloud = k.Node("Cloud", root, new Vector3(-3, groundY + 8, 27));
+        // Low enough that the trampoline shows above the room buttons, high enough for the top of a bounce.
+        var camera = k.MainCamera(root, new Vector3(0, groundY + 2.6f, RoomLayout.PlayGroundPet.Z), 7.4f);
+        // The sun, the clouds and the tree keep to the clear column between the button columns.
+        Vector3 InSky(Vector2 fromTop, float z) => WallPoint(camera, new Vector2(fromTop.X, 1280 - fromTop.Y), z);
+        k.Prop("Sun", root, k.Sphere, k.Mat("#FFE066", unlit: true), InSky(new Vector2(470, 222), 28), new Vector3(3));
+        var cloud = k.Node("Cloud", root, InSky(new Vector2(262, 400), 27));
         k.Prop("Cloud geo", cloud, CloudMesh(k), k.Mat("#FFFFFF", unlit: true), Vector3.Zero, new Vector3(2.2f));
-        k.Prop("Cloud geo 2", cloud, CloudMesh(k), k.Mat("#FFFFFF", unlit: true), new Vector3(9, 1.5f, 0), new Vector3(1.6f));
+        k.Prop("Cloud geo 2", cloud, CloudMesh(k), k.Mat("#FFFFFF", unlit: true), InSky(new Vector2(400, 290), 27) - cloud.Position, new Vector3(1.6f));
 
         var fence = k.Node("Fence", root, new Vector3(0, groundY, 4));
         var wood = k.Mat("#FFFFFF");
@@ -413,7 +422,7 @@ public static class RoomBuilders
         foreach (var y in new[] { 0.35f, 0.85f })
             k.Prop("Rail", fence, k.Cube, wood, new Vector3(0, y, 0.06f), new Vector3(8.6f, 0.1f, 0.04f));
 
-        var tree = k.Node("Tree", root, new Vector3(-3.2f, groundY, 6));
+        var tree = k.Node("Tree", root, InSky(new Vector2(226, 0), 20) with { Y = groundY }, scale: new Vector3(1.2f));
         TreeParts(k, tree);
 
         // Trampoline: rests off screen and slides in under the pet.
@@ -429,8 +438,6 @@ public static class RoomBuilders
         }
 
         k.Sun(root, new Vector3(50, -35, 0), 1f);
-        // Low enough that the trampoline shows above the room buttons, high enough for the top of a bounce.
-        var camera = k.MainCamera(root, new Vector3(0, groundY + 2.6f, RoomLayout.PlayGroundPet.Z), 7.4f);
         return new RoomProps { Root = root, Camera = camera, Trampoline = tramp };
     }
 

@@ -12,7 +12,7 @@ public static class RoomLayout
     public static readonly Vector3 PlayGroundPet = new(0, -1.65f, 0);
 
     /// <summary>Rail of the toilet door: shut at <see cref="DoorMinX"/> (over the toilet), home at <see cref="DoorHomeX"/>.</summary>
-    public const float DoorMinX = 1.0f, DoorHomeX = 4.72f, DoorMaxX = 4.72f;
+    public const float DoorMinX = 1.15f, DoorHomeX = 4.72f, DoorMaxX = 4.72f;
     /// <summary>The door's panel centre, left of its rail point.</summary>
     public const float DoorPanelX = -0.5f;
     /// <summary>Rail of the toothbrush in front of the pet's mouth.</summary>

@@ -181,7 +181,8 @@ public static class RoomScenes
 
     private static UiSprite RunGauge(Runtime rt, SceneObject hud)
     {
-        var frame = Sprite(rt, hud, "Run Gauge", SpriteNames.ProgressFrame, size: new Vector2(360, 48), at: new Vector2(0, BottomRowY + 130));
+        // Between the top corner buttons, clear of the pet and the treadmill it runs on.
+        var frame = Sprite(rt, hud, "Run Gauge", SpriteNames.ProgressFrame, size: new Vector2(360, 48), at: new Vector2(0, TopRowY));
         frame.Mode = SpriteDrawMode.Sliced;
         var fill = Sprite(rt, frame.Owner, "Run Fill", SpriteNames.ProgressFill, size: new Vector2(360, 48), at: Vector2.Zero, depth: 1);
         fill.Mode = SpriteDrawMode.Filled;
