@@ -99,7 +99,7 @@ public static class PetRig
             // The coat: fur, feathers or scales over every furry part, so the shading reads as more than plastic.
             var skin = PetSkins.For(rt, kind);
             foreach (var m in new[] { fur, belly, accent, painted }) m.Texture = skin;
-            pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 16, 12));
+            pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 14, 10));
         }
 
         Material M(string name, Color4 c, bool unlit = false, float shine = 0.08f) =>
@@ -183,7 +183,7 @@ public static class PetRig
                 owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
             Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.2f, 0), new Vector3(1, 1, 0.9f));
 
-            var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(HeadRadii, 36, 24,
+            var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(HeadRadii, 32, 20,
                 kind == PetKind.Dog ? DogSpot(look.Fur, look.Accent) : null));
             Geo(head, "Head geo", headMesh, kind == PetKind.Dog ? painted : fur, HeadCentre, Vector3.One);
 
@@ -199,7 +199,7 @@ public static class PetRig
             }
             // Eyelids hang from the top of the eye. Open, they are squashed flat and tucked back into the head out of
             // sight; closing brings them forward over the eye, a lash line across the lower edge.
-            var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 28, 20, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
+            var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 20, 14, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
             foreach (var lid in new[] { lidL, lidR })
                 Geo(lid, "Lid geo", lidMesh, painted, new Vector3(0, -eyeTop, 0.012f), new Vector3(eyeSize * 1.1f, eyeSize * 1.18f, eyeSize * 1.0f));
 
@@ -230,7 +230,9 @@ public static class PetRig
             {
                 bool dog = kind == PetKind.Dog;
                 var muzzleRadii = dog ? new Vector3(0.25f, 0.15f, 0.2f) : new Vector3(0.23f, 0.13f, 0.14f);
-                var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 48, 30,
+                // The smile is painted on the vertices, so the muzzle keeps its rings; segments stay a multiple of
+                // four so a column of vertices runs down the middle and carries the line under the nose.
+                var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 40, 30,
                     SmilePaint(look.Belly, mouthLine, kind == PetKind.Cat)));
                 Geo(head, "Muzzle geo", muzzleMesh, painted, new Vector3(0, 0.25f, dog ? 0.4f : 0.36f), Vector3.One);
                 Geo(head, "Nose geo", SmallSph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
@@ -334,7 +336,7 @@ public static class PetRig
             var (armL, armR, foreL, foreR, handL, handR, thighL, thighR, calfL, calfR, footL, footR) = (bones.ArmL, bones.ArmR, bones.ForeL, bones.ForeR, bones.HandL, bones.HandR, bones.ThighL, bones.ThighR, bones.CalfL, bones.CalfR, bones.FootL, bones.FootR);
             const float armR0 = 0.09f, legR0 = 0.12f;
             Mesh Segment(string key, float radius, float length) =>
-                MeshCache.Get(rt, $"pet/limb/{key}", () => Shapes.Capsule(radius, length + 2 * radius, 16, 5));
+                MeshCache.Get(rt, $"pet/limb/{key}", () => Shapes.Capsule(radius, length + 2 * radius, 12, 4));
             if (!owl)
                 foreach (var (arm, fore, hand) in new[] { (armL, foreL, handL), (armR, foreR, handR) })
                 {
@@ -548,7 +550,7 @@ public static class PetRig
     static List<Vector2> BodyProfile()
     {
         var pts = new List<Vector2>();
-        const int steps = 48;
+        const int steps = 24;
         for (int i = 0; i <= steps; i++)
         {
             float a = -MathF.PI / 2 + MathF.PI * i / steps;
