@@ -265,15 +265,23 @@ public static class PetRig
                         Geo(ear, "Ear geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.34f, 0.14f), new Vector3(0, 0, -14 * side));
                         Geo(ear, "Ear inner", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.1f, 0.035f), new Vector3(0.18f, 0.24f, 0.07f), new Vector3(0, 0, -14 * side));
                     }
-                    var whisker = MeshCache.Get(rt, "pet/whisker", () => Shapes.Cylinder(0.5f, 0.5f, 1f, 0.2f, 8));
-                    var whiskerMat = M("whisker", Color4.Hex("#5A4636"));
-                    foreach (var side in new[] { -1f, 1f })
-                        for (int i = 0; i < 3; i++)
-                            Geo(head, "Whisker", whisker, whiskerMat, new Vector3(side * 0.33f, 0.26f - i * 0.04f, 0.42f),
-                                new Vector3(0.012f, 0.32f, 0.012f), new Vector3(0, 0, side * (80 + i * 10 - 10)));
-                    // Forehead stripes.
-                    for (int i = -1; i <= 1; i++)
-                        Geo(head, "Stripe", SmallSph(), accent, new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(0.06f, 0.16f, 0.08f), new Vector3(-30, 0, i * 12));
+                    // Whiskers and forehead stripes ride the head as one mesh each: one draw instead of six and three.
+                    var whiskers = MeshCache.Get(rt, "pet/cat/whiskers", () =>
+                    {
+                        var whisker = Shapes.Cylinder(0.5f, 0.5f, 1f, 0.2f, 8);
+                        return Shapes.Merge(
+                            from side in new[] { -1f, 1f }
+                            from i in Enumerable.Range(0, 3)
+                            select (whisker, Shapes.Place(new Vector3(side * 0.33f, 0.26f - i * 0.04f, 0.42f),
+                                new Vector3(0, 0, side * (80 + i * 10 - 10)), new Vector3(0.012f, 0.32f, 0.012f)), (Color4?)null),
+                            "whiskers");
+                    });
+                    Geo(head, "Whiskers", whiskers, M("whisker", Color4.Hex("#5A4636")), Vector3.Zero, Vector3.One);
+                    var stripes = MeshCache.Get(rt, "pet/cat/stripes", () => Shapes.Merge(
+                        from i in Enumerable.Range(-1, 3)
+                        select (SmallSph(), Shapes.Place(new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(-30, 0, i * 12), new Vector3(0.06f, 0.16f, 0.08f)), (Color4?)null),
+                        "stripes"));
+                    Geo(head, "Stripes", stripes, accent, Vector3.Zero, Vector3.One);
                     var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Tube(0.075f, 0.38f, 16,
                         (p, n) => MathF.Sin(p.Y * 40f) > 0.3f ? look.Accent : look.Fur));
                     foreach (var t in new[] { tail, tail1, tail2 })
