@@ -188,14 +188,19 @@ public static class PetRig
             Geo(head, "Head geo", headMesh, kind == PetKind.Dog ? painted : fur, HeadCentre, Vector3.One);
 
             // Eyes: white, big iris, pupil, two highlights, gathered so the expression can swap them for a drawn shape.
+            // Both highlights as one mesh: one draw per eye.
+            var highlights = MeshCache.Get(rt, $"pet/{kind}/highlights", () => Shapes.Merge(new (Mesh, Matrix4x4, Color4?)[]
+            {
+                (MeshCache.SmallSphere(rt), Shapes.Place(new Vector3(0.04f, 0.045f, eyeSize * 0.38f), null, new Vector3(eyeSize * 0.26f)), null),
+                (MeshCache.SmallSphere(rt), Shapes.Place(new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), null, new Vector3(eyeSize * 0.11f)), null),
+            }, "highlights"));
             foreach (var eye in new[] { eyeL, eyeR })
             {
                 var open = Bone("Eye open", eye, Vector3.Zero);
                 Geo(open, "Eye white", Sph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
                 Geo(open, "Iris", Sph(), iris, new Vector3(0, -0.008f, eyeSize * 0.25f), new Vector3(eyeSize * 0.76f, eyeSize * 0.84f, eyeSize * 0.3f));
                 Geo(open, "Pupil", Sph(), dark, new Vector3(0, -0.012f, eyeSize * 0.33f), new Vector3(eyeSize * 0.46f, eyeSize * 0.52f, eyeSize * 0.2f));
-                Geo(open, "Highlight", MeshCache.SmallSphere(rt), shine, new Vector3(0.04f, 0.045f, eyeSize * 0.38f), new Vector3(eyeSize * 0.26f));
-                Geo(open, "Highlight small", MeshCache.SmallSphere(rt), shine, new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), new Vector3(eyeSize * 0.11f));
+                Geo(open, "Highlights", highlights, shine, Vector3.Zero, Vector3.One);
             }
             // Eyelids hang from the top of the eye. Open, they are squashed flat and tucked back into the head out of
             // sight; closing brings them forward over the eye, a lash line across the lower edge.
