@@ -99,7 +99,7 @@ public static class PetRig
             // The coat: fur, feathers or scales over every furry part, so the shading reads as more than plastic.
             var skin = PetSkins.For(rt, kind);
             foreach (var m in new[] { fur, belly, accent, painted }) m.Texture = skin;
-            pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 16, 12));
+            pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 14, 10));
         }
 
         Material M(string name, Color4 c, bool unlit = false, float shine = 0.08f) =>
@@ -183,23 +183,28 @@ public static class PetRig
                 owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
             Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.2f, 0), new Vector3(1, 1, 0.9f));
 
-            var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(HeadRadii, 36, 24,
+            var headMesh = MeshCache.Get(rt, $"pet/{kind}/head", () => Shapes.Ellipsoid(HeadRadii, 32, 20,
                 kind == PetKind.Dog ? DogSpot(look.Fur, look.Accent) : null));
             Geo(head, "Head geo", headMesh, kind == PetKind.Dog ? painted : fur, HeadCentre, Vector3.One);
 
             // Eyes: white, big iris, pupil, two highlights, gathered so the expression can swap them for a drawn shape.
+            // Both highlights as one mesh: one draw per eye.
+            var highlights = MeshCache.Get(rt, $"pet/{kind}/highlights", () => Shapes.Merge(new (Mesh, Matrix4x4, Color4?)[]
+            {
+                (MeshCache.SmallSphere(rt), Shapes.Place(new Vector3(0.04f, 0.045f, eyeSize * 0.38f), null, new Vector3(eyeSize * 0.26f)), null),
+                (MeshCache.SmallSphere(rt), Shapes.Place(new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), null, new Vector3(eyeSize * 0.11f)), null),
+            }, "highlights"));
             foreach (var eye in new[] { eyeL, eyeR })
             {
                 var open = Bone("Eye open", eye, Vector3.Zero);
                 Geo(open, "Eye white", Sph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
                 Geo(open, "Iris", Sph(), iris, new Vector3(0, -0.008f, eyeSize * 0.25f), new Vector3(eyeSize * 0.76f, eyeSize * 0.84f, eyeSize * 0.3f));
                 Geo(open, "Pupil", Sph(), dark, new Vector3(0, -0.012f, eyeSize * 0.33f), new Vector3(eyeSize * 0.46f, eyeSize * 0.52f, eyeSize * 0.2f));
-                Geo(open, "Highlight", MeshCache.SmallSphere(rt), shine, new Vector3(0.04f, 0.045f, eyeSize * 0.38f), new Vector3(eyeSize * 0.26f));
-                Geo(open, "Highlight small", MeshCache.SmallSphere(rt), shine, new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), new Vector3(eyeSize * 0.11f));
+                Geo(open, "Highlights", highlights, shine, Vector3.Zero, Vector3.One);
             }
             // Eyelids hang from the top of the eye. Open, they are squashed flat and tucked back into the head out of
             // sight; closing brings them forward over the eye, a lash line across the lower edge.
-            var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 28, 20, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
+            var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 20, 14, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
             foreach (var lid in new[] { lidL, lidR })
                 Geo(lid, "Lid geo", lidMesh, painted, new Vector3(0, -eyeTop, 0.012f), new Vector3(eyeSize * 1.1f, eyeSize * 1.18f, eyeSize * 1.0f));
 
@@ -230,7 +235,9 @@ public static class PetRig
             {
                 bool dog = kind == PetKind.Dog;
                 var muzzleRadii = dog ? new Vector3(0.25f, 0.15f, 0.2f) : new Vector3(0.23f, 0.13f, 0.14f);
-                var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 48, 30,
+                // The smile is painted on the vertices, so the muzzle keeps its rings; segments stay a multiple of
+                // four so a column of vertices runs down the middle and carries the line under the nose.
+                var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 40, 30,
                     SmilePaint(look.Belly, mouthLine, kind == PetKind.Cat)));
                 Geo(head, "Muzzle geo", muzzleMesh, painted, new Vector3(0, 0.25f, dog ? 0.4f : 0.36f), Vector3.One);
                 Geo(head, "Nose geo", SmallSph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
@@ -263,15 +270,23 @@ public static class PetRig
                         Geo(ear, "Ear geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.34f, 0.14f), new Vector3(0, 0, -14 * side));
                         Geo(ear, "Ear inner", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.1f, 0.035f), new Vector3(0.18f, 0.24f, 0.07f), new Vector3(0, 0, -14 * side));
                     }
-                    var whisker = MeshCache.Get(rt, "pet/whisker", () => Shapes.Cylinder(0.5f, 0.5f, 1f, 0.2f, 8));
-                    var whiskerMat = M("whisker", Color4.Hex("#5A4636"));
-                    foreach (var side in new[] { -1f, 1f })
-                        for (int i = 0; i < 3; i++)
-                            Geo(head, "Whisker", whisker, whiskerMat, new Vector3(side * 0.33f, 0.26f - i * 0.04f, 0.42f),
-                                new Vector3(0.012f, 0.32f, 0.012f), new Vector3(0, 0, side * (80 + i * 10 - 10)));
-                    // Forehead stripes.
-                    for (int i = -1; i <= 1; i++)
-                        Geo(head, "Stripe", SmallSph(), accent, new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(0.06f, 0.16f, 0.08f), new Vector3(-30, 0, i * 12));
+                    // Whiskers and forehead stripes ride the head as one mesh each: one draw instead of six and three.
+                    var whiskers = MeshCache.Get(rt, "pet/cat/whiskers", () =>
+                    {
+                        var whisker = Shapes.Cylinder(0.5f, 0.5f, 1f, 0.2f, 8);
+                        return Shapes.Merge(
+                            from side in new[] { -1f, 1f }
+                            from i in Enumerable.Range(0, 3)
+                            select (whisker, Shapes.Place(new Vector3(side * 0.33f, 0.26f - i * 0.04f, 0.42f),
+                                new Vector3(0, 0, side * (80 + i * 10 - 10)), new Vector3(0.012f, 0.32f, 0.012f)), (Color4?)null),
+                            "whiskers");
+                    });
+                    Geo(head, "Whiskers", whiskers, M("whisker", Color4.Hex("#5A4636")), Vector3.Zero, Vector3.One);
+                    var stripes = MeshCache.Get(rt, "pet/cat/stripes", () => Shapes.Merge(
+                        from i in Enumerable.Range(-1, 3)
+                        select (SmallSph(), Shapes.Place(new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(-30, 0, i * 12), new Vector3(0.06f, 0.16f, 0.08f)), (Color4?)null),
+                        "stripes"));
+                    Geo(head, "Stripes", stripes, accent, Vector3.Zero, Vector3.One);
                     var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Tube(0.075f, 0.38f, 16,
                         (p, n) => MathF.Sin(p.Y * 40f) > 0.3f ? look.Accent : look.Fur));
                     foreach (var t in new[] { tail, tail1, tail2 })
@@ -334,7 +349,7 @@ public static class PetRig
             var (armL, armR, foreL, foreR, handL, handR, thighL, thighR, calfL, calfR, footL, footR) = (bones.ArmL, bones.ArmR, bones.ForeL, bones.ForeR, bones.HandL, bones.HandR, bones.ThighL, bones.ThighR, bones.CalfL, bones.CalfR, bones.FootL, bones.FootR);
             const float armR0 = 0.09f, legR0 = 0.12f;
             Mesh Segment(string key, float radius, float length) =>
-                MeshCache.Get(rt, $"pet/limb/{key}", () => Shapes.Capsule(radius, length + 2 * radius, 16, 5));
+                MeshCache.Get(rt, $"pet/limb/{key}", () => Shapes.Capsule(radius, length + 2 * radius, 12, 4));
             if (!owl)
                 foreach (var (arm, fore, hand) in new[] { (armL, foreL, handL), (armR, foreR, handR) })
                 {
@@ -548,7 +563,7 @@ public static class PetRig
     static List<Vector2> BodyProfile()
     {
         var pts = new List<Vector2>();
-        const int steps = 48;
+        const int steps = 24;
         for (int i = 0; i <= steps; i++)
         {
             float a = -MathF.PI / 2 + MathF.PI * i / steps;
