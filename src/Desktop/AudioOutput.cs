@@ -29,7 +29,10 @@ public sealed class AudioOutput : IDisposable
     private readonly OnsetDetector _onsets;
     private readonly float[] _mix = new float[BufferFrames * AudioSystem.OutputChannels];
     private readonly byte[] _pcm = new byte[BufferFrames * AudioSystem.OutputChannels * 2];
-    private readonly Thread _feed;
+    private Thread _feed;
+    private int _framesBeforeFeed;
+    /// <summary>The start scene is built in the first game frame and its scripts start in the second.</summary>
+    private const int FramesBeforeFeed = 2;
     private volatile bool _running;
     private double _silentDebt;
     private long _framesRendered;
@@ -50,8 +53,6 @@ public sealed class AudioOutput : IDisposable
         try
         {
             _stream = new OpenAlStream(AudioSystem.OutputRate, MaxQueuedBuffers + 2);
-            for (int i = 0; i < QueuedBuffers; i++) SubmitOne();
-            _stream.Play();
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {
@@ -59,9 +60,6 @@ public sealed class AudioOutput : IDisposable
             Log.Warning($"No audio output ({e.Message}); running silent.");
             return;
         }
-        _running = true;
-        _feed = new Thread(Feed) { Name = "Audio feed", IsBackground = true, Priority = ThreadPriority.Highest };
-        _feed.Start();
         Log.Info($"Audio output: {AudioSystem.OutputRate} Hz stereo, {QueuedBuffers} buffers of {BufferFrames} frames ({LatencyMs:0} ms queued), fed by its own thread.");
     }
 
@@ -78,7 +76,11 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Called once per game frame on the main thread, after the frame's scripts ran.</summary>
     public void Pump(float frameSeconds)
     {
-        if (_stream != null) return;
+        if (_stream != null)
+        {
+            if (_feed == null && ++_framesBeforeFeed >= FramesBeforeFeed) StartFeed();
+            return;
+        }
         // Silent: keep the mixer moving at real time so the recording and the game's audio clock stay true.
         _silentDebt += frameSeconds * AudioSystem.OutputRate;
         while (_silentDebt >= 1)
@@ -87,6 +89,19 @@ public sealed class AudioOutput : IDisposable
             lock (Gate) RenderInto(n);
             _silentDebt -= n;
         }
+    }
+
+    /// <summary>
+    /// The device starts playing once the start scene is built and started: those first frames can take longer than
+    /// the whole queue, which would run the output dry before anything was heard.
+    /// </summary>
+    private void StartFeed()
+    {
+        for (int i = 0; i < QueuedBuffers; i++) SubmitOne();
+        _stream.Play();
+        _running = true;
+        _feed = new Thread(Feed) { Name = "Audio feed", IsBackground = true, Priority = ThreadPriority.Highest };
+        _feed.Start();
     }
 
     private void Feed()
