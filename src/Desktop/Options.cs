@@ -31,9 +31,9 @@ public sealed class Options
     /// <summary>A run that ends by itself and needs nobody to look at it: it can draw without a display.</summary>
     public bool RunsOffScreen => Frames != null || Gallery != null || Bench || Script != null;
 
-    private sealed record Spec(string Name, string Arg, string Help, Action<Options, string> Apply);
+    private sealed record OptionDefinition(string Name, string Arg, string Help, Action<Options, string> Apply);
 
-    private static readonly Spec[] Specs =
+    private static readonly OptionDefinition[] Definitions =
     {
         new("--scene", "NAME", "scene to start in (default: the first scene of the build, else EngineDemo)", (o, v) => o.Scene = v),
         new("--width", "PIXELS", $"window width ({MinWindowSize} to {MaxWindowSize})", (o, v) => o.Width = WindowSize(v, "--width")),
@@ -94,14 +94,14 @@ public sealed class Options
             int eq = a.IndexOf('=');
             if (a.StartsWith("--") && eq > 0) { value = a[(eq + 1)..]; a = a[..eq]; }
             if (a == "-h") a = "--help";
-            var spec = Specs.FirstOrDefault(s => s.Name == a) ?? throw new ArgumentException($"Unknown option '{args[i]}'. Try --help.");
-            if (spec.Arg != null && value == null)
+            var option = Definitions.FirstOrDefault(s => s.Name == a) ?? throw new ArgumentException($"Unknown option '{args[i]}'. Try --help.");
+            if (option.Arg != null && value == null)
             {
-                if (i + 1 >= args.Count) throw new ArgumentException($"{spec.Name} needs a value ({spec.Arg}).");
+                if (i + 1 >= args.Count) throw new ArgumentException($"{option.Name} needs a value ({option.Arg}).");
                 value = args[++i];
             }
-            else if (spec.Arg == null && value != null) throw new ArgumentException($"{spec.Name} takes no value.");
-            spec.Apply(o, value);
+            else if (option.Arg == null && value != null) throw new ArgumentException($"{option.Name} takes no value.");
+            option.Apply(o, value);
         }
         if (o.NoMic && o.MicFile != null) throw new ArgumentException("--no-mic and --mic-file exclude each other.");
         if (o.MicFileOnce && o.MicFile == null) throw new ArgumentException("--mic-file-once needs --mic-file.");
@@ -111,7 +111,7 @@ public sealed class Options
     public static string HelpText()
     {
         var lines = new List<string> { "Usage: PetGame.Desktop [options]", "", "Options:" };
-        foreach (var s in Specs)
+        foreach (var s in Definitions)
         {
             string left = s.Arg == null ? s.Name : $"{s.Name} {s.Arg}";
             lines.Add($"  {left,-26} {s.Help}");

@@ -81,21 +81,21 @@ public static class PetLive
 
         var patches = new Queue<SceneObject>(model.FoamGroup?.SelfAndDescendants().Where(o => o.Name == "paste") ?? Enumerable.Empty<SceneObject>());
         var touch = new Dictionary<string, BoxCollider>();
-        foreach (var spec in model.Colliders)
+        foreach (var collider in model.Colliders)
         {
-            var owner = spec.Slot == "paste" ? (patches.Count > 0 ? patches.Dequeue() : null)
-                : spec.ObjectName == root.Name ? root : root.FindDeep(spec.ObjectName);
-            if (owner == null) { Log.Warning($"{root.Name}: no object '{spec.ObjectName}' for a collider."); continue; }
-            if (spec.Layer != 0) owner.Layer = spec.Layer;
-            var box = (BoxCollider)owner.AddComponent(new BoxCollider { Center = spec.Center, Size = spec.Size, IsTrigger = spec.IsTrigger });
-            switch (spec.Slot)
+            var owner = collider.Slot == "paste" ? (patches.Count > 0 ? patches.Dequeue() : null)
+                : collider.ObjectName == root.Name ? root : root.FindDeep(collider.ObjectName);
+            if (owner == null) { Log.Warning($"{root.Name}: no object '{collider.ObjectName}' for a collider."); continue; }
+            if (collider.Layer != 0) owner.Layer = collider.Layer;
+            var box = (BoxCollider)owner.AddComponent(new BoxCollider { Center = collider.Center, Size = collider.Size, IsTrigger = collider.IsTrigger });
+            switch (collider.Slot)
             {
                 case "tummy": model.tummy = box; break;
                 case "leftCheek": model.leftCheek = box; break;
                 case "rightCheek": model.rightCheek = box; break;
                 case "head": model.head = box; break;
                 case "body": model.body = box; break;
-                case null: touch[spec.ObjectName] = box; break;
+                case null: touch[collider.ObjectName] = box; break;
             }
         }
         model.TouchColliders = touch;
