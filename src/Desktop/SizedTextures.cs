@@ -10,45 +10,85 @@ namespace Desktop;
 /// can be sampled one texel per pixel (point filtering, the cheapest under a software rasterizer) instead of
 /// filtering the larger original every frame. A size is copied only once it has been asked for a few times in a
 /// row, so a button growing or shrinking through an animation does not make a copy a frame.
+/// The copies share a few large pages, so a row of widgets is drawn from one texture in one call.
 /// </summary>
 public sealed class SizedTextures : IDisposable
 {
     public const int AskedBeforeCopy = 3;
     public const int MaxSide = 1024;
+    public const int PageSide = 2048;
+    /// <summary>Pages kept before all of them are let go and the copies made again as they are asked for.</summary>
+    public const int MaxPages = 4;
 
     private readonly GraphicsDevice _device;
     private readonly ConditionalWeakTable<EngineTexture, Sizes> _sizes = new();
-    private readonly List<Texture2D> _owned = new();
+    private readonly List<Texture2D> _pages = new();
+    private readonly List<Texture2D> _retired = new();
+    private ShelfPacker _packer;
+    // Raised when the pages are let go: every texture's copies are made anew.
+    private int _generation;
 
     public SizedTextures(GraphicsDevice device) => _device = device;
 
     private sealed class Sizes
     {
         public int Version = -1;
-        public readonly Dictionary<(int W, int H), Texture2D> Made = new();
+        public int Generation;
+        public readonly Dictionary<(int W, int H), AtlasPicture> Made = new();
         public (int W, int H) Asked;
         public int Times;
     }
 
-    /// <summary>The texture resampled to <paramref name="w"/> by <paramref name="h"/> (premultiplied), or null while that size is not settled.</summary>
-    public Texture2D Get(EngineTexture texture, int w, int h)
+    /// <summary>The texture resampled to <paramref name="w"/> by <paramref name="h"/> (premultiplied) on a page, or null while that size is not settled.</summary>
+    public AtlasPicture? Get(EngineTexture texture, int w, int h)
     {
         if (texture == null || w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return null;
         var s = _sizes.GetValue(texture, _ => new Sizes());
-        if (s.Version != texture.Version)
+        if (s.Version != texture.Version || s.Generation != _generation)
         {
-            foreach (var t in s.Made.Values) Release(t);
+            // A changed picture's old copies stay on their page unused until the pages are renewed.
             s.Made.Clear();
             s.Version = texture.Version;
+            s.Generation = _generation;
         }
         if (s.Made.TryGetValue((w, h), out var made)) return made;
         if (s.Asked != (w, h)) { s.Asked = (w, h); s.Times = 0; }
         if (++s.Times < AskedBeforeCopy || s.Made.Count >= 4) return null;
-        made = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
-        made.SetData(Resample(texture, w, h));
-        lock (_owned) _owned.Add(made);
+        made = Place(Resample(texture, w, h), w, h);
         s.Made[(w, h)] = made;
         return made;
+    }
+
+    private AtlasPicture Place(byte[] pixels, int w, int h)
+    {
+        int x = 0, y = 0;
+        if (_packer == null || !_packer.TryPlace(w, h, out x, out y))
+        {
+            if (_pages.Count >= MaxPages) LetPagesGo();
+            _pages.Add(new Texture2D(_device, PageSide, PageSide, false, SurfaceFormat.Color));
+            _packer = new ShelfPacker(PageSide);
+            _packer.TryPlace(w, h, out x, out y);
+        }
+        var page = _pages[^1];
+        var source = new Microsoft.Xna.Framework.Rectangle(x, y, w, h);
+        page.SetData(0, source, pixels, 0, pixels.Length);
+        return new AtlasPicture(page, source);
+    }
+
+    private void LetPagesGo()
+    {
+        // Widgets already queued this frame may still be drawn from them: they go when the next frame begins.
+        _retired.AddRange(_pages);
+        _pages.Clear();
+        _packer = null;
+        _generation++;
+    }
+
+    /// <summary>Called before a frame's widgets are drawn: pages let go in the last frame are disposed.</summary>
+    public void BeginFrame()
+    {
+        foreach (var p in _retired) p.Dispose();
+        _retired.Clear();
     }
 
     /// <summary>Premultiplied RGBA of the texture at the given size, filtered with its mipmaps as it shrinks.</summary>
@@ -68,18 +108,11 @@ public sealed class SizedTextures : IDisposable
         return bitmap.Bytes;
     }
 
-    private void Release(Texture2D t)
-    {
-        lock (_owned) _owned.Remove(t);
-        t.Dispose();
-    }
-
     public void Dispose()
     {
-        lock (_owned)
-        {
-            foreach (var t in _owned) t.Dispose();
-            _owned.Clear();
-        }
+        BeginFrame();
+        foreach (var p in _pages) p.Dispose();
+        _pages.Clear();
+        _packer = null;
     }
 }

@@ -40,6 +40,7 @@ public sealed class UiRenderer : IDisposable
     {
         _height = height;
         _clip = null;
+        _sized.BeginFrame();
         _device.DepthStencilState = DepthStencilState.None;
         foreach (var item in items)
         {
@@ -133,7 +134,7 @@ public sealed class UiRenderer : IDisposable
                 if (i.RotationDegrees == 0 && OnWholePixels(r) && _sized.Get(i.Sprite.Texture, (int)MathF.Round(r.W), (int)MathF.Round(r.H)) is { } sized)
                 {
                     Begin(point: true);
-                    _batch.Draw(sized, new Vector2(MathF.Round(r.X), MathF.Round(r.Y)), null, color, 0, Vector2.Zero, 1, Flips(i), 0);
+                    _batch.Draw(sized.Page, new Vector2(MathF.Round(r.X), MathF.Round(r.Y)), sized.Source, color, 0, Vector2.Zero, 1, Flips(i), 0);
                 }
                 else DrawTexture(tex, r, null, color, i.RotationDegrees, Flips(i));
                 break;
