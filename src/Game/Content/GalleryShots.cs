@@ -102,6 +102,8 @@ public static class GalleryShots
         pet.SetParent(studio);
         pet.LocalPosition = Vector3.Zero;
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
+        // An outdoor twin's body is built small for the landscape: shown at a room pet's size, it fills the frame the same way.
+        if (model.Outdoor) pet.LocalScale = new Vector3(1 / OutdoorPets.BodyScale);
         var target = new Vector3(0, 1.15f, 0);
         float height = 3.1f;
         if (parameter == ParamNames.Sleep || (clip == ClipNames.Sleep && !model.Outdoor))
