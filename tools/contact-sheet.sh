@@ -2,7 +2,8 @@
 # Renders the gallery (every pet in every state, the rooms, the outdoor scene, the effects) under the virtual
 # desktop and lays it out as docs/contact-sheet.png: the portrait shots in rows of 13, the landscape shots
 # (the outdoor scene and its weather) in rows of 6 below them, each at the same height as the pets above.
-# Also takes the shots kept in docs/gallery again. Needs ImageMagick (montage). Run from the repository's root.
+# Also takes again the shots kept in docs/gallery, docs/sprites.png, docs/demo-scene.png and each pet's
+# docs/screens/pets-after-*.png. Needs ImageMagick (montage). Run from the repository's root.
 set -euo pipefail
 out=${1:-docs/contact-sheet.png}
 work=$(mktemp -d)
@@ -27,8 +28,17 @@ sheet 6 238 134 "${landscape[@]}"
 convert "$work/part-13.png" "$work/part-6.png" -background '#1F2230' -gravity center -append +repage -depth 8 -strip "$out"
 echo "contact sheet: $out (${#portrait[@]} portrait, ${#landscape[@]} landscape shots)"
 
-# The few shots the docs show one by one.
+# The few shots the docs show one by one, the sprite sheet and the engine's demo scene.
 for kept in docs/gallery/*.png; do
   shot="$work/gallery/$(basename "$kept" | tr '_' '-')"
   [[ -f $shot ]] && cp "$shot" "$kept"
+done
+cp "$work/gallery/sprites.png" docs/sprites.png
+cp "$work/gallery/scene-EngineDemo.png" docs/demo-scene.png
+
+# Each pet after its art pass: from the front and the side, awake, dizzy and asleep.
+for pet in Cat Dog Owl Turtle; do
+  g="$work/gallery/Pet-$pet"
+  montage "$g-Idle.png" "$g-Side.png" "$g-Hit.png" "$g-Hit-Side.png" "$g-Sleep.png" "$g-Sleep-Side.png" \
+    -tile 6x1 -geometry 288x512+0+0 -depth 8 "docs/screens/pets-after-$(tr '[:upper:]' '[:lower:]' <<<"$pet").png"
 done
