@@ -102,6 +102,8 @@ public static class GalleryShots
         pet.SetParent(studio);
         pet.LocalPosition = Vector3.Zero;
         pet.LocalEulerAngles = new Vector3(0, 180, 0);
+        // An outdoor twin's body is built small for the landscape: shown at a room pet's size, it fills the frame the same way.
+        if (model.Outdoor) pet.LocalScale = new Vector3(1 / OutdoorPets.BodyScale);
         var target = new Vector3(0, 1.15f, 0);
         float height = 3.1f;
         if (parameter == ParamNames.Sleep || (clip == ClipNames.Sleep && !model.Outdoor))
@@ -197,15 +199,18 @@ public static class GalleryShots
                 o.Position = new Vector3(pet.X + 20, OutdoorLayout.GroundY + 30, pet.Z + 60);
                 break;
             case GameEffects.Butterflies:
-                o.Position = new Vector3(pet.X + 6, OutdoorLayout.GroundY + 8, pet.Z - 6);
+                // Beside and behind the pet at the size the outdoor scene gives its swarms, not in front of the lens.
+                o.Position = new Vector3(pet.X + 6, OutdoorLayout.GroundY + 4, pet.Z + 5);
+                o.LocalScale = new Vector3(0.22f);
                 break;
             case GameEffects.WaterfallSpray:
                 var fall = root.Find(PropNames.Waterfall);
                 fall.SetActive(true);
                 o.Position = fall.Position + new Vector3(0, 1, -5);
                 var cam = root.Find(PropNames.MainCamera);
-                cam.Position = fall.Position + new Vector3(-10, 16, -55);
-                cam.EulerAngles = new Vector3(8, 10, 0);
+                // From right of the nearest tree, which would fill the view from further left.
+                cam.Position = fall.Position + new Vector3(5, 16, -55);
+                cam.EulerAngles = new Vector3(8, -5, 0);
                 break;
             case GameEffects.PoofV:
                 var petModel = root.Find(PropNames.PetHolder).GetChild(0);

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using PetGame.Content.Names;
+using PetGame.Content.Rooms;
 using PetGame.Minigame;
 using PetGame.Pet;
 using PetGame.Services;
@@ -155,9 +156,9 @@ public class RoomUIManager : Script
     public static void RaiseDoor(SceneObject door)
     {
         var p = door.Position;
-        door.Position = new Vector3(p.X, 1.68f, p.Z);
+        door.Position = new Vector3(p.X, RoomLayout.DoorHangY, p.Z);
         var s = door.LocalScale;
-        door.LocalScale = new Vector3(s.X, 1.28f, s.Z);
+        door.LocalScale = new Vector3(s.X, RoomLayout.DoorStretch, s.Z);
         if (door.GetComponent<ObjectMotion>() is { } motion) motion.myOriginalPos = door.Position;
     }
 

@@ -28,10 +28,10 @@ public class RoomCompositionTests
         public override string ToString() => $"x {MinX:0}..{MaxX:0}, y {MinY:0}..{MaxY:0}";
     }
 
-    /// <summary>The props a player taps or watches in each room; they must show whole and uncovered.</summary>
+    /// <summary>The props a player taps or watches, and the furniture beside the pet; they must show whole and uncovered.</summary>
     static readonly Dictionary<string, string[]> KeyProps = new()
     {
-        [SceneNames.MainRoom] = new[] { "Window", PropNames.TvScreen, "Cupboard Door Left", "Cupboard Door Right", "Toy Bear", "Toy Blocks" },
+        [SceneNames.MainRoom] = new[] { "Window", PropNames.TvScreen, "Cupboard Door Left", "Cupboard Door Right", "Toy Bear", "Toy Blocks", "Sofa" },
         [SceneNames.BathRoom] = new[] { PropNames.Toilet, PropNames.Bucket, PropNames.Sponge, "Mirror" },
         [SceneNames.BedRoom] = new[] { "Window", "Lamp", "Jar Glass" },
         [SceneNames.Gym] = new[] { "Mirror" },
@@ -41,11 +41,17 @@ public class RoomCompositionTests
     /// <summary>Furniture and clutter that may stand behind a button but shows whole, never cut by the screen's edge.</summary>
     static readonly Dictionary<string, string[]> Whole = new()
     {
-        [SceneNames.MainRoom] = new[] { "Sofa", PropNames.Television, "Rug" },
+        [SceneNames.MainRoom] = new[] { PropNames.Television, "Rug" },
         [SceneNames.BathRoom] = new[] { "Shower Head" },
         [SceneNames.BedRoom] = new[] { "Ceiling Lamp" },
         [SceneNames.Gym] = new[] { "Dumbbell", "Gym Ball" },
         [SceneNames.PlayGround] = new[] { "Cloud" },
+    };
+
+    /// <summary>Props that hang from above the view: their top edge, and whatever they hang from, stay out of sight.</summary>
+    static readonly Dictionary<string, string[]> HungFromAbove = new()
+    {
+        [SceneNames.BathRoom] = new[] { "Door Panel" },
     };
 
     public static TheoryData<string, int> RoomsAndPets()
@@ -85,6 +91,11 @@ public class RoomCompositionTests
             // A button may touch a prop's corner, not hide a tenth of it.
             foreach (var b in buttons.Where(b => b.Box.Contains(box.Centre) || b.Box.Overlap(box) > 0.1f * box.Area))
                 Assert.Fail($"{room}, {PetNames.Room[pet]}: the {b.Name} ({b.Box}) covers {name} ({box})");
+        }
+        foreach (var name in HungFromAbove.GetValueOrDefault(room, Array.Empty<string>()))
+        {
+            var box = ScreenBox(cam, r.Host.Find(name) ?? throw new InvalidOperationException($"{room} has no {name}"));
+            Assert.True(box.MaxY > ScreenHeight, $"{room}, {PetNames.Room[pet]}: the top of the {name} ({box}) hangs inside the screen");
         }
     }
 

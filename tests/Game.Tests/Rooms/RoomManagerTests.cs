@@ -69,16 +69,16 @@ public class RoomManagerTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, true)]
-    [InlineData(2, true)]
-    [InlineData(3, false)]
-    public void In_the_bathroom_only_the_cat_leaves_the_door_as_placed(int pet, bool raised)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void In_the_bathroom_every_pets_door_hangs_from_above_the_view_down_to_the_floor(int pet)
     {
         using var r = new Room("BathRoom", s => s.SetInt("Character", pet));
         var door = r.Controller.door;
-        Assert.Equal(raised ? 1.68f : 0.3f, door.Position.Y, 3);
-        Assert.Equal(raised ? 1.28f : 1f, door.LocalScale.Y, 3);
+        Assert.Equal(PetGame.Content.Rooms.RoomLayout.DoorHangY, door.Position.Y, 3);
+        Assert.Equal(PetGame.Content.Rooms.RoomLayout.DoorStretch, door.LocalScale.Y, 3);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public static class RoomBuilders
         k.Prop("Curtain Right", window, curtain, k.Painted, new Vector3(1.05f, -0.1f, -0.1f), new Vector3(0.35f, 1.7f, 0.12f));
 
         // A two-seater to the pet's right, its cushion at the far end where the pet's shoulder cannot half hide it.
-        var sofa = k.Node("Sofa", root, new Vector3(1.35f, floorY, 3.2f));
+        var sofa = k.Node("Sofa", root, new Vector3(0.45f, floorY, 3.2f));
         var sofaMat = k.Mat("#FF7F6E", shine: 0.1f);
         var cushion = k.Cached("room/cushion", () => Shapes.RoundedBox(Vector3.One, 0.25f));
         k.Prop("Sofa Base", sofa, cushion, sofaMat, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1f));
@@ -166,14 +166,14 @@ public static class RoomBuilders
         k.Prop("Cistern", toilet, k.Cached("bath/cistern", () => Shapes.RoundedBox(new Vector3(0.9f, 0.8f, 0.35f), 0.1f)), porcelain, new Vector3(0, 0.95f, 0.5f));
         var flush = k.Prop(PropNames.Flush, toilet, k.Cached("bath/flush", () => Shapes.Cylinder(0.12f, 0.12f, 0.08f, 0.03f)), k.Mat("#5BC0EB", shine: 0.8f), new Vector3(0, 1.38f, 0.5f));
 
-        // The cubicle's sliding door hangs from its top edge; it covers the toilet when shut at the rail's left end.
-        // Its panel hangs left of its rail point, so that at home its edge and handle show at the screen's right for a drag.
-        var door = k.Node(PropNames.Door, root, new Vector3(RoomLayout.DoorHomeX, 0.3f, -0.3f));
+        // The cubicle's sliding door hangs from its top edge, above the top of the view, so neither that edge nor a rail
+        // crosses the screen; it covers the toilet when shut at the rail's left end. Its panel hangs left of its rail
+        // point, so that at home its edge and handle show at the screen's right for a drag.
+        var door = k.Node(PropNames.Door, root, new Vector3(RoomLayout.DoorHomeX, RoomLayout.DoorHangY, -0.3f), scale: new Vector3(1, RoomLayout.DoorStretch, 1));
         k.Prop("Door Panel", door, k.Cached("bath/door", () => Shapes.RoundedBox(new Vector3(2.6f, 4.8f, 0.12f), 0.05f)), k.Mat("#FFB3C4"), new Vector3(RoomLayout.DoorPanelX, -2.4f, 0));
         // The heart sits on the part of the shut door that the left-hand buttons leave in view.
         k.Prop("Door Heart", door, k.Cached("bath/heart", () => Shapes.Extrude(Heart(0.35f), 0.05f)), k.Mat("#FF5E7E"), new Vector3(0.25f, -1.5f, -0.08f));
         k.Prop("Door Handle", door, k.Cylinder, k.Mat("#FFFFFF", shine: 0.8f), new Vector3(RoomLayout.DoorPanelX - 1.05f, -3.6f, -0.1f), new Vector3(0.08f, 0.5f, 0.08f));
-        k.Prop("Door Rail", root, k.Cylinder, k.Mat("#9AA5B1", shine: 0.8f), new Vector3(2.9f, 0.36f, -0.3f), new Vector3(0.06f, 6.4f, 0.06f), new Vector3(0, 0, 90));
 
         var brush = k.Node(PropNames.Brush, root, new Vector3(2.2f, floorY + 1.5f, 0.2f));
         k.Prop("Brush Handle", brush, k.Cached("bath/brushhandle", () => Shapes.Capsule(0.05f, 0.9f)), k.Mat("#7FC8F8"), new Vector3(0.35f, 0, 0), null, new Vector3(0, 0, 90));

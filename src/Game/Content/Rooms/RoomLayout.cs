@@ -13,6 +13,8 @@ public static class RoomLayout
 
     /// <summary>Rail of the toilet door: shut at <see cref="DoorMinX"/> (over the toilet), home at <see cref="DoorHomeX"/>.</summary>
     public const float DoorMinX = 1.15f, DoorHomeX = 4.72f, DoorMaxX = 4.72f;
+    /// <summary>The door's rail point, above the top of the view, and the panel's stretch down to the floor from there.</summary>
+    public const float DoorHangY = 1.68f, DoorStretch = 1.28f;
     /// <summary>The door's panel centre, left of its rail point.</summary>
     public const float DoorPanelX = -0.5f;
     /// <summary>Rail of the toothbrush in front of the pet's mouth.</summary>
