@@ -224,7 +224,8 @@ public static class PetRig
                 // two nostrils instead of a nose.
                 var beak = M("beak", Color4.Hex("#D8DE86"), shine: 0.35f);
                 var beakRadii = new Vector3(0.22f, 0.14f, 0.17f);
-                var beakMesh = MeshCache.Get(rt, "pet/turtle/beak", () => Shapes.Ellipsoid(beakRadii, 32, 20, BeakPaint(Color4.Hex("#D8DE86"))));
+                // Its back half is sunk in the head.
+                var beakMesh = MeshCache.Get(rt, "pet/turtle/beak", () => Shapes.FrontEllipsoid(beakRadii, 16, 6, 20, BeakPaint(Color4.Hex("#D8DE86"))));
                 var beakGeo = Geo(head, "Muzzle geo", beakMesh, painted, new Vector3(0, 0.25f, 0.36f), Vector3.One);
                 var beakLine = MeshCache.Get(rt, "pet/turtle/beak-line", () => FaceStrokes.Line(
                     new[] { new Vector2(-0.16f, 0.01f), new Vector2(-0.08f, -0.035f), new Vector2(0, -0.085f), new Vector2(0.08f, -0.035f), new Vector2(0.16f, 0.01f) },
@@ -334,7 +335,7 @@ public static class PetRig
                     Geo(spine1, "Shell geo", shell, painted, new Vector3(0, -0.14f, -0.2f), Vector3.One);
                     Geo(spine1, "Shell rim", MeshCache.Get(rt, "pet/turtle/rim", () => Shapes.Torus(0.5f, 0.085f, 36, 10, RimPaint())), painted,
                         new Vector3(0, -0.15f, -0.02f), new Vector3(1.1f, 1.18f, 1.3f), new Vector3(90, 0, 0));
-                    Geo(spine1, "Belly plate", MeshCache.Get(rt, "pet/turtle/plate", () => Shapes.Ellipsoid(new Vector3(0.34f, 0.44f, 0.1f), 24, 16,
+                    Geo(spine1, "Belly plate", MeshCache.Get(rt, "pet/turtle/plate", () => Shapes.FrontEllipsoid(new Vector3(0.34f, 0.44f, 0.1f), 12, 6, 16,
                         (p, n) => MathF.Abs(MathF.Sin(p.Y * 14f)) < 0.18f ? Color4.Hex("#E8C86A") : Color4.Hex("#FFF1A8"))), painted,
                         new Vector3(0, -0.18f, 0.3f), Vector3.One);
                     Geo(neck, "Neck geo", MeshCache.Get(rt, "pet/turtle/neck", () => Shapes.Capsule(0.16f, 0.4f, 16, 4)), fur, new Vector3(0, 0.05f, 0.08f), Vector3.One, new Vector3(20, 0, 0));
@@ -417,10 +418,13 @@ public static class PetRig
                 o.SetActive(false);
                 return o;
             }).ToArray();
+            // The lids start hidden, as open eyes keep them; the expression shows them while they close.
+            var lids = new[] { bones.LidL, bones.LidR }.Select(l => l.Find("Lid geo")).ToArray();
+            foreach (var lid in lids) lid.SetActive(false);
             return new PetFace
             {
                 OpenEyes = eyes.Select(e => e.Find("Eye open")).ToArray(),
-                Lids = new[] { bones.LidL, bones.LidR }.Select(l => l.Find("Lid geo")).ToArray(),
+                Lids = lids,
                 Shapes = shapes,
                 Brows = brows,
                 CheekFlash = flashes,
