@@ -176,7 +176,7 @@ public static class RoomBuilders
         k.Prop("Door Rail", root, k.Rod, k.Mat("#9AA5B1", shine: 0.8f), new Vector3(2.9f, 0.36f, -0.3f), new Vector3(0.06f, 6.4f, 0.06f), new Vector3(0, 0, 90));
 
         var brush = k.Node(PropNames.Brush, root, new Vector3(2.2f, floorY + 1.5f, 0.2f));
-        k.Prop("Brush Handle", brush, k.Cached("bath/brushhandle", () => Shapes.Capsule(0.05f, 0.9f)), k.Mat("#7FC8F8"), new Vector3(0.35f, 0, 0), null, new Vector3(0, 0, 90));
+        k.Prop("Brush Handle", brush, k.Cached("bath/brushhandle", () => Shapes.Capsule(0.05f, 0.9f, 10, 3)), k.Mat("#7FC8F8"), new Vector3(0.35f, 0, 0), null, new Vector3(0, 0, 90));
         k.Prop("Brush Bristles", brush, k.SoftCube, k.Mat("#FFFFFF"), new Vector3(-0.05f, 0.07f, 0), new Vector3(0.2f, 0.1f, 0.08f));
         k.Prop("Toothpaste", brush, k.SmallSphere, k.Mat("#9BE08E"), new Vector3(-0.05f, 0.14f, 0), new Vector3(0.16f, 0.06f, 0.07f));
         brush.SetActive(false);
@@ -187,7 +187,7 @@ public static class RoomBuilders
 
         var shower = k.Node(PropNames.Shower, root, At(new Vector2(470, 250), 7.4f));
         var chrome = k.Mat("#C9D3DD", shine: 0.9f);
-        k.Prop("Shower Hose", shower, k.Cached("bath/hose", () => Shapes.Capsule(0.05f, 1.2f)), chrome, new Vector3(0.3f, 0.4f, 0), null, new Vector3(0, 0, -30));
+        k.Prop("Shower Hose", shower, k.Cached("bath/hose", () => Shapes.Capsule(0.05f, 1.2f, 10, 3)), chrome, new Vector3(0.3f, 0.4f, 0), null, new Vector3(0, 0, -30));
         var head = k.Node("Shower Head", shower, new Vector3(0, 0, 0), new Vector3(0, 0, 20));
         k.Prop("Shower Head geo", head, k.Cached("bath/showerhead", () => Shapes.Cylinder(0.1f, 0.28f, 0.3f, 0.05f)), chrome, Vector3.Zero);
         k.Prop("Shower Face", head, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(0, -0.16f, 0), new Vector3(0.5f, 0.03f, 0.5f));
