@@ -10,8 +10,11 @@ namespace Game.Tests.Models;
 
 public class PetLookTests
 {
-    /// <summary>What the heaviest pet drew before the coats, faces and shadows came (the cat, 32760).</summary>
-    const int TriangleBudget = 33000;
+    /// <summary>
+    /// What the heaviest pet may draw in any mood: every vertex is lit and every triangle set up on the game's own
+    /// thread under a software rasterizer (the turtle draws about 12k, the cat 11k).
+    /// </summary>
+    public const int TriangleBudget = 12500;
 
     public static TheoryData<string> RoomPets => new(PetNames.Room);
 

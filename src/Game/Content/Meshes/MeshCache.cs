@@ -20,8 +20,11 @@ public static class MeshCache
     public static Mesh UnitSphere(Runtime rt) => Get(rt, "sphere:20x14", () => Shapes.Sphere(0.5f, 20, 14));
     public static Mesh SmallSphere(Runtime rt) => Get(rt, "sphere:12x8", () => Shapes.Sphere(0.5f, 12, 8));
     public static Mesh UnitCube(Runtime rt) => Get(rt, "box:1", () => Shapes.Box(UnitSize));
-    public static Mesh UnitRoundedCube(Runtime rt, float radius) => Get(rt, $"rbox:{radius:0.###}", () => Shapes.RoundedBox(UnitSize, radius));
+    public static Mesh UnitRoundedCube(Runtime rt, float radius, int bandSteps = 3) =>
+        Get(rt, $"rbox:{radius:0.###}x{bandSteps}", () => Shapes.RoundedBox(UnitSize, radius, bandSteps));
     public static Mesh UnitCylinder(Runtime rt) => Get(rt, "cylinder:1", () => Shapes.Cylinder(0.5f, 0.5f, 1f, 0.06f));
+    /// <summary>A unit cylinder for rods a few pixels thick (cords, rails, posts): twelve sides, bevelled ends.</summary>
+    public static Mesh UnitRod(Runtime rt) => Get(rt, "rod:1", () => Shapes.Cylinder(0.5f, 0.5f, 1f, 0.06f, 12, rimSteps: 1));
     public static Mesh UnitCone(Runtime rt) => Get(rt, "cone:1", () => Shapes.Cone(0.5f, 1f, 0.05f));
 
     static readonly System.Numerics.Vector3 UnitSize = System.Numerics.Vector3.One;

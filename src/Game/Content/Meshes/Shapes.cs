@@ -18,18 +18,48 @@ public static class Shapes
         Ellipsoid(new Vector3(radius), segments, rings, paint);
 
     /// <summary>An ellipsoid with the given radii on X, Y and Z.</summary>
-    public static Mesh Ellipsoid(Vector3 radii, int segments = 24, int rings = 16, VertexPaint paint = null)
+    public static Mesh Ellipsoid(Vector3 radii, int segments = 24, int rings = 16, VertexPaint paint = null) =>
+        Ellipsoid(radii, segments, rings, u => u * Tau, paint);
+
+    /// <summary>
+    /// An ellipsoid whose front half (towards +Z) has <paramref name="frontSegments"/> columns and whose back half
+    /// only <paramref name="backSegments"/>: for a part whose back is sunk into another, with detail painted on its front.
+    /// </summary>
+    public static Mesh FrontEllipsoid(Vector3 radii, int frontSegments, int backSegments, int rings, VertexPaint paint = null)
+    {
+        float split = frontSegments / (float)(frontSegments + backSegments);
+        return Ellipsoid(radii, frontSegments + backSegments, rings,
+            u => u <= split ? MathF.PI * u / split : MathF.PI * (1 + (u - split) / (1 - split)), paint);
+    }
+
+    static Mesh Ellipsoid(Vector3 radii, int segments, int rings, Func<float, float> phiOf, VertexPaint paint)
     {
         var b = new MeshBuilder();
         b.Surface(segments, rings, (u, v) =>
         {
-            float theta = v * MathF.PI, phi = u * Tau;
+            float theta = v * MathF.PI, phi = phiOf(u);
             var unit = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), -MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
             if (v == 0) unit = -Vector3.UnitY;
             if (v == 1) unit = Vector3.UnitY;
             return (unit * radii, unit / radii);
         }, Wrap(paint));
         return b.ToMesh("ellipsoid");
+    }
+
+    /// <summary>
+    /// The front half of a sphere of the given radius, bulging towards +Z, closed by a flat disc facing -Z: for parts
+    /// set into another whose back never shows (an iris in its eye white). Its outline seen from the front is a
+    /// polygon of <paramref name="segments"/> corners.
+    /// </summary>
+    public static Mesh Dome(float radius = 0.5f, int segments = 20, int rings = 4, VertexPaint paint = null)
+    {
+        var profile = new List<Vector2> { new(0, 0), new(radius, 0) };
+        profile.AddRange(Arc(Vector2.Zero, radius, 0, MathF.PI / 2, rings));
+        profile[^1] = new Vector2(0, radius);
+        var up = Lathe(profile, segments);
+        var b = new MeshBuilder().Append(up, Matrix4x4.CreateRotationX(MathF.PI / 2));
+        if (paint != null) b.Paint((p, n) => paint(p, n));
+        return b.ToMesh("dome");
     }
 
     /// <summary>
@@ -97,7 +127,7 @@ public static class Shapes
     /// <paramref name="rounding"/> rounds the rim edges (0 = sharp).
     /// </summary>
     public static Mesh Cylinder(float bottomRadius = 0.5f, float topRadius = 0.5f, float height = 1f, float rounding = 0.05f,
-        int segments = 24, VertexPaint paint = null)
+        int segments = 24, VertexPaint paint = null, int rimSteps = 4)
     {
         float h = height / 2;
         float r = MathF.Min(rounding, MathF.Min(h, MathF.Max(MathF.Min(bottomRadius, topRadius), 0.001f)) * 0.999f);
@@ -110,8 +140,8 @@ public static class Shapes
         else
         {
             float slope = MathF.Atan2(topRadius - bottomRadius, height); // side tilt from vertical
-            profile.AddRange(Arc(new Vector2(bottomRadius - r, -h + r), r, -MathF.PI / 2, -slope, 4));
-            profile.AddRange(Arc(new Vector2(topRadius - r, h - r), r, -slope, MathF.PI / 2, 4));
+            profile.AddRange(Arc(new Vector2(bottomRadius - r, -h + r), r, -MathF.PI / 2, -slope, rimSteps));
+            profile.AddRange(Arc(new Vector2(topRadius - r, h - r), r, -slope, MathF.PI / 2, rimSteps));
         }
         profile.Add(new(0, h));
         return Lathe(profile, segments, paint);

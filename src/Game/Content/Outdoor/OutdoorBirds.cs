@@ -30,6 +30,7 @@ public static class OutdoorBirds
         return swarm;
     }
 
+    // The birds fly a dozen pixels across: their parts need few faces.
     static void Bird(Runtime rt, SceneObject swarm, string name, Vector3 spot, Random rng)
     {
         var bird = rt.CreateObject(name, swarm);
@@ -39,14 +40,14 @@ public static class OutdoorBirds
         var feathers = new Material { Name = "bird/feathers", Color = Color4.Hex("#3B4A7A") };
         var beakMat = new Material { Name = "bird/beak", Color = Color4.Hex("#FFB62E") };
         var body = rt.CreateObject(Body, bird);
-        Geo(rt, body, "Body geo", MeshCache.Get(rt, "bird/body", () => Shapes.Ellipsoid(new Vector3(0.35f, 0.3f, 0.7f), 14, 10)), feathers, Vector3.Zero, Vector3.One);
-        Geo(rt, body, "Head geo", MeshCache.SmallSphere(rt), feathers, new Vector3(0, 0.18f, 0.55f), new Vector3(0.42f));
-        Geo(rt, body, "Beak geo", MeshCache.UnitCone(rt), beakMat, new Vector3(0, 0.15f, 0.85f), new Vector3(0.12f, 0.25f, 0.12f), new Vector3(90, 0, 0));
+        Geo(rt, body, "Body geo", MeshCache.Get(rt, "bird/body", () => Shapes.Ellipsoid(new Vector3(0.35f, 0.3f, 0.7f), 10, 6)), feathers, Vector3.Zero, Vector3.One);
+        Geo(rt, body, "Head geo", MeshCache.Get(rt, "bird/head", () => Shapes.Sphere(0.5f, 8, 6)), feathers, new Vector3(0, 0.18f, 0.55f), new Vector3(0.42f));
+        Geo(rt, body, "Beak geo", MeshCache.Get(rt, "bird/beak", () => Shapes.Cylinder(0.5f, 0.06f, 1f, 0.05f, 8, rimSteps: 1)), beakMat, new Vector3(0, 0.15f, 0.85f), new Vector3(0.12f, 0.25f, 0.12f), new Vector3(90, 0, 0));
         foreach (var (wing, side) in new[] { (WingL, -1f), (WingR, 1f) })
         {
             var w = rt.CreateObject(wing, body);
             w.LocalPosition = new Vector3(side * 0.2f, 0.1f, 0.05f);
-            Geo(rt, w, "Wing geo", MeshCache.Get(rt, "bird/wing", () => Shapes.Ellipsoid(new Vector3(0.6f, 0.06f, 0.3f), 12, 6)), feathers,
+            Geo(rt, w, "Wing geo", MeshCache.Get(rt, "bird/wing", () => Shapes.Ellipsoid(new Vector3(0.6f, 0.06f, 0.3f), 8, 4)), feathers,
                 new Vector3(side * 0.55f, 0, 0), Vector3.One);
         }
         BirdFlight.Give(rt, bird, rng, new Vector3(6, 2.5f, 4));

@@ -24,7 +24,7 @@ public static class OutdoorBuilder
         k.Ambient(root, "#93A0B4");
         float g = OutdoorLayout.GroundY;
 
-        k.Prop("Ground", root, k.Cached("out/ground", () => Shapes.Terrain(400, 400, 80, GroundHeight,
+        k.Prop("Ground", root, k.Cached("out/ground", () => Shapes.Terrain(400, 400, 40, GroundHeight,
             (p, n) => Color4.Lerp(Color4.Hex("#86D66F"), Color4.Hex("#5DB55A"), 0.5f + 0.5f * MathF.Sin(p.X * 0.11f) * MathF.Cos(p.Z * 0.09f)))),
             k.Painted, new Vector3(0, g, 120));
         k.Prop("Path", root, k.Cached("out/path", () => Shapes.Plane(9, 220, 8)), k.Mat("#E8D3A0"), new Vector3(-12.3f, g + 0.05f, 90));

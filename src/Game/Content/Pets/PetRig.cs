@@ -99,7 +99,7 @@ public static class PetRig
             // The coat: fur, feathers or scales over every furry part, so the shading reads as more than plastic.
             var skin = PetSkins.For(rt, kind);
             foreach (var m in new[] { fur, belly, accent, painted }) m.Texture = skin;
-            pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 14, 10));
+            pawMesh = MeshCache.Get(rt, "pet/paw", () => Shapes.Sphere(0.5f, 12, 8));
         }
 
         Material M(string name, Color4 c, bool unlit = false, float shine = 0.08f) =>
@@ -111,6 +111,12 @@ public static class PetRig
         // for them keep the look and spare the per-vertex work.
         Mesh SmallSph() => MeshCache.SmallSphere(rt);
         Mesh MidSph() => MeshCache.Get(rt, "pet/part-sphere", () => Shapes.Sphere(0.5f, 16, 10));
+        // Specks a dozen pixels or two across (blush, stripes, nostrils).
+        Mesh TinySph() => MeshCache.Get(rt, "pet/speck", () => Shapes.Sphere(0.5f, 8, 6));
+        // Ears and tufts: their outline from the front is a rounded triangle that twelve sides draw smoothly.
+        Mesh EarCone() => MeshCache.Get(rt, "pet/ear-cone", () => Shapes.Cone(0.5f, 1f, 0.05f, 12));
+        // Iris, pupil and highlights show only their fronts: domes with a flat back, set into what is behind them.
+        Mesh Dome(int segments, int rings) => MeshCache.Get(rt, $"pet/dome:{segments}x{rings}", () => Shapes.Dome(0.5f, segments, rings));
 
         SceneObject Bone(string name, SceneObject parent, Vector3 pos, Vector3? euler = null)
         {
@@ -179,7 +185,7 @@ public static class PetRig
             float eyeSize = bones.EyeSize, eyeTop = bones.EyeTop;
             // Between the turtle's plates and its shell's rim, a pale skin.
             var bodyPaint = turtle ? (VertexPaint)((p, n) => Color4.Hex("#DCE79C")) : BellyPaint(look.Fur, look.Belly);
-            var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Lathe(BodyProfile(), 44,
+            var bodyMesh = MeshCache.Get(rt, $"pet/{kind}/body", () => Shapes.Lathe(BodyProfile(), 32,
                 owl ? OwlChest(look.Fur, look.Belly) : bodyPaint));
             Geo(spine1, "Body geo", bodyMesh, painted, new Vector3(0, -0.2f, 0), new Vector3(1, 1, 0.9f));
 
@@ -191,20 +197,20 @@ public static class PetRig
             // Both highlights as one mesh: one draw per eye.
             var highlights = MeshCache.Get(rt, $"pet/{kind}/highlights", () => Shapes.Merge(new (Mesh, Matrix4x4, Color4?)[]
             {
-                (MeshCache.SmallSphere(rt), Shapes.Place(new Vector3(0.04f, 0.045f, eyeSize * 0.38f), null, new Vector3(eyeSize * 0.26f)), null),
-                (MeshCache.SmallSphere(rt), Shapes.Place(new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), null, new Vector3(eyeSize * 0.11f)), null),
+                (Dome(12, 3), Shapes.Place(new Vector3(0.04f, 0.045f, eyeSize * 0.38f), null, new Vector3(eyeSize * 0.26f)), null),
+                (Dome(10, 2), Shapes.Place(new Vector3(-0.035f, -0.04f, eyeSize * 0.38f), null, new Vector3(eyeSize * 0.11f)), null),
             }, "highlights"));
             foreach (var eye in new[] { eyeL, eyeR })
             {
                 var open = Bone("Eye open", eye, Vector3.Zero);
-                Geo(open, "Eye white", Sph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
-                Geo(open, "Iris", Sph(), iris, new Vector3(0, -0.008f, eyeSize * 0.25f), new Vector3(eyeSize * 0.76f, eyeSize * 0.84f, eyeSize * 0.3f));
-                Geo(open, "Pupil", Sph(), dark, new Vector3(0, -0.012f, eyeSize * 0.33f), new Vector3(eyeSize * 0.46f, eyeSize * 0.52f, eyeSize * 0.2f));
+                Geo(open, "Eye white", MidSph(), white, Vector3.Zero, new Vector3(eyeSize, eyeSize * 1.1f, eyeSize * 0.7f));
+                Geo(open, "Iris", Dome(20, 4), iris, new Vector3(0, -0.008f, eyeSize * 0.25f), new Vector3(eyeSize * 0.76f, eyeSize * 0.84f, eyeSize * 0.3f));
+                Geo(open, "Pupil", Dome(16, 3), dark, new Vector3(0, -0.012f, eyeSize * 0.33f), new Vector3(eyeSize * 0.46f, eyeSize * 0.52f, eyeSize * 0.2f));
                 Geo(open, "Highlights", highlights, shine, Vector3.Zero, Vector3.One);
             }
             // Eyelids hang from the top of the eye. Open, they are squashed flat and tucked back into the head out of
             // sight; closing brings them forward over the eye, a lash line across the lower edge.
-            var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 20, 14, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
+            var lidMesh = MeshCache.Get(rt, $"pet/{kind}/lid", () => Shapes.Sphere(0.5f, 16, 12, LidPaint(look.Fur, Color4.Hex("#4A2E2E"))));
             foreach (var lid in new[] { lidL, lidR })
                 Geo(lid, "Lid geo", lidMesh, painted, new Vector3(0, -eyeTop, 0.012f), new Vector3(eyeSize * 1.1f, eyeSize * 1.18f, eyeSize * 1.0f));
 
@@ -218,7 +224,8 @@ public static class PetRig
                 // two nostrils instead of a nose.
                 var beak = M("beak", Color4.Hex("#D8DE86"), shine: 0.35f);
                 var beakRadii = new Vector3(0.22f, 0.14f, 0.17f);
-                var beakMesh = MeshCache.Get(rt, "pet/turtle/beak", () => Shapes.Ellipsoid(beakRadii, 32, 20, BeakPaint(Color4.Hex("#D8DE86"))));
+                // Its back half is sunk in the head.
+                var beakMesh = MeshCache.Get(rt, "pet/turtle/beak", () => Shapes.FrontEllipsoid(beakRadii, 16, 6, 20, BeakPaint(Color4.Hex("#D8DE86"))));
                 var beakGeo = Geo(head, "Muzzle geo", beakMesh, painted, new Vector3(0, 0.25f, 0.36f), Vector3.One);
                 var beakLine = MeshCache.Get(rt, "pet/turtle/beak-line", () => FaceStrokes.Line(
                     new[] { new Vector2(-0.16f, 0.01f), new Vector2(-0.08f, -0.035f), new Vector2(0, -0.085f), new Vector2(0.08f, -0.035f), new Vector2(0.16f, 0.01f) },
@@ -226,7 +233,7 @@ public static class PetRig
                 Geo(beakGeo, "Beak line", beakLine, M("beak line", mouthLine), Vector3.Zero, Vector3.One);
                 Geo(head, "Beak tip", MeshCache.UnitCone(rt), beak, new Vector3(0, 0.16f, 0.49f), new Vector3(0.06f, 0.06f, 0.045f), new Vector3(180, 0, 0));
                 foreach (var side in new[] { -1f, 1f })
-                    Geo(head, "Nostril", MeshCache.SmallSphere(rt), dark, new Vector3(side * 0.045f, 0.32f, 0.5f), new Vector3(0.03f, 0.02f, 0.02f));
+                    Geo(head, "Nostril", TinySph(), dark, new Vector3(side * 0.045f, 0.32f, 0.5f), new Vector3(0.03f, 0.02f, 0.02f));
                 Geo(head, "Mouth geo", MidSph(), mouth, new Vector3(0, 0.15f, 0.36f), new Vector3(0.18f, 0.14f, 0.16f));
                 Geo(jaw, "Chin geo", MidSph(), beak, new Vector3(0, -0.1f, 0.17f), new Vector3(0.2f, 0.1f, 0.16f));
                 Geo(jaw, "Tongue geo", SmallSph(), tongue, new Vector3(0, -0.07f, 0.18f), new Vector3(0.13f, 0.05f, 0.1f));
@@ -235,9 +242,10 @@ public static class PetRig
             {
                 bool dog = kind == PetKind.Dog;
                 var muzzleRadii = dog ? new Vector3(0.25f, 0.15f, 0.2f) : new Vector3(0.23f, 0.13f, 0.14f);
-                // The smile is painted on the vertices, so the muzzle keeps its rings; segments stay a multiple of
-                // four so a column of vertices runs down the middle and carries the line under the nose.
-                var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.Ellipsoid(muzzleRadii, 40, 30,
+                // The smile is painted on the vertices, so the muzzle keeps its rings and its front columns; the front
+                // half's columns stay even so one runs down the middle and carries the line under the nose. Its back
+                // half is sunk in the head and needs few.
+                var muzzleMesh = MeshCache.Get(rt, $"pet/{kind}/muzzle", () => Shapes.FrontEllipsoid(muzzleRadii, 20, 6, 30,
                     SmilePaint(look.Belly, mouthLine, kind == PetKind.Cat)));
                 Geo(head, "Muzzle geo", muzzleMesh, painted, new Vector3(0, 0.25f, dog ? 0.4f : 0.36f), Vector3.One);
                 Geo(head, "Nose geo", SmallSph(), nose, new Vector3(0, dog ? 0.36f : 0.33f, dog ? 0.6f : 0.49f),
@@ -255,7 +263,7 @@ public static class PetRig
             }
             // Soft blush on both cheeks.
             foreach (var side in new[] { -1f, 1f })
-                Geo(head, "Blush", SmallSph(), cheekMat, new Vector3(side * 0.33f, 0.24f, 0.33f), new Vector3(0.13f, 0.07f, 0.05f), new Vector3(0, side * 38, 0));
+                Geo(head, "Blush", TinySph(), cheekMat, new Vector3(side * 0.33f, 0.24f, 0.33f), new Vector3(0.13f, 0.07f, 0.05f), new Vector3(0, side * 38, 0));
         }
 
         /// <summary>What makes each species itself: ears, whiskers, tails, wings, collar, shell.</summary>
@@ -267,13 +275,14 @@ public static class PetRig
                 case PetKind.Cat:
                     foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
                     {
-                        Geo(ear, "Ear geo", MeshCache.UnitCone(rt), fur, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.34f, 0.14f), new Vector3(0, 0, -14 * side));
-                        Geo(ear, "Ear inner", MeshCache.UnitCone(rt), nose, new Vector3(0, 0.1f, 0.035f), new Vector3(0.18f, 0.24f, 0.07f), new Vector3(0, 0, -14 * side));
+                        Geo(ear, "Ear geo", EarCone(), fur, new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.34f, 0.14f), new Vector3(0, 0, -14 * side));
+                        Geo(ear, "Ear inner", EarCone(), nose, new Vector3(0, 0.1f, 0.035f), new Vector3(0.18f, 0.24f, 0.07f), new Vector3(0, 0, -14 * side));
                     }
                     // Whiskers and forehead stripes ride the head as one mesh each: one draw instead of six and three.
                     var whiskers = MeshCache.Get(rt, "pet/cat/whiskers", () =>
                     {
-                        var whisker = Shapes.Cylinder(0.5f, 0.5f, 1f, 0.2f, 8);
+                        // Two pixels thick on screen: a six-sided rod with flat ends is round enough.
+                        var whisker = Shapes.Cylinder(0.5f, 0.5f, 1f, 0f, 6);
                         return Shapes.Merge(
                             from side in new[] { -1f, 1f }
                             from i in Enumerable.Range(0, 3)
@@ -284,40 +293,40 @@ public static class PetRig
                     Geo(head, "Whiskers", whiskers, M("whisker", Color4.Hex("#5A4636")), Vector3.Zero, Vector3.One);
                     var stripes = MeshCache.Get(rt, "pet/cat/stripes", () => Shapes.Merge(
                         from i in Enumerable.Range(-1, 3)
-                        select (SmallSph(), Shapes.Place(new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(-30, 0, i * 12), new Vector3(0.06f, 0.16f, 0.08f)), (Color4?)null),
+                        select (TinySph(), Shapes.Place(new Vector3(i * 0.12f, 0.78f, 0.2f), new Vector3(-30, 0, i * 12), new Vector3(0.06f, 0.16f, 0.08f)), (Color4?)null),
                         "stripes"));
                     Geo(head, "Stripes", stripes, accent, Vector3.Zero, Vector3.One);
-                    var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Tube(0.075f, 0.38f, 16,
+                    var tailMesh = MeshCache.Get(rt, "pet/cat/tail", () => Tube(0.075f, 0.38f, 10,
                         (p, n) => MathF.Sin(p.Y * 40f) > 0.3f ? look.Accent : look.Fur));
                     foreach (var t in new[] { tail, tail1, tail2 })
                         Geo(t, "Tail geo", tailMesh, painted, new Vector3(0, 0, -0.15f), Vector3.One, new Vector3(90, 0, 0));
                     break;
                 case PetKind.Dog:
-                    var earMesh = MeshCache.Get(rt, "pet/dog/ear", () => Shapes.Ellipsoid(new Vector3(0.13f, 0.28f, 0.06f)));
+                    var earMesh = MeshCache.Get(rt, "pet/dog/ear", () => Shapes.Ellipsoid(new Vector3(0.13f, 0.28f, 0.06f), 16, 12));
                     foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
                     {
                         ear.LocalPosition = new Vector3(side * 0.42f, 0.66f, 0);
                         Geo(ear, "Ear geo", earMesh, accent, new Vector3(side * 0.05f, -0.22f, 0), Vector3.One, new Vector3(0, 0, side * 18));
                     }
-                    var dogTail = MeshCache.Get(rt, "pet/dog/tail", () => Shapes.Capsule(0.08f, 0.38f, 16, 6));
+                    var dogTail = MeshCache.Get(rt, "pet/dog/tail", () => Shapes.Capsule(0.08f, 0.38f, 12, 4));
                     Geo(tail, "Tail geo", dogTail, fur, new Vector3(0, 0, -0.15f), Vector3.One, new Vector3(90, 0, 0));
                     Geo(tail1, "Tail geo", dogTail, fur, new Vector3(0, 0, -0.12f), new Vector3(0.9f, 0.8f, 0.9f), new Vector3(90, 0, 0));
                     Geo(tail1, "Tail tip", pawMesh, belly, new Vector3(0, 0, -0.25f), new Vector3(0.15f));
-                    Geo(spine1, "Collar", MeshCache.Get(rt, "pet/dog/collar", () => Shapes.Torus(0.27f, 0.04f)), M("collar", Color4.Hex("#E5425C")), new Vector3(0, 0.27f, 0), Vector3.One);
+                    Geo(spine1, "Collar", MeshCache.Get(rt, "pet/dog/collar", () => Shapes.Torus(0.27f, 0.04f, 28, 8)), M("collar", Color4.Hex("#E5425C")), new Vector3(0, 0.27f, 0), Vector3.One);
                     Geo(spine1, "Tag", SmallSph(), M("tag", Color4.Hex("#FFD23F"), shine: 0.9f), new Vector3(0, 0.2f, 0.29f), new Vector3(0.07f, 0.07f, 0.03f));
                     break;
                 case PetKind.Owl:
                     foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
-                        Geo(ear, "Tuft geo", MeshCache.UnitCone(rt), accent, new Vector3(side * 0.04f, 0.13f, 0), new Vector3(0.16f, 0.32f, 0.1f), new Vector3(0, 0, -28 * side));
+                        Geo(ear, "Tuft geo", EarCone(), accent, new Vector3(side * 0.04f, 0.13f, 0), new Vector3(0.16f, 0.32f, 0.1f), new Vector3(0, 0, -28 * side));
                     foreach (var (eye, side) in new[] { (eyeL, -1f), (eyeR, 1f) })
                         // Each disc turns outward with the curve of the head, so from the side it lies on the face.
-                        Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.225f, 0.23f, 0.06f), 32, 16)), belly,
+                        Geo(head, "Face disc", MeshCache.Get(rt, "pet/owl/disc", () => Shapes.Ellipsoid(new Vector3(0.225f, 0.23f, 0.06f), 24, 16)), belly,
                             eye.LocalPosition + new Vector3(side * 0.02f, -0.01f, -0.015f), Vector3.One, new Vector3(0, side * 28, 0));
-                    var wing = MeshCache.Get(rt, "pet/owl/wing", () => Shapes.Ellipsoid(new Vector3(0.1f, 0.3f, 0.2f), 20, 14,
+                    var wing = MeshCache.Get(rt, "pet/owl/wing", () => Shapes.Ellipsoid(new Vector3(0.1f, 0.3f, 0.2f), 14, 14,
                         (p, n) => MathF.Sin(p.Y * 30f) > 0.6f ? look.Accent : look.Fur));
                     foreach (var arm in new[] { armL, armR })
                         Geo(arm, "Wing geo", wing, painted, new Vector3(0, -0.2f, -0.02f), Vector3.One);
-                    Geo(tail, "Tail feathers", MeshCache.Get(rt, "pet/owl/tail", () => Shapes.Ellipsoid(new Vector3(0.16f, 0.05f, 0.18f))), accent, new Vector3(0, 0, -0.1f), Vector3.One);
+                    Geo(tail, "Tail feathers", MeshCache.Get(rt, "pet/owl/tail", () => Shapes.Ellipsoid(new Vector3(0.16f, 0.05f, 0.18f), 16, 10)), accent, new Vector3(0, 0, -0.1f), Vector3.One);
                     break;
                 case PetKind.Turtle:
                     // The shell is wider than the body, and its thick, plated rim runs round the belly, so it frames
@@ -326,10 +335,10 @@ public static class PetRig
                     Geo(spine1, "Shell geo", shell, painted, new Vector3(0, -0.14f, -0.2f), Vector3.One);
                     Geo(spine1, "Shell rim", MeshCache.Get(rt, "pet/turtle/rim", () => Shapes.Torus(0.5f, 0.085f, 36, 10, RimPaint())), painted,
                         new Vector3(0, -0.15f, -0.02f), new Vector3(1.1f, 1.18f, 1.3f), new Vector3(90, 0, 0));
-                    Geo(spine1, "Belly plate", MeshCache.Get(rt, "pet/turtle/plate", () => Shapes.Ellipsoid(new Vector3(0.34f, 0.44f, 0.1f), 24, 16,
+                    Geo(spine1, "Belly plate", MeshCache.Get(rt, "pet/turtle/plate", () => Shapes.FrontEllipsoid(new Vector3(0.34f, 0.44f, 0.1f), 12, 6, 16,
                         (p, n) => MathF.Abs(MathF.Sin(p.Y * 14f)) < 0.18f ? Color4.Hex("#E8C86A") : Color4.Hex("#FFF1A8"))), painted,
                         new Vector3(0, -0.18f, 0.3f), Vector3.One);
-                    Geo(neck, "Neck geo", MeshCache.Get(rt, "pet/turtle/neck", () => Shapes.Capsule(0.16f, 0.4f)), fur, new Vector3(0, 0.05f, 0.08f), Vector3.One, new Vector3(20, 0, 0));
+                    Geo(neck, "Neck geo", MeshCache.Get(rt, "pet/turtle/neck", () => Shapes.Capsule(0.16f, 0.4f, 16, 4)), fur, new Vector3(0, 0.05f, 0.08f), Vector3.One, new Vector3(20, 0, 0));
                     foreach (var (ear, side) in new[] { (earL, -1f), (earR, 1f) })
                     {
                         ear.LocalPosition = new Vector3(side * 0.42f, 0.5f, 0.05f);
@@ -349,7 +358,7 @@ public static class PetRig
             var (armL, armR, foreL, foreR, handL, handR, thighL, thighR, calfL, calfR, footL, footR) = (bones.ArmL, bones.ArmR, bones.ForeL, bones.ForeR, bones.HandL, bones.HandR, bones.ThighL, bones.ThighR, bones.CalfL, bones.CalfR, bones.FootL, bones.FootR);
             const float armR0 = 0.09f, legR0 = 0.12f;
             Mesh Segment(string key, float radius, float length) =>
-                MeshCache.Get(rt, $"pet/limb/{key}", () => Shapes.Capsule(radius, length + 2 * radius, 12, 4));
+                MeshCache.Get(rt, $"pet/limb/{key}", () => Shapes.Capsule(radius, length + 2 * radius, 12, 3));
             if (!owl)
                 foreach (var (arm, fore, hand) in new[] { (armL, foreL, handL), (armR, foreR, handR) })
                 {
@@ -369,7 +378,7 @@ public static class PetRig
                     Geo(thigh, "Thigh geo", Segment($"thigh{upper:0.00}", legR0, upper), fur, new Vector3(0, -upper / 2, 0), Vector3.One);
                     Geo(calf, "Calf geo", Segment("calf", legR0, lower), fur, new Vector3(0, -lower / 2, 0), Vector3.One);
                 }
-                else Geo(calf, "Leg geo", MeshCache.Get(rt, "pet/owl/leg", () => Shapes.Capsule(0.045f, 0.3f, 12, 5)), legMat, new Vector3(0, -0.1f, 0), Vector3.One);
+                else Geo(calf, "Leg geo", MeshCache.Get(rt, "pet/owl/leg", () => Shapes.Capsule(0.045f, 0.3f, 8, 3)), legMat, new Vector3(0, -0.1f, 0), Vector3.One);
                 Geo(foot, "Foot geo", pawMesh, owl ? legMat : (turtle ? fur : belly), new Vector3(0, 0.02f, 0.07f), new Vector3(0.28f, 0.15f, 0.35f));
             }
         }
@@ -409,10 +418,13 @@ public static class PetRig
                 o.SetActive(false);
                 return o;
             }).ToArray();
+            // The lids start hidden, as open eyes keep them; the expression shows them while they close.
+            var lids = new[] { bones.LidL, bones.LidR }.Select(l => l.Find("Lid geo")).ToArray();
+            foreach (var lid in lids) lid.SetActive(false);
             return new PetFace
             {
                 OpenEyes = eyes.Select(e => e.Find("Eye open")).ToArray(),
-                Lids = new[] { bones.LidL, bones.LidR }.Select(l => l.Find("Lid geo")).ToArray(),
+                Lids = lids,
                 Shapes = shapes,
                 Brows = brows,
                 CheekFlash = flashes,
@@ -523,7 +535,7 @@ public static class PetRig
     static Mesh ShadowDisc(float radiusX, float radiusZ)
     {
         var b = new MeshBuilder();
-        b.Surface(28, 6, (u, v) => (new Vector3(MathF.Cos(u * MathF.Tau) * radiusX * v, 0, MathF.Sin(u * MathF.Tau) * radiusZ * v), Vector3.UnitY),
+        b.Surface(20, 4, (u, v) => (new Vector3(MathF.Cos(u * MathF.Tau) * radiusX * v, 0, MathF.Sin(u * MathF.Tau) * radiusZ * v), Vector3.UnitY),
             (p, n) =>
             {
                 float d = MathF.Min(1, MathF.Sqrt(p.X * p.X / (radiusX * radiusX) + p.Z * p.Z / (radiusZ * radiusZ)));
@@ -552,11 +564,12 @@ public static class PetRig
     {
         float half = MathF.Max(height / 2 - radius, 0);
         var profile = new List<Vector2>();
-        for (int i = 0; i <= 6; i++) { float a = -MathF.PI / 2 + MathF.PI / 2 * i / 6; profile.Add(new Vector2(radius * MathF.Cos(a), -half + radius * MathF.Sin(a))); }
+        const int capSteps = 4;
+        for (int i = 0; i <= capSteps; i++) { float a = -MathF.PI / 2 + MathF.PI / 2 * i / capSteps; profile.Add(new Vector2(radius * MathF.Cos(a), -half + radius * MathF.Sin(a))); }
         for (int i = 1; i < middleRings; i++) profile.Add(new Vector2(radius, -half + 2 * half * i / middleRings));
-        for (int i = 0; i <= 6; i++) { float a = MathF.PI / 2 * i / 6; profile.Add(new Vector2(radius * MathF.Cos(a), half + radius * MathF.Sin(a))); }
+        for (int i = 0; i <= capSteps; i++) { float a = MathF.PI / 2 * i / capSteps; profile.Add(new Vector2(radius * MathF.Cos(a), half + radius * MathF.Sin(a))); }
         profile[0] = new Vector2(0, profile[0].Y); profile[^1] = new Vector2(0, profile[^1].Y);
-        return Shapes.Lathe(profile, 16, paint);
+        return Shapes.Lathe(profile, 12, paint);
     }
 
     /// <summary>Body outline, bottom to top: a soft pear, a little wider low down, flat enough underneath to sit.</summary>

@@ -81,8 +81,8 @@ public static class RoomBuilders
         var tvText = k.Text(PropNames.TvText, textMount, Vector3.Zero, "Hi!", 0.45f, "#FFF27A");
         tvText.Owner.LocalEulerAngles = new Vector3(0, Pet.TvAlphabets.TextYaw, 0);
         tvText.SortingOrder = 2;
-        k.Prop("TV Antenna L", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(-0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, 25));
-        k.Prop("TV Antenna R", tv, k.Cylinder, k.Mat("#3A3F58"), new Vector3(0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, -25));
+        k.Prop("TV Antenna L", tv, k.Rod, k.Mat("#3A3F58"), new Vector3(-0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, 25));
+        k.Prop("TV Antenna R", tv, k.Rod, k.Mat("#3A3F58"), new Vector3(0.2f, 1.95f, 0), new Vector3(0.03f, 0.5f, 0.03f), new Vector3(0, 0, -25));
 
         // Cupboard on the wall: each door slides down 0.12 to show its toy, which pops up on top of it.
         var cupboard = k.Node(PropNames.Cupboard, root, WallPoint(camera, new Vector2(360, 1280 - 452), 4.0f));
@@ -95,7 +95,7 @@ public static class RoomBuilders
         {
             float x = di == 0 ? -0.4f : 0.4f;
             var door = k.Prop("Cupboard Door " + side, cupboard, k.SoftCube, k.Mat(di == 0 ? "#7FC8F8" : "#9BE08E"), new Vector3(x, 0, -0.25f), new Vector3(0.74f, 0.8f, 0.06f));
-            k.Prop("Knob", door, k.Sphere, k.Mat("#FFFFFF"), new Vector3(di == 0 ? 0.38f : -0.38f, 0, -0.8f), new Vector3(0.08f, 0.1f, 1.2f));
+            k.Prop("Knob", door, k.SmallSphere, k.Mat("#FFFFFF"), new Vector3(di == 0 ? 0.38f : -0.38f, 0, -0.8f), new Vector3(0.08f, 0.1f, 1.2f));
             var (toyName, toyColor) = toys[di];
             var toy = k.Node(toyName, cupboard, new Vector3(x, 0.62f, -0.1f));
             if (di == 0) k.Prop("Ball geo", toy, k.Cached("room/ball", () => Shapes.Sphere(0.22f, 24, 16, RoomKit.Stripes("#FF5E7E", "#FFFFFF", 0.1f))), k.Painted, Vector3.Zero);
@@ -103,7 +103,7 @@ public static class RoomBuilders
             {
                 k.Prop("Duck body", toy, k.Sphere, k.Mat(toyColor), Vector3.Zero, new Vector3(0.36f, 0.26f, 0.3f));
                 k.Prop("Duck head", toy, k.Sphere, k.Mat(toyColor), new Vector3(0.12f, 0.2f, 0), new Vector3(0.2f));
-                k.Prop("Duck beak", toy, k.Sphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
+                k.Prop("Duck beak", toy, k.SmallSphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
             }
             toy.SetActive(false);
             doors.Add(door);
@@ -118,10 +118,10 @@ public static class RoomBuilders
         k.Prop("Bear head", bear, k.Sphere, bearMat, new Vector3(0, 0.7f, 0), new Vector3(0.4f));
         foreach (var s in new[] { -1f, 1f })
         {
-            k.Prop("Bear ear", bear, k.Sphere, bearMat, new Vector3(s * 0.15f, 0.88f, 0), new Vector3(0.14f, 0.14f, 0.08f));
-            k.Prop("Bear eye", bear, k.Sphere, k.Mat("#1E1A2A"), new Vector3(s * 0.07f, 0.74f, 0.18f), new Vector3(0.05f));
+            k.Prop("Bear ear", bear, k.SmallSphere, bearMat, new Vector3(s * 0.15f, 0.88f, 0), new Vector3(0.14f, 0.14f, 0.08f));
+            k.Prop("Bear eye", bear, k.SmallSphere, k.Mat("#1E1A2A"), new Vector3(s * 0.07f, 0.74f, 0.18f), new Vector3(0.05f));
         }
-        k.Prop("Bear snout", bear, k.Sphere, k.Mat("#F2D2B0"), new Vector3(0, 0.65f, 0.18f), new Vector3(0.14f, 0.1f, 0.08f));
+        k.Prop("Bear snout", bear, k.SmallSphere, k.Mat("#F2D2B0"), new Vector3(0, 0.65f, 0.18f), new Vector3(0.14f, 0.1f, 0.08f));
         var blocks = k.Node("Toy Blocks", root, new Vector3(2.1f, floorY, 0.4f));
         string[] colors = { "#FF5E7E", "#7FC8F8", "#FFD23F" };
         for (int i = 0; i < 3; i++)
@@ -173,12 +173,12 @@ public static class RoomBuilders
         k.Prop("Door Panel", door, k.Cached("bath/door", () => Shapes.RoundedBox(new Vector3(2.6f, 4.8f, 0.12f), 0.05f)), k.Mat("#FFB3C4"), new Vector3(RoomLayout.DoorPanelX, -2.4f, 0));
         // The heart sits on the part of the shut door that the left-hand buttons leave in view.
         k.Prop("Door Heart", door, k.Cached("bath/heart", () => Shapes.Extrude(Heart(0.35f), 0.05f)), k.Mat("#FF5E7E"), new Vector3(0.25f, -1.5f, -0.08f));
-        k.Prop("Door Handle", door, k.Cylinder, k.Mat("#FFFFFF", shine: 0.8f), new Vector3(RoomLayout.DoorPanelX - 1.05f, -3.6f, -0.1f), new Vector3(0.08f, 0.5f, 0.08f));
+        k.Prop("Door Handle", door, k.Rod, k.Mat("#FFFFFF", shine: 0.8f), new Vector3(RoomLayout.DoorPanelX - 1.05f, -3.6f, -0.1f), new Vector3(0.08f, 0.5f, 0.08f));
 
         var brush = k.Node(PropNames.Brush, root, new Vector3(2.2f, floorY + 1.5f, 0.2f));
-        k.Prop("Brush Handle", brush, k.Cached("bath/brushhandle", () => Shapes.Capsule(0.05f, 0.9f)), k.Mat("#7FC8F8"), new Vector3(0.35f, 0, 0), null, new Vector3(0, 0, 90));
+        k.Prop("Brush Handle", brush, k.Cached("bath/brushhandle", () => Shapes.Capsule(0.05f, 0.9f, 10, 3)), k.Mat("#7FC8F8"), new Vector3(0.35f, 0, 0), null, new Vector3(0, 0, 90));
         k.Prop("Brush Bristles", brush, k.SoftCube, k.Mat("#FFFFFF"), new Vector3(-0.05f, 0.07f, 0), new Vector3(0.2f, 0.1f, 0.08f));
-        k.Prop("Toothpaste", brush, k.Sphere, k.Mat("#9BE08E"), new Vector3(-0.05f, 0.14f, 0), new Vector3(0.16f, 0.06f, 0.07f));
+        k.Prop("Toothpaste", brush, k.SmallSphere, k.Mat("#9BE08E"), new Vector3(-0.05f, 0.14f, 0), new Vector3(0.16f, 0.06f, 0.07f));
         brush.SetActive(false);
 
         var sponge = k.Prop(PropNames.Sponge, root, k.Cached("bath/sponge", () => Shapes.RoundedBox(new Vector3(0.55f, 0.32f, 0.3f), 0.1f, 3,
@@ -187,7 +187,7 @@ public static class RoomBuilders
 
         var shower = k.Node(PropNames.Shower, root, At(new Vector2(470, 250), 7.4f));
         var chrome = k.Mat("#C9D3DD", shine: 0.9f);
-        k.Prop("Shower Hose", shower, k.Cached("bath/hose", () => Shapes.Capsule(0.05f, 1.2f)), chrome, new Vector3(0.3f, 0.4f, 0), null, new Vector3(0, 0, -30));
+        k.Prop("Shower Hose", shower, k.Cached("bath/hose", () => Shapes.Capsule(0.05f, 1.2f, 10, 3)), chrome, new Vector3(0.3f, 0.4f, 0), null, new Vector3(0, 0, -30));
         var head = k.Node("Shower Head", shower, new Vector3(0, 0, 0), new Vector3(0, 0, 20));
         k.Prop("Shower Head geo", head, k.Cached("bath/showerhead", () => Shapes.Cylinder(0.1f, 0.28f, 0.3f, 0.05f)), chrome, Vector3.Zero);
         k.Prop("Shower Face", head, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(0, -0.16f, 0), new Vector3(0.5f, 0.03f, 0.5f));
@@ -207,7 +207,7 @@ public static class RoomBuilders
         var duck = k.Node("Duck", mirror, new Vector3(0.35f, -0.83f, -0.15f), new Vector3(0, 200, 0));
         k.Prop("Duck body", duck, k.Sphere, k.Mat("#FFD23F"), Vector3.Zero, new Vector3(0.36f, 0.26f, 0.3f));
         k.Prop("Duck head", duck, k.Sphere, k.Mat("#FFD23F"), new Vector3(0.12f, 0.2f, 0), new Vector3(0.2f));
-        k.Prop("Duck beak", duck, k.Sphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
+        k.Prop("Duck beak", duck, k.SmallSphere, k.Mat("#FF9A2E"), new Vector3(0.24f, 0.19f, 0), new Vector3(0.1f, 0.05f, 0.08f));
         var soap = k.Prop(PropNames.Soap, root, k.Cached("bath/soap", () => Shapes.RoundedBox(new Vector3(0.45f, 0.2f, 0.3f), 0.09f)), k.Mat("#C3A6F7", shine: 0.6f),
             mirror.Position + new Vector3(-0.35f, -0.9f, -0.15f), null, new Vector3(0, 20, 0));
 
@@ -216,7 +216,7 @@ public static class RoomBuilders
         k.Prop("Bath Foam", bath, k.Cached("bath/foam", () => Shapes.Merge(Enumerable.Range(0, 7).Select(i =>
             (Shapes.Sphere(0.3f, 12, 8), Matrix4x4.CreateTranslation(-1.1f + i * 0.36f, (i % 2) * 0.08f, 0), (Color4?)null)))), k.Mat("#FFFFFF"), new Vector3(0, 1.3f, -0.1f));
         foreach (var x in new[] { -1.1f, 1.1f })
-            k.Prop("Bath Foot", bath, k.Sphere, chrome, new Vector3(x, 0.1f, -0.4f), new Vector3(0.2f));
+            k.Prop("Bath Foot", bath, k.SmallSphere, chrome, new Vector3(x, 0.1f, -0.4f), new Vector3(0.2f));
 
         k.Sun(root, new Vector3(40, -20, 0));
         return new RoomProps
@@ -290,7 +290,7 @@ public static class RoomBuilders
         k.Prop("Moon", window, k.Sphere, k.Mat("#FFF4B8", unlit: true), new Vector3(0.38f, 0.25f, -0.02f), new Vector3(0.38f, 0.38f, 0.02f));
         k.Prop("Moon Bite", window, k.Sphere, k.Mat("#233A6E", unlit: true), new Vector3(0.47f, 0.33f, -0.025f), new Vector3(0.3f, 0.3f, 0.02f));
         for (int i = 0; i < 5; i++)
-            k.Prop("Star", window, k.Sphere, k.Mat("#FFFFFF", unlit: true), new Vector3(-0.6f + i * 0.2f, -0.35f + (i % 2) * 0.45f, -0.02f), new Vector3(0.06f, 0.06f, 0.01f));
+            k.Prop("Star", window, k.SmallSphere, k.Mat("#FFFFFF", unlit: true), new Vector3(-0.6f + i * 0.2f, -0.35f + (i % 2) * 0.45f, -0.02f), new Vector3(0.06f, 0.06f, 0.01f));
         foreach (var (n, pos, size) in new[] { ("Frame Top", new Vector3(0, 0.7f, -0.03f), new Vector3(1.9f, 0.12f, 0.1f)),
                      ("Frame Bottom", new Vector3(0, -0.7f, -0.03f), new Vector3(2.0f, 0.14f, 0.16f)),
                      ("Frame Left", new Vector3(-0.9f, 0, -0.03f), new Vector3(0.12f, 1.4f, 0.1f)),
@@ -315,7 +315,7 @@ public static class RoomBuilders
         var lightObj = k.Node(PropNames.RoomLight, root, At(new Vector2(372, 200), 7.8f));
         var light = lightObj.AddComponent<Light>();
         light.Kind = LightKind.Point; light.Intensity = 0; light.Range = 14; light.Color = Color4.Hex("#FFE9B0");
-        k.Prop("Lamp Cord", lightObj, k.Cylinder, k.Mat("#6B5A8E"), new Vector3(0, 0.9f, 0), new Vector3(0.03f, 1.4f, 0.03f));
+        k.Prop("Lamp Cord", lightObj, k.Rod, k.Mat("#6B5A8E"), new Vector3(0, 0.9f, 0), new Vector3(0.03f, 1.4f, 0.03f));
         k.Prop("Ceiling Lamp", lightObj, k.Cached("bed/shade", () => Shapes.Cone(0.45f, 0.5f)), k.Mat("#FFE066", shine: 0.4f), new Vector3(0, 0.2f, 0));
 
         // A bedside table and lamp by the head of the bed.
@@ -334,7 +334,7 @@ public static class RoomBuilders
         k.Prop("Jar Glass", jar, k.Cached("bed/jar", () => Shapes.Cylinder(0.13f, 0.13f, 0.32f, 0.04f)), k.Mat("#BFE6FA", shine: 0.9f), new Vector3(0, 0.16f, 0));
         k.Prop("Jar Lid", jar, k.Cylinder, k.Mat("#FF8FA8"), new Vector3(0, 0.34f, 0), new Vector3(0.28f, 0.05f, 0.28f));
         foreach (var (x, y) in new[] { (-0.05f, 0.1f), (0.05f, 0.2f), (0f, 0.26f) })
-            k.Prop("Firefly", jar, k.Sphere, k.Mat("#F6FF7A", unlit: true), new Vector3(x, y, -0.13f), new Vector3(0.06f));
+            k.Prop("Firefly", jar, k.SmallSphere, k.Mat("#F6FF7A", unlit: true), new Vector3(x, y, -0.13f), new Vector3(0.06f));
 
         k.Sun(root, new Vector3(50, 20, 0), 0.6f, "#B8C4FF", "Moon Light");
         return new RoomProps { Root = root, Camera = cam, RoomLight = lightObj, BedBack = back, BedFront = front, ZzzSpot = zzzSpot,
@@ -370,7 +370,7 @@ public static class RoomBuilders
             k.Prop("Slat", slats, k.Cube, k.Mat("#5A6080"), new Vector3(0, 0.245f, RoomLayout.BeltFromZ + i * (RoomLayout.BeltToZ - RoomLayout.BeltFromZ) / 6),
                 new Vector3(1.28f, 0.012f, 0.07f));
         foreach (var x in new[] { -0.75f, 0.75f })
-            k.Prop("Treadmill Post", tm, k.Cylinder, k.Mat("#FF7F6E", shine: 0.6f), new Vector3(x, 1.35f, 1.5f), new Vector3(0.08f, 2.4f, 0.08f));
+            k.Prop("Treadmill Post", tm, k.Rod, k.Mat("#FF7F6E", shine: 0.6f), new Vector3(x, 1.35f, 1.5f), new Vector3(0.08f, 2.4f, 0.08f));
         var console = k.Prop("Treadmill Console", tm, k.Cached("gym/console", () => Shapes.RoundedBox(new Vector3(1.7f, 0.35f, 0.2f), 0.08f)), k.Mat("#FF7F6E", shine: 0.6f),
             new Vector3(0, 2.75f, 1.5f), new Vector3(1, 1.3f, 1));
         // The step counter sits on the console above the pet's head, where it can be read.
@@ -381,7 +381,7 @@ public static class RoomBuilders
         counter.SetActive(false);
 
         var dumbbell = k.Node("Dumbbell", root, new Vector3(-1.3f, floorY, 0.9f), new Vector3(0, 60, 0));
-        k.Prop("Bar", dumbbell, k.Cylinder, k.Mat("#C9D3DD", shine: 0.9f), new Vector3(0, 0.15f, 0), new Vector3(0.06f, 0.8f, 0.06f), new Vector3(0, 0, 90));
+        k.Prop("Bar", dumbbell, k.Rod, k.Mat("#C9D3DD", shine: 0.9f), new Vector3(0, 0.15f, 0), new Vector3(0.06f, 0.8f, 0.06f), new Vector3(0, 0, 90));
         foreach (var x in new[] { -0.35f, 0.35f })
             k.Prop("Weight", dumbbell, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(x, 0.15f, 0), new Vector3(0.3f, 0.12f, 0.3f), new Vector3(0, 0, 90));
         // The ball rests in the corner under the right-hand buttons, just clear of the treadmill's path.
@@ -434,7 +434,7 @@ public static class RoomBuilders
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI / 4 + i * MathF.PI / 2;
-            k.Prop("Trampoline Leg", tramp, k.Cylinder, k.Mat("#5BC0EB"), new Vector3(MathF.Cos(a) * 0.95f, 0.15f, MathF.Sin(a) * 0.55f), new Vector3(0.07f, 0.3f, 0.07f));
+            k.Prop("Trampoline Leg", tramp, k.Rod, k.Mat("#5BC0EB"), new Vector3(MathF.Cos(a) * 0.95f, 0.15f, MathF.Sin(a) * 0.55f), new Vector3(0.07f, 0.3f, 0.07f));
         }
 
         k.Sun(root, new Vector3(50, -35, 0), 1f);
@@ -462,6 +462,6 @@ public static class RoomBuilders
         }));
         k.Prop("Leaves", tree, leaves, k.Mat("#5FC46A", shine: 0.1f), new Vector3(0, 2.4f, 0));
         foreach (var (x, y) in new[] { (-0.4f, 2.2f), (0.35f, 2.7f), (0.5f, 2.0f) })
-            k.Prop("Fruit", tree, k.Sphere, k.Mat("#FF5E7E", shine: 0.6f), new Vector3(x, y, -0.8f), new Vector3(0.18f));
+            k.Prop("Fruit", tree, k.SmallSphere, k.Mat("#FF5E7E", shine: 0.6f), new Vector3(x, y, -0.8f), new Vector3(0.18f));
     }
 }

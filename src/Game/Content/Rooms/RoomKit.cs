@@ -47,9 +47,13 @@ public sealed class RoomKit
 
     public Mesh Cached(string key, Func<Mesh> make) => MeshCache.Get(Runtime, key, make);
     public Mesh Sphere => MeshCache.UnitSphere(Runtime);
+    /// <summary>For balls a few dozen pixels across (knobs, eyes, stars, fruit), where more faces show no more roundness.</summary>
+    public Mesh SmallSphere => MeshCache.SmallSphere(Runtime);
     public Mesh Cube => MeshCache.UnitCube(Runtime);
-    public Mesh SoftCube => MeshCache.UnitRoundedCube(Runtime, 0.12f);
+    /// <summary>A unit box with soft edges; two steps round each edge, which shows as smooth on the rooms' frames and furniture.</summary>
+    public Mesh SoftCube => MeshCache.UnitRoundedCube(Runtime, 0.12f, 2);
     public Mesh Cylinder => MeshCache.UnitCylinder(Runtime);
+    public Mesh Rod => MeshCache.UnitRod(Runtime);
 
     /// <summary>
     /// The main camera looking along +Z (turned by <paramref name="pitch"/> and <paramref name="yaw"/>) at
