@@ -61,9 +61,14 @@ public partial class AnimationHandler
     /// <summary>Lets the pet listen again (the props' shows call it when they end).</summary>
     public void ResumeListening() => Voice?.SubsequentRecord();
 
-    private void ResetRunGauge()
+    private void ResetRunGauge() => SetRunGauge(0);
+
+    /// <summary>Fills the run gauge; the empty gauge would only be a dark bar over the room, so it shows while it has a fill.</summary>
+    private void SetRunGauge(float amount)
     {
-        if (runFillSprite != null && Alive.Is(runFillSprite)) runFillSprite.FillAmount = 0;
+        if (runFillSprite == null || !Alive.Is(runFillSprite)) return;
+        runFillSprite.FillAmount = amount;
+        if (runFillSprite.Owner.Parent is { } frame) frame.SetActive(amount > 0);
     }
 
     /// <summary>Opens the house advert while the promotion is on and the player has not followed it; it stops the clock until it closes.</summary>
@@ -255,7 +260,7 @@ public partial class AnimationHandler
         _runStep = PetClips?.IsPlaying(ClipNames.Run) == true ? (_runStep + 1) % RunSpeeds.Length : 0;
         runSpeed = RunSpeeds[_runStep];
         if (_runStep > 0) Log.Info($"Run speed {runSpeed:0.0}");
-        if (runFillSprite != null && Alive.Is(runFillSprite)) runFillSprite.FillAmount = (_runStep + 1f) / RunSpeeds.Length;
+        SetRunGauge((_runStep + 1f) / RunSpeeds.Length);
         myCharacterDetectActions?.StopStar();
         GymAnim(ClipNames.Run, 11f, 1f);
     }

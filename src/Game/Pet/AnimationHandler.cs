@@ -138,7 +138,7 @@ public partial class AnimationHandler : Script, IPetModelHost
                 break;
             case SceneNames.PlayGround: Show(jumpButton, true); break;
         }
-        if (runFillSprite != null) runFillSprite.FillAmount = 0;
+        ResetRunGauge();
     }
 
     protected override void OnStart()
@@ -233,7 +233,7 @@ public partial class AnimationHandler : Script, IPetModelHost
         if (PetExists) Show(Towel, false);
         Show(brush, false);
         if (Alive.Is(treadmill)) RemoveTreadmill();
-        if (runFillSprite != null && Alive.Is(runFillSprite)) runFillSprite.FillAmount = 0;
+        ResetRunGauge();
     }
 
     /// <summary>Puts the animated body (the model's first child) back at its place in the room; the bedroom, and the bathroom while brushing, keep it where it is.</summary>

@@ -175,9 +175,12 @@ public class RoomActivityTests
     {
         using var r = new Room("Gym");
         var c = r.Controller;
+        var gauge = r.Host.Find("Run Gauge");
+        Assert.False(gauge.ActiveInHierarchy); // an empty gauge is not shown
         r.Host.TapOn("Run Button");
         Assert.Equal(1f, c.runSpeed);
         Assert.Equal(0.25f, c.runFillSprite.FillAmount);
+        Assert.True(gauge.ActiveInHierarchy);
         Assert.True(r.States.GetBool("success"));
         r.Host.StepSeconds(1.05f);
         Assert.Equal(0, c.treadmill.LocalPosition.X, 3);
@@ -196,6 +199,7 @@ public class RoomActivityTests
         Assert.False(c.treadmillCounter.ActiveSelf);
         Assert.Equal(7, c.treadmill.LocalPosition.X, 3);
         Assert.Equal(0, c.runFillSprite.FillAmount);
+        Assert.False(gauge.ActiveInHierarchy);
     }
 
     [Fact]
