@@ -18,16 +18,8 @@ public static class RoomCacheCheckScene
 
     public static void Build(Runtime rt)
     {
-        var cam = rt.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Position = new Vector3(0, 1.2f, -6);
-        cam.LocalEulerAngles = new Vector3(10, 0, 0);
-        cam.AddComponent(new Camera { Background = new Color4(0.2f, 0.25f, 0.3f) });
-        cam.AddComponent(new ChangeAt { AtFrame = TurnFrame, Change = o => o.LocalEulerAngles = new Vector3(12, 6, 0) });
-        rt.CreateObject("Lighting").AddComponent(new SceneLighting { Ambient = Color4.Hex("#8C8496") });
-        var sun = rt.CreateObject("Sun");
-        sun.LocalEulerAngles = new Vector3(45, -30, 0);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 0.9f, Color = Color4.Hex("#FFF6E8") });
+        StaticCheckScene.CameraAndSun(rt)
+            .AddComponent(new ChangeAt { AtFrame = TurnFrame, Change = o => o.LocalEulerAngles = new Vector3(12, 6, 0) });
 
         Still(rt, "Wall", new Material { Color = Color4.Hex("#BDE3F2") }, new Vector3(0, 1, 3), new Vector3(8, 5, 0.1f));
         Still(rt, "Floor", new Material { Color = Color4.Hex("#D9A66B") }, new Vector3(0, -1, 0.5f), new Vector3(8, 0.1f, 6));
