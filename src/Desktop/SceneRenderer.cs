@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, N.Matrix4x4 World)> _opaque = new();
     private readonly BasicEffect _baked;
     private readonly Dictionary<EngineCamera, StaticBatch> _batches = new();
+    private readonly RoomCache _room;
     private int _frame;
     private static readonly Material DefaultMaterial = new();
     private MeshVertex[] _particleVerts = new MeshVertex[4096];
@@ -55,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
         _white.SetData(new[] { Color.White });
         _dot = MakeDot(device, 32);
         _batch = new SpriteBatch(device);
+        _room = new RoomCache(device);
     }
 
     public int DrawCalls { get; private set; }
@@ -141,10 +143,12 @@ public sealed class SceneRenderer : IDisposable
         bool first = true;
         foreach (var cam in cameras)
         {
+            // The first camera clears once it knows whether its room comes from the cache.
+            var background = Xna.Color(cam.Background.WithAlpha(1));
             if (cam.ClearDepthOnly && !first) _device.Clear(ClearOptions.DepthBuffer, Color.Black, 1, 0);
-            else _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Xna.Color(cam.Background.WithAlpha(1)), 1, 0);
+            else if (!first) _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, background, 1, 0);
+            DrawCamera(runtime, cam, lights, first ? background : null);
             first = false;
-            DrawCamera(runtime, cam, lights);
         }
         GlFlush.Now();
         ReleaseUnusedBatches();
@@ -165,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var (cam, b) in _batches.Where(kv => kv.Value.LastFrame != _frame).ToList())
         {
+            _room.Forget(b);
             b.Dispose();
             _batches.Remove(cam);
         }
@@ -195,7 +200,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What a camera's merged still geometry was lit and seen under; compared by value.</summary>
     private sealed record BatchView(N.Matrix4x4 View, N.Matrix4x4 Projection, int Mask, SceneLights Lights);
 
-    private void DrawCamera(Runtime runtime, EngineCamera cam, SceneLights lights)
+    /// <param name="clearsFrame">For the frame's first camera, the colour it clears the frame's target to before its room.</param>
+    private void DrawCamera(Runtime runtime, EngineCamera cam, SceneLights lights, Color? clearsFrame = null)
     {
         var view = Xna.Mat(cam.ViewMatrix);
         var proj = Xna.Mat(cam.ProjectionMatrix);
@@ -231,7 +237,7 @@ public sealed class SceneRenderer : IDisposable
         // Still geometry first, as the room is built before what stands in it.
         var seen = new BatchView(cam.ViewMatrix, cam.ProjectionMatrix, mask, lights);
         if (batch.Tracker.EndFrame(seen)) batch.Build(cam.ViewMatrix, viewProj, lights, seen);
-        if (batch.Tracker.Valid) DrawStatic(batch, view, proj);
+        DrawRoom(batch, view, proj, clearsFrame);
         foreach (var (r, world) in _opaque)
         {
             if (batch.Tracker.Draws(r)) continue;
@@ -287,6 +293,21 @@ public sealed class SceneRenderer : IDisposable
         return left < 8 && right < 8 && below < 8 && above < 8 && near < 8 && far < 8;
     }
     private static float Dist(N.Vector3 a, N.Vector3 b) => N.Vector3.Distance(a, b);
+
+    /// <summary>
+    /// The clear (for the frame's first camera) and the still geometry: copied from the <see cref="RoomCache"/>
+    /// while the batch holds, else drawn.
+    /// </summary>
+    private void DrawRoom(StaticBatch batch, Matrix view, Matrix proj, Color? clearsFrame)
+    {
+        bool still = batch.Tracker.Valid && batch.Triangles > 0;
+        if (clearsFrame is { } background)
+        {
+            if (still && _room.Fill(batch, background, () => DrawStatic(batch, view, proj))) return;
+            _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, background, 1, 0);
+        }
+        if (still) DrawStatic(batch, view, proj);
+    }
 
     /// <summary>A camera's merged still geometry: one effect setup, then the buffers in parts of <see cref="TrianglesPerFlush"/>.</summary>
     private void DrawStatic(StaticBatch batch, Matrix view, Matrix proj)
@@ -550,6 +571,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var t in _textCache.Values) t.Dispose();
         foreach (var b in _batches.Values) b.Dispose();
+        _room.Dispose();
         _lit.Dispose();
         _flat.Dispose();
         _baked.Dispose();

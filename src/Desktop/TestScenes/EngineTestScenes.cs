@@ -5,7 +5,8 @@ namespace Desktop.TestScenes;
 /// <summary>
 /// The engine's own scenes, for looking at the backend and for the desktop tests: the demo, the clicks that time
 /// the speakers, the cube culling check, the widget check and
-/// the check that merged still geometry looks as it does drawn mesh by mesh.
+/// the check that merged still geometry looks as it does drawn mesh by mesh, and the one that a room copied from
+/// its kept picture looks as it does drawn.
 /// </summary>
 public static class EngineTestScenes
 {
@@ -17,6 +18,7 @@ public static class EngineTestScenes
         Add(scenes, ClickScene.Name, ClickScene.Build);
         Add(scenes, UiCheckScene.Name, UiCheckScene.Build);
         Add(scenes, StaticCheckScene.Name, StaticCheckScene.Build);
+        Add(scenes, RoomCacheCheckScene.Name, RoomCacheCheckScene.Build);
         return scenes;
     }
 

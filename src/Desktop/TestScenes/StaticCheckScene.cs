@@ -19,15 +19,7 @@ public static class StaticCheckScene
 
     public static void Build(Runtime rt)
     {
-        var cam = rt.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Position = new Vector3(0, 1.2f, -6);
-        cam.LocalEulerAngles = new Vector3(10, 0, 0);
-        cam.AddComponent(new Camera { Background = new Color4(0.2f, 0.25f, 0.3f) });
-        rt.CreateObject("Lighting").AddComponent(new SceneLighting { Ambient = Color4.Hex("#8C8496") });
-        var sun = rt.CreateObject("Sun");
-        sun.LocalEulerAngles = new Vector3(45, -30, 0);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 0.9f, Color = Color4.Hex("#FFF6E8") });
+        CameraAndSun(rt);
         var fill = rt.CreateObject("Fill");
         fill.Position = new Vector3(0, 3, -3);
         fill.AddComponent(new Light { Kind = LightKind.Point, Intensity = 0.4f, Range = 12 });
@@ -51,6 +43,21 @@ public static class StaticCheckScene
         Add(rt, "Recoloured", Shapes.Box(Vector3.One), new Material { Color = Color4.Hex("#5BC0EB") }, new Vector3(-0.5f, -0.6f, -1), new Vector3(0.4f))
             .AddComponent(new ChangeAt { AtFrame = ChangeFrame, Change = o => o.GetComponent<MeshRenderer>().Material.Color = Color4.Hex("#FFE066") });
         rt.CreateObject("Drop").AddComponent(new DropStatic { AtFrame = DropFrame });
+    }
+
+    /// <summary>The main camera a little above the floor looking at the wall, the ambient light and a sun; the camera.</summary>
+    public static SceneObject CameraAndSun(Runtime rt)
+    {
+        var cam = rt.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Position = new Vector3(0, 1.2f, -6);
+        cam.LocalEulerAngles = new Vector3(10, 0, 0);
+        cam.AddComponent(new Camera { Background = new Color4(0.2f, 0.25f, 0.3f) });
+        rt.CreateObject("Lighting").AddComponent(new SceneLighting { Ambient = Color4.Hex("#8C8496") });
+        var sun = rt.CreateObject("Sun");
+        sun.LocalEulerAngles = new Vector3(45, -30, 0);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 0.9f, Color = Color4.Hex("#FFF6E8") });
+        return cam;
     }
 
     private static SceneObject Add(Runtime rt, string name, Mesh mesh, Material mat, Vector3 pos, Vector3? scale = null, Vector3? euler = null)
