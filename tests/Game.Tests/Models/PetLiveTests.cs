@@ -19,12 +19,7 @@ public class PetLiveTests
 
     static (HeadlessHost Host, SceneObject Pet) Make(string resource)
     {
-        var host = new HeadlessHost(new InlineGame().Scene("S", _ => { }));
-        host.Runtime.RethrowScriptErrors = true;
-        PetContent.Register(host.Runtime.Resources);
-        PetGame.Content.ContentKit.RegisterSprites(host.Runtime.Sprites);
-        host.LoadScene("S");
-        var pet = host.Runtime.Instantiate(resource);
+        var (host, pet) = StandalonePet.Make(resource, rethrowScriptErrors: true);
         host.Step();
         return (host, pet);
     }

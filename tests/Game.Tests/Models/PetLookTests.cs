@@ -18,14 +18,7 @@ public class PetLookTests
 
     public static TheoryData<string> RoomPets => new(PetNames.Room);
 
-    static (HeadlessHost Host, SceneObject Pet) Make(string resource)
-    {
-        var host = new HeadlessHost(new InlineGame().Scene("S", _ => { }));
-        PetContent.Register(host.Runtime.Resources);
-        PetGame.Content.ContentKit.RegisterSprites(host.Runtime.Sprites);
-        host.LoadScene("S");
-        return (host, host.Runtime.Instantiate(resource));
-    }
+    static (HeadlessHost Host, SceneObject Pet) Make(string resource) => StandalonePet.Make(resource);
 
     /// <summary>Triangles the renderer draws for a pet as it stands: its enabled meshes in active objects.</summary>
     static int DrawnTriangles(SceneObject pet) => pet.GetComponentsInChildren<MeshRenderer>()

@@ -16,14 +16,7 @@ public class PetModelTests
 
     public static TheoryData<string> AllPets => new(PetNames.Room.Concat(PetNames.Outdoor));
 
-    static (HeadlessHost Host, SceneObject Pet) Make(string resource)
-    {
-        var host = new HeadlessHost(new InlineGame().Scene("S", _ => { }));
-        PetContent.Register(host.Runtime.Resources);
-        PetGame.Content.ContentKit.RegisterSprites(host.Runtime.Sprites);
-        host.LoadScene("S");
-        return (host, host.Runtime.Instantiate(resource));
-    }
+    static (HeadlessHost Host, SceneObject Pet) Make(string resource) => StandalonePet.Make(resource);
 
     [Theory]
     [MemberData(nameof(AllPets))]
