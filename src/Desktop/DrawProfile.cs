@@ -17,6 +17,12 @@ public sealed class DrawProfile
         _allocated = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    /// <summary>Forgets the phases timed so far (the bench's warm-up).</summary>
+    public void Clear()
+    {
+        foreach (var list in _phases.Values) list.Clear();
+    }
+
     public void Mark(string phase, bool sync = true)
     {
         if (sync) glFinish();
@@ -42,7 +48,7 @@ public sealed class DrawProfile
         Console.WriteLine($"{"phase",-14}{"median",10}{"p99",10}");
         foreach (var name in _order)
         {
-            var s = _phases[name].Skip(10).OrderBy(x => x).ToList();
+            var s = _phases[name].OrderBy(x => x).ToList();
             if (s.Count == 0) continue;
             Console.WriteLine($"{name,-14}{s[s.Count / 2],10:0.00}{s[Math.Min(s.Count - 1, (int)Math.Ceiling(s.Count * 0.99) - 1)],10:0.00}");
         }

@@ -99,8 +99,8 @@ public class RunModeTests : IDisposable
     public void The_bench_runs_its_frames_of_the_scene_then_as_many_of_an_empty_window_and_ends()
     {
         var run = new Window(_game.Runtime, new BenchDriver("B")).Run();
-        Assert.Equal(BenchDriver.Frames, run.Frame);
-        Assert.Equal(BenchDriver.Frames, run.EmptyPresents);
-        Assert.Equal(BenchDriver.Frames, run.EndedAfterFrame);
+        Assert.Equal(BenchDriver.FramesPerHalf, run.Frame);
+        Assert.Equal(BenchDriver.FramesPerHalf, run.EmptyPresents);
+        Assert.Equal(BenchDriver.FramesPerHalf, run.EndedAfterFrame);
     }
 }
