@@ -27,6 +27,8 @@ public static class SpriteNames
     public const string VideoIcon = "video-icon";
     public const string VideoIconHover = "video-icon-hover";
     public const string CharacterButton = "character-btn";
+    public const string OwlIcon = "owl-icon";
+    public const string TurtleIcon = "turtle-icon";
     public const string BackButton = "back-btn";
     public const string HomeButton = "home-btn";
     public const string ArrowLeftButton = "arrow-left-btn";

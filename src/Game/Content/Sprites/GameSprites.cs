@@ -55,6 +55,8 @@ public static class GameSprites
         Icon(SpriteNames.VideoIcon, Navy, Glyphs.VideoCamera);
         Icon(SpriteNames.VideoIconHover, Red, Glyphs.VideoRecording);
         Icon(SpriteNames.CharacterButton, Pink, Glyphs.PetFace);
+        Icon(SpriteNames.OwlIcon, Purple, Glyphs.OwlFace);
+        Icon(SpriteNames.TurtleIcon, Green, Glyphs.TurtleFace, scale: 0.68f);
         Icon(SpriteNames.BackButton, Orange, Glyphs.BackArrow);
         Icon(SpriteNames.HomeButton, Green, Glyphs.House);
         Icon(SpriteNames.ArrowLeftButton, Orange, Glyphs.ChevronLeft);

@@ -312,6 +312,46 @@ internal static class Glyphs
         c.DrawOval(new SKRect(44, 64, 56, 71), hole);
     }
 
+    /// <summary>An owl's face: ear tufts, a round head, two big ringed eyes and a beak.</summary>
+    public static void OwlFace(SKCanvas c, SKPaint f, SKPaint s)
+    {
+        Path(c, f, Poly(14, 40, 18, 8, 42, 26));
+        Path(c, f, Poly(86, 40, 82, 8, 58, 26));
+        c.DrawOval(new SKRect(10, 18, 90, 92), f);
+        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        using var ring = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
+        c.DrawCircle(34, 50, 14, ring);
+        c.DrawCircle(66, 50, 14, ring);
+        c.DrawCircle(36, 52, 6, hole);
+        c.DrawCircle(64, 52, 6, hole);
+        Path(c, hole, Poly(43, 66, 57, 66, 50, 80));
+    }
+
+    /// <summary>A turtle from the side: the domed shell with its plates and rim, head, legs and tail.</summary>
+    public static void TurtleFace(SKCanvas c, SKPaint f, SKPaint s)
+    {
+        using (var shell = new SKPath())
+        {
+            shell.MoveTo(14, 62);
+            shell.CubicTo(16, 18, 78, 18, 80, 62);
+            shell.Close();
+            c.DrawPath(shell, f);
+        }
+        c.DrawRoundRect(new SKRect(8, 60, 86, 70), 5, 5, f);
+        c.DrawRoundRect(new SKRect(20, 64, 34, 84), 5, 5, f);
+        c.DrawRoundRect(new SKRect(58, 64, 72, 84), 5, 5, f);
+        c.DrawRoundRect(new SKRect(74, 48, 90, 62), 6, 6, f);
+        c.DrawCircle(88, 50, 10, f);
+        Path(c, f, Poly(2, 64, 12, 58, 12, 68));
+        using var cut = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3.5f };
+        c.DrawLine(12, 60, 82, 60, cut);
+        c.DrawLine(34, 34, 30, 58, cut);
+        c.DrawLine(60, 34, 64, 58, cut);
+        c.DrawLine(33, 44, 61, 44, cut);
+        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        c.DrawCircle(91, 47, 3, hole);
+    }
+
     public static void Notes(SKCanvas c, SKPaint f, SKPaint s)
     {
         c.DrawOval(new SKRect(12, 66, 38, 86), f);
