@@ -48,7 +48,7 @@ public static class OutdoorBuilder
         }
 
         var trees = k.Node(Names.PropNames.Trees, root, Vector3.Zero);
-        foreach (var (x, z, s) in new[] { (-40f, 20f, 4f), (-28f, 40f, 5f), (18f, 25f, 4.5f), (30f, 45f, 5.5f), (-55f, 55f, 6f) })
+        foreach (var (x, z, s) in new[] { (-33f, 22f, 4f), (-28f, 40f, 5f), (8f, 28f, 4.5f), (-45f, 70f, 5.5f), (0f, 85f, 6f) })
         {
             var holder = k.Node("Tree Spot", trees, new Vector3(x, g, z), scale: new Vector3(s));
             var t = k.Node(OutdoorNames.Tree, holder, Vector3.Zero, scale: new Vector3(OutdoorLayout.TreeSmallScale));
