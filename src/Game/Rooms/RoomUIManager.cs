@@ -19,6 +19,8 @@ namespace PetGame.Rooms;
 [RunOrder(-20)] // creates the pet before the pet controller starts
 public class RoomUIManager : Script
 {
+    public const string RecordingUnsupported = "Recording not supported on this device!";
+
     /// <summary>The room the mini-game returns to.</summary>
     public static string previousLoadedLevel;
     /// <summary>An unlock prompt for the gym or the playground is pending.</summary>
@@ -303,7 +305,7 @@ public class RoomUIManager : Script
     }
 
     [ConsultsUiLock(UiLockFlags.None)]
-    public void RecordVideo() => ActivatePopup("Recording not supported on this device!", false);
+    public void RecordVideo() => ActivatePopup(RecordingUnsupported, false);
 
     [ConsultsUiLock(UiLockFlags.Popup)]
     public void Back()

@@ -14,6 +14,8 @@ namespace PetGame.Shop;
 /// </summary>
 public class ScrollButtonAction : PetCarousel
 {
+    public const string TurtlePurchased = "Turtle Purchased Successfully", OwlPurchased = "Owl Purchased Successfully";
+
     /// <summary>The selected pet: 0 dog, 1 owl, 2 turtle, 3 cat.</summary>
     public static int characterNo = 3;
 
@@ -62,7 +64,7 @@ public class ScrollButtonAction : PetCarousel
             uiManager?.ActivatePopup(NotEnoughCoins, false);
             return;
         }
-        uiManager?.ActivatePopup(key == SettingsKeys.Turtle ? "Turtle Purchased Successfully" : "Owl Purchased Successfully", false);
+        uiManager?.ActivatePopup(key == SettingsKeys.Turtle ? TurtlePurchased : OwlPurchased, false);
     }
 
     [ConsultsUiLock(UiLockFlags.None)]

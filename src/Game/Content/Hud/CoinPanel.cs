@@ -13,7 +13,7 @@ public static class CoinPanel
 {
     private static readonly ListStrip.Card[] Tips =
     {
-        new(SpriteNames.MiniGameButton, "Win coins in the fairy game", Color4.Hex("#FFF3B8")),
+        new(SpriteNames.MiniGameButton, "Fairy game: win coins", Color4.Hex("#FFF3B8")),
         new(SpriteNames.OwlIcon, $"The owl: {CharacterCarousel.OwlCost} coins", Color4.Hex("#EDE3FF")),
         new(SpriteNames.TurtleIcon, $"The turtle: {CharacterCarousel.TurtleCost} coins", Color4.Hex("#E2F7DA")),
         new(SpriteNames.Coin, "Cat and dog are free", Color4.Hex("#FFE7C2")),
