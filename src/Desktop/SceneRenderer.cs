@@ -137,6 +137,7 @@ public sealed class SceneRenderer : IDisposable
         _sinceFlush = 0;
         _frame++;
         var lights = SceneLights.Pick(runtime);
+        PreparePictures(runtime);
         DrawOffscreen(runtime, lights);
         var cameras = runtime.Registry.Active<EngineCamera>().Where(c => c.Enabled && c.TargetTexture == null).OrderBy(c => c.Depth).ToList();
         if (cameras.Count == 0) _device.Clear(Color.Black);
@@ -515,6 +516,24 @@ public sealed class SceneRenderer : IDisposable
             TextAnchor.LowerLeft => (0f, 0f), TextAnchor.LowerCenter => (0.5f, 0f), _ => (1f, 0f),
         };
         DrawQuad(tex, Xna.Mat(t.Owner.WorldMatrix), w, h, px, py, Xna.Premultiplied(t.Color), view, proj, Premultiplied);
+    }
+
+    private int _picturesPrepared = -2;
+
+    /// <summary>
+    /// The pictures of every particle effect and sprite of a scene just switched in, shown or not, made and sent to
+    /// the GPU in its first drawn frame: a hidden effect (the storm's lightning) would otherwise have its picture
+    /// drawn and sent the frame it first shows, a spike of several milliseconds in the middle of play.
+    /// </summary>
+    private void PreparePictures(Runtime runtime)
+    {
+        int switched = runtime.Scenes.LastSwitchFrame;
+        if (switched == _picturesPrepared) return;
+        _picturesPrepared = switched;
+        foreach (var p in runtime.Registry.All<ParticleEffect>())
+            if (runtime.Sprites.Get(p.SpriteName) is { } sprite) _cache.Texture(sprite.Texture);
+        foreach (var s in runtime.Registry.All<SpriteRenderer>())
+            if ((s.Sprite ?? runtime.Sprites.Get(s.SpriteName))?.Texture is { } texture) _cache.Texture(texture);
     }
 
     private void DrawParticles(Runtime runtime, ParticleEffect p, EngineCamera cam, Matrix view, Matrix proj)

@@ -78,10 +78,26 @@ public sealed class SceneManager
             try { def.Build(_runtime); }
             finally { Building = null; }
         }
+        if (CollectsAfterLoad) SettleHeap();
         LastLoadSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         LastSwitchFrame = _runtime.Clock.FrameCount;
         if (op != null) { op.Progress = 1f; op.IsDone = true; }
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// Whether a switch ends with the heap collected (on by default; the headless host turns it off). The new scene's
+    /// content is young when it is built, so the first collections in play would copy all of it, one generation at
+    /// a time, in the middle of a frame (10 ms in the outdoor scene); two collections while the switch frame is not
+    /// drawn make it old at once, with the old scene's garbage gone too.
+    /// </summary>
+    public bool CollectsAfterLoad { get; set; } = true;
+
+    private static void SettleHeap()
+    {
+        // A collection moves what survives up by one generation: the second takes the content to the oldest.
+        GC.Collect();
+        GC.Collect();
     }
 
     /// <summary>The frame in which the latest switch happened. Its scripts start next frame, so hosts skip drawing it.</summary>

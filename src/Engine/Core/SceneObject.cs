@@ -90,13 +90,23 @@ public sealed class SceneObject
     /// <summary>Direct child by name, or a path of names separated by '/'.</summary>
     public SceneObject Find(string path)
     {
+        // Animation asks for its bones by path every frame: walked without splitting the path.
         SceneObject current = this;
-        foreach (var part in path.Split('/'))
+        int start = 0;
+        while (true)
         {
-            current = current._children.FirstOrDefault(c => c.Name == part && !c.IsDestroyed);
-            if (current == null) return null;
+            int slash = path.IndexOf('/', start);
+            current = current.ChildNamed(slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start));
+            if (current == null || slash < 0) return current;
+            start = slash + 1;
         }
-        return current;
+    }
+
+    private SceneObject ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var c in _children)
+            if (c.Name != null && !c.IsDestroyed && name.SequenceEqual(c.Name)) return c;
+        return null;
     }
 
     /// <summary>First descendant (depth first) with the given name, including inactive ones.</summary>

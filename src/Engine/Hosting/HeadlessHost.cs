@@ -35,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
         // The simulated services stay: the game's own (IProvidesServices) are for a real machine.
         Runtime = boot.Start(services, Microphone, gameServices: false);
         Runtime.RethrowScriptErrors = false;
+        Runtime.Scenes.CollectsAfterLoad = false; // tests load scenes by the hundred and time no frame
     }
 
     public Runtime Runtime { get; }

@@ -33,14 +33,33 @@ public sealed class UiSystem
     /// <summary>One placed element, in drawing order: a widget, or the area of a scroll view.</summary>
     internal readonly record struct Node(SceneObject Obj, Widget Widget, UiScrollView Scroll, Matrix3x2 M, float Alpha, PixelRect? Clip);
 
-    internal List<Node> Layout()
+    /// <summary>The placed elements in drawing order, into <paramref name="nodes"/> (cleared first).</summary>
+    internal List<Node> Layout(List<Node> nodes)
     {
-        var nodes = new List<Node>();
+        nodes.Clear();
         var roots = _runtime.Registry.Active<UiRoot>();
         roots.RemoveAll(r => r.Owner.Parent?.GetComponentInParent<UiRoot>() != null);
         roots.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var root in roots) Visit(root.Owner, RootMatrix, 1f, null, nodes);
+        foreach (var root in roots) Visit(root.Owner, RootMatrix, 1f, null, nodes, 0);
         return nodes;
+    }
+
+    // The layout runs twice a frame (hover and drawing): its lists are kept from frame to frame. The node list is
+    // lent out; a layout asked for while it is out (from a hit area's LetsThrough) gets a new one.
+    private List<Node> _spareNodes = new();
+    private readonly List<List<(SceneObject Child, int Depth, int Index)>> _childLists = new();
+
+    private List<Node> RentNodes()
+    {
+        var nodes = _spareNodes ?? new List<Node>();
+        _spareNodes = null;
+        return nodes;
+    }
+
+    private void ReturnNodes(List<Node> nodes)
+    {
+        nodes.Clear();
+        _spareNodes = nodes;
     }
 
     private Matrix3x2 RootMatrix => Matrix3x2.CreateTranslation(_runtime.Screen.Width / 2f, _runtime.Screen.Height / 2f);
@@ -51,15 +70,18 @@ public sealed class UiSystem
         return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
     }
 
-    private void Visit(SceneObject o, Matrix3x2 m, float alpha, PixelRect? clip, List<Node> nodes)
+    private void Visit(SceneObject o, Matrix3x2 m, float alpha, PixelRect? clip, List<Node> nodes, int level)
     {
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (c is Widget w) alpha *= w.Alpha;
             else if (c is UiPanel p) alpha *= p.Alpha;
         }
-        foreach (var w in o.GetComponents<Widget>()) nodes.Add(new Node(o, w, null, m, alpha, clip));
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Widget w && !w.IsDestroyed) nodes.Add(new Node(o, w, null, m, alpha, clip));
         var scroll = o.GetComponent<UiScrollView>();
         if (scroll != null && scroll.ClipSize.X > 0 && scroll.ClipSize.Y > 0)
         {
@@ -67,9 +89,25 @@ public sealed class UiSystem
             clip = clip is { } outer ? Intersect(outer, own) : own;
             nodes.Add(new Node(o, null, scroll, m, alpha, clip));
         }
-        var children = o.Children.Where(ch => ch.ActiveSelf && !ch.IsDestroyed).ToList();
-        var ordered = children.Select((ch, i) => (ch, i)).OrderBy(t => DepthOf(t.ch)).ThenBy(t => t.i);
-        foreach (var (ch, _) in ordered) Visit(ch, Local2D(ch) * m, alpha, clip, nodes);
+        // Children by depth, and in their own order where the depth is the same; a kept list per level of the tree.
+        while (_childLists.Count <= level) _childLists.Add(new());
+        var children = _childLists[level] ?? new();
+        _childLists[level] = null;
+        children.Clear();
+        var all = o.Children;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var ch = all[i];
+            if (ch.ActiveSelf && !ch.IsDestroyed) children.Add((ch, DepthOf(ch), children.Count));
+        }
+        children.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index));
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i].Child;
+            Visit(ch, Local2D(ch) * m, alpha, clip, nodes, level + 1);
+        }
+        children.Clear();
+        _childLists[level] = children;
     }
 
     private static int DepthOf(SceneObject o) =>
@@ -153,8 +191,9 @@ public sealed class UiSystem
     /// </summary>
     public SceneObject HitTest(Vector2 screenPoint)
     {
-        var nodes = Layout();
-        return HitTest(nodes, nodes.Count - 1, screenPoint);
+        var nodes = Layout(RentNodes());
+        try { return HitTest(nodes, nodes.Count - 1, screenPoint); }
+        finally { ReturnNodes(nodes); }
     }
 
     private static SceneObject HitTest(List<Node> nodes, int from, Vector2 screenPoint)
@@ -177,21 +216,37 @@ public sealed class UiSystem
         return null;
     }
 
-    private static bool Interactive(in Node n) =>
-        n.Widget is UiHitArea || (n.Widget == n.Obj.GetComponent<Widget>() && n.Obj.GetComponents<UiButton>().Any(b => b.Enabled));
+    private static bool Interactive(in Node n)
+    {
+        if (n.Widget is UiHitArea) return true;
+        if (n.Widget != n.Obj.GetComponent<Widget>()) return false;
+        var components = n.Obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiButton { IsDestroyed: false, Enabled: true }) return true;
+        return false;
+    }
 
     // ---- drawing ----
+
+    private int _lastItemCount;
 
     /// <summary>What to draw this frame, back to front.</summary>
     public IReadOnlyList<UiDrawItem> CollectDrawItems()
     {
-        var items = new List<UiDrawItem>();
-        foreach (var n in Layout())
+        // The caller keeps the list: a new one each frame, made as large as the last.
+        var items = new List<UiDrawItem>(_lastItemCount);
+        var nodes = Layout(RentNodes());
+        try
         {
-            if (n.Widget == null || n.Alpha <= 0) continue;
-            if (n.Clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
-            n.Widget.Emit(items, FrameOf(n.Widget, n.M, n.Alpha, n.Clip));
+            foreach (var n in nodes)
+            {
+                if (n.Widget == null || n.Alpha <= 0) continue;
+                if (n.Clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
+                n.Widget.Emit(items, FrameOf(n.Widget, n.M, n.Alpha, n.Clip));
+            }
         }
+        finally { ReturnNodes(nodes); }
+        _lastItemCount = items.Count;
         return items;
     }
 

@@ -43,6 +43,28 @@ public class TransformAndInputTests
         Assert.Same(child, parent.Find("c"));
     }
 
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("a/b/c", "a/b/c")]
+    [InlineData("a/twin", "a/twin")]   // the first of the two
+    [InlineData("a/x", null)]
+    [InlineData("a/b/c/d", null)]
+    [InlineData("a//b", null)]
+    [InlineData("", null)]
+    public void Find_walks_a_path_of_child_names(string path, string expected)
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var top = rt.CreateObject("top");
+        var a = rt.CreateObject("a", top);
+        var c = rt.CreateObject("c", rt.CreateObject("b", a));
+        var twin = rt.CreateObject("twin", a);
+        rt.CreateObject("twin", a);
+        var found = top.Find(path);
+        var wanted = expected switch { "a" => a, "a/b/c" => c, "a/twin" => twin, _ => null };
+        Assert.Same(wanted, found);
+    }
+
     [Fact]
     public void One_back_press_is_handled_by_one_screen_only()
     {
