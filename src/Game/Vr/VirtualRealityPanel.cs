@@ -6,8 +6,9 @@ using Engine.Timing;
 using Engine.UI;
 using PetGame.Services;
 using PetGame.Shell;
-
 using PetGame.Content.Names;
+using PetGame.Rooms;
+
 namespace PetGame.Vr;
 
 /// <summary>
@@ -252,7 +253,7 @@ public class VirtualRealityPanel : Script
         var service = Alive.Is(InitializePlugins._instance) ? InitializePlugins._instance : null;
         if (service == null || !service.IsRecordSupported())
         {
-            ActivatePopup("Recording not supported on this device!", false);
+            ActivatePopup(RoomUIManager.RecordingUnsupported, false);
             return;
         }
         string look = InitializePlugins.isRecording ? SpriteNames.VideoIcon : SpriteNames.VideoIconHover;
