@@ -24,6 +24,15 @@ internal static class Glyphs
 
     private static SKPaint Width(SKPaint s, float w) { s.StrokeWidth = w; return s; }
 
+    /// <summary>A paint that cuts the glyph away where it draws: filled, or a line of the given width.</summary>
+    private static SKPaint Eraser(float lineWidth = 0) => new()
+    {
+        BlendMode = SKBlendMode.Clear,
+        IsAntialias = true,
+        Style = lineWidth > 0 ? SKPaintStyle.Stroke : SKPaintStyle.Fill,
+        StrokeWidth = lineWidth,
+    };
+
     public static void Speaker(SKCanvas c, SKPaint f, SKPaint s)
     {
         Path(c, f, Poly(12, 38, 30, 38, 52, 18, 52, 82, 30, 62, 12, 62));
@@ -49,7 +58,7 @@ internal static class Glyphs
     public static void House(SKCanvas c, SKPaint f, SKPaint s)
     {
         Path(c, f, Poly(50, 10, 92, 48, 80, 48, 80, 88, 20, 88, 20, 48, 8, 48));
-        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        using var hole = Eraser();
         c.DrawRoundRect(new SKRect(41, 60, 59, 88.5f), 6, 6, hole);
         c.DrawRect(70, 14, 10, 20, f);
     }
@@ -150,7 +159,9 @@ internal static class Glyphs
     public static void Envelope(SKCanvas c, SKPaint f, SKPaint s)
     {
         c.DrawRoundRect(new SKRect(8, 22, 92, 78), 8, 8, f);
-        using var cut = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
+        using var cut = Eraser(6);
+        cut.StrokeJoin = SKStrokeJoin.Round;
+        cut.StrokeCap = SKStrokeCap.Round;
         using var v = new SKPath();
         v.MoveTo(14, 30); v.LineTo(50, 56); v.LineTo(86, 30);
         c.DrawPath(v, cut);
@@ -205,7 +216,7 @@ internal static class Glyphs
             grips.AddOval(new SKRect(60, 36, 96, 84));
             c.DrawPath(grips, f);
         }
-        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        using var hole = Eraser();
         c.DrawRoundRect(new SKRect(16, 43, 40, 51), 2, 2, hole);
         c.DrawRoundRect(new SKRect(24, 35, 32, 59), 2, 2, hole);
         c.DrawCircle(66, 42, 5.5f, hole);
@@ -296,7 +307,7 @@ internal static class Glyphs
         c.DrawLine(28, 35, 28, 48, s);
         c.DrawLine(72, 35, 72, 48, s);
         c.DrawRoundRect(new SKRect(16, 44, 84, 92), 10, 10, f);
-        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        using var hole = Eraser();
         c.DrawCircle(50, 62, 7, hole);
         c.DrawRect(47, 62, 6, 16, hole);
     }
@@ -306,7 +317,7 @@ internal static class Glyphs
         Path(c, f, Poly(16, 44, 20, 8, 46, 30));
         Path(c, f, Poly(84, 44, 80, 8, 54, 30));
         c.DrawOval(new SKRect(12, 24, 88, 90), f);
-        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        using var hole = Eraser();
         c.DrawOval(new SKRect(30, 46, 42, 60), hole);
         c.DrawOval(new SKRect(58, 46, 70, 60), hole);
         c.DrawOval(new SKRect(44, 64, 56, 71), hole);
@@ -318,8 +329,8 @@ internal static class Glyphs
         Path(c, f, Poly(14, 40, 18, 8, 42, 26));
         Path(c, f, Poly(86, 40, 82, 8, 58, 26));
         c.DrawOval(new SKRect(10, 18, 90, 92), f);
-        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
-        using var ring = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
+        using var hole = Eraser();
+        using var ring = Eraser(4);
         c.DrawCircle(34, 50, 14, ring);
         c.DrawCircle(66, 50, 14, ring);
         c.DrawCircle(36, 52, 6, hole);
@@ -343,12 +354,12 @@ internal static class Glyphs
         c.DrawRoundRect(new SKRect(74, 48, 90, 62), 6, 6, f);
         c.DrawCircle(88, 50, 10, f);
         Path(c, f, Poly(2, 64, 12, 58, 12, 68));
-        using var cut = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3.5f };
+        using var cut = Eraser(3.5f);
         c.DrawLine(12, 60, 82, 60, cut);
         c.DrawLine(34, 34, 30, 58, cut);
         c.DrawLine(60, 34, 64, 58, cut);
         c.DrawLine(33, 44, 61, 44, cut);
-        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        using var hole = Eraser();
         c.DrawCircle(91, 47, 3, hole);
     }
 
@@ -524,7 +535,7 @@ internal static class Glyphs
         c.DrawOval(new SKRect(52, 14, 92, 56), f);
         c.DrawOval(new SKRect(16, 50, 46, 82), f);
         c.DrawOval(new SKRect(54, 50, 84, 82), f);
-        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5 };
+        using var hole = Eraser(5);
         c.DrawLine(50, 20, 50, 86, hole);
         c.DrawRoundRect(new SKRect(46, 24, 54, 82), 4, 4, f);
         Width(s, 4);
@@ -575,7 +586,7 @@ internal static class Glyphs
         c.DrawPath(body, f);
         Path(c, f, Poly(46, 34, 52, 24, 56, 34));
         Path(c, f, Poly(58, 36, 66, 28, 68, 40));
-        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        using var hole = Eraser();
         c.DrawCircle(16, 25, 3.5f, hole);
         Width(s, 5);
         c.DrawLine(32, 52, 24, 56, s);
@@ -594,7 +605,7 @@ internal static class Glyphs
     {
         using var burst = StarPath(50, 52, 42, 26, 8);
         c.DrawPath(burst, f);
-        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        using var hole = Eraser();
         using var star = StarPath(50, 54, 18, 8);
         c.DrawPath(star, hole);
     }
