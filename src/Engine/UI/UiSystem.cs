@@ -91,8 +91,7 @@ public sealed class UiSystem
         }
         // Children by depth, and in their own order where the depth is the same; a kept list per level of the tree.
         while (_childLists.Count <= level) _childLists.Add(new());
-        var children = _childLists[level] ?? new();
-        _childLists[level] = null;
+        var children = _childLists[level];
         children.Clear();
         var all = o.Children;
         for (int i = 0; i < all.Count; i++)
@@ -107,7 +106,6 @@ public sealed class UiSystem
             Visit(ch, Local2D(ch) * m, alpha, clip, nodes, level + 1);
         }
         children.Clear();
-        _childLists[level] = children;
     }
 
     private static int DepthOf(SceneObject o) =>
