@@ -53,7 +53,7 @@ public sealed class PlatformServices : IDisposable
         string owned = null;
         if (settingsFolder == null)
         {
-            owned = Path.Combine(Path.GetTempPath(), "petgame-" + Guid.NewGuid().ToString("N"));
+            owned = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
             settingsFolder = owned;
         }
         var s = new PlatformServices { Settings = StoredSettings.Open(settingsFolder) };
