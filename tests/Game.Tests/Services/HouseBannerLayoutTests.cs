@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Tests.Build;
 using PetGame;
 using PetGame.Content.Names;
 using PetGame.Services;
@@ -11,10 +12,8 @@ namespace Game.Tests.Services;
 /// <summary>With the house adverts on, the banner's band across the top of the screen covers no button and no text of any scene.</summary>
 public class HouseBannerLayoutTests
 {
-    public static TheoryData<string> ScenesOfTheBuild => new(new PetGameDefinition().CreateScenes().Scenes.Select(s => s.Name));
-
     [Theory]
-    [MemberData(nameof(ScenesOfTheBuild))]
+    [MemberData(nameof(EverySceneTests.ScenesOfTheBuild), MemberType = typeof(EverySceneTests))]
     public void No_button_or_label_of_a_scene_lies_under_the_banner(string scene)
     {
         using var host = new HeadlessHost(new PetGameDefinition());
