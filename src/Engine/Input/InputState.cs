@@ -14,7 +14,6 @@ public sealed class InputState
     private bool _rawHeld, _held, _wasHeld;
     private Vector2 _rawPointer;
     private bool _backRaw;
-    private bool _backConsumed;
 
     // ---- host side ----
 
@@ -42,7 +41,6 @@ public sealed class InputState
         PointerPosition = _rawPointer;
         BackPressed = _backRaw;
         _backRaw = false;
-        _backConsumed = false;
 
         _touches.Clear();
         foreach (var (id, pos) in _rawFingers)
@@ -78,14 +76,9 @@ public sealed class InputState
     /// </summary>
     public int PressPriorityLayers { get; set; }
 
-    /// <summary>True in the frame the back key went down, whoever handles it.</summary>
+    /// <summary>
+    /// True in the frame the back key went down. The press itself goes to the open layers from the top down
+    /// (<see cref="Engine.UI.UiLayer.Back"/>), so that one screen handles it.
+    /// </summary>
     public bool BackPressed { get; private set; }
-
-    /// <summary>Takes this frame's back press for the caller; later callers in the same frame get false.</summary>
-    public bool TryConsumeBack()
-    {
-        if (!BackPressed || _backConsumed) return false;
-        _backConsumed = true;
-        return true;
-    }
 }

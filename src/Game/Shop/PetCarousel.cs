@@ -80,7 +80,6 @@ public abstract class PetCarousel : Script
         SpringPanel.Begin(panel, startingScrollPosition + offset, springStrength);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void NextPage()
     {
         if (CountClick >= NoOfScroll || PopupPanel.popupPanelActive) return;
@@ -96,7 +95,6 @@ public abstract class PetCarousel : Script
         if (NoOfScroll != 0 && CountClick > 0) Show(leftButton, true);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void PreviousPage()
     {
         if (CountClick <= 0 || PopupPanel.popupPanelActive) return;

@@ -42,7 +42,6 @@ public class ScrollButtonAction : PetCarousel
         return scale > 0 ? scale : 1;
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Purchase()
     {
         if (uiManager == null) return;
@@ -54,7 +53,6 @@ public class ScrollButtonAction : PetCarousel
         }
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void BuyCharacter()
     {
         if (uiManager != null && Alive.Is(uiManager.popUpPanel)) uiManager.popUpPanel.SetActive(false);
@@ -67,7 +65,6 @@ public class ScrollButtonAction : PetCarousel
         uiManager?.ActivatePopup(key == SettingsKeys.Turtle ? TurtlePurchased : OwlPurchased, false);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Play()
     {
         // Only an owned pet can be played, whatever page the carousel was left on.

@@ -36,7 +36,6 @@ public class ScrollVirtualReality : PetCarousel
         SetUpPages(Runtime.Screen.Width);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Purchase()
     {
         ActivatePopup(AskToBuy, true);
@@ -54,7 +53,6 @@ public class ScrollVirtualReality : PetCarousel
     }
 
     /// <summary>Puts the chosen pet in the landscape and closes the carousel.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Play()
     {
         if (PopupPanel.popupPanelActive) return;

@@ -98,7 +98,6 @@ public class VirtualAnimationHandler : Script
 
     // ---- the reaction buttons ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Dance()
     {
         if (!Begin(true)) return;
@@ -106,7 +105,6 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.dance, loop: true);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Fart()
     {
         if (!Begin(true)) return;
@@ -129,7 +127,6 @@ public class VirtualAnimationHandler : Script
         Destroy(poof, 1f);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Tickling()
     {
         if (!Begin(true)) return;
@@ -137,7 +134,6 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.tickling);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void HeadHit()
     {
         if (!Begin(false)) return;
@@ -155,7 +151,6 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.punch);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Slap()
     {
         if (!Begin(false)) return;
@@ -165,7 +160,6 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.slap);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Jump()
     {
         if (isJumping || !Begin(true, jump: true)) return;
@@ -178,7 +172,6 @@ public class VirtualAnimationHandler : Script
         CancelCall(nameof(RemoveSlap));
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Sleep()
     {
         if (!Begin(true, sleep: true)) return;
