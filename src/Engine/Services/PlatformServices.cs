@@ -17,11 +17,14 @@ public sealed class PlatformServices : IDisposable
         Settings = StoredSettings.InMemory();
         Web = new WebClient(new OfflineNetwork());
         Os = new RecordingOs();
+        Files = new MemoryFileOutput();
     }
 
     public StoredSettings Settings { get; set; }
     public WebClient Web { get; set; }
     public IOsServices Os { get; set; }
+    /// <summary>Where the game's own files go: memory unless the host gives the disk.</summary>
+    public IFileOutput Files { get; set; }
 
     /// <summary>The service of type <typeparamref name="T"/> the host or the game put in; null when there is none.</summary>
     public T Get<T>() where T : class => _added.TryGetValue(typeof(T), out var s) ? (T)s : null;
