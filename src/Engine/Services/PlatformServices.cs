@@ -1,4 +1,5 @@
 using Engine.Core;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Services;
 
@@ -23,6 +24,11 @@ public sealed class PlatformServices : IDisposable
     public StoredSettings Settings { get; set; }
     public WebClient Web { get; set; }
     public IOsServices Os { get; set; }
+    /// <summary>
+    /// The clock of what runs in real time (the network's time-outs, the boot's deadline): the machine's, or in a
+    /// headless run one that moves with the frames.
+    /// </summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
     /// <summary>Where the game's own files go: memory unless the host gives the disk.</summary>
     public IFileOutput Files { get; set; }
 
@@ -49,7 +55,7 @@ public sealed class PlatformServices : IDisposable
     /// <summary>
     /// Services for a headless run: the real file store in <paramref name="settingsFolder"/> (a fresh temporary
     /// folder, removed on dispose, when none is given), the given simulated network (offline when none),
-    /// recorded URLs and quits.
+    /// recorded URLs and quits, and a clock that moves only when the host moves it.
     /// </summary>
     public static PlatformServices Headless(string settingsFolder = null, HttpMessageHandler network = null)
     {
@@ -59,9 +65,9 @@ public sealed class PlatformServices : IDisposable
             owned = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
             settingsFolder = owned;
         }
-        var s = new PlatformServices { Settings = StoredSettings.Open(settingsFolder) };
+        var s = new PlatformServices { Settings = StoredSettings.Open(settingsFolder), Time = new FakeTimeProvider() };
         s.Web.Dispose();
-        s.Web = new WebClient(network ?? new OfflineNetwork());
+        s.Web = new WebClient(network ?? new OfflineNetwork(), time: s.Time);
         s._ownedFolder = owned;
         return s;
     }
