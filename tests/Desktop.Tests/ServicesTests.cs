@@ -39,6 +39,25 @@ public class ServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("linux", "xdg-open", false)]
+    [InlineData("macos", "open", false)]
+    [InlineData("windows", "https://example.org/a", true)]
+    public void Each_system_opens_links_with_its_own_opener(string system, string program, bool shell)
+    {
+        var psi = DesktopOs.OpenerFor("https://example.org/a", system);
+        Assert.Equal((program, shell), (psi.FileName, psi.UseShellExecute));
+        Assert.Equal(shell ? Array.Empty<string>() : new[] { "https://example.org/a" }, psi.ArgumentList);
+    }
+
+    [SkippableFact]
+    public void SDL_entry_points_and_GL_functions_are_found_through_MonoGames_library()
+    {
+        Skip.If(SdlLibrary.Handle == null, "MonoGame's SDL is not loadable here");
+        Assert.NotNull(SdlLibrary.Function<Action>("SDL_DisableScreenSaver"));
+        Assert.Null(SdlLibrary.Function<Action>("SDL_NoSuchCall"));
+    }
+
+    [Theory]
     // stored answer (null: none), device present -> microphone granted
     [InlineData(null, true, true)]
     [InlineData(1, true, true)]
