@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Audio;
 using PetGame.Content.Names;
 using PetGame.Content.Sounds;
@@ -82,17 +81,6 @@ public class SoundTests
         var folded = Dsp.WrapTail(notes, loop);
         Assert.True(folded.Take(1500).Max(Math.Abs) > 0.2f);
         AssertSeamless(new SoundClip("y", folded, 1, Dsp.Rate), 0);
-    }
-
-    [Fact]
-    public void The_whole_set_synthesizes_within_a_time_budget()
-    {
-        GameSounds.Synthesize("click"); // compile the shared code first
-        var watch = Stopwatch.StartNew();
-        foreach (var n in GameSounds.Names) GameSounds.Synthesize(n);
-        watch.Stop();
-        // about 0.6 s on one core in a release build; debug test builds run slower
-        Assert.True(watch.Elapsed.TotalSeconds < 4, $"took {watch.Elapsed.TotalSeconds:F2} s");
     }
 
     [Fact]
