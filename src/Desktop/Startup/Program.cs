@@ -19,6 +19,7 @@ public static class Program
             options = Options.Parse(args);
             if (options.Help) { Console.WriteLine(Options.HelpText()); return 0; }
             inputs = StartInputs.Check(options);
+            CheckStartScene(options);
         }
         catch (ArgumentException e)
         {
@@ -30,6 +31,14 @@ public static class Program
             Console.Error.WriteLine(why);
             return 2;
         }
+        // One copy per settings folder: two copies on one store would each write over the other's changes.
+        var settingsFolder = options.SettingsDir ?? StoredSettings.DefaultFolder();
+        if (SettingsFolderLock.TryTake(settingsFolder, out var folderLock) == SettingsFolderLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"The game is already running with the settings in '{Path.GetFullPath(settingsFolder)}'; switch to that window, or close it first.");
+            return 2;
+        }
+        using var heldFolder = folderLock;
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
@@ -66,6 +75,18 @@ public static class Program
     /// <summary>The game's scenes, with the engine's own scenes added when the build has none of those names.</summary>
     public static SceneCatalog Scenes() => EngineTestScenes.AddTo(new PetGameDefinition().CreateScenes());
 
+    private static string StartScene(Options options, SceneCatalog scenes) =>
+        options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
+
+    /// <summary>A start scene the build does not have is a mistake on the command line, named on any machine.</summary>
+    private static void CheckStartScene(Options options)
+    {
+        if (options.Gallery != null || options.Scene == null) return;
+        var scenes = Scenes();
+        if (scenes.Get(options.Scene) == null)
+            throw new ArgumentException($"No scene named '{options.Scene}'. Scenes: {string.Join(", ", scenes.Scenes.Select(s => s.Name))}.");
+    }
+
     /// <summary>
     /// On Linux without an X or Wayland display: null for a run that needs no screen (it draws off screen),
     /// else the one line that says why the game cannot open its window.
@@ -90,12 +111,7 @@ public static class Program
     {
         var boot = new GameBoot(new PetGameDefinition());
         var scenes = EngineTestScenes.AddTo(boot.Scenes);
-        string start = options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
-        if (options.Gallery == null && scenes.Get(start) == null)
-        {
-            Log.Error($"No scene named '{start}'. Scenes: {string.Join(", ", scenes.Scenes.Select(s => s.Name))}.");
-            return 2;
-        }
+        string start = StartScene(options, scenes);
         GalleryRun gallery = null;
         if (options.Gallery != null)
         {

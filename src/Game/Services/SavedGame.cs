@@ -1,0 +1,43 @@
+using Engine.Core;
+using Engine.Services;
+using PetGame.Shell;
+
+namespace PetGame.Services;
+
+/// <summary>
+/// The game's side of the stored settings at the start of every run, whatever scene it starts in: the keys
+/// the game owns, the first-run coins, and a coin balance that is never below zero.
+/// </summary>
+public static class SavedGame
+{
+    public const int FirstRunCoins = 100;
+
+    /// <summary>Every key the game reads or writes, so that a store grown too big sheds only what is not ours.</summary>
+    public static readonly string[] OwnKeys =
+    {
+        SettingsKeys.MyCoins, SettingsKeys.Sound, SettingsKeys.Character, SettingsKeys.Owl, SettingsKeys.Turtle,
+        SettingsKeys.Gym, SettingsKeys.PlayGround, SettingsKeys.OurAds, SettingsKeys.Score, SettingsKeys.CharSelectAd,
+        MicrophoneConsent.AnswerKey, GameConfig.PromotionPageKey, GameConfig.DownloadEndpointKey, GameConfig.StorePageKey,
+        GameConfig.InstructionsDocumentKey, GameConfig.FeedbackEmailKey, GameConfig.WebTimeoutKey, GameConfig.AdsEnabledKey,
+        GameConfig.InterstitialIntervalKey,
+    };
+
+    /// <summary>Declares the game's keys and puts the coins right: 100 on a first run, 0 for a balance read below zero.</summary>
+    public static void Prepare(StoredSettings settings)
+    {
+        settings.DeclareKeys(OwnKeys);
+        GrantFirstRunCoins(settings);
+        int coins = settings.GetInt(SettingsKeys.MyCoins);
+        if (coins < 0)
+        {
+            Log.Warning($"The stored coins were {coins}; a balance is never below zero, so it is now 0.");
+            settings.SetInt(SettingsKeys.MyCoins, 0);
+        }
+    }
+
+    /// <summary>The first-run rule: a store without coins gets <see cref="FirstRunCoins"/>.</summary>
+    public static void GrantFirstRunCoins(StoredSettings settings)
+    {
+        if (!settings.HasKey(SettingsKeys.MyCoins)) settings.SetInt(SettingsKeys.MyCoins, FirstRunCoins);
+    }
+}
