@@ -31,20 +31,19 @@ public static class Program
             Console.Error.WriteLine(why);
             return 2;
         }
+        var game = new PetGameDefinition();
+        string data = options.SettingsDir ?? StoredSettings.DefaultFolder(game.AppName);
         // One copy per settings folder: two copies on one store would each write over the other's changes.
-        var settingsFolder = options.SettingsDir ?? StoredSettings.DefaultFolder();
-        if (SettingsFolderLock.TryTake(settingsFolder, out var folderLock) == SettingsFolderLock.Outcome.HeldElsewhere)
+        if (SettingsFolderLock.TryTake(data, out var folderLock) == SettingsFolderLock.Outcome.HeldElsewhere)
         {
-            Console.Error.WriteLine($"The game is already running with the settings in '{Path.GetFullPath(settingsFolder)}'; switch to that window, or close it first.");
+            Console.Error.WriteLine($"The game is already running with the settings in '{Path.GetFullPath(data)}'; switch to that window, or close it first.");
             return 2;
         }
         using var heldFolder = folderLock;
 
-        var game = new PetGameDefinition();
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink file = null;
-        string data = options.SettingsDir ?? StoredSettings.DefaultFolder(game.AppName);
         string logs = FileLogSink.FolderIn(data);
         try
         {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Core;
 using Engine.Services;
 using PetGame.Shell;
@@ -12,20 +13,25 @@ public static class SavedGame
 {
     public const int FirstRunCoins = 100;
 
-    /// <summary>Every key the game reads or writes, so that a store grown too big sheds only what is not ours.</summary>
-    public static readonly string[] OwnKeys =
-    {
-        SettingsKeys.MyCoins, SettingsKeys.Sound, SettingsKeys.Character, SettingsKeys.Owl, SettingsKeys.Turtle,
-        SettingsKeys.Gym, SettingsKeys.PlayGround, SettingsKeys.OurAds, SettingsKeys.Score, SettingsKeys.CharSelectAd,
-        MicrophoneConsent.AnswerKey, GameConfig.PromotionPageKey, GameConfig.DownloadEndpointKey, GameConfig.StorePageKey,
-        GameConfig.InstructionsDocumentKey, GameConfig.FeedbackEmailKey, GameConfig.WebTimeoutKey, GameConfig.AdsEnabledKey,
-        GameConfig.InterstitialIntervalKey,
-    };
+    /// <summary>
+    /// Every key the game reads or writes, so that a store grown too big sheds only what is not ours: the
+    /// constants of <see cref="SettingsKeys"/>, every "...Key" constant of <see cref="GameConfig"/> and the
+    /// microphone answer.
+    /// </summary>
+    public static IEnumerable<string> OwnKeys() =>
+        Constants(typeof(SettingsKeys), _ => true)
+            .Concat(Constants(typeof(GameConfig), name => name.EndsWith("Key", StringComparison.Ordinal)))
+            .Append(MicrophoneConsent.AnswerKey);
+
+    private static IEnumerable<string> Constants(Type type, Func<string, bool> named) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && named(f.Name))
+            .Select(f => (string)f.GetRawConstantValue());
 
     /// <summary>Declares the game's keys and puts the coins right: 100 on a first run, 0 for a balance read below zero.</summary>
     public static void Prepare(StoredSettings settings)
     {
-        settings.DeclareKeys(OwnKeys);
+        settings.DeclareKeys(OwnKeys());
         GrantFirstRunCoins(settings);
         int coins = settings.GetInt(SettingsKeys.MyCoins);
         if (coins < 0)
