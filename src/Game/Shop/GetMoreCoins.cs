@@ -18,7 +18,7 @@ public class GetMoreCoins : Script
 
     protected override void OnCreated()
     {
-        if (myCoinsLabel != null) myCoinsLabel.Text = CoinTally.Text(Settings.GetInt(SettingsKeys.MyCoins));
+        if (myCoinsLabel != null) CoinTally.Show(myCoinsLabel, Settings.GetInt(SettingsKeys.MyCoins));
     }
 
     protected override void OnUpdate()
