@@ -19,6 +19,7 @@ public static class Program
             options = Options.Parse(args);
             if (options.Help) { Console.WriteLine(Options.HelpText()); return 0; }
             inputs = StartInputs.Check(options);
+            CheckStartScene(options);
         }
         catch (ArgumentException e)
         {
@@ -30,12 +31,19 @@ public static class Program
             Console.Error.WriteLine(why);
             return 2;
         }
-
         var game = new PetGameDefinition();
+        string data = options.SettingsDir ?? StoredSettings.DefaultFolder(game.AppName);
+        // One copy per settings folder: two copies on one store would each write over the other's changes.
+        if (SettingsFolderLock.TryTake(data, out var folderLock) == SettingsFolderLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"The game is already running with the settings in '{Path.GetFullPath(data)}'; switch to that window, or close it first.");
+            return 2;
+        }
+        using var heldFolder = folderLock;
+
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink file = null;
-        string data = options.SettingsDir ?? StoredSettings.DefaultFolder(game.AppName);
         string logs = FileLogSink.FolderIn(data);
         try
         {
@@ -68,6 +76,18 @@ public static class Program
     /// <summary>The game's scenes, with the engine's own scenes added when the build has none of those names.</summary>
     public static SceneCatalog Scenes() => EngineTestScenes.AddTo(new PetGameDefinition().CreateScenes());
 
+    private static string StartScene(Options options, SceneCatalog scenes) =>
+        options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
+
+    /// <summary>A start scene the build does not have is a mistake on the command line, named on any machine.</summary>
+    private static void CheckStartScene(Options options)
+    {
+        if (options.Gallery != null || options.Scene == null) return;
+        var scenes = Scenes();
+        if (scenes.Get(options.Scene) == null)
+            throw new ArgumentException($"No scene named '{options.Scene}'. Scenes: {string.Join(", ", scenes.Scenes.Select(s => s.Name))}.");
+    }
+
     /// <summary>
     /// On Linux without an X or Wayland display: null for a run that needs no screen (it draws off screen),
     /// else the one line that says why the game cannot open its window.
@@ -92,12 +112,7 @@ public static class Program
     {
         var boot = new GameBoot(game);
         var scenes = EngineTestScenes.AddTo(boot.Scenes);
-        string start = options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
-        if (options.Gallery == null && scenes.Get(start) == null)
-        {
-            Log.Error($"No scene named '{start}'. Scenes: {string.Join(", ", scenes.Scenes.Select(s => s.Name))}.");
-            return 2;
-        }
+        string start = StartScene(options, scenes);
         GalleryRun gallery = null;
         if (options.Gallery != null)
         {

@@ -41,7 +41,7 @@ public abstract class PetCarousel : Script
 
     protected void ShowCoins()
     {
-        if (myCoinsLabel != null) myCoinsLabel.Text = CoinTally.Text(Settings.GetInt(SettingsKeys.MyCoins));
+        if (myCoinsLabel != null) CoinTally.Show(myCoinsLabel, Settings.GetInt(SettingsKeys.MyCoins));
     }
 
     /// <summary>Finds the scroll view and grid, makes each page <paramref name="pageWidth"/> wide and opens on <see cref="moveToElement"/>.</summary>
