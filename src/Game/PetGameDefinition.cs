@@ -33,6 +33,7 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
     public void Prepare(Runtime runtime)
     {
         Content.ContentKit.RegisterSprites(runtime.Sprites);
+        Settings.StoredChoices.Apply(runtime);
     }
 
     /// <summary>On a real machine: our own adverts and the microphone consent prompt.</summary>

@@ -24,6 +24,7 @@ public static class DesktopServices
         services.Web = new WebClient();
         services.Os = new DesktopOs();
         services.Ads = new NullAds();
+        services.Window = new DesktopWindowControl();
         if (micConsent is { } allow)
         {
             services.Settings.SetInt(MicConsentKey, allow ? 1 : 0);

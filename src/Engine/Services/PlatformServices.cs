@@ -15,6 +15,7 @@ public sealed class PlatformServices : IDisposable
         Os = new RecordingOs();
         Permissions = new SimulatedPermissions();
         Ads = new NullAds();
+        Window = new SimulatedWindow();
     }
 
     public StoredSettings Settings { get; set; }
@@ -22,6 +23,7 @@ public sealed class PlatformServices : IDisposable
     public IOsServices Os { get; set; }
     public IPermissionService Permissions { get; set; }
     public IAdsService Ads { get; set; }
+    public IWindowControl Window { get; set; }
 
     /// <summary>
     /// Services for a headless run: the real file store in <paramref name="settingsFolder"/> (a fresh temporary
