@@ -43,9 +43,9 @@ public sealed class DesktopGame : Game, IFrameHost
 
     private readonly Engine.Services.IWindowControl _windowWish;
 
-    public DesktopGame(Options options, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
+    public DesktopGame(Options options, string title, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
-        _windowWish = runtime.Services.Window ?? new Engine.Services.SimulatedWindow();
+        _windowWish = runtime.Services.GetOrAdd<Engine.Services.IWindowControl>(() => new DesktopWindowControl());
         if (options.Fullscreen) _windowWish.SetFullScreen(true);
         _options = options;
         _runtime = runtime;
@@ -68,7 +68,7 @@ public sealed class DesktopGame : Game, IFrameHost
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = PetGame.PetGameDefinition.Title;
+        Window.Title = title;
         Activated += (_, _) => _runtime.SetPaused(false);
         Deactivated += (_, _) =>
         {

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Services;
+using PetGame.Services;
 
 namespace Desktop;
 
@@ -24,7 +25,7 @@ public static class DesktopServices
         services.Web = new WebClient();
         services.Os = new DesktopOs();
         services.Ads = new NullAds();
-        services.Window = new DesktopWindowControl();
+        services.Set<IWindowControl>(new DesktopWindowControl());
         if (micConsent is { } allow)
         {
             services.Settings.SetInt(MicConsentKey, allow ? 1 : 0);

@@ -109,20 +109,18 @@ public sealed class SettingsPanel : Script
 
     public void ToggleFullScreen()
     {
-        var window = Runtime.Services.Window;
-        bool on = !(window?.IsFullScreen ?? false);
+        var window = StoredChoices.Window(Runtime);
+        bool on = !window.IsFullScreen;
         Runtime.Services.Settings.SetInt(PlayerSettings.FullScreenKey, on ? 1 : 0);
-        window?.SetFullScreen(on);
+        window.SetFullScreen(on);
         RefreshSwitches();
     }
 
     public void ToggleAdverts()
     {
         var s = Runtime.Services.Settings;
-        s.SetInt(GameConfig.AdsEnabledKey, GameConfig.AdsEnabled(s) ? 0 : 1);
-        var ads = Runtime.Services.Ads;
-        if (!GameConfig.AdsEnabled(s)) ads?.HideBanner();
-        else ads?.ShowBanner(Engine.Services.BannerPosition.Top, Engine.Services.BannerKind.Smart);
+        s.SetInt(GameConfig.HouseAdsKey, GameConfig.HouseAdsOn(s) ? 0 : 1);
+        (Runtime.Services.Ads as HouseAds)?.FollowSetting();
         RefreshSwitches();
     }
 
@@ -145,8 +143,8 @@ public sealed class SettingsPanel : Script
     private void RefreshSwitches()
     {
         ShowToggle(micToggle, MicrophoneSwitch.IsOn(Runtime));
-        ShowToggle(fullScreenToggle, Runtime.Services.Window?.IsFullScreen ?? false);
-        ShowToggle(advertsToggle, GameConfig.AdsEnabled(Runtime.Services.Settings));
+        ShowToggle(fullScreenToggle, StoredChoices.Window(Runtime).IsFullScreen);
+        ShowToggle(advertsToggle, GameConfig.HouseAdsOn(Runtime.Services.Settings));
         if (deviceLabel != null) deviceLabel.Text = MicrophoneChoice.Chosen(Runtime);
     }
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Services;
 
 namespace PetGame.Settings;
 
@@ -8,6 +9,9 @@ public static class StoredChoices
     public static void Apply(Runtime rt)
     {
         SoundVolumes.Apply(rt);
-        if (PlayerSettings.FullScreen(rt.Services.Settings)) rt.Services.Window?.SetFullScreen(true);
+        if (PlayerSettings.FullScreen(rt.Services.Settings)) Window(rt).SetFullScreen(true);
     }
+
+    /// <summary>The host's window control; a host without a window gets one that only remembers.</summary>
+    public static IWindowControl Window(Runtime rt) => rt.Services.GetOrAdd<IWindowControl>(() => new SimulatedWindow());
 }

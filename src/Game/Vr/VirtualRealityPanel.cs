@@ -37,6 +37,7 @@ public class VirtualRealityPanel : Script
     public SceneObject backButton;
     public UiSprite recordingSprite;
     public SceneObject popUpPanel;
+    public SceneObject loaderPanel;
     public SceneObject nameSprite;
     public int weather;
     public static bool allowCloudMotion;
@@ -54,7 +55,7 @@ public class VirtualRealityPanel : Script
     protected override void OnUpdate()
     {
         // The back key does what the back button does while it shows; an open popup takes the key itself.
-        if (PopupPanel.popupPanelActive || !Alive.Is(backButton) || !backButton.ActiveInHierarchy) return;
+        if (PopupPanel.popupPanelActive || LoaderPanel.loaderActive || !Alive.Is(backButton) || !backButton.ActiveInHierarchy) return;
         if (Input.TryConsumeBack()) Back();
     }
 
@@ -243,9 +244,13 @@ public class VirtualRealityPanel : Script
         Show(backButton, true);
     }
 
-    /// <summary>Back to the start scene (build index 0).</summary>
+    /// <summary>Back to the main menu behind the loader, as a room's back does.</summary>
     [ConsultsUiLock(UiLockFlags.None)]
-    public void Back() => Scenes.Load(0);
+    public void Back()
+    {
+        if (LoaderPanel.loaderActive) return;
+        StartRoutine(LevelLoading.Load(Runtime, loaderPanel, SceneNames.MainScene));
+    }
 
     [ConsultsUiLock(UiLockFlags.None)]
     public void RecordVideo()

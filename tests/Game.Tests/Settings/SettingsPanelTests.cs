@@ -200,15 +200,19 @@ public class SettingsPanelTests : IDisposable
         using (var host = Opened(Menu()))
         {
             host.TapOn("FullScreenToggle");
-            Assert.True(host.Services.Window.IsFullScreen);
+            Assert.True(host.Services.Get<IWindowControl>().IsFullScreen);
+            host.Services.Ads.ShowBanner(BannerPosition.Top, BannerKind.Smart); // as the boot's ads object asks
+            Assert.False(host.Services.Ads.IsBannerShown); // off unless the player switches them on
             host.TapOn("AdvertsToggle");
-            Assert.False(GameConfig.AdsEnabled(host.Settings()));
+            Assert.True(GameConfig.HouseAdsOn(host.Settings()));
+            Assert.True(host.Services.Ads.IsBannerShown);
+            host.TapOn("AdvertsToggle");
             Assert.False(host.Services.Ads.IsBannerShown);
             Assert.Equal(host.Settings().Folder, Text(host, "FolderPath"));
             host.TapOn("OpenFolder");
             Assert.Equal(new[] { host.Settings().Folder }, host.Os().OpenedUrls);
         }
         using (var again = Menu())
-            Assert.True(again.Services.Window.IsFullScreen); // the stored choice, put in force at the start
+            Assert.True(again.Services.Get<IWindowControl>().IsFullScreen); // the stored choice, put in force at the start
     }
 }

@@ -100,7 +100,7 @@ public static class ShellScenes
         menu.rateMePanel = SharedPanels.RateDialog(rt, hud).Owner;
         menu.instructionsPanel = SharedPanels.Instructions(rt, hud).Owner;
         var settings = Settings.SettingsPanelContent.Build(rt, hud);
-        HudKit.Button(rt, hud, "SettingsButton", SpriteNames.SettingsButton, size: new Vector2(110, 110), at: new Vector2(285, 505),
+        HudKit.Button(rt, hud, "SettingsButton", SpriteNames.SettingsButton, size: new Vector2(100, 100), at: new Vector2(290, 485),
             () => { if (!MainScene.AnyLock) settings.Owner.SetActive(true); });
     }
 
