@@ -59,6 +59,12 @@ public sealed class SettingsPanel : Script
         };
     }
 
+    protected override void OnCreated()
+    {
+        // The panel covers the menu: its layer takes every press and the back key, which closes it.
+        UiLayer.Of(Owner).Back = () => { Close(); return true; };
+    }
+
     protected override void OnEnabled()
     {
         settingsPanelOpen = true;
@@ -83,11 +89,6 @@ public sealed class SettingsPanel : Script
 
     protected override void OnUpdate()
     {
-        if (Input.TryConsumeBack())
-        {
-            Close();
-            return;
-        }
         Level = _metering ? LatestLevel() : 0;
         _peakAge += Time.UnscaledDeltaTime;
         if (Level >= _peak || _peakAge > PeakWindow) { _peak = Level; _peakAge = 0; }
