@@ -11,6 +11,9 @@ public abstract class OsServicesBase : IOsServices
     /// <summary>The runtime whose <see cref="Runtime.Quit"/> ends the game; hosts attach it.</summary>
     public Runtime Runtime { get; set; }
 
+    /// <summary>The folder whose pages <see cref="OpenLocalPage"/> opens: the game's own.</summary>
+    public string GameFolder { get; set; } = AppContext.BaseDirectory;
+
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.TryAccept(url, out var safe, out var why))
@@ -18,6 +21,21 @@ public abstract class OsServicesBase : IOsServices
             Log.Warning($"Not opening '{UrlPolicy.ForLog(url)}': {why}.");
             return false;
         }
+        return OpenAccepted(safe);
+    }
+
+    public bool OpenLocalPage(string path)
+    {
+        if (!UrlPolicy.TryAcceptLocalPage(path, GameFolder, out var safe, out var why))
+        {
+            Log.Warning($"Not opening the page '{UrlPolicy.ForLog(path)}': {why}.");
+            return false;
+        }
+        return OpenAccepted(safe);
+    }
+
+    private bool OpenAccepted(string safe)
+    {
         Log.Info($"Opening {safe}");
         try
         {
