@@ -12,6 +12,9 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
     /// <summary>The game's name, as the main menu shows it and the window and the release carry it.</summary>
     public const string Title = "Echo & Friends";
 
+    string IGameDefinition.Title => Title;
+    public string AppName => "PetGame";
+
     public SceneCatalog CreateScenes()
     {
         var scenes = new SceneCatalog();

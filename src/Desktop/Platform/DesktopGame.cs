@@ -41,7 +41,7 @@ public sealed class DesktopGame : Game, IFrameHost
     private readonly ClickQueue _clicks = new();
     private SdlMouseEvents _mouseEvents;
 
-    public DesktopGame(Options options, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
+    public DesktopGame(Options options, string title, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
         _options = options;
         _runtime = runtime;
@@ -64,7 +64,7 @@ public sealed class DesktopGame : Game, IFrameHost
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = PetGame.PetGameDefinition.Title;
+        Window.Title = title;
         Activated += (_, _) => _runtime.SetPaused(false);
         Deactivated += (_, _) =>
         {

@@ -31,10 +31,12 @@ public static class Program
             return 2;
         }
 
+        var game = new PetGameDefinition();
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink file = null;
-        string logs = options.SettingsDir != null ? Path.Combine(options.SettingsDir, "logs") : FileLogSink.DefaultFolder();
+        string data = options.SettingsDir ?? StoredSettings.DefaultFolder(game.AppName);
+        string logs = FileLogSink.FolderIn(data);
         try
         {
             file = new FileLogSink(logs);
@@ -49,7 +51,7 @@ public static class Program
             // Before anything touches audio: OpenAL Soft reads its configuration once, when it loads.
             AudioTuning.Apply(options.SettingsDir);
             NativeAudioNoise.Silence();
-            return Run(options, inputs);
+            return Run(game, data, options, inputs);
         }
         catch (Exception e)
         {
@@ -86,9 +88,9 @@ public static class Program
                "start the game from a desktop, or run it off screen with --frames, --gallery, --bench or --script.";
     }
 
-    private static int Run(Options options, StartInputs inputs)
+    private static int Run(IGameDefinition game, string dataFolder, Options options, StartInputs inputs)
     {
-        var boot = new GameBoot(new PetGameDefinition());
+        var boot = new GameBoot(game);
         var scenes = EngineTestScenes.AddTo(boot.Scenes);
         string start = options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
         if (options.Gallery == null && scenes.Get(start) == null)
@@ -105,14 +107,14 @@ public static class Program
         var driver = DriverFor(options, inputs, start, gallery);
 
         var mic = OpenMicrophone(options, inputs, gallery != null);
-        using var services = DesktopServices.Create(options.SettingsDir, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
+        using var services = DesktopServices.Create(dataFolder, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
         // The gallery shows the content alone: no adverts or prompts over its pictures.
         var runtime = boot.Start(services, mic, gameServices: gallery == null);
         // Open the start scene in its own orientation so the window opens the right way round.
         runtime.Screen.Orientation = scenes.Get(start).Orientation;
 
         Log.Info($"Starting in scene '{start}'.");
-        using var window = new DesktopGame(options, runtime, driver, mic as FileMicrophone, services.Os as DesktopOs);
+        using var window = new DesktopGame(options, game.Title, runtime, driver, mic as FileMicrophone, services.Os as DesktopOs);
         window.Run();
         if (mic is SystemMicrophone sys) sys.Dispose();
         Log.Info("Goodbye.");

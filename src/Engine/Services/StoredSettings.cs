@@ -45,25 +45,30 @@ public sealed class StoredSettings
     /// <summary>A store that forgets everything with the process.</summary>
     public static StoredSettings InMemory() => new(null);
 
-    /// <summary>Opens (or starts) the store in <paramref name="folder"/>, by default the game's data folder.</summary>
-    public static StoredSettings Open(string folder = null)
+    /// <summary>Opens (or starts) the store in <paramref name="folder"/> (the application's is <see cref="DefaultFolder"/>).</summary>
+    public static StoredSettings Open(string folder)
     {
-        folder ??= DefaultFolder();
+        ArgumentNullException.ThrowIfNull(folder);
         var store = new StoredSettings(Path.GetFullPath(folder));
         store.Load();
         return store;
     }
 
-    /// <summary>$XDG_DATA_HOME/PetGame, or ~/.local/share/PetGame (the platform's local application data elsewhere).</summary>
-    public static string DefaultFolder()
+    /// <summary>
+    /// The data folder of the application named <paramref name="appName"/>: $XDG_DATA_HOME/NAME, or
+    /// ~/.local/share/NAME (the platform's local application data elsewhere).
+    /// </summary>
+    public static string DefaultFolder(string appName)
     {
+        if (string.IsNullOrWhiteSpace(appName) || appName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || appName is "." or "..")
+            throw new ArgumentException($"'{appName}' cannot name a folder.", nameof(appName));
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root))
             root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "PetGame");
+        return Path.Combine(root, appName);
     }
 
     // ---- the game's operations ----

@@ -8,12 +8,14 @@ namespace PetGame.Services;
 
 /// <summary>
 /// The desktop's permission to record audio: a small consent prompt of ours ("MicConsent" with "MicAllow" and
-/// "MicNotNow"), answered once and stored under <see cref="AnswerKey"/>. Granted only while the answer is yes and
-/// a capture device exists. <see cref="PreAnswer"/> answers in advance without asking or storing (demos, tests).
+/// "MicNotNow"). "Allow" is stored under <see cref="AnswerKey"/>; "Not now" holds for this run only, so the next
+/// start asks again. The settings' microphone switch (<see cref="SetListening"/>) stores either answer and applies
+/// at once. Granted only while the answer is yes and a capture device exists. <see cref="PreAnswer"/> answers in
+/// advance without asking or storing (demos, tests).
 /// </summary>
 public sealed class MicrophoneConsent : IPermissionService
 {
-    /// <summary>The stored answer: 1 allowed, 0 not now.</summary>
+    /// <summary>The stored answer: 1 allowed, 0 switched off by the player; absent while only "Not now" was said.</summary>
     public const string AnswerKey = "MicConsent";
     public const string Question = "Let your pet hear you? The microphone is used only to repeat what you say.";
 
@@ -23,6 +25,8 @@ public sealed class MicrophoneConsent : IPermissionService
     private readonly Runtime _runtime;
     private readonly List<Action<bool>> _waiting = new();
     private SceneObject _prompt;
+    // "Not now" for the rest of this run.
+    private bool _notNowThisRun;
 
     public MicrophoneConsent(Runtime runtime) => _runtime = runtime;
 
@@ -32,7 +36,14 @@ public sealed class MicrophoneConsent : IPermissionService
     private static bool IsMicrophone(string name) => PermissionNames.Normalize(name) == PermissionNames.Microphone;
 
     /// <summary>The player's answer (or the pre-answer); null while nobody has answered.</summary>
-    public bool? Answer => PreAnswer ?? (Settings.HasKey(AnswerKey) ? Settings.GetInt(AnswerKey) == 1 : null);
+    public bool? Answer => PreAnswer ?? (Settings.HasKey(AnswerKey) ? Settings.GetInt(AnswerKey) == 1 : _notNowThisRun ? false : null);
+
+    /// <summary>The microphone switch: stores the player's choice, which overrides a pre-answer from now on.</summary>
+    public void SetListening(bool on)
+    {
+        PreAnswer = null;
+        Settings.SetInt(AnswerKey, on ? 1 : 0);
+    }
 
     public bool IsPromptOpen => Alive.Is(_prompt);
 
@@ -62,7 +73,8 @@ public sealed class MicrophoneConsent : IPermissionService
 
     private void Settle(bool allowed)
     {
-        Settings.SetInt(AnswerKey, allowed ? 1 : 0);
+        if (allowed) Settings.SetInt(AnswerKey, 1);
+        else _notNowThisRun = true;
         if (Alive.Is(_prompt)) _runtime.Destroy(_prompt);
         _prompt = null;
         var waiting = _waiting.ToList();

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Services;
+using PetGame.Services;
 
 namespace PetGame.Voice;
 

@@ -184,4 +184,23 @@ public class StoredSettingsTests
         using var next = new HeadlessHost();
         Assert.False(next.Services.Settings.HasKey("MyCoins"));
     }
+
+    [Theory]
+    [InlineData("Some Game", true)]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    [InlineData("..", false)]
+    [InlineData("a/b", false)]
+    public void The_data_folder_is_named_after_the_application_and_never_climbs_out(string appName, bool valid)
+    {
+        if (!valid)
+        {
+            Assert.Throws<ArgumentException>(() => StoredSettings.DefaultFolder(appName));
+            return;
+        }
+        var folder = StoredSettings.DefaultFolder(appName);
+        Assert.True(Path.IsPathRooted(folder));
+        Assert.Equal(appName, Path.GetFileName(folder));
+        Assert.Equal(Path.Combine(folder, "logs"), FileLogSink.FolderIn(folder));
+    }
 }

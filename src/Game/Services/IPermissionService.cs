@@ -1,4 +1,4 @@
-namespace Engine.Services;
+namespace PetGame.Services;
 
 /// <summary>Run-time permissions. The game asks and goes on; the answer comes later through the callback.</summary>
 public interface IPermissionService

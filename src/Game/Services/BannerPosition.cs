@@ -1,3 +1,3 @@
-namespace Engine.Services;
+namespace PetGame.Services;
 
 public enum BannerPosition { Top, Bottom }

@@ -1,4 +1,4 @@
-namespace Engine.Services;
+namespace PetGame.Services;
 
 /// <summary>How the simulated player answers a request.</summary>
 public enum PermissionAnswer { Grant, Deny, Hold }

@@ -1,4 +1,4 @@
-namespace Engine.Services;
+namespace PetGame.Services;
 
 /// <summary>The advertising service: a banner strip and full-screen interstitials.</summary>
 public interface IAdsService

@@ -1,4 +1,4 @@
-namespace Engine.Services;
+namespace PetGame.Services;
 
 public static class PermissionNames
 {

@@ -1,4 +1,4 @@
-namespace Engine.Services;
+namespace PetGame.Services;
 
 /// <summary>Adverts that only count what was asked of them; an interstitial is always ready and closes when the test says.</summary>
 public sealed class SimulatedAds : IAdsService

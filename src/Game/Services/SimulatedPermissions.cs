@@ -1,4 +1,4 @@
-namespace Engine.Services;
+namespace PetGame.Services;
 
 /// <summary>
 /// Permissions granted by a test. A request is answered at once as <see cref="Answer"/> says, or held

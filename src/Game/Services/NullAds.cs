@@ -1,4 +1,4 @@
-namespace Engine.Services;
+namespace PetGame.Services;
 
 /// <summary>No adverts at all.</summary>
 public sealed class NullAds : IAdsService
