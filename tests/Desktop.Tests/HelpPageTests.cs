@@ -16,7 +16,7 @@ public class HelpPageTests : DesktopTestBase
         var said = Path.Combine(_dir, "opened.txt");
         var opener = Path.Combine(bin, "xdg-open");
         File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{said}'\n");
-        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var script = Path.Combine(_dir, "help.txt");
         File.WriteAllText(script, "wait 60\ntapon InstructionsButton\nwait 30\ntapon InstructionsOpen\nwait 60\nquit\n");
 
