@@ -7,6 +7,7 @@ using PetGame;
 using PetGame.Content.Names;
 using PetGame.Minigame;
 using PetGame.Rooms;
+using PetGame.Services;
 using PetGame.Shell;
 using PetGame.Shop;
 using PetGame.Vr;
@@ -33,6 +34,7 @@ public class LabelFitTests
     {
         PetCarousel.BuyQuestion, PetCarousel.NotEnoughCoins, ScrollVirtualReality.Purchased,
         ScrollButtonAction.TurtlePurchased, ScrollButtonAction.OwlPurchased, RoomUIManager.RecordingUnsupported,
+        AddressNotice.NoStorePage, AddressNotice.NoFeedbackAddress, AddressNotice.NoHelpPage,
     };
 
     private readonly ITestOutputHelper _output;

@@ -347,6 +347,8 @@ public class RoomUIManager : Script
             myCharacter.Position = p.pos;
             myCharacter.EulerAngles = p.rot;
         }
+        // The bed's tint follows the light from the start, as the room's darkness does.
+        ChangeLightSprites();
         if (SoundOn) Camera.Main(Runtime)?.Owner.GetComponent<SoundSource>()?.Play();
         CallLater(nameof(SnoreSound), 0.5f);
     }
