@@ -277,6 +277,8 @@ public class GameManager : Script
 
     private void BackButton()
     {
+        // On the menu the back key does what its room button does.
+        if (!isGamePlay && !isGamePaused && !isInstructionOrHighScore && !isGameOver) { GoBackToGame(); return; }
         if (isGamePlay) OnPause();
         else if (isGamePaused) OnContinue();
         if (isInstructionOrHighScore) OnBackToMain();

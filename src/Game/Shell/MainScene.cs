@@ -47,8 +47,8 @@ public class MainScene : Script
         layer.Modal = false;
         layer.Back = () =>
         {
+            EndRate = true; // first, so that the prompt opens with its Quit
             Rate();
-            EndRate = true;
             return true;
         };
     }
