@@ -39,6 +39,11 @@ public sealed class InputState
         _wasHeld = _held;
         _held = _rawHeld;
         PointerPosition = _rawPointer;
+        if (PrimaryDown)
+        {
+            PressPosition = PointerPosition;
+            PressCount++;
+        }
         BackPressed = _backRaw;
         _backRaw = false;
 
@@ -69,6 +74,11 @@ public sealed class InputState
     public bool PrimaryHeld => _held;
     public bool PrimaryUp => !_held && _wasHeld;
 
+    /// <summary>Where the primary button last went down: a drag measures from here.</summary>
+    public Vector2 PressPosition { get; private set; }
+    /// <summary>How many times the primary button has gone down, so a press can be told from the one before.</summary>
+    public int PressCount { get; private set; }
+
     /// <summary>
     /// Layers (bit per layer) whose colliders take a press on the scene before any other collider the pointer's ray
     /// meets, however much nearer that one is: the nearest collider on these layers wins, and only when the ray
@@ -76,9 +86,9 @@ public sealed class InputState
     /// </summary>
     public int PressPriorityLayers { get; set; }
 
-    /// <summary>
-    /// True in the frame the back key went down. The press itself goes to the open layers from the top down
-    /// (<see cref="Engine.UI.UiLayer.Back"/>), so that one screen handles it.
-    /// </summary>
+    /// <summary>Layers whose colliders take a press next, when the ray meets none on <see cref="PressPriorityLayers"/>. None by default.</summary>
+    public int PressNextLayers { get; set; }
+
+    /// <summary>True in the frame the back key went down, whoever handles it.</summary>
     public bool BackPressed { get; private set; }
 }

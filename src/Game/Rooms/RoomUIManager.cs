@@ -310,9 +310,7 @@ public class RoomUIManager : Script
     /// </summary>
     protected override void OnCreated()
     {
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () => { Back(); return true; };
+        UiLayer.ForScreen(Owner, () => { Back(); return true; });
     }
 
     // ---- popup and loading ----
@@ -347,6 +345,8 @@ public class RoomUIManager : Script
             myCharacter.Position = p.pos;
             myCharacter.EulerAngles = p.rot;
         }
+        // The bed's tint follows the light from the start, as the room's darkness does.
+        ChangeLightSprites();
         if (SoundOn) Camera.Main(Runtime)?.Owner.GetComponent<SoundSource>()?.Play();
         CallLater(nameof(SnoreSound), 0.5f);
     }

@@ -20,13 +20,11 @@ public class Buttons : Script
     /// <summary>The back key leaves the onboarding for the menu, as its last Continue does: its choices are not kept anyway.</summary>
     protected override void OnCreated()
     {
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () =>
+        UiLayer.ForScreen(Owner, () =>
         {
             Scenes.Load(SceneNames.MainScene);
             return true;
-        };
+        });
     }
 
     protected override void OnStart()

@@ -22,11 +22,15 @@ public class InstructionsPanel : Script
     /// <summary>Hides the panel.</summary>
     public void Cross() => Owner.SetActive(false);
 
-    /// <summary>Opens the instructions document; nothing happens while no address is set.</summary>
+    /// <summary>
+    /// "More help": opens the instructions document when its address is set, else (or when it is refused) the help
+    /// page that ships with the game; a popup says so when neither opens.
+    /// </summary>
     public void OpenImageUrl()
     {
+        var os = Runtime.Services.Os;
         var url = GameConfig.InstructionsDocument(Runtime.Services.Settings);
-        if (url.Length == 0) { Log.Warning("No instructions document address is set."); return; }
-        Runtime.Services.Os.OpenUrl(url);
+        if (url.Length > 0 && os.OpenUrl(url)) return;
+        if (!os.OpenLocalPage(HelpPage.In(AppContext.BaseDirectory))) AddressNotice.Show(this, AddressNotice.NoHelpPage);
     }
 }

@@ -17,7 +17,7 @@ public class GetMoreCoins : Script
 
     protected override void OnCreated()
     {
-        if (myCoinsLabel != null) myCoinsLabel.Text = CoinTally.Text(Settings.GetInt(SettingsKeys.MyCoins));
+        if (myCoinsLabel != null) CoinTally.Show(myCoinsLabel, Settings.GetInt(SettingsKeys.MyCoins));
         // The panel covers the room: its layer takes every press and the back key, which closes it.
         UiLayer.Of(Owner).Back = () => { Cancel(); return true; };
     }

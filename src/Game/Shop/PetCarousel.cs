@@ -41,7 +41,7 @@ public abstract class PetCarousel : Script
 
     protected void ShowCoins()
     {
-        if (myCoinsLabel != null) myCoinsLabel.Text = CoinTally.Text(Settings.GetInt(SettingsKeys.MyCoins));
+        if (myCoinsLabel != null) CoinTally.Show(myCoinsLabel, Settings.GetInt(SettingsKeys.MyCoins));
     }
 
     /// <summary>Finds the scroll view and grid, makes each page <paramref name="pageWidth"/> wide and opens on <see cref="moveToElement"/>.</summary>
@@ -126,6 +126,24 @@ public abstract class PetCarousel : Script
             Show(playBtn, true);
         }
     }
+
+    /// <summary>Asks whether to buy the shown pet; the popup's OK buys it.</summary>
+    public void Purchase()
+    {
+        if (BuyPopup is not { } popup) return;
+        AskInPopup(BuyQuestion, true);
+        if (popup.okButton?.GetComponent<UiButton>() is not { } ok) return;
+        ok.OnClick.Clear();
+        ok.OnClick.Add(BuyCharacter);
+    }
+
+    /// <summary>The popup the purchase is asked and answered in, or null.</summary>
+    protected abstract PopupPanel BuyPopup { get; }
+
+    protected abstract void AskInPopup(string text, bool okCancel);
+
+    /// <summary>The popup's OK to the purchase question.</summary>
+    public abstract void BuyCharacter();
 
     protected bool Owns(int page) =>
         page is >= 0 and < 4 && (Pages[page].Ownership is not { } key || Settings.HasKey(key));
