@@ -39,13 +39,13 @@ public class QuickClickTests : DesktopTestBase
         Assert.True(game.WaitFor("mic level"), "the demo did not start");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
-        string window = Xdotool("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
-        Xdotool("windowfocus", "--sync", window);
-        Xdotool("mousemove", "--window", window, "270", "825");
+        string window = XPointer.Xdotool("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
+        XPointer.Xdotool("windowfocus", "--sync", window);
+        XPointer.Xdotool("mousemove", "--window", window, "270", "825");
         Thread.Sleep(300);
         for (int i = 0; i < 5; i++)
         {
-            Xdotool("click", "1");
+            XPointer.Xdotool("click", "1");
             Thread.Sleep(300);
         }
         var log = game.Finish().Text;
@@ -69,52 +69,26 @@ public class QuickClickTests : DesktopTestBase
     }
 
     /// <summary>
-    /// Head taps and a swipe onto an eye in the living room, with the pointer moved in small relative steps or made to
-    /// jump to each point (as touch screens, pens and remote desktops do): the taps never slap, and the swipe slaps
-    /// once, on a held frame (an eye does not count on letting go, so only a drag seen at the eye slaps).
+    /// Head taps and a swipe onto an eye in the living room, with both pointer kinds: the taps never slap, and the
+    /// swipe slaps once, on a held frame (an eye does not count on letting go, so only a drag seen at the eye slaps).
     /// </summary>
     [SkippableTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void Taps_and_swipes_on_the_pet_work_with_both_pointer_kinds(bool jumps)
     {
-        DesktopEnvironment.RequireDisplay();
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
-        using var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "MainRoom", "--no-mic", "--frames", "1200" });
-        Assert.True(game.WaitFor("Starting in scene 'MainRoom'"), "the room did not start");
-        string window = Xdotool("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
-        Xdotool("windowfocus", "--sync", window);
+        using var game = StartInWindow("MainRoom", frames: 1200);
+        var pointer = XPointer.Find(jumps);
         Thread.Sleep(1500);
         // Window points of the 540x960 window over the 720x1280 room: the cat's head and its left eye, and above them.
-        var (head, eye, above) = ((270, 525), (308, 523), (308, 300));
-        var at = (X: 0, Y: 0);
-        void MoveTo((int X, int Y) p)
-        {
-            if (jumps) Xdotool("mousemove", "--window", window, $"{p.X}", $"{p.Y}");
-            else
-            {
-                if (at == (0, 0)) Xdotool("mousemove", "--window", window, $"{p.X}", $"{p.Y}");
-                else for (int i = 1; i <= 8; i++)
-                    {
-                        Xdotool("mousemove_relative", "--", $"{(p.X - at.X) * i / 8 - (p.X - at.X) * (i - 1) / 8}", $"{(p.Y - at.Y) * i / 8 - (p.Y - at.Y) * (i - 1) / 8}");
-                        Thread.Sleep(20);
-                    }
-            }
-            at = p;
-            Thread.Sleep(100);
-        }
-        MoveTo(above);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100);
-        MoveTo(eye);
+        var (head, eye, above) = ((X: 270, Y: 525), (X: 308, Y: 523), (X: 308, Y: 300));
+        pointer.MoveTo(above.X, above.Y).Down().MoveTo(eye.X, eye.Y);
         Thread.Sleep(300);
-        Xdotool("mouseup", "1");
+        pointer.Up();
         Thread.Sleep(2500);
         for (int i = 0; i < 2; i++)
         {
-            MoveTo(above);
-            MoveTo(head);
-            Xdotool("click", "1");
+            pointer.MoveTo(above.X, above.Y).MoveTo(head.X, head.Y).Click();
             Thread.Sleep(1500);
         }
         var log = game.Finish().Text;
@@ -122,15 +96,46 @@ public class QuickClickTests : DesktopTestBase
         Assert.Equal(1, log.Split('\n').Count(l => l.Contains("Slap after a swipe")));
     }
 
-    private static string Xdotool(params string[] args)
+    /// <summary>
+    /// Each bathroom tool pressed and dragged with both pointer kinds follows the pointer while held: the picture
+    /// where it was dragged to changes under the held tool.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bathroom_tools_drag_with_both_pointer_kinds(bool jumps)
     {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        string err = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {err}");
-        return output.Trim();
+        using var game = StartInWindow("BathRoom");
+        var pointer = XPointer.Find(jumps);
+        Thread.Sleep(1500);
+        // Window points: where each tool is pressed, and where it is dragged to (the shower keeps to the top, the door to its rail).
+        var tools = new (string Name, int X, int Y, int ToX, int ToY)[]
+        {
+            ("sponge", 405, 686, 150, 560), ("shower", 373, 161, 150, 200), ("door", 512, 735, 380, 735),
+        };
+        var failures = new List<string>();
+        foreach (var (name, x, y, toX, toY) in tools)
+        {
+            pointer.MoveTo(30, 900);
+            Thread.Sleep(1500); // a tool let go glides home first
+            var before = pointer.Grab(Path.Combine(_dir, $"{name}-before.png"));
+            pointer.MoveTo(x, y).Down().MoveTo(toX, toY);
+            Thread.Sleep(400);
+            var held = pointer.Grab(Path.Combine(_dir, $"{name}-held.png"));
+            pointer.Up();
+            double changed = XPointer.Difference(before, held, toX, toY);
+            _out.WriteLine($"{name}: {changed:F1} where it was dragged to");
+            if (changed < 30) failures.Add($"{name} did not follow the pointer ({changed:F1})");
+        }
+        Assert.Empty(failures);
+    }
+
+    private GameProcess StartInWindow(string scene, int frames = 3000)
+    {
+        DesktopEnvironment.RequireDisplay();
+        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", scene, "--no-mic", "--frames", $"{frames}" });
+        Assert.True(game.WaitFor($"Starting in scene '{scene}'"), $"{scene} did not start");
+        return game;
     }
 }
