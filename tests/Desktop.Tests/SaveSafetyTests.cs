@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Services;
 using Xunit.Abstractions;
 
@@ -91,7 +90,7 @@ public class SaveSafetyTests : DesktopTestBase
         var settings = Directory.CreateDirectory(Path.Combine(_dir, "save")).FullName;
         const string saved = "{\"MyCoins\":40}"; // no "Sound" yet: the main menu stores it at its start
         IReadOnlyList<string> player = null;
-        using var mount = kind == "read-only folder" ? null : Mount(settings);
+        using var mount = kind == "read-only folder" ? null : SmallDisk.Mount(settings);
         File.WriteAllText(Store(settings), saved);
         switch (kind)
         {
@@ -102,12 +101,7 @@ public class SaveSafetyTests : DesktopTestBase
                 mount.Remount("ro");
                 break;
             default:
-                using (var fill = new FileStream(Path.Combine(settings, "filler"), FileMode.Create))
-                {
-                    var block = new byte[4096];
-                    try { while (true) { fill.Write(block); fill.Flush(); } }
-                    catch (IOException) { }
-                }
+                mount.Fill();
                 break;
         }
 
@@ -141,28 +135,5 @@ public class SaveSafetyTests : DesktopTestBase
         Command("chown", "-R", "65534:65534", path);
     }
 
-    private sealed class SmallDisk : IDisposable
-    {
-        public string Path { get; init; }
-        public void Remount(string how) => Command("mount", "-o", $"remount,{how}", Path);
-        public void Dispose() => Command("umount", "-l", Path);
-    }
-
-    /// <summary>A 256 KB memory disk over <paramref name="folder"/>; skips the test where the machine does not let us mount.</summary>
-    private static SmallDisk Mount(string folder)
-    {
-        Skip.IfNot(OperatingSystem.IsLinux(), "small disks are mounted on Linux");
-        Skip.If(Environment.UserName != "root", "mounting a small disk needs root");
-        Skip.If(Command("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder) != 0, "this machine does not let us mount a small disk");
-        return new SmallDisk { Path = folder };
-    }
-
-    private static int Command(string name, params string[] args)
-    {
-        var psi = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
-        return p.ExitCode;
-    }
+    private static int Command(string name, params string[] args) => SmallDisk.Command(name, args);
 }
