@@ -7,6 +7,7 @@ using PetGame;
 using PetGame.Content.Names;
 using PetGame.Minigame;
 using PetGame.Rooms;
+using PetGame.Services;
 using PetGame.Shell;
 using PetGame.Shop;
 using PetGame.Vr;
@@ -33,6 +34,9 @@ public class LabelFitTests
     {
         PetCarousel.BuyQuestion, PetCarousel.NotEnoughCoins, ScrollVirtualReality.Purchased,
         ScrollButtonAction.TurtlePurchased, ScrollButtonAction.OwlPurchased, RoomUIManager.RecordingUnsupported,
+        SaveProblemNotice.ReadMessage("the disk reports an error reading it"),
+        SaveProblemNotice.SaveMessage("the game is not allowed to use its save folder"),
+        SaveProblemNotice.SaveMessage("the saved game would be larger than the 1 MB the game can read back"),
     };
 
     private readonly ITestOutputHelper _output;

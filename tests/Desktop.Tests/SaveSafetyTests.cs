@@ -74,7 +74,7 @@ public class SaveSafetyTests : DesktopTestBase
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(saved, File.ReadAllText(Store(settings)));
         Assert.Equal(new[] { StoredSettings.FileName }, Directory.GetFileSystemEntries(settings, "settings.json*").Select(Path.GetFileName));
-        Assert.Single(run.Lines, l => l.Contains("Told the player: Your saved game cannot be read: the game is not allowed to read it."));
+        Assert.Single(run.Lines, l => l.Contains("Told the player: Your saved game cannot be read: the game is not allowed to read it. It is kept as it is"));
     }
 
     public static TheoryData<string, string> CannotSave => new()
