@@ -102,6 +102,8 @@ firsthour() {
   play '' "$shots/scripts/firsthour-no-adverts.txt"
   play '{"Config.HouseAds": 1}' "$shots/scripts/firsthour-banner.txt"
   play '{"Config.HouseAds": 1}' "$shots/scripts/firsthour-banner-fairy.txt"
+  play '' "$shots/scripts/firsthour-bedroom-light.txt" --allow-mic --scene BedRoom
+  play '' "$shots/scripts/firsthour-rate-notice.txt" --allow-mic --scene MainScene
 }
 
 groups=("$@")

@@ -38,6 +38,7 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
         Content.ContentKit.RegisterSprites(runtime.Sprites);
         Services.SavedGame.Prepare(runtime.Services.Settings);
         Services.SaveProblemNotice.AddTo(runtime);
+        Settings.StoredChoices.Apply(runtime);
     }
 
     /// <summary>On a real machine: our own adverts and the microphone consent prompt.</summary>

@@ -128,10 +128,11 @@ public static class Program
         }
         var driver = DriverFor(options, inputs, start, gallery);
 
-        var mic = OpenMicrophone(options, inputs, gallery != null);
+        var mic = OpenMicrophone(options, inputs, gallery != null, out var choices);
         using var services = DesktopServices.Create(dataFolder, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
         // The gallery shows the content alone: no adverts or prompts over its pictures.
         var runtime = boot.Start(services, mic, gameServices: gallery == null);
+        runtime.Audio.Microphone.Choices = choices;
         // Open the start scene in its own orientation so the window opens the right way round.
         runtime.Screen.Orientation = scenes.Get(start).Orientation;
 
@@ -140,7 +141,7 @@ public static class Program
         Log.Info($"Starting in scene '{start}'.");
         using var window = new DesktopGame(options, game.Title, runtime, driver, mic as FileMicrophone, services.Os as DesktopOs);
         window.Run();
-        if (mic is SystemMicrophone sys) sys.Dispose();
+        (runtime.Audio.Microphone.Device as IDisposable)?.Dispose();
         Log.Info("Goodbye.");
         return window.ExitCode;
     }
@@ -181,8 +182,10 @@ public static class Program
     }
 
     /// <summary>The capture device the command line asks for: a WAV file, none, or the system's default.</summary>
-    private static IMicrophoneDevice OpenMicrophone(Options options, StartInputs inputs, bool gallery)
+    /// <param name="choices">Set when the system's microphones are used: the devices the player may choose from.</param>
+    private static IMicrophoneDevice OpenMicrophone(Options options, StartInputs inputs, bool gallery, out ICaptureDevices choices)
     {
+        choices = null;
         if (inputs.MicSound is { } sound)
         {
             Log.Info($"Microphone: the file {options.MicFile}{(options.MicFileOnce ? ", once" : ", looping")}.");
@@ -198,8 +201,13 @@ public static class Program
             Log.Info("Microphone: none (no audio).");
             return null;
         }
-        if (SystemMicrophone.TryOpen() is not { } device) return null;
-        Log.Info($"Microphone: {device.Name} at {device.NativeRate} Hz.");
+        choices = new AlcCaptureDevices();
+        if (choices.Open(null) is not { } device)
+        {
+            Log.Warning("No microphone found; running without one.");
+            return null;
+        }
+        Log.Info($"Microphone: {device.Name}.");
         return device;
     }
 }

@@ -67,6 +67,14 @@ public class GameManager : Script
     {
         instance = this;
         InitConfig();
+        // The game's own layer, under its panels: the back key does what the back button does, but not mid-fade.
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = () =>
+        {
+            if (!isFadding) BackButton();
+            return true;
+        };
     }
 
     protected override void OnStart()
@@ -82,7 +90,6 @@ public class GameManager : Script
             UpdateTimer();
             UpdateDistance();
         }
-        if (!isFadding && Input.TryConsumeBack()) BackButton();
     }
 
     public void InitConfig()

@@ -256,10 +256,10 @@ public class StoredSettingsTests
 
     public static TheoryData<string> NotAStore => new() { "named pipe", "link to /dev/zero", "over the size cap" };
 
-    [Theory, MemberData(nameof(NotAStore))]
+    [SkippableTheory, MemberData(nameof(NotAStore))]
     public async Task What_is_not_a_regular_store_of_sane_size_is_set_aside_unread_and_the_start_goes_on(string kind)
     {
-        if (kind != "over the size cap" && !OperatingSystem.IsLinux()) return;
+        Skip.If(kind != "over the size cap" && !OperatingSystem.IsLinux(), $"a {kind} is made the Linux way");
         using var dir = new TempFolder();
         var path = dir.File(StoredSettings.FileName);
         switch (kind)
