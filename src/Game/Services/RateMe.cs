@@ -129,6 +129,8 @@ public class RateMe : Script
 
     public void OnDismiss()
     {
+        // Under an address notice the dialog waits for the player to close the notice first.
+        if (_waitingOnNotice) return;
         Hide();
         if (MainScene.PlayRate)
         {
