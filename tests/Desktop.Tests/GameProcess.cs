@@ -56,6 +56,7 @@ public sealed class GameProcess : IDisposable
     }
 
     public bool HasExited => _process.HasExited;
+    public int Id => _process.Id;
 
     public bool Has(string fragment)
     {

@@ -34,6 +34,9 @@ public class LabelFitTests
     {
         PetCarousel.BuyQuestion, PetCarousel.NotEnoughCoins, ScrollVirtualReality.Purchased,
         ScrollButtonAction.TurtlePurchased, ScrollButtonAction.OwlPurchased, RoomUIManager.RecordingUnsupported,
+        SaveProblemNotice.ReadMessage("the disk reports an error reading it"),
+        SaveProblemNotice.SaveMessage("the game is not allowed to use its save folder"),
+        SaveProblemNotice.SaveMessage("the saved game would be larger than the 1 MB the game can read back"),
         AddressNotice.NoStorePage, AddressNotice.NoFeedbackAddress, AddressNotice.NoHelpPage,
     };
 
