@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Desktop;
 using Engine.Hosting;
 using Engine.Services;
+using PetGame.Services;
 
 namespace Desktop.Tests;
 
