@@ -39,13 +39,13 @@ public class QuickClickTests : DesktopTestBase
         Assert.True(game.WaitFor("mic level"), "the demo did not start");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
-        string window = XPointer.Xdotool("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
-        XPointer.Xdotool("windowfocus", "--sync", window);
-        XPointer.Xdotool("mousemove", "--window", window, "270", "825");
+        string window = Xdotool.GameWindow();
+        Xdotool.Run("windowfocus", "--sync", window);
+        Xdotool.Run("mousemove", "--window", window, "270", "825");
         Thread.Sleep(300);
         for (int i = 0; i < 5; i++)
         {
-            XPointer.Xdotool("click", "1");
+            Xdotool.Run("click", "1");
             Thread.Sleep(300);
         }
         var log = game.Finish().Text;
@@ -132,8 +132,7 @@ public class QuickClickTests : DesktopTestBase
 
     private GameProcess StartInWindow(string scene, int frames = 3000)
     {
-        DesktopEnvironment.RequireDisplay();
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        Xdotool.Require();
         var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", scene, "--no-mic", "--frames", $"{frames}" });
         Assert.True(game.WaitFor($"Starting in scene '{scene}'"), $"{scene} did not start");
         return game;
