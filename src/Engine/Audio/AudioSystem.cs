@@ -26,11 +26,18 @@ public sealed class AudioSystem
     /// <summary>Where the voice group's soft limiter starts to bend: below it the voice passes untouched.</summary>
     public const float LimiterKnee = 0.7f;
 
-    internal AudioSystem(Runtime runtime) => _runtime = runtime;
+    internal AudioSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Microphone = new Microphone(Levels);
+    }
 
     /// <summary>Scales the whole mix, 0 to 1.</summary>
     public float MasterVolume { get => _masterVolume; set => _masterVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); }
-    public Microphone Microphone { get; } = new();
+    public Microphone Microphone { get; }
+
+    /// <summary>The mix's and the microphone's levels on one clock.</summary>
+    public LevelTimeline Levels { get; } = new();
 
     /// <summary>The volume of one group of the mix, 0 to 1, applied under the master volume.</summary>
     public float BusVolume(SoundBus bus) => _busVolumes[(int)bus];
@@ -122,6 +129,7 @@ public sealed class AudioSystem
             float v = mix[i] * master;
             mix[i] = v > 1f ? 1f : v < -1f ? -1f : v;
         }
+        Levels.AddOutput(mix);
     }
 
     /// <summary>

@@ -64,6 +64,10 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     private int _speechFoundAt = -1;
     // The current watch run has heard speech and has not ended yet.
     private bool _hearing;
+    // The microphone's bins (on the levels' clock) of the first and the latest loud check of the current run.
+    private long _heardFrom, _heardTo;
+    /// <summary>Microphone bins a check's level covers, with the capture monitor's lag behind the microphone.</summary>
+    private const int CheckBins = 8;
     private static readonly Random Draw = new();
     private SoundSource _monitor;
     private ClipPlayer _clips;
@@ -350,7 +354,10 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             float level = GetAveragedVolume();
             _noise.Add(VoiceCapture.AveragedVolume(CaptureMonitor, _backgroundSamples));
             averageVolumeBuffer = _noise.Threshold(sensitivity);
-            bool loud = level > averageVolumeBuffer && !PetIsMakingSound && !ExtraInteractions.stopSoundRecordingDueToFlush;
+            var levels = Runtime.Audio.Levels;
+            OwnVoice.Learn(levels);
+            bool loud = level > averageVolumeBuffer && !PetIsMakingSound && !ExtraInteractions.stopSoundRecordingDueToFlush
+                && !OwnVoice.Explains(levels, levels.Now - CheckBins, levels.Now - 1);
             if (!loud)
             {
                 if (!gotASound)
@@ -383,7 +390,12 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             consecutiveNullVoice = 0;
             heardSum += level;
             heardChecks++;
-            if (!gotASound) _speechFoundAt = MonitorPosition;
+            if (!gotASound)
+            {
+                _speechFoundAt = MonitorPosition;
+                _heardFrom = levels.Now - CheckBins;
+            }
+            _heardTo = levels.Now - 1;
             _hearing = true;
             if (!gotASound && !ObjectMotion.bathroomObjectsDragged && PetIsFree)
             {
@@ -406,6 +418,13 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         checkingWhenToStop = false;
         _hearing = false;
         if (dontRecord || ObjectMotion.bathroomObjectsDragged) yield break;
+        // What was heard before the way back from the speakers was known may have been the pet itself.
+        OwnVoice.Learn(Runtime.Audio.Levels);
+        if (gotASound && OwnVoice.Explains(Runtime.Audio.Levels, _heardFrom, _heardTo))
+        {
+            Log.Info("Voice: what was heard was the game's own sound; not repeated.");
+            gotASound = false;
+        }
         // What was heard as a steady sound began is the background once the floor has caught up with it.
         if (gotASound && heardSum / heardChecks <= _noise.Threshold(sensitivity) && _noise.Level * NoiseFloor.Margin > sensitivity)
         {
