@@ -104,6 +104,7 @@ firsthour() {
   play '{"Config.HouseAds": 1}' "$shots/scripts/firsthour-banner-fairy.txt"
   play '' "$shots/scripts/firsthour-bedroom-light.txt" --allow-mic --scene BedRoom
   play '' "$shots/scripts/firsthour-rate-notice.txt" --allow-mic --scene MainScene
+  play '' "$shots/scripts/firsthour-rain.txt" --allow-mic --scene VirtualReality
 }
 
 groups=("$@")
