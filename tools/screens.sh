@@ -105,6 +105,7 @@ firsthour() {
   play '' "$shots/scripts/firsthour-bedroom-light.txt" --allow-mic --scene BedRoom
   play '' "$shots/scripts/firsthour-rate-notice.txt" --allow-mic --scene MainScene
   play '' "$shots/scripts/firsthour-rain.txt" --allow-mic --scene VirtualReality
+  play '' "$shots/scripts/firsthour-chase.txt" --allow-mic --scene VirtualReality
 }
 
 groups=("$@")
