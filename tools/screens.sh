@@ -106,6 +106,7 @@ firsthour() {
   play '' "$shots/scripts/firsthour-rate-notice.txt" --allow-mic --scene MainScene
   play '' "$shots/scripts/firsthour-rain.txt" --allow-mic --scene VirtualReality
   play '' "$shots/scripts/firsthour-chase.txt" --allow-mic --scene VirtualReality
+  play '' "$shots/scripts/firsthour-gym-wall.txt" --allow-mic --scene Gym
 }
 
 groups=("$@")
