@@ -107,6 +107,7 @@ firsthour() {
   play '' "$shots/scripts/firsthour-rain.txt" --allow-mic --scene VirtualReality
   play '' "$shots/scripts/firsthour-chase.txt" --allow-mic --scene VirtualReality
   play '' "$shots/scripts/firsthour-gym-wall.txt" --allow-mic --scene Gym
+  play '' "$shots/scripts/firsthour-chooser.txt"
 }
 
 groups=("$@")
