@@ -108,6 +108,7 @@ firsthour() {
   play '' "$shots/scripts/firsthour-chase.txt" --allow-mic --scene VirtualReality
   play '' "$shots/scripts/firsthour-gym-wall.txt" --allow-mic --scene Gym
   play '' "$shots/scripts/firsthour-chooser.txt"
+  play '{"MyCoins": 100}' "$shots/scripts/firsthour-turtle-short.txt" --allow-mic --scene VirtualReality
 }
 
 groups=("$@")

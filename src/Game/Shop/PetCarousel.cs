@@ -134,6 +134,10 @@ public abstract class PetCarousel : Script
 
     private int PriceOf(int page) => page == 3 ? turtleCost : owlCost;
 
+    /// <summary>True when the shown page sells a pet whose price the coins do not cover: the player is then told so, not asked to buy.</summary>
+    protected bool ShortOfCoinsForShownPet() =>
+        CountClick is 2 or 3 && Pages[CountClick].Ownership != null && Settings.GetInt(SettingsKeys.MyCoins) < PriceOf(CountClick);
+
     /// <summary>
     /// Takes the shown pet's price from the coins and gives the pet, in one write (a crash can never take the
     /// coins without giving the pet); the label counts down. False when the page is not for sale or the coins

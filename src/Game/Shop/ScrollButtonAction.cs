@@ -46,6 +46,12 @@ public class ScrollButtonAction : PetCarousel
     public void Purchase()
     {
         if (uiManager == null) return;
+        // Short of coins, the player hears that at once instead of being asked first.
+        if (ShortOfCoinsForShownPet())
+        {
+            uiManager.ActivatePopup(NotEnoughCoins, false);
+            return;
+        }
         uiManager.ActivatePopup(BuyQuestion, true);
         if (Alive.Is(uiManager.popUpPanel) && uiManager.popUpPanel.GetComponent<PopupPanel>()?.okButton?.GetComponent<UiButton>() is { } ok)
         {

@@ -39,6 +39,12 @@ public class ScrollVirtualReality : PetCarousel
     [ConsultsUiLock(UiLockFlags.None)]
     public void Purchase()
     {
+        // Short of coins, the player hears that at once instead of being asked first.
+        if (ShortOfCoinsForShownPet())
+        {
+            ActivatePopup(NotEnoughCoins, false);
+            return;
+        }
         ActivatePopup(AskToBuy, true);
         var ok = Popup?.okButton?.GetComponent<UiButton>();
         if (ok == null) return;
