@@ -22,7 +22,8 @@ namespace Desktop.Tests;
 /// </summary>
 public class LabelFitTests
 {
-    private const int WidestCoins = 99999;
+    /// <summary>The largest balance the store holds.</summary>
+    private const int WidestCoins = int.MaxValue;
     /// <summary>Coins won in the fairy game and not yet counted into a room.</summary>
     private const int WidestCoinsWon = 999;
     /// <summary>A long fairy run: seconds on the clock and height climbed, which makes a four-digit score.</summary>

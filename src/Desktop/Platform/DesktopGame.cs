@@ -41,8 +41,12 @@ public sealed class DesktopGame : Game, IFrameHost
     private readonly ClickQueue _clicks = new();
     private SdlMouseEvents _mouseEvents;
 
+    private readonly Engine.Services.IWindowControl _windowWish;
+
     public DesktopGame(Options options, string title, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
+        _windowWish = runtime.Services.GetOrAdd<Engine.Services.IWindowControl>(() => new DesktopWindowControl());
+        if (options.Fullscreen) _windowWish.SetFullScreen(true);
         _options = options;
         _runtime = runtime;
         _driver = driver;
@@ -55,7 +59,7 @@ public sealed class DesktopGame : Game, IFrameHost
             PreferMultiSampling = false,
             PreferredDepthStencilFormat = DepthFormat.Depth24, // a frame can be drawn straight into the back buffer
             SynchronizeWithVerticalRetrace = driver.Throttled,
-            IsFullScreen = options.Fullscreen,
+            IsFullScreen = _windowWish.IsFullScreen,
         };
         var (w, h) = WindowSizeFor(runtime.Screen.Orientation);
         _graphics.PreferredBackBufferWidth = w;
@@ -234,9 +238,10 @@ public sealed class DesktopGame : Game, IFrameHost
         if (IsActive)
         {
             if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape)) _runtime.Input.PressBack();
-            if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) ToggleFullscreen();
+            if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) _windowWish.SetFullScreen(!_graphics.IsFullScreen);
         }
         _lastKeys = keys;
+        if (_windowWish.IsFullScreen != _graphics.IsFullScreen) ToggleFullscreen();
     }
 
     private void RunGameFrame()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Hosting;
 
@@ -85,23 +86,29 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds, letting real time pass between frames, for work
-    /// that finishes off the main thread (web requests). False if it never held within <paramref name="timeout"/>.
+    /// Steps frames until <paramref name="condition"/> holds, for work that finishes off the main thread (web
+    /// requests): the frames are paced so that the services' clock never runs ahead of real time, so what a
+    /// server takes in real time it takes on that clock too. False if it never held within
+    /// <paramref name="timeout"/> of real time.
     /// </summary>
     public bool StepUntilReal(Func<bool> condition, TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var stepped = TimeSpan.Zero;
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) return false;
+            var real = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            if (real > timeout) return false;
+            if (stepped > real) { Thread.Sleep(stepped - real); continue; }
             Frame();
-            Thread.Sleep(1);
+            stepped += TimeSpan.FromSeconds(FrameTime);
         }
         return true;
     }
 
     private void Frame()
     {
+        if (Services.Time is FakeTimeProvider clock) clock.Advance(TimeSpan.FromSeconds(FrameTime));
         Runtime.Input.SetPointer(_pointer, _pointerHeld);
         Microphone?.Advance(FrameTime);
         Runtime.Tick(FrameTime);

@@ -21,7 +21,17 @@ public abstract class OsServicesBase : IOsServices
             Log.Warning($"Not opening '{UrlPolicy.ForLog(url)}': {why}.");
             return false;
         }
-        return OpenAccepted(safe);
+        return Hand(safe, safe);
+    }
+
+    public bool OpenFolder(string folder)
+    {
+        if (string.IsNullOrEmpty(folder) || !Path.IsPathFullyQualified(folder) || !Directory.Exists(folder))
+        {
+            Log.Warning($"Not opening the folder '{folder}': it is not an existing folder.");
+            return false;
+        }
+        return Hand(folder, "the folder " + folder);
     }
 
     public bool OpenLocalPage(string path)
@@ -31,25 +41,25 @@ public abstract class OsServicesBase : IOsServices
             Log.Warning($"Not opening the page '{UrlPolicy.ForLog(path)}': {why}.");
             return false;
         }
-        return OpenAccepted(safe);
+        return Hand(safe, safe);
     }
 
-    private bool OpenAccepted(string safe)
+    private bool Hand(string target, string what)
     {
-        Log.Info($"Opening {safe}");
+        Log.Info($"Opening {what}");
         try
         {
-            Open(safe);
+            Open(target);
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"Opening '{safe}' failed: {e.Message}");
+            Log.Error($"Opening '{what}' failed: {e.Message}");
             return false;
         }
     }
 
-    /// <summary>Hands an accepted address to the system.</summary>
+    /// <summary>Hands an accepted address (or an existing folder's full path) to the system.</summary>
     protected abstract void Open(string url);
 
     public virtual void Quit() => (Runtime ?? Runtime.Current)?.Quit();

@@ -24,24 +24,33 @@ public class RateMe : Script
 
     private bool _shownBefore;
 
+    /// <summary>
+    /// The dialog's layer sets the flag; presses beside the card go on to the buttons beneath. The back key dismisses
+    /// it; an unlock prompt lets the press go on to the room, which leaves on it.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = BackKey;
+        layer.WhileOpen(open => rateMeOn = open);
+    }
+
+    private bool BackKey()
+    {
+        bool unlockPrompt = RoomUIManager.GymActive || RoomUIManager.PlaygroundActive;
+        OnDismiss();
+        return !unlockPrompt;
+    }
+
     protected override void OnEnabled()
     {
-        rateMeOn = true;
         if (_shownBefore) return;
         // The first showing in a scene starts at four stars.
         _shownBefore = true;
         Starval = 4;
         SetRateButton(SpriteNames.RateButton);
         PaintStars();
-    }
-
-    protected override void OnDisabled() => rateMeOn = false;
-
-    protected override void OnUpdate()
-    {
-        // A notice shown over the dialog takes the key itself.
-        if (PopupPanel.popupPanelActive) return;
-        if (Input.TryConsumeBack()) OnDismiss();
     }
 
     public void OnStarClicked()
@@ -120,6 +129,8 @@ public class RateMe : Script
 
     public void OnDismiss()
     {
+        // Under an address notice the dialog waits for the player to close the notice first.
+        if (_waitingOnNotice) return;
         Hide();
         if (MainScene.PlayRate)
         {

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 using PetGame.Services;
 
 namespace PetGame.Shell;
@@ -9,12 +10,13 @@ public class InstructionsPanel : Script
     /// <summary>Set while the instructions panel is shown.</summary>
     public static bool instructionPanelPresent;
 
-    protected override void OnEnabled() => instructionPanelPresent = true;
-    protected override void OnDisabled() => instructionPanelPresent = false;
-
-    protected override void OnUpdate()
+    /// <summary>The panel's layer sets the flag; presses beside it go on to the menu's buttons, the back key closes it.</summary>
+    protected override void OnCreated()
     {
-        if (Input.TryConsumeBack()) Cross();
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = () => { Cross(); return true; };
+        layer.WhileOpen(open => instructionPanelPresent = open);
     }
 
     /// <summary>Hides the panel.</summary>
