@@ -39,7 +39,7 @@ public class WindowStateTests : DesktopTestBase
     {
         Xdotool.Require();
         using var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "MainScene", "--no-mic" });
-        string window = Xdotool.GameWindow();
+        string window = Xdotool.GameWindow(game);
         Assert.True(WaitForLog("Starting in scene"), "the game did not start");
         Thread.Sleep(3000);
         Xdotool.Run("windowfocus", "--sync", window);

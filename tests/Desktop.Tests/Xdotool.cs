@@ -27,6 +27,7 @@ public static class Xdotool
         return output.Trim();
     }
 
-    /// <summary>The game's window, once it is there.</summary>
-    public static string GameWindow() => Run("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
+    /// <summary>The window of this game process, once it is there (other tests' windows carry the same title).</summary>
+    public static string GameWindow(GameProcess game) =>
+        Run("search", "--sync", "--onlyvisible", "--all", "--pid", $"{game.Id}", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
 }
