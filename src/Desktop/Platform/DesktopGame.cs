@@ -40,6 +40,9 @@ public sealed class DesktopGame : Game, IFrameHost
     private (int Width, int Height)? _maxBackBuffer;
     private readonly ClickQueue _clicks = new();
     private SdlMouseEvents _mouseEvents;
+    private readonly KeyboardFeed _keyFeed = new();
+    private readonly GamePadReader _padReader = new();
+    private readonly Engine.Input.GamePadFeed _padFeed = new();
 
     private readonly Engine.Services.IWindowControl _windowWish;
 
@@ -134,6 +137,7 @@ public sealed class DesktopGame : Game, IFrameHost
     {
         base.Initialize();
         _mouseEvents = SdlMouseEvents.TryStart(_clicks);
+        _keyFeed.Attach(Window);
         WindowIcon.Apply(Window.Handle);
         _runtime.Screen.OrientationChanged += OnOrientationChanged;
     }
@@ -276,11 +280,21 @@ public sealed class DesktopGame : Game, IFrameHost
         var keys = Keyboard.GetState();
         if (IsActive)
         {
-            if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape)) _runtime.Input.PressBack();
             if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) _windowWish.SetFullScreen(!_graphics.IsFullScreen);
         }
         _lastKeys = keys;
+        ApplyKeyboardAndPad();
         if (_windowWish.IsFullScreen != _graphics.IsFullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>The keys and the gamepad for this frame; the pad counts only while the window has the focus.</summary>
+    private void ApplyKeyboardAndPad()
+    {
+        _keyFeed.Apply(_runtime.Input);
+        var pad = _padReader.Read();
+        // Out of the focus the pad stays known but presses nothing.
+        if (!IsActive) pad = new Engine.Input.PadState(pad.Connected, false, false, false, false, false, false, false, default, pad.Name);
+        _padFeed.Apply(pad, _runtime.Input);
     }
 
     private void RunGameFrame()

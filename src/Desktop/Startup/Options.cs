@@ -51,7 +51,7 @@ public sealed class Options
         new("--screenshot", "PNG", "save a screenshot of the game screen", (o, v) => o.Screenshot = NotEmpty(v, "--screenshot", "a file")),
         new("--screenshot-frame", "N", "frame to take the --screenshot on (default 60)", (o, v) => o.ScreenshotFrame = Positive(v, "--screenshot-frame")),
         new("--frames", "N", "quit after N frames", (o, v) => o.Frames = Positive(v, "--frames")),
-        new("--script", "FILE", "input script: wait N, press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, screenshot FILE, quit", (o, v) => o.Script = NotEmpty(v, "--script", "a file")),
+        new("--script", "FILE", "input script: wait N, press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, key NAME, screenshot FILE, quit", (o, v) => o.Script = NotEmpty(v, "--script", "a file")),
         new("--bench", null, "time 600 unthrottled frames of the start scene (default: the demo; with --script, driven by it) and of an empty window, print both", (o, _) => o.Bench = true),
         new("--stall", "MS", "hold the main thread MS ms every 0.2 s, as a slow screen grab would (audio under load)", (o, v) => o.StallMs = Positive(v, "--stall")),
         new("--help", null, "show this help", (o, _) => o.Help = true),

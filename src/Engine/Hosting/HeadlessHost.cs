@@ -150,6 +150,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost ReleaseAt(Vector2 screen) { _pointer = screen; _pointerHeld = false; return Step(); }
     public HeadlessHost Tap(Vector2 screen) => Press(screen).Release();
     public HeadlessHost PressBack() { Runtime.Input.PressBack(); return Step(); }
+    /// <summary>A key or pad button going down, for one frame.</summary>
+    public HeadlessHost PressKey(Input.Key key) { Runtime.Input.PressKey(key); return Step(); }
 
     /// <summary>Presses on the named object: a widget at its centre, anything else where the main camera sees it.</summary>
     public HeadlessHost PressOn(string objectName) => Press(ScreenPointOf(objectName));

@@ -39,6 +39,8 @@ public class RoomUIManager : Script
     public SceneObject coinsGeneratedViaMiniGames;
     public SpriteRenderer bedBack, bedfront;
     public SceneObject rateMePanel;
+    /// <summary>The room's activity buttons, which the number keys press (<see cref="RoomKeys"/>).</summary>
+    public List<UiButton> activityButtons = new();
 
     /// <summary>The pet model resources by character number.</summary>
     public static IReadOnlyList<string> PetResources => PetNames.Room;
@@ -306,11 +308,11 @@ public class RoomUIManager : Script
 
     /// <summary>
     /// The HUD's layer, under the room's panels: the back key leaves the room when no panel over it takes the press
-    /// (an unlock prompt dismisses itself and lets it on).
+    /// (an unlock prompt dismisses itself and lets it on); the room's keys act on it.
     /// </summary>
     protected override void OnCreated()
     {
-        UiLayer.ForScreen(Owner, () => { Back(); return true; });
+        UiLayer.ForScreen(Owner, () => { Back(); return true; }).KeyPressed = key => RoomKeys.Handle(this, key);
     }
 
     // ---- popup and loading ----
