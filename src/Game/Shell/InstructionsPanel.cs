@@ -7,7 +7,8 @@ namespace PetGame.Shell;
 public class InstructionsPanel : Script
 {
     /// <summary>Set while the instructions panel is shown.</summary>
-    public static bool instructionPanelPresent;
+    public static bool instructionPanelPresent { get => _runInstructionPanelPresent.Value; set => _runInstructionPanelPresent.Value = value; }
+    private static readonly RunStatic<bool> _runInstructionPanelPresent = new();
 
     protected override void OnEnabled() => instructionPanelPresent = true;
     protected override void OnDisabled() => instructionPanelPresent = false;

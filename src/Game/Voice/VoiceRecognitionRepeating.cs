@@ -47,12 +47,14 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public int lastSample;
 
     // Scene objects that saw the missing permission, so the reason is logged once per scene.
-    private static Scene _permissionNoticeScene;
+    private static Scene _permissionNoticeScene { get => _runPermissionNoticeScene.Value; set => _runPermissionNoticeScene.Value = value; }
+    private static readonly RunStatic<Scene> _runPermissionNoticeScene = new();
     // A capture that heard nothing was reported; stays set until a capture delivers again.
-    private static bool _silentDeviceReported;
+    private static bool _silentDeviceReported { get => _runSilentDeviceReported.Value; set => _runSilentDeviceReported.Value = value; }
+    private static readonly RunStatic<bool> _runSilentDeviceReported = new();
 
     private readonly float[] _levelSamples = new float[256];
-    private static readonly Random Draw = new();
+    private static Random Draw => Random.Shared;
     private SoundSource _monitor;
     private ClipPlayer _clips;
     private AnimationStateMachine _machine;
