@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
@@ -213,6 +212,5 @@ public class LabelFitTests
         public SceneCatalog CreateScenes() => Program.Scenes();
         public void RegisterResources(ResourceCatalog resources) => _game.RegisterResources(resources);
         public void Prepare(Runtime runtime) => _game.Prepare(runtime);
-        public IEnumerable<Assembly> StatefulAssemblies => _game.StatefulAssemblies;
     }
 }

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>Clicks quicker than a frame: the press reaches the game in one frame and the release in the next.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class QuickClickTests : DesktopTestBase
 {
     public QuickClickTests(ITestOutputHelper output) : base(output, "quick-click") { }

@@ -3,6 +3,7 @@ using Engine.Audio;
 namespace Desktop.Tests;
 
 /// <summary>Files named on the command line that are missing, damaged or in the wrong place end the start with one line.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class StartInputsTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"start-inputs-{Environment.ProcessId}-{Guid.NewGuid():N}");

@@ -22,9 +22,13 @@ public class RoomUIManager : Script
     public const string RecordingUnsupported = "Recording not supported on this device!";
 
     /// <summary>The room the mini-game returns to.</summary>
-    public static string previousLoadedLevel;
+    public static string previousLoadedLevel { get => _runPreviousLoadedLevel.Value; set => _runPreviousLoadedLevel.Value = value; }
+    private static readonly RunStatic<string> _runPreviousLoadedLevel = new();
     /// <summary>An unlock prompt for the gym or the playground is pending.</summary>
-    public static bool GymActive, PlaygroundActive;
+    public static bool GymActive { get => _runGymActive.Value; set => _runGymActive.Value = value; }
+    private static readonly RunStatic<bool> _runGymActive = new();
+    public static bool PlaygroundActive { get => _runPlaygroundActive.Value; set => _runPlaygroundActive.Value = value; }
+    private static readonly RunStatic<bool> _runPlaygroundActive = new();
 
     public SceneObject myCharacter;
     public UiSprite mainRoomSrpite, gymSprite, looSprite, bedRoomSprite, playGroundSprite;

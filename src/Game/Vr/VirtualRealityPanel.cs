@@ -33,14 +33,16 @@ public class VirtualRealityPanel : Script
     public List<TweenPosition> clouds = new();
     public List<ParticleEffect> lightning = new();
     public ParticleEffect rain, snow;
-    public static VirtualRealityPanel _instance;
+    public static VirtualRealityPanel _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<VirtualRealityPanel> _runInstance = new();
     public SceneObject backButton;
     public UiSprite recordingSprite;
     public SceneObject popUpPanel;
     public SceneObject loaderPanel;
     public SceneObject nameSprite;
     public int weather;
-    public static bool allowCloudMotion;
+    public static bool allowCloudMotion { get => _runAllowCloudMotion.Value; set => _runAllowCloudMotion.Value = value; }
+    private static readonly RunStatic<bool> _runAllowCloudMotion = new();
 
     /// <summary>Draws which strike flashes; tests may seed it.</summary>
     public Random random = new();

@@ -13,15 +13,14 @@ public class LogSinkTests
         var console = new StringWriter();
         var consoleErrors = new StringWriter();
         using var file = new FileLogSink(Path.Combine(dir.Path, "logs"));
-        Log.ClearSinks();
-        Log.AddSink(file);
-        Log.AddSink(new ConsoleLogSink(console, consoleErrors));
+        Log.AddLocalSink(file);
+        Log.AddLocalSink(new ConsoleLogSink(console, consoleErrors));
         try
         {
             Log.Info("Boot started");
             Log.Error("Request failed:\nline two");
         }
-        finally { Log.ClearSinks(); }
+        finally { Log.ClearLocalSinks(); }
 
         // Read while the sink is still open: every line has been flushed.
         string[] lines;
@@ -94,14 +93,13 @@ public class LogSinkTests
         var console = new StringWriter();
         var sink = new FileLogSink(stream, "/logs/game.log", console);
         var other = new MemoryLogSink();
-        Log.ClearSinks();
-        Log.AddSink(sink);
-        Log.AddSink(other);
+        Log.AddLocalSink(sink);
+        Log.AddLocalSink(other);
         try
         {
             for (int i = 0; i < 3; i++) Log.Info("line " + i);
         }
-        finally { Log.ClearSinks(); }
+        finally { Log.ClearLocalSinks(); }
         sink.Dispose();
         sink.Dispose();
         sink.Write(LogLevel.Info, "after closing");
@@ -124,12 +122,11 @@ public class LogSinkTests
         var kept = new MemoryLogSink();
         var closed = new StringWriter();
         closed.Dispose();
-        Log.ClearSinks();
-        Log.AddSink(new BrokenSink());
-        Log.AddSink(new ConsoleLogSink(closed, closed));
-        Log.AddSink(kept);
+        Log.AddLocalSink(new BrokenSink());
+        Log.AddLocalSink(new ConsoleLogSink(closed, closed));
+        Log.AddLocalSink(kept);
         try { Log.Warning("still here"); }
-        finally { Log.ClearSinks(); }
+        finally { Log.ClearLocalSinks(); }
         Assert.Equal(new[] { "still here" }, kept.Lines);
     }
 }
