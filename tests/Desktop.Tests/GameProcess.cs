@@ -58,6 +58,16 @@ public sealed class GameProcess : IDisposable
     public bool HasExited => _process.HasExited;
     public int Id => _process.Id;
 
+    /// <summary>The CPU time the game's process has used so far, all its threads together.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
     public bool Has(string fragment)
     {
         lock (_lines) return _lines.Any(l => l.Contains(fragment));

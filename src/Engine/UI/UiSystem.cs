@@ -211,7 +211,7 @@ public sealed class UiSystem
 
     /// <summary>
     /// The topmost interactive widget at a screen point, or null. A hit area of a layer that is not modal takes the
-    /// point only when no button beneath it does (<see cref="UiLayer.Modal"/>).
+    /// point only when no button of the screen beneath it does (<see cref="UiLayer.Modal"/>).
     /// </summary>
     public SceneObject HitTest(Vector2 screenPoint)
     {
@@ -229,12 +229,15 @@ public sealed class UiSystem
             if (n.Clip is { } clip && !clip.Contains(screenPoint)) continue;
             if (n.Scroll != null) return passing ?? n.Obj; // the clip already is the scroll view's area
             if (!Interactive(n) || !Contains(n, screenPoint)) continue;
-            if (n.Widget is not UiHitArea) return n.Obj;
+            if (n.Widget is not UiHitArea) return passing == null || IsScreen(n.Layer) ? n.Obj : passing;
             if (n.Layer is { Modal: false }) { passing ??= n.Obj; continue; }
             return passing ?? n.Obj;
         }
         return passing;
     }
+
+    /// <summary>Buttons in no layer, or in a screen's own layer, are the screen's.</summary>
+    internal static bool IsScreen(UiLayer layer) => layer == null || layer.IsScreen;
 
     private static bool Contains(in Node n, Vector2 screenPoint)
     {

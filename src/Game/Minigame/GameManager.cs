@@ -68,13 +68,11 @@ public class GameManager : Script
         instance = this;
         InitConfig();
         // The game's own layer, under its panels: the back key does what the back button does, but not mid-fade.
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () =>
+        UiLayer.ForScreen(Owner, () =>
         {
             if (!isFadding) BackButton();
             return true;
-        };
+        });
     }
 
     protected override void OnStart()
@@ -278,6 +276,8 @@ public class GameManager : Script
 
     private void BackButton()
     {
+        // On the menu the back key does what its room button does.
+        if (!isGamePlay && !isGamePaused && !isInstructionOrHighScore && !isGameOver) { GoBackToGame(); return; }
         if (isGamePlay) OnPause();
         else if (isGamePaused) OnContinue();
         if (isInstructionOrHighScore) OnBackToMain();

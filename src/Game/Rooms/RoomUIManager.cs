@@ -310,9 +310,7 @@ public class RoomUIManager : Script
     /// </summary>
     protected override void OnCreated()
     {
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () => { Back(); return true; };
+        UiLayer.ForScreen(Owner, () => { Back(); return true; });
     }
 
     // ---- popup and loading ----

@@ -78,6 +78,7 @@ public sealed class MicrophoneConsent : IPermissionService
         HudKit.Label(_runtime, root, "MicDetail", "The microphone is used only\nto repeat what you say.", size: new Vector2(560, 120), at: new Vector2(0, 30), 32);
         HudKit.Button(_runtime, root, "MicAllow", SpriteNames.BlankGreenButton, size: new Vector2(240, 96), at: new Vector2(-135, -140), () => Settle(true), "Allow");
         HudKit.Button(_runtime, root, "MicNotNow", SpriteNames.BlankOrangeButton, size: new Vector2(240, 96), at: new Vector2(135, -140), () => Settle(false), "Not now");
+        Engine.UI.UiLayer.Of(root).Back = () => { Settle(false); return true; };
         return root;
     }
 

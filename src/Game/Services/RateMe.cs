@@ -21,6 +21,11 @@ public class RateMe : Script
     public UiSprite BTSprite;
     public List<UiSprite> StarSprites = new();
     public int Starval = 4;
+    /// <summary>"Quit", shown beside the rate button while the dialog is the exit prompt.</summary>
+    public SceneObject quitButton;
+
+    private static readonly System.Numerics.Vector3 RateButtonBesideQuit = new(-120, -150, 0);
+    private System.Numerics.Vector3? _rateButtonAlone;
 
     private bool _shownBefore;
 
@@ -45,6 +50,7 @@ public class RateMe : Script
 
     protected override void OnEnabled()
     {
+        ShowQuit();
         if (_shownBefore) return;
         // The first showing in a scene starts at four stars.
         _shownBefore = true;
@@ -52,6 +58,22 @@ public class RateMe : Script
         SetRateButton(SpriteNames.RateButton);
         PaintStars();
     }
+
+    // The exit prompt is opened with the dialog already showing, so its Quit follows the flag.
+    protected override void OnUpdate() => ShowQuit();
+
+    private void ShowQuit()
+    {
+        if (!Alive.Is(quitButton) || quitButton.ActiveSelf == MainScene.EndRate) return;
+        quitButton.SetActive(MainScene.EndRate);
+        if (BTSprite == null) return;
+        var rate = BTSprite.Owner;
+        _rateButtonAlone ??= rate.LocalPosition;
+        rate.LocalPosition = MainScene.EndRate ? RateButtonBesideQuit : _rateButtonAlone.Value;
+    }
+
+    /// <summary>Leaves the game from the exit prompt, without rating.</summary>
+    public void OnQuit() => Quit();
 
     public void OnStarClicked()
     {

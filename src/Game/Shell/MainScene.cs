@@ -43,14 +43,12 @@ public class MainScene : Script
     /// <summary>The menu's own layer, under its panels: a back press none of them takes opens the exit prompt.</summary>
     protected override void OnCreated()
     {
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () =>
+        UiLayer.ForScreen(Owner, () =>
         {
+            EndRate = true; // first, so that the prompt opens with its Quit
             Rate();
-            EndRate = true;
             return true;
-        };
+        });
     }
 
     private void RefreshSoundButton()

@@ -64,6 +64,18 @@ public class ScrollButtonAction : PetCarousel
         // Only an owned pet can be played, whatever page the carousel was left on.
         if (!Owns(CountClick)) return;
         if (CountClick is >= 0 and < 4) characterNo = Pages[CountClick].CharacterNo;
+        PutPetInRoom();
+    }
+
+    /// <summary>The back key: the carousel closes and the pet the player had comes back, whatever page is shown.</summary>
+    public void Close()
+    {
+        if (PopupPanel.popupPanelActive) return;
+        PutPetInRoom();
+    }
+
+    private void PutPetInRoom()
+    {
         Settings.SetInt(SettingsKeys.Character, characterNo);
         var pet = Pet;
         var model = Runtime.Instantiate(PetNames.Room[characterNo]);

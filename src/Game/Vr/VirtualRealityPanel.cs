@@ -51,13 +51,11 @@ public class VirtualRealityPanel : Script
         Runtime.Audio.MasterVolume = SoundSetting.IsOn(Runtime) ? 1 : 0;
         _instance = this;
         // The scene's own layer, under its panels: the back key does what the back button does while it shows.
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () =>
+        UiLayer.ForScreen(Owner, () =>
         {
             if (Alive.Is(backButton) && backButton.ActiveInHierarchy) Back();
             return true;
-        };
+        });
     }
 
     // ---- weather ----
