@@ -27,6 +27,8 @@ public sealed class Options
     public int StallMs { get; set; }
     public const int StallEveryFrames = 12;
     public bool Help { get; set; }
+    /// <summary>Information lines on the console too; without it the console shows warnings and errors only (the log file has everything).</summary>
+    public bool Verbose { get; set; }
 
     /// <summary>A run that ends by itself and needs nobody to look at it: it can draw without a display.</summary>
     public bool RunsOffScreen => Frames != null || Gallery != null || Bench || Script != null;
@@ -54,6 +56,7 @@ public sealed class Options
         new("--script", "FILE", "input script: wait N, press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, key NAME, screenshot FILE, quit", (o, v) => o.Script = NotEmpty(v, "--script", "a file")),
         new("--bench", null, "time 600 unthrottled frames of the start scene (default: the demo; with --script, driven by it) and of an empty window, print both", (o, _) => o.Bench = true),
         new("--stall", "MS", "hold the main thread MS ms every 0.2 s, as a slow screen grab would (audio under load)", (o, v) => o.StallMs = Positive(v, "--stall")),
+        new("--verbose", null, "show the log's information lines on the console too (the log file always has them)", (o, _) => o.Verbose = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 

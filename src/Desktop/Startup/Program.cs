@@ -42,7 +42,8 @@ public static class Program
         }
         using var heldFolder = folderLock;
 
-        var console = new ConsoleLogSink();
+        // A player's console stays quiet but for what goes wrong; the log file keeps every line.
+        var console = new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         Log.AddSink(console);
         FileLogSink file = null;
         string logs = FileLogSink.FolderIn(data);
