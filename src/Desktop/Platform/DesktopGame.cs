@@ -1,3 +1,4 @@
+using Desktop.Recording;
 using Desktop.RunModes;
 using Engine.Core;
 using Microsoft.Xna.Framework;
@@ -40,6 +41,7 @@ public sealed class DesktopGame : Game, IFrameHost
     private (int Width, int Height)? _maxBackBuffer;
     private readonly ClickQueue _clicks = new();
     private SdlMouseEvents _mouseEvents;
+    private RecordingCapture _recording;
 
     public DesktopGame(Options options, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
@@ -147,6 +149,17 @@ public sealed class DesktopGame : Game, IFrameHost
         if (!_driver.Start(this)) Exit();
         // Sound starts once the first scene is in, so its building cannot hold the first buffers back.
         _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
+        HookRecorder();
+    }
+
+    private Engine.Recording.ScreenRecorder Recorder => _runtime.Services.Recorder as Engine.Recording.ScreenRecorder;
+
+    /// <summary>A screen recording takes the final mix as it is mixed and each drawn frame as it is drawn.</summary>
+    private void HookRecorder()
+    {
+        if (Recorder is not { } recorder) return;
+        _audio.Tap = recorder.Tap;
+        _recording = new RecordingCapture(GraphicsDevice, recorder);
     }
 
     /// <summary>Shrinks a back buffer larger than the GL device can draw, keeping its aspect.</summary>
@@ -248,6 +261,7 @@ public sealed class DesktopGame : Game, IFrameHost
         _fileMicClock = rendered;
         _runtime.Tick(FrameSeconds);
         _audio.Pump(FrameSeconds);
+        Recorder?.AfterFrame(FrameSeconds);
         _os?.ApplyKeepAwake(_runtime.Screen.KeepAwake);
         _frame++;
     }
@@ -262,6 +276,7 @@ public sealed class DesktopGame : Game, IFrameHost
         // screenshot wants the frame's target.
         bool direct = game && DrawsDirect(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height) && !ScreenshotPending;
         if (game) DrawGame(direct ? null : _target);
+        if (game) _recording?.AfterDraw(direct ? null : _target, _target.Width, _target.Height);
         foreach (var (path, required) in _pendingScreenshots)
             if (!SaveScreenshot(path) && required) Fail();
         _pendingScreenshots.Clear();
@@ -362,6 +377,8 @@ public sealed class DesktopGame : Game, IFrameHost
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // A recording that runs when the game closes is finished, not lost.
+        Recorder?.Dispose();
         _audio?.Dispose();
         _audio = null;
         _runtime.Audio.Microphone.End(null);
@@ -372,6 +389,7 @@ public sealed class DesktopGame : Game, IFrameHost
     {
         _mouseEvents?.Dispose();
         _mouseEvents = null;
+        _recording?.Dispose();
         _audio?.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();

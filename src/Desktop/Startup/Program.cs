@@ -106,6 +106,7 @@ public static class Program
 
         var mic = OpenMicrophone(options, inputs, gallery != null);
         using var services = DesktopServices.Create(options.SettingsDir, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
+        services.Recorder = Recording.DesktopRecorder.Create(services.Settings, () => (boot.Runtime.Screen.Width, boot.Runtime.Screen.Height));
         // The gallery shows the content alone: no adverts or prompts over its pictures.
         var runtime = boot.Start(services, mic, gameServices: gallery == null);
         // Open the start scene in its own orientation so the window opens the right way round.

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Recording;
 
 namespace Engine.Services;
 
@@ -15,6 +16,7 @@ public sealed class PlatformServices : IDisposable
         Os = new RecordingOs();
         Permissions = new SimulatedPermissions();
         Ads = new NullAds();
+        Recorder = new NoRecorder();
     }
 
     public StoredSettings Settings { get; set; }
@@ -22,6 +24,8 @@ public sealed class PlatformServices : IDisposable
     public IOsServices Os { get; set; }
     public IPermissionService Permissions { get; set; }
     public IAdsService Ads { get; set; }
+    /// <summary>The screen recorder; a machine without one answers that recording is not supported.</summary>
+    public IScreenRecorder Recorder { get; set; }
 
     /// <summary>
     /// Services for a headless run: the real file store in <paramref name="settingsFolder"/> (a fresh temporary
@@ -56,6 +60,7 @@ public sealed class PlatformServices : IDisposable
     public void Dispose()
     {
         Web?.Dispose();
+        (Recorder as IDisposable)?.Dispose();
         if (_ownedFolder == null) return;
         try { Directory.Delete(_ownedFolder, recursive: true); }
         catch (IOException) { }

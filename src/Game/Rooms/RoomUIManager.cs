@@ -32,6 +32,8 @@ public class RoomUIManager : Script
     public UiSprite lightSprite;
     public UiSprite miniGames;
     public UiSprite freeCoins;
+    /// <summary>The record button, which looks like the outdoor one and follows the recording.</summary>
+    public UiSprite recordSprite;
     public SceneObject playgroundLock, gymLock;
     public SceneObject popUpPanel;
     public SceneObject loaderPanel;
@@ -58,7 +60,7 @@ public class RoomUIManager : Script
     {
         LoaderPanel.asyncLoad = false;
         ExtraInteractions.stopSoundRecordingDueToFlush = false;
-        InitializePlugins.isRecording = false;
+        InitializePlugins.FollowRecorder(Runtime);
 
         if (Settings.HasKey(SettingsKeys.Gym) && Alive.Is(gymLock)) gymLock.SetActive(false);
         if (Settings.HasKey(SettingsKeys.PlayGround) && Alive.Is(playgroundLock)) playgroundLock.SetActive(false);
@@ -304,8 +306,27 @@ public class RoomUIManager : Script
         }
     }
 
+    /// <summary>Starts or stops the recording; where this machine cannot record, says why.</summary>
     [ConsultsUiLock(UiLockFlags.None)]
-    public void RecordVideo() => ActivatePopup(RecordingUnsupported, false);
+    public void RecordVideo()
+    {
+        var service = InitializePlugins.Ensure(Runtime);
+        if (service.WhyNotRecording() is { } why)
+        {
+            ActivatePopup(why, false);
+            return;
+        }
+        service.ToggleRecording();
+    }
+
+    private bool? _recordLook;
+
+    private void FollowRecordingLook()
+    {
+        if (_recordLook == InitializePlugins.isRecording) return;
+        _recordLook = InitializePlugins.isRecording;
+        RecordButtonLook.Apply(recordSprite, InitializePlugins.isRecording);
+    }
 
     [ConsultsUiLock(UiLockFlags.Popup)]
     public void Back()
@@ -316,6 +337,7 @@ public class RoomUIManager : Script
 
     protected override void OnUpdate()
     {
+        FollowRecordingLook();
         if (!Input.BackPressed) return;
         if (LoaderPanel.loaderActive || PopupPanel.popupPanelActive || Controller is { coinsPanelActive: true }) return;
         // A press a panel already took this frame is not the room's.
