@@ -8,7 +8,8 @@
 # Groups: playthrough (01-14, a first start), scripts (15-32: grooming, brushing, the shop, each pet in each room,
 # the coin panel, the instructions), activities (docs/screens/activities), rooms (rooms-after-*: each room and
 # the outdoor scene, each pet in each room), wide (rooms-after-wide-*: a wider window), outdoor, fairy, gallery
-# (tools/contact-sheet.sh: the contact sheet, docs/gallery, docs/sprites.png and pets-after-*). The
+# (tools/contact-sheet.sh: the contact sheet, docs/gallery, docs/sprites.png and pets-after-*), firsthour
+# (docs/screens/firsthour: the mended first-hour faults). The
 # rooms-before-* and pets-before-* pictures stay as they were (see docs/screens/README.md).
 # Needs ImageMagick (montage, import) and xdotool.
 set -euo pipefail
@@ -95,8 +96,18 @@ fairy() { play '' "$shots/scripts/fairy.txt" --allow-mic --scene MainRoom; }
 
 gallery() { tools/contact-sheet.sh; }
 
+# The faults a new player met, each mended: the "after" pictures in docs/screens/firsthour (the "before" ones stay).
+firsthour() {
+  play '' "$shots/scripts/firsthour-outdoor-back.txt" --allow-mic --scene VirtualReality
+  play '' "$shots/scripts/firsthour-no-adverts.txt"
+  play '{"Config.HouseAds": 1}' "$shots/scripts/firsthour-banner.txt"
+  play '{"Config.HouseAds": 1}' "$shots/scripts/firsthour-banner-fairy.txt"
+  play '' "$shots/scripts/firsthour-bedroom-light.txt" --allow-mic --scene BedRoom
+  play '' "$shots/scripts/firsthour-rate-notice.txt" --allow-mic --scene MainScene
+}
+
 groups=("$@")
-[[ ${#groups[@]} -gt 0 ]] || groups=(playthrough scripts activities rooms wide outdoor fairy gallery)
+[[ ${#groups[@]} -gt 0 ]] || groups=(playthrough scripts activities rooms wide outdoor fairy gallery firsthour)
 for g in "${groups[@]}"; do
   declare -F "$g" >/dev/null && [[ $g != play && $g != still && $g != window ]] || { echo "screens: no group '$g'" >&2; exit 2; }
 done

@@ -12,6 +12,9 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
     /// <summary>The game's name, as the main menu shows it and the window and the release carry it.</summary>
     public const string Title = "Echo & Friends";
 
+    string IGameDefinition.Title => Title;
+    public string AppName => "PetGame";
+
     public SceneCatalog CreateScenes()
     {
         var scenes = new SceneCatalog();
@@ -33,6 +36,9 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
     public void Prepare(Runtime runtime)
     {
         Content.ContentKit.RegisterSprites(runtime.Sprites);
+        Services.SavedGame.Prepare(runtime.Services.Settings);
+        Services.SaveProblemNotice.AddTo(runtime);
+        Settings.StoredChoices.Apply(runtime);
     }
 
     /// <summary>On a real machine: our own adverts and the microphone consent prompt.</summary>

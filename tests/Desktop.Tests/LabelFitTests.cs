@@ -7,6 +7,7 @@ using PetGame;
 using PetGame.Content.Names;
 using PetGame.Minigame;
 using PetGame.Rooms;
+using PetGame.Services;
 using PetGame.Shell;
 using PetGame.Shop;
 using PetGame.Vr;
@@ -21,7 +22,8 @@ namespace Desktop.Tests;
 /// </summary>
 public class LabelFitTests
 {
-    private const int WidestCoins = 99999;
+    /// <summary>The largest balance the store holds.</summary>
+    private const int WidestCoins = int.MaxValue;
     /// <summary>Coins won in the fairy game and not yet counted into a room.</summary>
     private const int WidestCoinsWon = 999;
     /// <summary>A long fairy run: seconds on the clock and height climbed, which makes a four-digit score.</summary>
@@ -32,6 +34,7 @@ public class LabelFitTests
     {
         PetCarousel.BuyQuestion, PetCarousel.NotEnoughCoins, ScrollVirtualReality.Purchased,
         ScrollButtonAction.TurtlePurchased, ScrollButtonAction.OwlPurchased, RoomUIManager.RecordingUnsupported,
+        AddressNotice.NoStorePage, AddressNotice.NoFeedbackAddress, AddressNotice.NoHelpPage,
     };
 
     private readonly ITestOutputHelper _output;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Desktop;
 using Engine.Hosting;
 using Engine.Services;
+using PetGame.Services;
 
 namespace Desktop.Tests;
 
@@ -35,6 +36,25 @@ public class ServicesTests : IDisposable
         var psi = Assert.Single(spy.Started);
         Assert.Equal(("xdg-open", false, ""), (psi.FileName, psi.UseShellExecute, psi.Arguments));
         Assert.Equal(new[] { opened }, psi.ArgumentList);
+    }
+
+    [Theory]
+    [InlineData("linux", "xdg-open", false)]
+    [InlineData("macos", "open", false)]
+    [InlineData("windows", "https://example.org/a", true)]
+    public void Each_system_opens_links_with_its_own_opener(string system, string program, bool shell)
+    {
+        var psi = DesktopOs.OpenerFor("https://example.org/a", system);
+        Assert.Equal((program, shell), (psi.FileName, psi.UseShellExecute));
+        Assert.Equal(shell ? Array.Empty<string>() : new[] { "https://example.org/a" }, psi.ArgumentList);
+    }
+
+    [SkippableFact]
+    public void SDL_entry_points_and_GL_functions_are_found_through_MonoGames_library()
+    {
+        Skip.If(SdlLibrary.Handle == null, "MonoGame's SDL is not loadable here");
+        Assert.NotNull(SdlLibrary.Function<Action>("SDL_DisableScreenSaver"));
+        Assert.Null(SdlLibrary.Function<Action>("SDL_NoSuchCall"));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Services;
 using PetGame;
 using PetGame.Content.Names;
+using PetGame.Services;
 
 namespace Game.Tests;
 

@@ -43,8 +43,12 @@ public sealed class DesktopGame : Game, IFrameHost
     private SdlMouseEvents _mouseEvents;
     private RecordingCapture _recording;
 
-    public DesktopGame(Options options, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
+    private readonly Engine.Services.IWindowControl _windowWish;
+
+    public DesktopGame(Options options, string title, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
+        _windowWish = runtime.Services.GetOrAdd<Engine.Services.IWindowControl>(() => new DesktopWindowControl());
+        if (options.Fullscreen) _windowWish.SetFullScreen(true);
         _options = options;
         _runtime = runtime;
         _driver = driver;
@@ -57,7 +61,7 @@ public sealed class DesktopGame : Game, IFrameHost
             PreferMultiSampling = false,
             PreferredDepthStencilFormat = DepthFormat.Depth24, // a frame can be drawn straight into the back buffer
             SynchronizeWithVerticalRetrace = driver.Throttled,
-            IsFullScreen = options.Fullscreen,
+            IsFullScreen = _windowWish.IsFullScreen,
         };
         var (w, h) = WindowSizeFor(runtime.Screen.Orientation);
         _graphics.PreferredBackBufferWidth = w;
@@ -66,7 +70,7 @@ public sealed class DesktopGame : Game, IFrameHost
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = PetGame.PetGameDefinition.Title;
+        Window.Title = title;
         Activated += (_, _) => _runtime.SetPaused(false);
         Deactivated += (_, _) =>
         {
@@ -152,7 +156,7 @@ public sealed class DesktopGame : Game, IFrameHost
         HookRecorder();
     }
 
-    private Engine.Recording.ScreenRecorder Recorder => _runtime.Services.Recorder as Engine.Recording.ScreenRecorder;
+    private Engine.Recording.ScreenRecorder Recorder => _runtime.Services.Get<Engine.Recording.IScreenRecorder>() as Engine.Recording.ScreenRecorder;
 
     /// <summary>A screen recording takes the final mix as it is mixed and each drawn frame as it is drawn.</summary>
     private void HookRecorder()
@@ -247,9 +251,10 @@ public sealed class DesktopGame : Game, IFrameHost
         if (IsActive)
         {
             if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape)) _runtime.Input.PressBack();
-            if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) ToggleFullscreen();
+            if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) _windowWish.SetFullScreen(!_graphics.IsFullScreen);
         }
         _lastKeys = keys;
+        if (_windowWish.IsFullScreen != _graphics.IsFullScreen) ToggleFullscreen();
     }
 
     private void RunGameFrame()

@@ -6,7 +6,7 @@ using Engine.Services;
 
 namespace Desktop;
 
-/// <summary>Opens addresses with xdg-open (one argument, never through a shell) and keeps the display awake on request.</summary>
+/// <summary>Opens addresses with the system's opener (one argument, never through a shell on Linux and macOS) and keeps the display awake on request.</summary>
 public sealed class DesktopOs : OsServicesBase
 {
     private readonly Func<ProcessStartInfo, Process> _start;
@@ -16,9 +16,15 @@ public sealed class DesktopOs : OsServicesBase
     public DesktopOs(Func<ProcessStartInfo, Process> start = null) => _start = start ?? Process.Start;
 
     /// <summary>The command that opens <paramref name="url"/>.</summary>
-    public static ProcessStartInfo OpenerFor(string url)
+    public static ProcessStartInfo OpenerFor(string url) => OpenerFor(url, OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux");
+
+    /// <summary>The command that opens <paramref name="url"/> on <paramref name="system"/>: xdg-open, macOS's open, or the Windows shell.</summary>
+    public static ProcessStartInfo OpenerFor(string url, string system)
     {
-        var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        // The Windows shell opens the address with the program registered for its scheme; the base class lets
+        // only http, https and mailto through.
+        if (system == "windows") return new ProcessStartInfo(url) { UseShellExecute = true };
+        var psi = new ProcessStartInfo(system == "macos" ? "open" : "xdg-open") { UseShellExecute = false };
         psi.ArgumentList.Add(url);
         return psi;
     }
@@ -26,22 +32,20 @@ public sealed class DesktopOs : OsServicesBase
     /// <summary>Starts the opener and lets it run on its own (the runtime reaps it when it ends).</summary>
     protected override void Open(string url) => _start(OpenerFor(url))?.Dispose();
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_DisableScreenSaver")] private static extern void SdlDisableScreenSaver();
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_EnableScreenSaver")] private static extern void SdlEnableScreenSaver();
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] private delegate void NoArgs();
 
     /// <summary>Follows the game's keep-awake wish; called every frame, acts on changes.</summary>
     public void ApplyKeepAwake(bool keepAwake)
     {
         if (_keepAwake == keepAwake) return;
         _keepAwake = keepAwake;
-        try
+        var call = SdlLibrary.Function<NoArgs>(keepAwake ? "SDL_DisableScreenSaver" : "SDL_EnableScreenSaver");
+        if (call == null)
         {
-            if (keepAwake) SdlDisableScreenSaver(); else SdlEnableScreenSaver();
-            Log.Info(keepAwake ? "Screen saver off while the game runs." : "Screen saver allowed.");
+            Log.Info("Keep-awake not available here (no SDL).");
+            return;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            Log.Info($"Keep-awake not available here ({e.GetType().Name}).");
-        }
+        call();
+        Log.Info(keepAwake ? "Screen saver off while the game runs." : "Screen saver allowed.");
     }
 }

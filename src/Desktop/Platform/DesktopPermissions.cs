@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Services;
+using PetGame.Services;
 
 namespace Desktop;
 

@@ -1,66 +1,41 @@
-using System.Diagnostics;
 using Engine.Core;
 using FontStashSharp;
+using PetGame.Content.Sprites;
 
 namespace Desktop;
 
-/// <summary>Finds a TrueType font on the system and hands out FontStashSharp fonts by pixel size.</summary>
+/// <summary>The system's regular face (as <see cref="SystemFonts"/> finds it) as FontStashSharp fonts by pixel size.</summary>
 public sealed class Fonts
 {
-    private static readonly string[] WellKnown =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
-    };
-
     private readonly FontSystem _system;
     private readonly Dictionary<int, SpriteFontBase> _bySize = new();
 
-    private Fonts(FontSystem system, string path)
+    private Fonts(FontSystem system, string family)
     {
         _system = system;
-        Path = path;
+        Family = family;
     }
 
-    public string Path { get; }
+    /// <summary>The family the text is drawn in.</summary>
+    public string Family { get; }
 
-    /// <summary>The fonts, or null (logged) when no TrueType font could be found.</summary>
+    /// <summary>The fonts, or null (logged) when the system gives no usable font.</summary>
     public static Fonts Load()
     {
-        foreach (var path in Candidates())
-        {
-            try
-            {
-                var fs = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });
-                fs.AddFont(File.ReadAllBytes(path));
-                Log.Info($"Font: {path}");
-                return new Fonts(fs, path);
-            }
-            catch (Exception e) { Log.Warning($"Font {path} unusable: {e.Message}"); }
-        }
-        Log.Error("No TrueType font found (install fonts-dejavu-core); text will not be drawn.");
-        return null;
-    }
-
-    private static IEnumerable<string> Candidates()
-    {
-        string matched = null;
+        var face = SystemFonts.Regular;
         try
         {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add("sans");
-            using var p = Process.Start(psi);
-            matched = p!.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(2000);
+            var data = face != null ? SystemFonts.UsableData(face) : null;
+            if (data != null)
+            {
+                var fs = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });
+                fs.AddFont(data);
+                return new Fonts(fs, face.FamilyName);
+            }
         }
-        catch { /* no fontconfig: fall back to the usual places */ }
-        if (!string.IsNullOrEmpty(matched) && File.Exists(matched) && matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) yield return matched;
-        foreach (var w in WellKnown) if (File.Exists(w)) yield return w;
+        catch (Exception e) { Log.Warning($"Font {face?.FamilyName} unusable: {e.Message}"); }
+        Log.Error("No usable TrueType font on this system; text will not be drawn.");
+        return null;
     }
 
     public SpriteFontBase Get(float pixelSize)

@@ -9,19 +9,22 @@ namespace Desktop;
 /// </summary>
 public static class GlFlush
 {
-    private static bool _broken;
+    [UnmanagedFunctionPointer(CallingConvention.StdCall)] private delegate void NoArgs();
 
-    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static extern void Native();
+    private static NoArgs _flush;
+    private static bool _looked;
 
-    public static void Now()
+    /// <summary>Whether glFlush was found (asked once a GL context is current).</summary>
+    public static bool Available => Find() != null;
+
+    public static void Now() => Find()?.Invoke();
+
+    private static NoArgs Find()
     {
-        if (_broken) return;
-        try { Native(); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _broken = true;
-            Log.Info($"glFlush not reachable ({e.GetType().Name}); frames are sent whole.");
-        }
+        if (_looked) return _flush;
+        _looked = true;
+        _flush = SdlLibrary.GlFunction<NoArgs>("glFlush");
+        if (_flush == null) Log.Info("glFlush not reachable through SDL; frames are sent whole.");
+        return _flush;
     }
 }

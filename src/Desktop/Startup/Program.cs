@@ -19,6 +19,7 @@ public static class Program
             options = Options.Parse(args);
             if (options.Help) { Console.WriteLine(Options.HelpText()); return 0; }
             inputs = StartInputs.Check(options);
+            CheckStartScene(options);
         }
         catch (ArgumentException e)
         {
@@ -30,11 +31,20 @@ public static class Program
             Console.Error.WriteLine(why);
             return 2;
         }
+        var game = new PetGameDefinition();
+        string data = options.SettingsDir ?? StoredSettings.DefaultFolder(game.AppName);
+        // One copy per settings folder: two copies on one store would each write over the other's changes.
+        if (SettingsFolderLock.TryTake(data, out var folderLock) == SettingsFolderLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"The game is already running with the settings in '{Path.GetFullPath(data)}'; switch to that window, or close it first.");
+            return 2;
+        }
+        using var heldFolder = folderLock;
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink file = null;
-        string logs = options.SettingsDir != null ? Path.Combine(options.SettingsDir, "logs") : FileLogSink.DefaultFolder();
+        string logs = FileLogSink.FolderIn(data);
         try
         {
             file = new FileLogSink(logs);
@@ -49,7 +59,7 @@ public static class Program
             // Before anything touches audio: OpenAL Soft reads its configuration once, when it loads.
             AudioTuning.Apply(options.SettingsDir);
             NativeAudioNoise.Silence();
-            return Run(options, inputs);
+            return Run(game, data, options, inputs);
         }
         catch (Exception e)
         {
@@ -65,6 +75,18 @@ public static class Program
 
     /// <summary>The game's scenes, with the engine's own scenes added when the build has none of those names.</summary>
     public static SceneCatalog Scenes() => EngineTestScenes.AddTo(new PetGameDefinition().CreateScenes());
+
+    private static string StartScene(Options options, SceneCatalog scenes) =>
+        options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
+
+    /// <summary>A start scene the build does not have is a mistake on the command line, named on any machine.</summary>
+    private static void CheckStartScene(Options options)
+    {
+        if (options.Gallery != null || options.Scene == null) return;
+        var scenes = Scenes();
+        if (scenes.Get(options.Scene) == null)
+            throw new ArgumentException($"No scene named '{options.Scene}'. Scenes: {string.Join(", ", scenes.Scenes.Select(s => s.Name))}.");
+    }
 
     /// <summary>
     /// On Linux without an X or Wayland display: null for a run that needs no screen (it draws off screen),
@@ -86,16 +108,11 @@ public static class Program
                "start the game from a desktop, or run it off screen with --frames, --gallery, --bench or --script.";
     }
 
-    private static int Run(Options options, StartInputs inputs)
+    private static int Run(IGameDefinition game, string dataFolder, Options options, StartInputs inputs)
     {
-        var boot = new GameBoot(new PetGameDefinition());
+        var boot = new GameBoot(game);
         var scenes = EngineTestScenes.AddTo(boot.Scenes);
-        string start = options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
-        if (options.Gallery == null && scenes.Get(start) == null)
-        {
-            Log.Error($"No scene named '{start}'. Scenes: {string.Join(", ", scenes.Scenes.Select(s => s.Name))}.");
-            return 2;
-        }
+        string start = StartScene(options, scenes);
         GalleryRun gallery = null;
         if (options.Gallery != null)
         {
@@ -104,18 +121,19 @@ public static class Program
         }
         var driver = DriverFor(options, inputs, start, gallery);
 
-        var mic = OpenMicrophone(options, inputs, gallery != null);
-        using var services = DesktopServices.Create(options.SettingsDir, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
-        services.Recorder = Recording.DesktopRecorder.Create(services.Settings, () => (boot.Runtime.Screen.Width, boot.Runtime.Screen.Height));
+        var mic = OpenMicrophone(options, inputs, gallery != null, out var choices);
+        using var services = DesktopServices.Create(dataFolder, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
+        services.Set<Engine.Recording.IScreenRecorder>(Recording.DesktopRecorder.Create(services.Settings, game.Title, () => (boot.Runtime.Screen.Width, boot.Runtime.Screen.Height)));
         // The gallery shows the content alone: no adverts or prompts over its pictures.
         var runtime = boot.Start(services, mic, gameServices: gallery == null);
+        runtime.Audio.Microphone.Choices = choices;
         // Open the start scene in its own orientation so the window opens the right way round.
         runtime.Screen.Orientation = scenes.Get(start).Orientation;
 
         Log.Info($"Starting in scene '{start}'.");
-        using var window = new DesktopGame(options, runtime, driver, mic as FileMicrophone, services.Os as DesktopOs);
+        using var window = new DesktopGame(options, game.Title, runtime, driver, mic as FileMicrophone, services.Os as DesktopOs);
         window.Run();
-        if (mic is SystemMicrophone sys) sys.Dispose();
+        (runtime.Audio.Microphone.Device as IDisposable)?.Dispose();
         Log.Info("Goodbye.");
         return window.ExitCode;
     }
@@ -136,8 +154,10 @@ public static class Program
     }
 
     /// <summary>The capture device the command line asks for: a WAV file, none, or the system's default.</summary>
-    private static IMicrophoneDevice OpenMicrophone(Options options, StartInputs inputs, bool gallery)
+    /// <param name="choices">Set when the system's microphones are used: the devices the player may choose from.</param>
+    private static IMicrophoneDevice OpenMicrophone(Options options, StartInputs inputs, bool gallery, out ICaptureDevices choices)
     {
+        choices = null;
         if (inputs.MicSound is { } sound)
         {
             Log.Info($"Microphone: the file {options.MicFile}{(options.MicFileOnce ? ", once" : ", looping")}.");
@@ -153,8 +173,13 @@ public static class Program
             Log.Info("Microphone: none (no audio).");
             return null;
         }
-        if (SystemMicrophone.TryOpen() is not { } device) return null;
-        Log.Info($"Microphone: {device.Name} at {device.NativeRate} Hz.");
+        choices = new AlcCaptureDevices();
+        if (choices.Open(null) is not { } device)
+        {
+            Log.Warning("No microphone found; running without one.");
+            return null;
+        }
+        Log.Info($"Microphone: {device.Name}.");
         return device;
     }
 }

@@ -1,9 +1,9 @@
-using PetGame.Content.Meshes;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Services;
+using PetGame.Services;
 
 namespace Desktop.TestScenes;
 

@@ -16,6 +16,7 @@ public sealed class AudioSystem
     private SoundSource[] _sources = new SoundSource[32];
     private int _sourceCount;
     private float _masterVolume = 1f;
+    private readonly float[] _busVolumes = { 1f, 1f, 1f };
     private const int ChunkFrames = 2048;
     private readonly float[] _scratchL = new float[ChunkFrames];
     private readonly float[] _scratchR = new float[ChunkFrames];
@@ -25,6 +26,12 @@ public sealed class AudioSystem
     /// <summary>Scales the whole mix, 0 to 1.</summary>
     public float MasterVolume { get => _masterVolume; set => _masterVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); }
     public Microphone Microphone { get; } = new();
+
+    /// <summary>The volume of one group of the mix, 0 to 1, applied under the master volume.</summary>
+    public float BusVolume(SoundBus bus) => _busVolumes[(int)bus];
+
+    public void SetBusVolume(SoundBus bus, float volume) =>
+        _busVolumes[(int)bus] = float.IsNaN(volume) ? 0 : Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Moves captured microphone samples into their clips (before the scripts run).</summary>
     internal void CaptureStep()
@@ -86,7 +93,7 @@ public sealed class AudioSystem
                 s.ClearHistory();
                 continue;
             }
-            float gain = s.Mute ? 0f : s.Volume;
+            float gain = s.Mute ? 0f : s.Volume * _busVolumes[(int)s.Bus];
             for (int done = 0; done < frames; done += ChunkFrames)
             {
                 int n = Math.Min(ChunkFrames, frames - done);

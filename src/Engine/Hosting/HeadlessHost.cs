@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Hosting;
 
@@ -85,23 +86,29 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds, letting real time pass between frames, for work
-    /// that finishes off the main thread (web requests). False if it never held within <paramref name="timeout"/>.
+    /// Steps frames until <paramref name="condition"/> holds, for work that finishes off the main thread (web
+    /// requests): the frames are paced so that the services' clock never runs ahead of real time, so what a
+    /// server takes in real time it takes on that clock too. False if it never held within
+    /// <paramref name="timeout"/> of real time.
     /// </summary>
     public bool StepUntilReal(Func<bool> condition, TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var stepped = TimeSpan.Zero;
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) return false;
+            var real = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            if (real > timeout) return false;
+            if (stepped > real) { Thread.Sleep(stepped - real); continue; }
             Frame();
-            Thread.Sleep(1);
+            stepped += TimeSpan.FromSeconds(FrameTime);
         }
         return true;
     }
 
     private void Frame()
     {
+        if (Services.Time is FakeTimeProvider clock) clock.Advance(TimeSpan.FromSeconds(FrameTime));
         Runtime.Input.SetPointer(_pointer, _pointerHeld);
         Microphone?.Advance(FrameTime);
         Runtime.Tick(FrameTime);
@@ -113,7 +120,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A recording runs on headless frames too: black pictures, the frame's mix.</summary>
     private void Record()
     {
-        if (Services.Recorder is not Recording.ScreenRecorder recorder) return;
+        if (Services.Get<Recording.IScreenRecorder>() is not Recording.ScreenRecorder recorder) return;
         recorder.AfterFrame(FrameTime);
         int copies = recorder.ClaimPictures();
         if (copies > 0) recorder.WritePicture(null, copies);
@@ -130,7 +137,7 @@ public sealed class HeadlessHost : IDisposable
             int n = Math.Min(frames, maxFrames);
             var span = _mixBuffer.AsSpan(0, n * Audio.AudioSystem.OutputChannels);
             Runtime.Audio.Render(span, n);
-            (Services.Recorder as Recording.ScreenRecorder)?.Tap.Write(span);
+            (Services.Get<Recording.IScreenRecorder>() as Recording.ScreenRecorder)?.Tap.Write(span);
             if (KeepOutput) _output.AddRange(span.ToArray());
             frames -= n;
         }

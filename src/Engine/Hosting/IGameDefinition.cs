@@ -10,6 +10,10 @@ public interface IGameDefinition
     void RegisterResources(ResourceCatalog resources);
     /// <summary>Called once the runtime exists and its services are attached: sprites, game-side providers.</summary>
     void Prepare(Runtime runtime) { }
+    /// <summary>The name the window and the release carry.</summary>
+    string Title => "Game";
+    /// <summary>The application's name on disk: its data folder (stored settings, logs) is named after it.</summary>
+    string AppName => "Game";
     /// <summary>Assemblies whose static fields hold game state that must start clean in every new host.</summary>
     IEnumerable<Assembly> StatefulAssemblies { get; }
 }

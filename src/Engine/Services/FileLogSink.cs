@@ -43,8 +43,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private static StreamWriter NewWriter(Stream stream) => new(stream, new UTF8Encoding(false)) { AutoFlush = true };
 
-    /// <summary>The logs folder next to the stored settings: $XDG_DATA_HOME/PetGame/logs or ~/.local/share/PetGame/logs.</summary>
-    public static string DefaultFolder() => Path.Combine(StoredSettings.DefaultFolder(), "logs");
+    /// <summary>The logs folder in a data folder, next to the stored settings there.</summary>
+    public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, "logs");
 
     public string Folder { get; }
     public string FilePath { get; }

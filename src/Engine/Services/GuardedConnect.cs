@@ -11,7 +11,7 @@ namespace Engine.Services;
 /// </summary>
 internal static class GuardedConnect
 {
-    internal static readonly HttpRequestOptionsKey<bool> OutwardOnly = new("PetGame.OutwardOnly");
+    internal static readonly HttpRequestOptionsKey<bool> OutwardOnly = new("Engine.OutwardOnly");
 
     /// <summary>A handler that leaves redirects to the request and connects through <see cref="ConnectAsync"/>.</summary>
     public static SocketsHttpHandler Handler() => new() { AllowAutoRedirect = false, ConnectCallback = ConnectAsync };

@@ -67,6 +67,14 @@ public class GameManager : Script
     {
         instance = this;
         InitConfig();
+        // The game's own layer, under its panels: the back key does what the back button does, but not mid-fade.
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = () =>
+        {
+            if (!isFadding) BackButton();
+            return true;
+        };
     }
 
     protected override void OnStart()
@@ -82,7 +90,6 @@ public class GameManager : Script
             UpdateTimer();
             UpdateDistance();
         }
-        if (!isFadding && Input.TryConsumeBack()) BackButton();
     }
 
     public void InitConfig()
@@ -172,7 +179,8 @@ public class GameManager : Script
         coinsLabel.Text = "Coins Won : \n" + coins.ToString(CultureInfo.InvariantCulture);
         coinsLabelBold.Text = coinsLabel.Text;
         var settings = Runtime.Services.Settings;
-        settings.SetInt(SettingsKeys.MyCoins, settings.GetInt(SettingsKeys.MyCoins) + coins);
+        // A balance stops at the largest the store holds rather than wrap round to a negative one.
+        settings.SetInt(SettingsKeys.MyCoins, (int)Math.Min(int.MaxValue, (long)settings.GetInt(SettingsKeys.MyCoins) + coins));
         coinsGenerated += coins;
         Log.Info($"Fairy game over at height {distanceLable.Text}: score {score}, {coins} coins won.");
     }

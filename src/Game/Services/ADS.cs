@@ -28,6 +28,11 @@ public class ADS : Script
         ads.ShowBanner(BannerPosition.Top, BannerKind.Smart);
     }
 
+    protected override void OnUpdate()
+    {
+        if (Owner.Scene == Runtime.Scenes.Kept && Runtime.Services.Ads is HouseAds house) house.FollowSetting();
+    }
+
     public void showInterstitial() => Runtime.Services.Ads.ShowInterstitial();
 
     /// <summary>Shows an interstitial through the "ADS" object; no object, no advert.</summary>

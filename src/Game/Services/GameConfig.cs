@@ -15,8 +15,11 @@ public static class GameConfig
     public const string FeedbackEmailKey = "Config.FeedbackEmail";
     /// <summary>Seconds the boot's web requests may take together before they fail like a network error (default 10, 1 to 120).</summary>
     public const string WebTimeoutKey = "Config.WebTimeoutSeconds";
-    /// <summary>0 turns the adverts off; any other value, or none, leaves them on.</summary>
-    public const string AdsEnabledKey = "Config.AdsEnabled";
+    /// <summary>
+    /// 1 shows the studio's own adverts (the banner across the top and the cards between rooms) where no ads
+    /// service is configured; 0 or none shows no advert at all.
+    /// </summary>
+    public const string HouseAdsKey = "Config.HouseAds";
     /// <summary>Least seconds between two interstitials (default 60).</summary>
     public const string InterstitialIntervalKey = "Config.InterstitialIntervalSeconds";
 
@@ -34,7 +37,7 @@ public static class GameConfig
     public static int WebTimeoutSeconds(StoredSettings s) => Math.Min(Positive(s, WebTimeoutKey, DefaultWebTimeoutSeconds), MaxWebTimeoutSeconds);
     public static int InterstitialIntervalSeconds(StoredSettings s) =>
         s.HasKey(InterstitialIntervalKey) ? Math.Max(0, s.GetInt(InterstitialIntervalKey)) : DefaultInterstitialIntervalSeconds;
-    public static bool AdsEnabled(StoredSettings s) => !s.HasKey(AdsEnabledKey) || s.GetInt(AdsEnabledKey, 1) != 0;
+    public static bool HouseAdsOn(StoredSettings s) => s.GetInt(HouseAdsKey, 0) == 1;
 
     private static string Text(StoredSettings s, string key) => (s.GetString(key, "") ?? "").Trim();
 

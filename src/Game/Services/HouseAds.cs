@@ -11,16 +11,22 @@ namespace PetGame.Services;
 /// <summary>
 /// The desktop's adverts, all of them our own and offline: a strip with the studio's message across the top
 /// ("HouseBanner") and a card the player closes ("HouseInterstitial" with its "InterstitialClose" button).
-/// Interstitials are spaced by a setting (one a minute by default); another setting turns adverts off.
+/// They show only while the player has switched them on (<see cref="GameConfig.HouseAdsKey"/>, off by default),
+/// and a change of that setting shows or takes away the banner at once. Interstitials are spaced by a setting (one
+/// a minute by default). The scenes keep their HUDs out of the banner's band (<see cref="BannerHeight"/>).
 /// </summary>
 public sealed class HouseAds : IAdsService
 {
     public const string BannerMessage = "Made with love by our little studio - thank you for playing!";
     public const string InterstitialMessage = "Your pet loves company!\nInvite a friend to meet it.";
 
+    /// <summary>The banner's height across a portrait screen and across a landscape one.</summary>
+    public const float PortraitBannerHeight = 90, LandscapeBannerHeight = 60;
+
     private readonly Runtime _runtime;
     private SceneObject _banner, _card;
     private float? _lastShownAt;
+    private bool _bannerAsked;
 
     public HouseAds(Runtime runtime)
     {
@@ -29,13 +35,17 @@ public sealed class HouseAds : IAdsService
     }
 
     private StoredSettings Settings => _runtime.Services.Settings;
-    private bool Enabled => GameConfig.AdsEnabled(Settings);
+    private bool Enabled => GameConfig.HouseAdsOn(Settings);
+
+    public static float BannerHeight(ScreenInfo screen) => screen.Height >= 1000 ? PortraitBannerHeight : LandscapeBannerHeight;
 
     public void Initialize() => IsInitialized = true;
     public bool IsInitialized { get; private set; }
 
     public void ShowBanner(BannerPosition position, BannerKind kind)
     {
+        _bannerAsked = true;
+        _bannerPosition = position;
         if (!Enabled || Alive.Is(_banner)) return;
         _banner = _runtime.Build(() =>
         {
@@ -45,7 +55,6 @@ public sealed class HouseAds : IAdsService
             HudKit.Label(_runtime, strip.Owner, "BannerText", BannerMessage, size: new Vector2(680, 40), at: Vector2.Zero, 28, HudKit.Ink, bold: true);
             return root;
         });
-        _bannerPosition = position;
         LayoutBanner();
     }
 
@@ -58,7 +67,7 @@ public sealed class HouseAds : IAdsService
         var strip = _banner.Find("BannerStrip");
         var sprite = strip.GetComponent<UiSprite>();
         var screen = _runtime.Screen;
-        float height = screen.Height >= 1000 ? 90 : 60;
+        float height = BannerHeight(screen);
         sprite.Size = new Vector2(screen.Width, height);
         float y = (screen.Height - height) / 2f * (_bannerPosition == BannerPosition.Top ? 1 : -1);
         strip.LocalPosition = new Vector3(0, y, 0);
@@ -66,8 +75,22 @@ public sealed class HouseAds : IAdsService
 
     public void HideBanner()
     {
+        _bannerAsked = false;
+        RemoveBanner();
+    }
+
+    private void RemoveBanner()
+    {
         if (Alive.Is(_banner)) _runtime.Destroy(_banner);
         _banner = null;
+    }
+
+    /// <summary>Follows the player's setting: the banner asked for shows while adverts are on and goes when they are switched off.</summary>
+    public void FollowSetting()
+    {
+        bool on = Enabled;
+        if (!on && Alive.Is(_banner)) RemoveBanner();
+        else if (on && _bannerAsked && !Alive.Is(_banner)) ShowBanner(_bannerPosition, BannerKind.Smart);
     }
 
     public bool IsBannerShown => Alive.Is(_banner) && _banner.ActiveInHierarchy;
@@ -93,7 +116,7 @@ public sealed class HouseAds : IAdsService
             HudKit.Label(_runtime, root, "InterstitialTitle", "From our studio", size: new Vector2(540, 80), at: new Vector2(0, 250), 54, bold: true);
             HudKit.Label(_runtime, root, "InterstitialText", InterstitialMessage, size: new Vector2(540, 200), at: new Vector2(0, 40), 36);
             HudKit.Button(_runtime, root, "InterstitialClose", SpriteNames.BlankGreenButton, size: new Vector2(300, 100), at: new Vector2(0, -260), CloseInterstitial, "Close");
-            root.AddComponent<InterstitialBackKey>().Ads = this;
+            UiLayer.Of(root).Back = () => { CloseInterstitial(); return true; };
             return root;
         });
         return true;
@@ -108,15 +131,4 @@ public sealed class HouseAds : IAdsService
     }
 
     public event Action InterstitialClosed;
-
-    /// <summary>The back key closes the card before anything under it sees the press.</summary>
-    [RunOrder(-1000)]
-    private sealed class InterstitialBackKey : Script
-    {
-        public HouseAds Ads;
-        protected override void OnUpdate()
-        {
-            if (Input.TryConsumeBack()) Ads?.CloseInterstitial();
-        }
-    }
 }

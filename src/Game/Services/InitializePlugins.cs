@@ -38,8 +38,7 @@ public class InitializePlugins : Script
 
     protected override void OnCreated()
     {
-        var settings = Runtime.Services.Settings;
-        if (!settings.HasKey(SettingsKeys.MyCoins)) settings.SetInt(SettingsKeys.MyCoins, 100);
+        SavedGame.GrantFirstRunCoins(Runtime.Services.Settings);
     }
 
     protected override void OnStart()
@@ -88,7 +87,7 @@ public class InitializePlugins : Script
         _recorder = null;
     }
 
-    public static IScreenRecorder RecorderOf(Runtime rt) => rt.Services.Recorder ?? new NoRecorder();
+    public static IScreenRecorder RecorderOf(Runtime rt) => rt.Services.Get<IScreenRecorder>() ?? new NoRecorder();
 
     /// <summary>A scene's start: <see cref="isRecording"/> says whether a recording really runs (one goes on across scenes).</summary>
     public static void FollowRecorder(Runtime rt) => isRecording = RecorderOf(rt).IsRecording;

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Net;
 using Engine.Core;
+using Engine.Timing;
 using Engine.UI;
 using PetGame.Content.Names;
 using PetGame.Rooms;
@@ -22,22 +24,33 @@ public class RateMe : Script
 
     private bool _shownBefore;
 
+    /// <summary>
+    /// The dialog's layer sets the flag; presses beside the card go on to the buttons beneath. The back key dismisses
+    /// it; an unlock prompt lets the press go on to the room, which leaves on it.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = BackKey;
+        layer.WhileOpen(open => rateMeOn = open);
+    }
+
+    private bool BackKey()
+    {
+        bool unlockPrompt = RoomUIManager.GymActive || RoomUIManager.PlaygroundActive;
+        OnDismiss();
+        return !unlockPrompt;
+    }
+
     protected override void OnEnabled()
     {
-        rateMeOn = true;
         if (_shownBefore) return;
         // The first showing in a scene starts at four stars.
         _shownBefore = true;
         Starval = 4;
         SetRateButton(SpriteNames.RateButton);
         PaintStars();
-    }
-
-    protected override void OnDisabled() => rateMeOn = false;
-
-    protected override void OnUpdate()
-    {
-        if (Input.TryConsumeBack()) OnDismiss();
     }
 
     public void OnStarClicked()
@@ -49,9 +62,34 @@ public class RateMe : Script
         PaintStars();
     }
 
+    /// <summary>
+    /// The rate button: "Rate" opens the store page, "Contact" (two stars or fewer) a feedback mail; then the prompt
+    /// does what it is for. Where that address is not set a popup says so first, and the prompt carries on once the
+    /// player has closed it.
+    /// </summary>
     public void OnRate()
     {
-        if (Starval <= 2)
+        if (_waitingOnNotice) return;
+        bool low = Starval <= 2;
+        if (low ? TrySendEmail() : TryOpenStorePage()) { CarryOut(low); return; }
+        if (AddressNotice.Show(this, low ? AddressNotice.NoFeedbackAddress : AddressNotice.NoStorePage)) StartRoutine(CarryOutAfterNotice(low));
+        else CarryOut(low);
+    }
+
+    private bool _waitingOnNotice;
+
+    private IEnumerator CarryOutAfterNotice(bool low)
+    {
+        _waitingOnNotice = true;
+        yield return Wait.Until(() => !PopupPanel.popupPanelActive);
+        _waitingOnNotice = false;
+        CarryOut(low);
+    }
+
+    /// <summary>What the prompt is for, once the rating has been given.</summary>
+    private void CarryOut(bool low)
+    {
+        if (low)
         {
             Hide();
             if (MainScene.EndRate) { Quit(); return; }
@@ -66,7 +104,6 @@ public class RateMe : Script
             return;
         }
 
-        OpenStorePage();
         if (MainScene.EndRate) Quit();
         else if (MainScene.PlayRate)
         {
@@ -92,6 +129,8 @@ public class RateMe : Script
 
     public void OnDismiss()
     {
+        // Under an address notice the dialog waits for the player to close the notice first.
+        if (_waitingOnNotice) return;
         Hide();
         if (MainScene.PlayRate)
         {
@@ -103,11 +142,13 @@ public class RateMe : Script
     }
 
     /// <summary>Opens a feedback mail to the feedback address; nothing while no address is set.</summary>
-    public void SendEmail()
+    public void SendEmail() => TrySendEmail();
+
+    private bool TrySendEmail()
     {
         var email = GameConfig.FeedbackEmail(Runtime.Services.Settings);
-        if (email.Length == 0) { Log.Warning("No feedback address is set."); return; }
-        Runtime.Services.Os.OpenUrl("mailto:" + email + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(FeedbackBody));
+        if (email.Length == 0) { Log.Info("No feedback address is set."); return false; }
+        return Runtime.Services.Os.OpenUrl("mailto:" + email + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(FeedbackBody));
     }
 
     /// <summary>Form escaping with the spaces written as %20.</summary>
@@ -120,11 +161,11 @@ public class RateMe : Script
         RoomUIManager.PlaygroundActive = false;
     }
 
-    private void OpenStorePage()
+    private bool TryOpenStorePage()
     {
         var url = GameConfig.StorePage(Runtime.Services.Settings);
-        if (url.Length == 0) { Log.Warning("No store page address is set."); return; }
-        Runtime.Services.Os.OpenUrl(url);
+        if (url.Length == 0) { Log.Info("No store page address is set."); return false; }
+        return Runtime.Services.Os.OpenUrl(url);
     }
 
     private void Quit() => Runtime.Services.Os.Quit();

@@ -7,7 +7,6 @@ namespace PetGame.Services;
 /// The message at the end of a recording: where the video went, with a button that opens its folder, or why the
 /// recording stopped. It covers whatever scene is open and closes with OK or the back key.
 /// </summary>
-[RunOrder(-100)] // takes the back key before the scene's panels and controller
 public class RecordingNotice : Script
 {
     public UiLabel messageLabel;
@@ -47,8 +46,10 @@ public class RecordingNotice : Script
         if (file != null) service?.OpenFolder(file);
     }
 
-    protected override void OnUpdate()
+    /// <summary>A modal layer: over every scene's panels, it takes every press and the back key, which closes it.</summary>
+    protected override void OnCreated()
     {
-        if (Input.TryConsumeBack()) Close();
+        var layer = UiLayer.Of(Owner);
+        layer.Back = () => { Close(); return true; };
     }
 }

@@ -40,13 +40,17 @@ public class MainScene : Script
         RefreshSoundButton();
     }
 
-    protected override void OnUpdate()
+    /// <summary>The menu's own layer, under its panels: a back press none of them takes opens the exit prompt.</summary>
+    protected override void OnCreated()
     {
-        // An open panel takes the back key itself; the menu acts only on a press nobody else has taken.
-        if (AnyLock) return;
-        if (!Input.TryConsumeBack()) return;
-        Rate();
-        EndRate = true;
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = () =>
+        {
+            Rate();
+            EndRate = true;
+            return true;
+        };
     }
 
     private void RefreshSoundButton()
@@ -57,7 +61,6 @@ public class MainScene : Script
         soundSprite.Owner.GetComponent<UiButton>()?.SetAllSprites(name);
     }
 
-    [ConsultsUiLock(UiLockFlags.Instructions)]
     public void Sound()
     {
         if (InstructionsPanel.instructionPanelPresent) return;

@@ -21,6 +21,7 @@ public class SoundManager : Script
     protected override void OnCreated()
     {
         instance = this;
+        if (bgMusic != null) bgMusic.Bus = SoundBus.Music;
         SetInitSoundSetting();
     }
 

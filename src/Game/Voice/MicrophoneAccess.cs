@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Services;
+using PetGame.Services;
 
 namespace PetGame.Voice;
 

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Services;
+using PetGame.Services;
 
 namespace PetGame.Voice;
 
@@ -131,6 +132,7 @@ public class VoiceRecognition : Script
     {
         var monitor = CaptureMonitor;
         monitor.Pitch = 1;
+        monitor.Bus = SoundBus.Voice;
         Mic.End(null);
         monitor.Mute = false;
         monitor.Stop();

@@ -194,6 +194,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
     public void Record()
     {
+        Settings.MicrophoneChoice.Apply(Runtime);
         if (MicrophoneAccess.WhyNotListening(Runtime) is { } why)
         {
             var scene = Owner.Scene;
@@ -276,6 +277,16 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         StartRoutine(nameof(CheckWhenToStop), CheckWhenToStop());
     }
 
+    /// <summary>The microphone was switched off: no watch, no capture monitor, no listening pose.</summary>
+    public void StopListening()
+    {
+        StopIt();
+        StopRoutine(nameof(StartCapture));
+        CaptureMonitor?.Stop();
+        _monitorStarted = false;
+        SetState(ParamNames.Listen, false);
+    }
+
     /// <summary>Stops listening; the capture and a repetition already sounding go on.</summary>
     public void StopIt()
     {
@@ -307,7 +318,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public IEnumerator CheckWhenToStop()
     {
         if (checkingWhenToStop) yield break;
-        averageVolumeBuffer = TalkThreshold;
+        averageVolumeBuffer = Settings.VoiceSensitivity.Threshold(Runtime);
         checkingWhenToStop = true;
         int consecutiveNullVoice = 0;
         float timer = 0;
@@ -400,6 +411,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         }
         FadeEnds(clip, lastSample, RepetitionEnd(clip), finalSample);
         voice.Clip = clip;
+        voice.Bus = SoundBus.Voice;
         voice.TimeSamples = lastSample;
         voice.Pitch = VoicePitch;
         voice.Mute = false;

@@ -37,6 +37,7 @@ public class VirtualRealityPanel : Script
     public SceneObject backButton;
     public UiSprite recordingSprite;
     public SceneObject popUpPanel;
+    public SceneObject loaderPanel;
     public SceneObject nameSprite;
     public int weather;
     public static bool allowCloudMotion;
@@ -50,20 +51,21 @@ public class VirtualRealityPanel : Script
         InitializePlugins.FollowRecorder(Runtime);
         Runtime.Audio.MasterVolume = SoundSetting.IsOn(Runtime) ? 1 : 0;
         _instance = this;
+        // The scene's own layer, under its panels: the back key does what the back button does while it shows.
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = () =>
+        {
+            if (Alive.Is(backButton) && backButton.ActiveInHierarchy) Back();
+            return true;
+        };
     }
 
-    protected override void OnUpdate()
-    {
-        FollowRecordingLook();
-        // The back key does what the back button does while it shows; an open popup takes the key itself.
-        if (PopupPanel.popupPanelActive || !Alive.Is(backButton) || !backButton.ActiveInHierarchy) return;
-        if (Input.TryConsumeBack()) Back();
-    }
+    protected override void OnUpdate() => FollowRecordingLook();
 
     // ---- weather ----
 
     /// <summary>The weather button: clear, cloudy, rain, snow, and round again.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Rain()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -148,7 +150,6 @@ public class VirtualRealityPanel : Script
 
     // ---- trees, butterflies, waterfall ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Trees()
     {
         if (PopupPanel.popupPanelActive || myTress.Count == 0) return;
@@ -167,7 +168,6 @@ public class VirtualRealityPanel : Script
         }
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Butterflies()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -191,7 +191,6 @@ public class VirtualRealityPanel : Script
         }
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Waterfall()
     {
         if (PopupPanel.popupPanelActive || !Alive.Is(waterFall)) return;
@@ -215,7 +214,6 @@ public class VirtualRealityPanel : Script
     // ---- panels ----
 
     /// <summary>The character button: the carousel replaces the pet and the HUD.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void CharacterSelection()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -245,11 +243,13 @@ public class VirtualRealityPanel : Script
         Show(backButton, true);
     }
 
-    /// <summary>Back to the start scene (build index 0).</summary>
-    [ConsultsUiLock(UiLockFlags.None)]
-    public void Back() => Scenes.Load(0);
+    /// <summary>Back to the main menu behind the loader, as a room's back does.</summary>
+    public void Back()
+    {
+        if (LoaderPanel.loaderActive) return;
+        StartRoutine(LevelLoading.Load(Runtime, loaderPanel, SceneNames.MainScene));
+    }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void RecordVideo()
     {
         var service = InitializePlugins.Ensure(Runtime);

@@ -72,10 +72,10 @@ public class LogSinkTests
 
     public static TheoryData<string> FullDisks => new() { "stream fixture", "/dev/full" };
 
-    [Theory, MemberData(nameof(FullDisks))]
+    [SkippableTheory, MemberData(nameof(FullDisks))]
     public void A_full_disk_never_throws_from_writing_or_closing_and_is_reported_once_on_the_console(string disk)
     {
-        if (disk == "/dev/full" && !File.Exists(disk)) return; // the real full device exists on Linux only
+        Skip.If(disk == "/dev/full" && !File.Exists(disk), "the real full device exists on Linux only");
         Stream stream = disk == "/dev/full" ? new FileStream(disk, FileMode.Open, FileAccess.Write) : new FullDiskStream();
         var console = new StringWriter();
         var sink = new FileLogSink(stream, "/logs/game.log", console);

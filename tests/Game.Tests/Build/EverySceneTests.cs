@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Services;
 using PetGame;
+using PetGame.Services;
 
 namespace Game.Tests.Build;
 

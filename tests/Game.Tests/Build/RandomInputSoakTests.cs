@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Services;
 using PetGame;
+using PetGame.Services;
 
 namespace Game.Tests.Build;
 

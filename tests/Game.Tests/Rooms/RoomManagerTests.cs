@@ -8,6 +8,7 @@ using PetGame.Minigame;
 using PetGame.Rooms;
 using PetGame.Shell;
 using PetGame.Shop;
+using PetGame.Services;
 
 namespace Game.Tests.Rooms;
 

@@ -23,10 +23,14 @@ public class DesktopProviderTests
     private static HeadlessHost Desktop(Action<HeadlessHost> before = null) =>
         GameHost.AtFirstScene(h => { GameServices.UseDesktopProviders(h.Runtime); before?.Invoke(h); });
 
+    /// <summary>The desktop with the player's house adverts switched on.</summary>
+    private static HeadlessHost WithHouseAds(Action<HeadlessHost> before = null) =>
+        Desktop(h => { h.Settings().SetInt(GameConfig.HouseAdsKey, 1); before?.Invoke(h); });
+
     [Fact]
     public void The_banner_strip_sits_across_the_top_and_stays_across_loads()
     {
-        using var host = Desktop();
+        using var host = WithHouseAds();
         var ads = (HouseAds)host.Services.Ads;
         Assert.True(ads.IsBannerShown);
         var rect = host.Runtime.Ui.ScreenRectOf(host.Find("BannerStrip")).Value;
@@ -41,7 +45,7 @@ public class DesktopProviderTests
     [Fact]
     public void Interstitials_are_closed_by_the_player_and_spaced_by_the_setting()
     {
-        using var host = Desktop(_ => MicrophoneConsent.PreAnswer = false);
+        using var host = WithHouseAds(_ => MicrophoneConsent.PreAnswer = false);
         var ads = (HouseAds)host.Services.Ads;
         int closed = 0;
         ads.InterstitialClosed += () => closed++;
@@ -65,14 +69,35 @@ public class DesktopProviderTests
         Assert.Equal(2, closed);
     }
 
-    [Fact]
-    public void A_setting_turns_the_adverts_off()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void No_advert_shows_unless_the_player_switched_the_house_adverts_on(int? stored)
     {
-        using var host = Desktop(h => h.Settings().SetInt(GameConfig.AdsEnabledKey, 0));
+        using var host = Desktop(h => { if (stored is { } v) h.Settings().SetInt(GameConfig.HouseAdsKey, v); MicrophoneConsent.PreAnswer = false; });
         var ads = (HouseAds)host.Services.Ads;
         Assert.False(ads.IsBannerShown);
-        Assert.False(ads.ShowInterstitial());
+        // The onboarding's Continue asks for an interstitial: none comes, and the next choice is there to tap.
+        host.TapOn("ChoiceBoy");
+        host.TapOn("ContinueButton");
+        Assert.False(ads.IsInterstitialOpen);
         Assert.Null(host.Find("HouseInterstitial"));
+        Assert.Null(host.Find("HouseBanner"));
+    }
+
+    [Fact]
+    public void Switching_the_house_adverts_shows_and_takes_away_the_banner_at_once()
+    {
+        using var host = Desktop();
+        var ads = (HouseAds)host.Services.Ads;
+        host.Settings().SetInt(GameConfig.HouseAdsKey, 1);
+        host.Step(2);
+        Assert.True(ads.IsBannerShown);
+        host.Settings().SetInt(GameConfig.HouseAdsKey, 0);
+        host.Step(2);
+        Assert.False(ads.IsBannerShown);
+        Assert.Null(host.Find("HouseBanner"));
     }
 
     [Fact]

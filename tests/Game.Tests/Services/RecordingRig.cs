@@ -19,7 +19,7 @@ public sealed class RecordingRig : IDisposable
         _services = PlatformServices.Headless();
         Recorder = new ScreenRecorder(Encoder, new RecordingFiles(Folder, PetGameDefinition.Title),
             () => (Host.Runtime.Screen.Width, Host.Runtime.Screen.Height), folder => { OpenedFolders.Add(folder); return true; });
-        _services.Recorder = Recorder;
+        _services.Set<IScreenRecorder>(Recorder);
         Host = new HeadlessHost(new PetGameDefinition(), _services);
         Host.Services.Settings.SetInt("Sound", 1);
     }

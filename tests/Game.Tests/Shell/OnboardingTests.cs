@@ -2,6 +2,7 @@ using Engine.Services;
 using Engine.UI;
 using PetGame.Content.Names;
 using PetGame.Shell;
+using PetGame.Services;
 
 namespace Game.Tests.Shell;
 

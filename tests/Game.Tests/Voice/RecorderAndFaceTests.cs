@@ -3,6 +3,7 @@ using Engine.Services;
 using PetGame.Content.Names;
 using PetGame.Content.Scenes;
 using PetGame.Voice;
+using PetGame.Services;
 
 namespace Game.Tests.Voice;
 

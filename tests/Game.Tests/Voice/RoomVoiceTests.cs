@@ -3,6 +3,7 @@ using Engine.Services;
 using PetGame;
 using PetGame.Pet;
 using PetGame.Voice;
+using PetGame.Services;
 
 namespace Game.Tests.Voice;
 

@@ -5,6 +5,7 @@ using PetGame;
 using PetGame.Content.Names;
 using PetGame.Pet;
 using PetGame.Voice;
+using PetGame.Services;
 
 namespace Game.Tests.Voice;
 

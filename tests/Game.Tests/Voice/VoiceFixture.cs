@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Services;
 using PetGame.Pet;
 using PetGame.Voice;
+using PetGame.Services;
 
 namespace Game.Tests.Voice;
 

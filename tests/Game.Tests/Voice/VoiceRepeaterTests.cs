@@ -3,6 +3,7 @@ using Engine.Services;
 using PetGame.Pet;
 using PetGame.Shell;
 using PetGame.Voice;
+using PetGame.Services;
 
 namespace Game.Tests.Voice;
 

@@ -169,7 +169,26 @@ public class WeatherTests
         Assert.Equal(ScreenOrientation.Landscape, host.Runtime.Screen.Orientation);
         var loaded = new List<(int Index, ScreenOrientation Orientation)>();
         host.Runtime.Scenes.SceneLoaded += s => loaded.Add((s.BuildIndex, host.Runtime.Screen.Orientation));
-        host.PressBack().Step(2);
-        Assert.Equal((0, ScreenOrientation.Portrait), loaded[0]);
+        host.PressBack();
+        host.StepUntil(() => host.ActiveScene == SceneNames.MainScene, 300);
+        Assert.Equal(ScreenOrientation.Portrait, loaded[0].Orientation);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_goes_to_the_main_menu_behind_the_loader_not_through_the_boot(bool byBackKey)
+    {
+        using var host = OutdoorFixture.Open();
+        var loaded = new List<string>();
+        host.Runtime.Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        if (byBackKey) host.PressBack(); else host.TapOn(OutdoorNames.BackButton);
+        Assert.True(LoaderPanel.loaderActive);
+        // A second press while it loads starts nothing more.
+        host.PressBack();
+        host.StepUntil(() => host.ActiveScene == SceneNames.MainScene, 300);
+        host.StepSeconds(1);
+        Assert.Equal(new[] { SceneNames.MainScene }, loaded);
+        Assert.False(LoaderPanel.loaderActive);
     }
 }

@@ -32,6 +32,7 @@ public static class CharacterCarousel
     {
         var root = rt.CreateObject(PropNames.CharacterSelection);
         root.AddComponent<UiPanel>().Depth = 40;
+        UiLayer.Of(root); // covers the room: every press and the back key stop here
         HudKit.Blocker(rt, root);
         HudKit.Sprite(rt, root, "Carousel Card", SpriteNames.Panel, size: Px(680, 1080), at: Px(0, -20), HudKit.Cream);
         HudKit.Label(rt, root, "Carousel Title", "Choose your pet", size: Px(600, 80), at: Px(0, 440), 52 / ShownScale, bold: true);

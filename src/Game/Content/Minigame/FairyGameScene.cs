@@ -11,6 +11,7 @@ using PetGame.Content.Names;
 using PetGame.Content.Sprites;
 using PetGame.Minigame;
 using PetGame.Scenery;
+using PetGame.Services;
 using PetGame.Shell;
 
 namespace PetGame.Content.Minigame;
@@ -23,6 +24,8 @@ namespace PetGame.Content.Minigame;
 public static class FairyGameScene
 {
     /// <summary>Half the view's height in world units: three nests 5.5 apart fit with room for a jump.</summary>
+    /// <summary>How far the play HUD keeps below the top edge: the house banner's band.</summary>
+    const float BannerBand = HouseAds.PortraitBannerHeight;
     public const float ViewHalfHeight = 9.5f;
     /// <summary>The exit's centre below the camera: under the lowest nest in view, inside the view's bottom edge.</summary>
     public const float ExitBelowCamera = 8.9f;
@@ -321,13 +324,14 @@ public static class FairyGameScene
         area.Depth = -50;
         tap.AddComponent<TapToJump>();
 
-        HudKit.Sprite(rt, hud, "TimeBadge", SpriteNames.BlankBlueButton, size: new Vector2(220, 96), at: new Vector2(-225, 545));
-        HudKit.Label(rt, hud, "TimeCaption", "TIME", size: new Vector2(200, 30), at: new Vector2(-225, 614), 26, White, bold: true, depth: 3);
-        (m.timeLable, m.timeLable2) = Styled(rt, hud, FairyGamePropNames.TimeLabel, "0", size: new Vector2(200, 60), at: new Vector2(-225, 541), 46, White, Shadow);
-        HudKit.Sprite(rt, hud, "HeightBadge", SpriteNames.BlankOrangeButton, size: new Vector2(220, 96), at: new Vector2(15, 545));
-        HudKit.Label(rt, hud, "HeightCaption", "HEIGHT", size: new Vector2(200, 30), at: new Vector2(15, 614), 26, White, bold: true, depth: 3);
-        (m.distanceLable, m.distanceLable2) = Styled(rt, hud, FairyGamePropNames.DistanceLabel, "0", size: new Vector2(200, 60), at: new Vector2(15, 541), 46, White, Shadow);
-        Button(rt, hud, FairyGamePropNames.PauseButton, SpriteNames.PauseButton, size: new Vector2(120, 120), at: new Vector2(270, 555), m.OnPause);
+        // The row sits below the band that the house banner takes when the player has adverts on.
+        HudKit.Sprite(rt, hud, "TimeBadge", SpriteNames.BlankBlueButton, size: new Vector2(220, 96), at: new Vector2(-225, 545 - BannerBand));
+        HudKit.Label(rt, hud, "TimeCaption", "TIME", size: new Vector2(200, 30), at: new Vector2(-225, 614 - BannerBand), 26, White, bold: true, depth: 3);
+        (m.timeLable, m.timeLable2) = Styled(rt, hud, FairyGamePropNames.TimeLabel, "0", size: new Vector2(200, 60), at: new Vector2(-225, 541 - BannerBand), 46, White, Shadow);
+        HudKit.Sprite(rt, hud, "HeightBadge", SpriteNames.BlankOrangeButton, size: new Vector2(220, 96), at: new Vector2(15, 545 - BannerBand));
+        HudKit.Label(rt, hud, "HeightCaption", "HEIGHT", size: new Vector2(200, 30), at: new Vector2(15, 614 - BannerBand), 26, White, bold: true, depth: 3);
+        (m.distanceLable, m.distanceLable2) = Styled(rt, hud, FairyGamePropNames.DistanceLabel, "0", size: new Vector2(200, 60), at: new Vector2(15, 541 - BannerBand), 46, White, Shadow);
+        Button(rt, hud, FairyGamePropNames.PauseButton, SpriteNames.PauseButton, size: new Vector2(120, 120), at: new Vector2(270, 555 - BannerBand), m.OnPause);
         hud.SetActive(false);
         return hud;
     }

@@ -6,6 +6,7 @@ using PetGame.Content.Hud;
 using PetGame.Content.Names;
 using PetGame.Content.Pets;
 using PetGame.Scenery;
+using PetGame.Services;
 using PetGame.Vr;
 
 namespace PetGame.Content.Outdoor;
@@ -17,10 +18,11 @@ namespace PetGame.Content.Outdoor;
 /// </summary>
 public static class OutdoorCarousel
 {
-    /// <summary>The prices of the rooms' carousel: the twin sells the same pets for the same coins.</summary>
     /// <summary>The same prices as the rooms' carousel: coins and ownership are shared.</summary>
     public const int OwlCost = Hud.CharacterCarousel.OwlCost, TurtleCost = Hud.CharacterCarousel.TurtleCost;
     public const int PreviewPixels = 448;
+    /// <summary>The heading and the coins keep below the house banner's band.</summary>
+    const float HeadingY = 360 - HouseAds.LandscapeBannerHeight - 30 - 8;
     static readonly string[] PagePets = { "Cat", "Dog", "Owl", "Turtle" };
 
     public static ScrollVirtualReality Build(Runtime rt, SceneObject ui, DinoMove runner, SceneObject characterParent, SceneObject popup,
@@ -29,7 +31,7 @@ public static class OutdoorCarousel
         var panel = HudKit.Group(rt, ui, OutdoorNames.CarouselPanel, depth: 40);
         HudKit.Blocker(rt, panel);
         HudKit.Sprite(rt, panel, "Carousel Sky", SpriteNames.SkyBackground, size: new Vector2(1280, 720), at: Vector2.Zero, depth: -5, mode: SpriteDrawMode.Simple);
-        HudKit.Label(rt, panel, "Carousel Title", "Choose your friend", size: new Vector2(700, 70), at: new Vector2(0, 300), fontSize: 52, bold: true);
+        HudKit.Label(rt, panel, "Carousel Title", "Choose your friend", size: new Vector2(700, 60), at: new Vector2(0, HeadingY), fontSize: 46, bold: true);
 
         var scrollObj = rt.CreateObject(OutdoorNames.CarouselScroll, panel);
         var scroll = scrollObj.AddComponent<UiScrollView>();
@@ -44,17 +46,17 @@ public static class OutdoorCarousel
         {
             string pet = PagePets[i];
             var page = HudKit.Group(rt, pages, OutdoorNames.Page(pet));
-            HudKit.Sprite(rt, page, "Frame", OutdoorNames.PageSprite, size: new Vector2(500, 500), at: new Vector2(0, 10));
+            HudKit.Sprite(rt, page, "Frame", OutdoorNames.PageSprite, size: new Vector2(470, 470), at: new Vector2(0, 0));
             var model = OutdoorPets.BuildForPreview(rt, Enum.Parse<PetKind>(pet), OutdoorNames.PreviewLayer);
             var texture = PetPreviewStage.AddStudio(rt, stage, i, OutdoorNames.Preview(pet), model, OutdoorNames.PreviewLayer, PreviewPixels,
                 OutdoorPets.StandingHeight / DinoMove.StandingScale);
             var imageObj = rt.CreateObject("Model", page);
-            imageObj.LocalPosition = new Vector3(0, 20, 0);
+            imageObj.LocalPosition = new Vector3(0, 10, 0);
             var image = imageObj.AddComponent<UiRawImage>();
             image.RenderTexture = texture;
-            image.Size = new Vector2(440, 440);
+            image.Size = new Vector2(420, 420);
             image.Depth = 1;
-            HudKit.Label(rt, page, "Name", pet, size: new Vector2(400, 60), at: new Vector2(0, -205), fontSize: 46, bold: true, depth: 2);
+            HudKit.Label(rt, page, "Name", pet, size: new Vector2(400, 56), at: new Vector2(0, -192), fontSize: 44, bold: true, depth: 2);
         }
         var carousel = pages.AddComponent<ScrollVirtualReality>();
         // The panel's sky covers the whole screen: the landscape's camera rests while it shows.
@@ -79,8 +81,8 @@ public static class OutdoorCarousel
         buy.Owner.FindDeep("Label").LocalPosition = new Vector3(30, 0, 0);
         carousel.buyBtn = buy.Owner;
         buy.Owner.SetActive(false);
-        HudKit.Sprite(rt, panel, "Coin Icon", SpriteNames.Coin, size: new Vector2(64, 64), at: new Vector2(430, 300), depth: 3, mode: SpriteDrawMode.Simple);
-        carousel.myCoinsLabel = HudKit.Label(rt, panel, OutdoorNames.CarouselCoins, "0", size: new Vector2(160, 60), at: new Vector2(540, 300), fontSize: 44, bold: true, depth: 3);
+        HudKit.Sprite(rt, panel, "Coin Icon", SpriteNames.Coin, size: new Vector2(64, 64), at: new Vector2(430, HeadingY), depth: 3, mode: SpriteDrawMode.Simple);
+        carousel.myCoinsLabel = HudKit.Label(rt, panel, OutdoorNames.CarouselCoins, "0", size: new Vector2(160, 60), at: new Vector2(540, HeadingY), fontSize: 44, bold: true, depth: 3);
         panel.SetActive(false);
         return carousel;
     }

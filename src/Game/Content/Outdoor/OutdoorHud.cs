@@ -5,6 +5,7 @@ using Engine.UI;
 using PetGame.Content.Hud;
 using PetGame.Content.Names;
 using PetGame.Content.Sprites;
+using PetGame.Services;
 using PetGame.Vr;
 
 namespace PetGame.Content.Outdoor;
@@ -16,7 +17,8 @@ namespace PetGame.Content.Outdoor;
 /// </summary>
 public static class OutdoorHud
 {
-    public const float ButtonSize = 112, Step = 128, EdgeX = 640 - 80, TopY = 360 - 80, BottomY = -360 + 76;
+    /// <summary>The top row keeps below the band that the house banner takes when the player has adverts on.</summary>
+    public const float ButtonSize = 112, Step = 128, EdgeX = 640 - 80, TopY = 360 - HouseAds.LandscapeBannerHeight - ButtonSize / 2 - 8, BottomY = -360 + 76;
 
     /// <summary>The reactions of each group, in their order along the bottom; only the cat dances and breaks wind.</summary>
     public static readonly (string Name, string Sprite, Func<VirtualAnimationHandler, Action> Click, bool CatOnly)[] Reactions =

@@ -53,6 +53,7 @@ public static class OutdoorScene
         var ui = HudKit.Root(rt, PropNames.UiRoot);
         var popup = SharedPanels.Popup(rt, ui);
         panel.popUpPanel = popup.Owner;
+        panel.loaderPanel = SharedPanels.LoaderPanel(rt, ui).Owner;
         var chaseReveal = Spawner(rt, ui, OutdoorNames.ShapeReveal, () => !runner.ChaseRuns && Alive.Is(runner.turtle));
         var arrival = Spawner(rt, ui, OutdoorNames.TileReveal, () => !PopupPanel.popupPanelActive);
         OutdoorHud.Build(rt, ui, panel, pets, runner, chaseReveal.Spawn);

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using PetGame.Content.Meshes;
 using PetGame.Content.Names;
 using PetGame.Content.Pets;
+using PetGame.Rooms;
 
 namespace PetGame.Content.Rooms;
 
@@ -315,6 +316,8 @@ public static class RoomBuilders
         var lightObj = k.Node(PropNames.RoomLight, root, At(new Vector2(372, 200), 7.8f));
         var light = lightObj.AddComponent<Light>();
         light.Kind = LightKind.Point; light.Intensity = 0; light.Range = 14; light.Color = Color4.Hex("#FFE9B0");
+        // With it off the whole room is in the dark, not the bed alone.
+        lightObj.AddComponent<RoomLightDimmer>();
         k.Prop("Lamp Cord", lightObj, k.Rod, k.Mat("#6B5A8E"), new Vector3(0, 0.9f, 0), new Vector3(0.03f, 1.4f, 0.03f));
         k.Prop("Ceiling Lamp", lightObj, k.Cached("bed/shade", () => Shapes.Cone(0.45f, 0.5f)), k.Mat("#FFE066", shine: 0.4f), new Vector3(0, 0.2f, 0));
 

@@ -78,6 +78,7 @@ public static class ShellScenes
         var music = controller.AddComponent<SoundSource>();
         music.Clip = ContentKit.Sound(rt.Resources, SoundNames.MenuMusic);
         music.Loop = true;
+        music.Bus = SoundBus.Music;
         if (music.Clip == null) Log.Warning($"Sound '{SoundNames.MenuMusic}' not found; the menu plays without music.");
         var menu = controller.AddComponent<MainScene>();
 
@@ -98,6 +99,9 @@ public static class ShellScenes
         menu.popUpPanel = menu.panelScript.Owner;
         menu.rateMePanel = SharedPanels.RateDialog(rt, hud).Owner;
         menu.instructionsPanel = SharedPanels.Instructions(rt, hud).Owner;
+        var settings = Settings.SettingsPanelContent.Build(rt, hud);
+        HudKit.Button(rt, hud, "SettingsButton", SpriteNames.SettingsButton, size: new Vector2(100, 100), at: new Vector2(290, 485),
+            () => { if (!MainScene.AnyLock) settings.Owner.SetActive(true); });
     }
 
     private const float PlayY = 70, RoundRowY = -150;

@@ -8,6 +8,7 @@ using Engine.Services;
 using PetGame.Content.Names;
 using PetGame.Pet;
 using PetGame.Voice;
+using PetGame.Services;
 
 namespace PetGame.Content.Scenes;
 

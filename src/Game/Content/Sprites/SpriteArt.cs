@@ -10,8 +10,6 @@ namespace PetGame.Content.Sprites;
 /// <summary>Drawing helpers shared by every sprite: canvases, the button face, colours and the pixel conversion.</summary>
 internal static class SpriteArt
 {
-    private static SKTypeface _bold;
-
     /// <summary>Draws into a fresh transparent canvas and returns straight-alpha pixels.</summary>
     public static Texture Paint(string name, int width, int height, Action<SKCanvas> draw)
     {
@@ -49,30 +47,7 @@ internal static class SpriteArt
         return result;
     }
 
-    public static SKTypeface Bold
-    {
-        get
-        {
-            if (_bold != null) return _bold;
-            string[] candidates =
-            {
-                "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-                "/usr/share/fonts/truetype/dejavu/DejaVuSansCondensed-Bold.ttf",
-                "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-                "C:/Windows/Fonts/arialbd.ttf",
-                "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-            };
-            foreach (var path in candidates)
-            {
-                if (!File.Exists(path)) continue;
-                _bold = SKTypeface.FromFile(path);
-                if (_bold != null) return _bold;
-            }
-            Log.Warning("No bold TrueType font found; sprite labels use the default typeface.");
-            _bold = SKTypeface.Default;
-            return _bold;
-        }
-    }
+    public static SKTypeface Bold => SystemFonts.Bold;
 
     public static SKColor Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 

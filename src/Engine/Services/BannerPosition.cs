@@ -1,3 +1,0 @@
-namespace Engine.Services;
-
-public enum BannerPosition { Top, Bottom }

@@ -1,4 +1,0 @@
-namespace Engine.Services;
-
-/// <summary>How the simulated player answers a request.</summary>
-public enum PermissionAnswer { Grant, Deny, Hold }

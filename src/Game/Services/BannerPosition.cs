@@ -1,0 +1,3 @@
+namespace PetGame.Services;
+
+public enum BannerPosition { Top, Bottom }
