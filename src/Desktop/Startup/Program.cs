@@ -143,7 +143,7 @@ public static class Program
     {
         var script = inputs.Script != null ? new ScriptRunner(inputs.Script) : null;
         FrameDriver driver = gallery != null ? new GalleryDriver(gallery)
-            : options.Bench ? new BenchDriver(start, script)
+            : options.Bench ? new BenchDriver(start, script, options.BenchRecord)
             : script != null ? new ScriptDriver(start, script)
             : new PlayDriver(start);
         // The gallery and the bench end by themselves; --frames does not cut them short.
