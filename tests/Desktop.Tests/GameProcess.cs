@@ -78,6 +78,13 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Kills the game and every process it started, as a crash or a power cut would end them.</summary>
+    public void KillAll()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
     public bool Has(string fragment)
     {
         lock (_lines) return _lines.Any(l => l.Contains(fragment));

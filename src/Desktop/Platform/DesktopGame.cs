@@ -1,3 +1,4 @@
+using Desktop.Recording;
 using Desktop.RunModes;
 using Engine.Core;
 using Microsoft.Xna.Framework;
@@ -43,6 +44,7 @@ public sealed class DesktopGame : Game, IFrameHost
     private readonly KeyboardFeed _keyFeed = new();
     private readonly GamePadReader _padReader = new();
     private readonly Engine.Input.GamePadFeed _padFeed = new();
+    private RecordingCapture _recording;
 
     private readonly Engine.Services.IWindowControl _windowWish;
 
@@ -160,6 +162,17 @@ public sealed class DesktopGame : Game, IFrameHost
         if (!_driver.Start(this)) Exit();
         // Sound starts once the first scene is in, so its building cannot hold the first buffers back.
         _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
+        HookRecorder();
+    }
+
+    private Engine.Recording.ScreenRecorder Recorder => _runtime.Services.Get<Engine.Recording.IScreenRecorder>() as Engine.Recording.ScreenRecorder;
+
+    /// <summary>A screen recording takes the final mix as it is mixed and each drawn frame as it is drawn.</summary>
+    private void HookRecorder()
+    {
+        if (Recorder is not { } recorder) return;
+        _audio.Tap = recorder.Tap;
+        _recording = new RecordingCapture(GraphicsDevice, recorder);
     }
 
     /// <summary>Shrinks a back buffer larger than the GL device can draw, keeping its aspect.</summary>
@@ -417,6 +430,7 @@ public sealed class DesktopGame : Game, IFrameHost
         _fileMicClock = rendered;
         _runtime.Tick(FrameSeconds);
         _audio.Pump(FrameSeconds);
+        Recorder?.AfterFrame(FrameSeconds);
         _os?.ApplyKeepAwake(_runtime.Screen.KeepAwake);
         _frame++;
     }
@@ -431,6 +445,7 @@ public sealed class DesktopGame : Game, IFrameHost
         // screenshot wants the frame's target.
         bool direct = game && DrawsDirect(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height) && !ScreenshotPending;
         if (game) DrawGame(direct ? null : _target);
+        if (game) _recording?.AfterDraw(direct ? null : _target, _target.Width, _target.Height);
         foreach (var (path, required) in _pendingScreenshots)
             if (!SaveScreenshot(path) && required) Fail();
         _pendingScreenshots.Clear();
@@ -532,6 +547,8 @@ public sealed class DesktopGame : Game, IFrameHost
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         RememberPlace();
+        // A recording that runs when the game closes is finished, not lost.
+        Recorder?.Dispose();
         _audio?.Dispose();
         _audio = null;
         _runtime.Audio.Microphone.End(null);
@@ -544,6 +561,7 @@ public sealed class DesktopGame : Game, IFrameHost
         _signals.Clear();
         _mouseEvents?.Dispose();
         _mouseEvents = null;
+        _recording?.Dispose();
         _audio?.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();
