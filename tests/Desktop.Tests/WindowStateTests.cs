@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>The played window as a desktop treats it: hidden, shown again.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class WindowStateTests : DesktopTestBase
 {
     public WindowStateTests(ITestOutputHelper output) : base(output, "window-state") { }

@@ -10,6 +10,7 @@ namespace Desktop.Tests.Recording;
 /// microphone, the pet's answer, the button pressed again. The file is then taken apart with ffprobe and ffmpeg.
 /// Needs the virtual desktop's sound devices and FFmpeg.
 /// </summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class RecordingWindowTests : DesktopTestBase
 {
     private const int Rate = 48000;
