@@ -56,10 +56,17 @@ public sealed class GameProcess : IDisposable
     }
 
     public bool HasExited => _process.HasExited;
+    public int Id => _process.Id;
 
     public bool Has(string fragment)
     {
         lock (_lines) return _lines.Any(l => l.Contains(fragment));
+    }
+
+    /// <summary>How many printed lines contain <paramref name="fragment"/>.</summary>
+    public int Count(string fragment)
+    {
+        lock (_lines) return _lines.Count(l => l.Contains(fragment));
     }
 
     /// <summary>Waits until a printed line contains <paramref name="fragment"/>, the game ends or the time runs out.</summary>

@@ -38,29 +38,16 @@ public class QuickClickTests : DesktopTestBase
         Assert.True(game.WaitFor("mic level"), "the demo did not start");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
-        string window = Xdotool("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
-        Xdotool("windowfocus", "--sync", window);
-        Xdotool("mousemove", "--window", window, "270", "825");
+        string window = Xdotool.GameWindow();
+        Xdotool.Run("mousemove", "--window", window, "270", "825");
         Thread.Sleep(300);
         for (int i = 0; i < 5; i++)
         {
-            Xdotool("click", "1");
+            Xdotool.Run("click", "1");
             Thread.Sleep(300);
         }
         var log = game.Finish().Text;
         _out.WriteLine(log);
         Assert.Equal(5, log.Split('\n').Count(l => l.EndsWith("Blip.")));
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        string err = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {err}");
-        return output.Trim();
     }
 }
