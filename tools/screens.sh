@@ -9,7 +9,8 @@
 # the coin panel, the instructions), activities (docs/screens/activities), rooms (rooms-after-*: each room and
 # the outdoor scene, each pet in each room), wide (rooms-after-wide-*: a wider window), outdoor, fairy, gallery
 # (tools/contact-sheet.sh: the contact sheet, docs/gallery, docs/sprites.png and pets-after-*), firsthour
-# (docs/screens/firsthour: the mended first-hour faults), asleep (firsthour/asleep-again-after.png). The
+# (docs/screens/firsthour: the mended first-hour faults), asleep (firsthour/asleep-again-after.png), keys (docs/screens/keys: the keyboard and its
+# focus ring). The
 # rooms-before-* and pets-before-* pictures stay as they were (see docs/screens/README.md).
 # Needs ImageMagick (montage, import) and xdotool.
 set -euo pipefail
@@ -122,8 +123,11 @@ asleep() {
   ffmpeg -loglevel error -y "${inputs[@]}" -filter_complex "hstack=inputs=4,scale=iw/3:-1" "$shots/firsthour/asleep-again-after.png"
 }
 
+# A first session from the keyboard alone, with the focus ring (docs/screens/keys).
+keys() { play '' "$shots/scripts/keys.txt" --allow-mic --scene MainScene; }
+
 groups=("$@")
-[[ ${#groups[@]} -gt 0 ]] || groups=(playthrough scripts activities rooms wide outdoor fairy gallery firsthour asleep)
+[[ ${#groups[@]} -gt 0 ]] || groups=(playthrough scripts activities rooms wide outdoor fairy gallery firsthour asleep keys)
 for g in "${groups[@]}"; do
   declare -F "$g" >/dev/null && [[ $g != play && $g != still && $g != window ]] || { echo "screens: no group '$g'" >&2; exit 2; }
 done
