@@ -39,8 +39,7 @@ public class QuickClickTests : DesktopTestBase
         Assert.True(game.WaitFor("mic level"), "the demo did not start");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
-        string window = XPointer.Xdotool("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
-        XPointer.Xdotool("windowfocus", "--sync", window);
+        string window = XPointer.Find(jumps: true).Window;
         XPointer.Xdotool("mousemove", "--window", window, "270", "825");
         Thread.Sleep(300);
         for (int i = 0; i < 5; i++)
@@ -66,6 +65,50 @@ public class QuickClickTests : DesktopTestBase
         Assert.Equal((new Vector2(80, 90), false), q.Next(stale, false));
         q.Clear();
         Assert.Equal((stale, false), q.Next(stale, false));
+    }
+
+    [Fact]
+    public void Without_the_keyboard_focus_only_the_windows_own_events_press()
+    {
+        var q = new ClickQueue();
+        var elsewhere = new Vector2(-300, 40); // the poll sees the button held over another window
+        Assert.Equal((elsewhere, false), q.NextFromEvents(elsewhere));
+        q.Add(new Vector2(10, 20), true);
+        Assert.Equal((new Vector2(10, 20), true), q.NextFromEvents(elsewhere));
+        q.Move(new Vector2(12, 24));
+        Assert.Equal((new Vector2(12, 24), true), q.NextFromEvents(elsewhere));
+        q.Add(new Vector2(12, 24), false);
+        Assert.Equal((new Vector2(12, 24), false), q.NextFromEvents(elsewhere));
+        Assert.Equal((new Vector2(12, 24), false), q.NextFromEvents(elsewhere));
+    }
+
+    /// <summary>
+    /// The window hidden and shown again (as a minimise and a restore do) has lost the keyboard focus, which nothing
+    /// gives back without a window manager: the clicks on it still press the button, and the game is no longer paused.
+    /// </summary>
+    [SkippableFact]
+    public void After_the_window_is_hidden_and_shown_again_the_first_click_presses_the_button()
+    {
+        DesktopEnvironment.RequireDisplay();
+        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        using var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "EngineDemo", "--no-mic", "--frames", "900" });
+        Assert.True(game.WaitFor("mic level"), "the demo did not start");
+        var pointer = XPointer.Find(jumps: true);
+        Thread.Sleep(500);
+        XPointer.Xdotool("windowunmap", "--sync", pointer.Window);
+        Thread.Sleep(500);
+        XPointer.Xdotool("windowmap", "--sync", pointer.Window);
+        Thread.Sleep(500);
+        Assert.NotEqual(pointer.Window, XPointer.Xdotool("getwindowfocus"));
+        pointer.MoveTo(270, 825); // the demo's "Blip!" button
+        for (int i = 0; i < 2; i++)
+        {
+            pointer.Click();
+            Thread.Sleep(300);
+        }
+        var log = game.Finish().Text;
+        _out.WriteLine(log);
+        Assert.Equal(2, log.Split('\n').Count(l => l.EndsWith("Blip.")));
     }
 
     /// <summary>

@@ -15,12 +15,18 @@ public sealed class XPointer
 
     private XPointer(string window, bool jumps) => (Window, _jumps) = (window, jumps);
 
-    /// <summary>The game's window, focused.</summary>
+    /// <summary>The game's window, shown and focused; a window of a game that is still closing is passed over.</summary>
     public static XPointer Find(bool jumps)
     {
-        string window = Xdotool("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
-        Xdotool("windowfocus", "--sync", window);
-        return new XPointer(window, jumps);
+        var wait = Stopwatch.StartNew();
+        while (true)
+        {
+            var (found, windows) = TryRun("xdotool", "search", "--onlyvisible", "--name", PetGame.PetGameDefinition.Title);
+            foreach (var window in found ? windows.Split('\n').Reverse() : Enumerable.Empty<string>())
+                if (TryRun("xdotool", "windowfocus", "--sync", window).Ok) return new XPointer(window, jumps);
+            Assert.True(wait.Elapsed < TimeSpan.FromSeconds(20), "the game's window never showed");
+            Thread.Sleep(200);
+        }
     }
 
     /// <summary>Moves to a point of the window, in eight relative steps or in one jump.</summary>
@@ -73,13 +79,20 @@ public sealed class XPointer
 
     private static string Run(string tool, params string[] args)
     {
+        var (ok, output) = TryRun(tool, args);
+        Assert.True(ok, $"{tool} {string.Join(' ', args)}: {output}");
+        return output;
+    }
+
+    /// <summary>Runs a tool: whether it succeeded, and its output (its errors when it failed).</summary>
+    private static (bool Ok, string Output) TryRun(string tool, params string[] args)
+    {
         var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         string output = p.StandardOutput.ReadToEnd();
         string err = p.StandardError.ReadToEnd();
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {err}");
-        return output.Trim();
+        return p.ExitCode == 0 ? (true, output.Trim()) : (false, err.Trim());
     }
 }
