@@ -33,10 +33,7 @@ public class QuickClickTests : DesktopTestBase
     [SkippableFact]
     public void Instant_clicks_in_the_window_each_press_the_button()
     {
-        DesktopEnvironment.RequireDisplay();
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
-        using var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "EngineDemo", "--no-mic", "--frames", "600" });
-        Assert.True(game.WaitFor("mic level"), "the demo did not start");
+        using var game = StartInWindow("EngineDemo", frames: 600, ready: "mic level");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
         string window = XPointer.Find(jumps: true).Window;
@@ -89,10 +86,7 @@ public class QuickClickTests : DesktopTestBase
     [SkippableFact]
     public void After_the_window_is_hidden_and_shown_again_the_first_click_presses_the_button()
     {
-        DesktopEnvironment.RequireDisplay();
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
-        using var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "EngineDemo", "--no-mic", "--frames", "900" });
-        Assert.True(game.WaitFor("mic level"), "the demo did not start");
+        using var game = StartInWindow("EngineDemo", frames: 900, ready: "mic level");
         var pointer = XPointer.Find(jumps: true);
         Thread.Sleep(500);
         XPointer.Xdotool("windowunmap", "--sync", pointer.Window);
@@ -173,12 +167,13 @@ public class QuickClickTests : DesktopTestBase
         Assert.Empty(failures);
     }
 
-    private GameProcess StartInWindow(string scene, int frames = 3000)
+    /// <summary>The game in its window, started in <paramref name="scene"/> for so many frames, once it prints <paramref name="ready"/>.</summary>
+    private GameProcess StartInWindow(string scene, int frames = 3000, string ready = null)
     {
         DesktopEnvironment.RequireDisplay();
         Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
         var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", scene, "--no-mic", "--frames", $"{frames}" });
-        Assert.True(game.WaitFor($"Starting in scene '{scene}'"), $"{scene} did not start");
+        Assert.True(game.WaitFor(ready ?? $"Starting in scene '{scene}'"), $"{scene} did not start");
         return game;
     }
 }
