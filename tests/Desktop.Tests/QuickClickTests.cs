@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>Clicks quicker than a frame: the press reaches the game in one frame and the release in the next.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class QuickClickTests : DesktopTestBase
 {
     public QuickClickTests(ITestOutputHelper output) : base(output, "quick-click") { }
@@ -36,12 +37,13 @@ public class QuickClickTests : DesktopTestBase
         using var game = StartInWindow("EngineDemo", frames: 600, ready: "mic level");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
-        string window = XPointer.Find(jumps: true).Window;
-        XPointer.Xdotool("mousemove", "--window", window, "270", "825");
+        string window = Xdotool.GameWindow(game);
+        Xdotool.Run("windowfocus", "--sync", window);
+        Xdotool.Run("mousemove", "--window", window, "270", "825");
         Thread.Sleep(300);
         for (int i = 0; i < 5; i++)
         {
-            XPointer.Xdotool("click", "1");
+            Xdotool.Run("click", "1");
             Thread.Sleep(300);
         }
         var log = game.Finish().Text;
@@ -87,13 +89,13 @@ public class QuickClickTests : DesktopTestBase
     public void After_the_window_is_hidden_and_shown_again_the_first_click_presses_the_button()
     {
         using var game = StartInWindow("EngineDemo", frames: 900, ready: "mic level");
-        var pointer = XPointer.Find(jumps: true);
+        var pointer = XPointer.Find(game, jumps: true);
         Thread.Sleep(500);
-        XPointer.Xdotool("windowunmap", "--sync", pointer.Window);
+        Xdotool.Run("windowunmap", "--sync", pointer.Window);
         Thread.Sleep(500);
-        XPointer.Xdotool("windowmap", "--sync", pointer.Window);
+        Xdotool.Run("windowmap", "--sync", pointer.Window);
         Thread.Sleep(500);
-        Assert.NotEqual(pointer.Window, XPointer.Xdotool("getwindowfocus"));
+        Assert.NotEqual(pointer.Window, Xdotool.Run("getwindowfocus"));
         pointer.MoveTo(270, 825); // the demo's "Blip!" button
         for (int i = 0; i < 2; i++)
         {
@@ -115,7 +117,7 @@ public class QuickClickTests : DesktopTestBase
     public void Taps_and_swipes_on_the_pet_work_with_both_pointer_kinds(bool jumps)
     {
         using var game = StartInWindow("MainRoom", frames: 1200);
-        var pointer = XPointer.Find(jumps);
+        var pointer = XPointer.Find(game, jumps);
         Thread.Sleep(1500);
         // Window points of the 540x960 window over the 720x1280 room: the cat's head and its left eye, and above them.
         var (head, eye, above) = ((X: 270, Y: 525), (X: 308, Y: 523), (X: 308, Y: 300));
@@ -143,7 +145,7 @@ public class QuickClickTests : DesktopTestBase
     public void The_bathroom_tools_drag_with_both_pointer_kinds(bool jumps)
     {
         using var game = StartInWindow("BathRoom");
-        var pointer = XPointer.Find(jumps);
+        var pointer = XPointer.Find(game, jumps);
         Thread.Sleep(1500);
         // Window points: where each tool is pressed, and where it is dragged to (the shower keeps to the top, the door to its rail).
         var tools = new (string Name, int X, int Y, int ToX, int ToY)[]
@@ -170,8 +172,7 @@ public class QuickClickTests : DesktopTestBase
     /// <summary>The game in its window, started in <paramref name="scene"/> for so many frames, once it prints <paramref name="ready"/>.</summary>
     private GameProcess StartInWindow(string scene, int frames = 3000, string ready = null)
     {
-        DesktopEnvironment.RequireDisplay();
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        Xdotool.Require();
         var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", scene, "--no-mic", "--frames", $"{frames}" });
         Assert.True(game.WaitFor(ready ?? $"Starting in scene '{scene}'"), $"{scene} did not start");
         return game;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Desktop.Tests;
@@ -15,29 +14,23 @@ public sealed class XPointer
 
     private XPointer(string window, bool jumps) => (Window, _jumps) = (window, jumps);
 
-    /// <summary>The game's window, shown and focused; a window of a game that is still closing is passed over.</summary>
-    public static XPointer Find(bool jumps)
+    /// <summary>The game's window, focused.</summary>
+    public static XPointer Find(GameProcess game, bool jumps)
     {
-        var wait = Stopwatch.StartNew();
-        while (true)
-        {
-            var (found, windows) = TryRun("xdotool", "search", "--onlyvisible", "--name", PetGame.PetGameDefinition.Title);
-            foreach (var window in found ? windows.Split('\n').Reverse() : Enumerable.Empty<string>())
-                if (TryRun("xdotool", "windowfocus", "--sync", window).Ok) return new XPointer(window, jumps);
-            Assert.True(wait.Elapsed < TimeSpan.FromSeconds(20), "the game's window never showed");
-            Thread.Sleep(200);
-        }
+        string window = Xdotool.GameWindow(game);
+        Xdotool.Run("windowfocus", "--sync", window);
+        return new XPointer(window, jumps);
     }
 
     /// <summary>Moves to a point of the window, in eight relative steps or in one jump.</summary>
     public XPointer MoveTo(int x, int y)
     {
-        if (_jumps || _at is not { } from) Xdotool("mousemove", "--window", Window, $"{x}", $"{y}");
+        if (_jumps || _at is not { } from) Xdotool.Run("mousemove", "--window", Window, $"{x}", $"{y}");
         else
             for (int i = 1; i <= 8; i++)
             {
                 int dx = (x - from.X) * i / 8 - (x - from.X) * (i - 1) / 8, dy = (y - from.Y) * i / 8 - (y - from.Y) * (i - 1) / 8;
-                Xdotool("mousemove_relative", "--", $"{dx}", $"{dy}");
+                Xdotool.Run("mousemove_relative", "--", $"{dx}", $"{dy}");
                 Thread.Sleep(20);
             }
         _at = (x, y);
@@ -45,16 +38,16 @@ public sealed class XPointer
         return this;
     }
 
-    public XPointer Down() { Xdotool("mousedown", "1"); Thread.Sleep(100); return this; }
-    public XPointer Up() { Xdotool("mouseup", "1"); Thread.Sleep(100); return this; }
-    public XPointer Click() { Xdotool("click", "1"); Thread.Sleep(100); return this; }
+    public XPointer Down() { Xdotool.Run("mousedown", "1"); Thread.Sleep(100); return this; }
+    public XPointer Up() { Xdotool.Run("mouseup", "1"); Thread.Sleep(100); return this; }
+    public XPointer Click() { Xdotool.Run("click", "1"); Thread.Sleep(100); return this; }
 
     /// <summary>A picture of the window as it is on the screen now.</summary>
     public ImageResult Grab(string path)
     {
-        var geometry = Xdotool("getwindowgeometry", "--shell", Window).Split('\n')
+        var geometry = Xdotool.Run("getwindowgeometry", "--shell", Window).Split('\n')
             .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
-        Run("ffmpeg", "-loglevel", "error", "-y", "-f", "x11grab", "-video_size", $"{geometry["WIDTH"]}x{geometry["HEIGHT"]}",
+        Xdotool.RunTool("ffmpeg", "-loglevel", "error", "-y", "-f", "x11grab", "-video_size", $"{geometry["WIDTH"]}x{geometry["HEIGHT"]}",
             "-i", $"{Environment.GetEnvironmentVariable("DISPLAY")}+{geometry["X"]},{geometry["Y"]}", "-frames:v", "1", path);
         using var s = File.OpenRead(path);
         return ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
@@ -73,26 +66,5 @@ public sealed class XPointer
                     sum += Math.Abs(a.Data[i] - b.Data[i]);
                 }
         return n == 0 ? 0 : sum / n;
-    }
-
-    public static string Xdotool(params string[] args) => Run("xdotool", args);
-
-    private static string Run(string tool, params string[] args)
-    {
-        var (ok, output) = TryRun(tool, args);
-        Assert.True(ok, $"{tool} {string.Join(' ', args)}: {output}");
-        return output;
-    }
-
-    /// <summary>Runs a tool: whether it succeeded, and its output (its errors when it failed).</summary>
-    private static (bool Ok, string Output) TryRun(string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        string err = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return p.ExitCode == 0 ? (true, output.Trim()) : (false, err.Trim());
     }
 }

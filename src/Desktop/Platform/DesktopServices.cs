@@ -24,7 +24,9 @@ public static class DesktopServices
         services.Settings = StoredSettings.Open(settingsDir);
         services.Web = new WebClient();
         services.Os = new DesktopOs();
+        services.Files = new DiskFileOutput();
         services.Ads = new NullAds();
+        services.Set<IWindowControl>(new DesktopWindowControl());
         if (micConsent is { } allow)
         {
             services.Settings.SetInt(MicConsentKey, allow ? 1 : 0);

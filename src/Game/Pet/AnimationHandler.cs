@@ -20,7 +20,8 @@ namespace PetGame.Pet;
 [RunOrder(-10)] // after the room manager, which creates the pet
 public partial class AnimationHandler : Script, IPetModelHost
 {
-    public static AnimationHandler _instance;
+    public static AnimationHandler _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<AnimationHandler> _runInstance = new();
 
     public Vector3 characterGeneralPosInBathRoom;
     public SceneObject brush;

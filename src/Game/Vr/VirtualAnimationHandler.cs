@@ -25,7 +25,8 @@ public class VirtualAnimationHandler : Script
     public DinoMove myDino;
     public bool isJumping;
     public int countOfJump;
-    public static VirtualAnimationHandler _instance;
+    public static VirtualAnimationHandler _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<VirtualAnimationHandler> _runInstance = new();
     public ParticleEffect sleepParticles;
     public float startTime;
 
@@ -100,7 +101,6 @@ public class VirtualAnimationHandler : Script
 
     // ---- the reaction buttons ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Dance()
     {
         if (!Begin(true)) return;
@@ -108,7 +108,6 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.dance, loop: true);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Fart()
     {
         if (!Begin(true)) return;
@@ -131,7 +130,6 @@ public class VirtualAnimationHandler : Script
         Destroy(poof, 1f);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Tickling()
     {
         if (!Begin(true)) return;
@@ -139,7 +137,6 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.tickling);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void HeadHit()
     {
         if (!Begin(false)) return;
@@ -150,7 +147,6 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.punch);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Slap()
     {
         if (!Begin(false)) return;
@@ -159,7 +155,6 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.slap);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Jump()
     {
         if (isJumping || !Begin(true, jump: true)) return;
@@ -172,7 +167,6 @@ public class VirtualAnimationHandler : Script
         CancelCall(nameof(RemoveSlap));
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Sleep()
     {
         if (!Begin(true, sleep: true)) return;
