@@ -108,8 +108,8 @@ public class QuickClickTests : DesktopTestBase
     }
 
     /// <summary>
-    /// Head taps and a swipe onto an eye in the living room, with both pointer kinds: the taps never slap, and the
-    /// swipe slaps once, on a held frame (an eye does not count on letting go, so only a drag seen at the eye slaps).
+    /// Swipes onto an eye and an ear, then head taps, in the living room with both pointer kinds: each swipe slaps once
+    /// (an eye does not count on letting go, so only a drag seen at the eye slaps it), and the taps never do.
     /// </summary>
     [SkippableTheory]
     [InlineData(false)]
@@ -119,12 +119,16 @@ public class QuickClickTests : DesktopTestBase
         using var game = StartInWindow("MainRoom", frames: 1200);
         var pointer = XPointer.Find(game, jumps);
         Thread.Sleep(1500);
-        // Window points of the 540x960 window over the 720x1280 room: the cat's head and its left eye, and above them.
-        var (head, eye, above) = ((X: 270, Y: 525), (X: 308, Y: 523), (X: 308, Y: 300));
-        pointer.MoveTo(above.X, above.Y).Down().MoveTo(eye.X, eye.Y);
-        Thread.Sleep(300);
-        pointer.Up();
-        Thread.Sleep(2500);
+        // Window points of the 540x960 window over the 720x1280 room: the cat's head, its left eye and left ear, and
+        // above them, off the pet.
+        var (head, eye, ear, above) = ((X: 270, Y: 525), (X: 308, Y: 523), (X: 322, Y: 437), (X: 308, Y: 300));
+        foreach (var part in new[] { eye, ear })
+        {
+            pointer.MoveTo(above.X, above.Y).Down().MoveTo(part.X, part.Y);
+            Thread.Sleep(300);
+            pointer.Up();
+            Thread.Sleep(2500);
+        }
         for (int i = 0; i < 2; i++)
         {
             pointer.MoveTo(above.X, above.Y).MoveTo(head.X, head.Y).Click();
@@ -132,7 +136,7 @@ public class QuickClickTests : DesktopTestBase
         }
         var log = game.Finish().Text;
         _out.WriteLine(log);
-        Assert.Equal(1, log.Split('\n').Count(l => l.Contains("Slap after a swipe")));
+        Assert.Equal(2, log.Split('\n').Count(l => l.Contains("Slap after a swipe")));
     }
 
     /// <summary>
