@@ -111,10 +111,16 @@ public sealed class DesktopGame : Game, IFrameHost
         }
     }
 
+    /// <summary>
+    /// The mouse as the finger. A window that has lost the keyboard focus (restored from the task bar, say) still
+    /// takes its clicks, from its own events; the first press there brings a paused game back.
+    /// </summary>
     public void ApplyMouse()
     {
         var m = Mouse.GetState();
-        var (point, held) = _clicks.Next(new N.Vector2(m.X, m.Y), m.LeftButton == ButtonState.Pressed);
+        var polled = new N.Vector2(m.X, m.Y);
+        var (point, held) = IsActive ? _clicks.Next(polled, m.LeftButton == ButtonState.Pressed) : _clicks.NextFromEvents(polled);
+        if (held && _runtime.Paused) _runtime.SetPaused(false);
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
         var screen = MouseToScreen(point, client.Width, client.Height, pp.BackBufferWidth, pp.BackBufferHeight,
