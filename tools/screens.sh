@@ -102,6 +102,13 @@ firsthour() {
   play '' "$shots/scripts/firsthour-no-adverts.txt"
   play '{"Config.HouseAds": 1}' "$shots/scripts/firsthour-banner.txt"
   play '{"Config.HouseAds": 1}' "$shots/scripts/firsthour-banner-fairy.txt"
+  play '' "$shots/scripts/firsthour-bedroom-light.txt" --allow-mic --scene BedRoom
+  play '' "$shots/scripts/firsthour-rate-notice.txt" --allow-mic --scene MainScene
+  play '' "$shots/scripts/firsthour-rain.txt" --allow-mic --scene VirtualReality
+  play '' "$shots/scripts/firsthour-chase.txt" --allow-mic --scene VirtualReality
+  play '' "$shots/scripts/firsthour-gym-wall.txt" --allow-mic --scene Gym
+  play '' "$shots/scripts/firsthour-chooser.txt"
+  play '{"MyCoins": 100}' "$shots/scripts/firsthour-turtle-short.txt" --allow-mic --scene VirtualReality
 }
 
 groups=("$@")

@@ -35,6 +35,9 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
     public void Prepare(Runtime runtime)
     {
         Content.ContentKit.RegisterSprites(runtime.Sprites);
+        Services.SavedGame.Prepare(runtime.Services.Settings);
+        Services.SaveProblemNotice.AddTo(runtime);
+        Settings.StoredChoices.Apply(runtime);
     }
 
     /// <summary>On a real machine: our own adverts and the microphone consent prompt.</summary>

@@ -41,8 +41,12 @@ public sealed class DesktopGame : Game, IFrameHost
     private readonly ClickQueue _clicks = new();
     private SdlMouseEvents _mouseEvents;
 
+    private readonly Engine.Services.IWindowControl _windowWish;
+
     public DesktopGame(Options options, string title, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
+        _windowWish = runtime.Services.GetOrAdd<Engine.Services.IWindowControl>(() => new DesktopWindowControl());
+        if (options.Fullscreen) _windowWish.SetFullScreen(true);
         _options = options;
         _runtime = runtime;
         _driver = driver;
@@ -55,7 +59,7 @@ public sealed class DesktopGame : Game, IFrameHost
             PreferMultiSampling = false,
             PreferredDepthStencilFormat = DepthFormat.Depth24, // a frame can be drawn straight into the back buffer
             SynchronizeWithVerticalRetrace = driver.Throttled,
-            IsFullScreen = options.Fullscreen,
+            IsFullScreen = _windowWish.IsFullScreen,
         };
         var (w, h) = WindowSizeFor(runtime.Screen.Orientation);
         _graphics.PreferredBackBufferWidth = w;
@@ -65,6 +69,7 @@ public sealed class DesktopGame : Game, IFrameHost
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = title;
+        if (driver.PausesWhenInactive) InactiveSleepTime = TimeSpan.Zero; // the background's pace is ours: see FramesThisUpdate
         Activated += (_, _) => _runtime.SetPaused(false);
         Deactivated += (_, _) =>
         {
@@ -206,7 +211,45 @@ public sealed class DesktopGame : Game, IFrameHost
         // The game's state is the sound's too: the audio feed mixes only while no frame is running.
         var audio = _audio;
         if (audio == null) return; // closing
-        lock (audio.Gate) RunFrame(gameTime);
+        int frames = FramesThisUpdate();
+        for (int i = 0; i < frames; i++)
+            lock (audio.Gate) RunFrame(gameTime);
+    }
+
+    // ---- idle: nothing run or drawn while no one can see the window, 30 pictures a second in the background ----
+
+    /// <summary>How long a hidden window waits between looks at whether it is shown again.</summary>
+    public const int HiddenNapMs = 50;
+
+    private enum Pace { Foreground, Background, Hidden }
+
+    private Pace _pace = Pace.Foreground;
+
+    /// <summary>
+    /// How many game frames this update runs. A played window that is minimised or hidden is paused (the app-pause
+    /// event) and runs none: no game time passes and nothing is drawn, and it naps instead of waiting for the next
+    /// step. In the background (shown, without the focus) it wakes 30 times a second and runs two frames each time,
+    /// so the game keeps its 60 steps a second and draws half the pictures.
+    /// </summary>
+    private int FramesThisUpdate()
+    {
+        if (!_driver.PausesWhenInactive) return 1;
+        var pace = !WindowFlags.IsShown(Window.Handle) ? Pace.Hidden : IsActive ? Pace.Foreground : Pace.Background;
+        if (pace != _pace)
+        {
+            if (pace == Pace.Hidden || _pace == Pace.Hidden)
+                Log.Info(pace == Pace.Hidden ? "Window hidden: the game sleeps." : "Window shown again.");
+            _pace = pace;
+            // Hidden, the update naps itself: a fixed step would spin through the last milliseconds of each wait.
+            IsFixedTimeStep = pace != Pace.Hidden && _driver.Throttled;
+            TargetElapsedTime = TimeSpan.FromSeconds((pace == Pace.Background ? 2 : 1) / 60.0);
+            ResetElapsedTime(); // no catching up on a time the game did not run
+        }
+        _runtime.SetPaused(pace != Pace.Foreground);
+        if (pace != Pace.Hidden) return pace == Pace.Background ? 2 : 1;
+        SuppressDraw();
+        Thread.Sleep(HiddenNapMs);
+        return 0;
     }
 
     private void RunFrame(GameTime gameTime)
@@ -234,9 +277,10 @@ public sealed class DesktopGame : Game, IFrameHost
         if (IsActive)
         {
             if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape)) _runtime.Input.PressBack();
-            if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) ToggleFullscreen();
+            if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) _windowWish.SetFullScreen(!_graphics.IsFullScreen);
         }
         _lastKeys = keys;
+        if (_windowWish.IsFullScreen != _graphics.IsFullScreen) ToggleFullscreen();
     }
 
     private void RunGameFrame()

@@ -26,6 +26,7 @@ public static class DesktopServices
         services.Os = new DesktopOs();
         services.Files = new DiskFileOutput();
         services.Ads = new NullAds();
+        services.Set<IWindowControl>(new DesktopWindowControl());
         if (micConsent is { } allow)
         {
             services.Settings.SetInt(MicConsentKey, allow ? 1 : 0);

@@ -3,8 +3,9 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>
-/// Microphone capture into clips, fed by the host's <see cref="IMicrophoneDevice"/>. One device, the default;
-/// device names are accepted for compatibility and null means the default.
+/// Microphone capture into clips, fed by the host's <see cref="IMicrophoneDevice"/>: the one in use, which
+/// <see cref="Use"/> changes among the host's <see cref="Choices"/>. Device names given to the recording calls are
+/// accepted for compatibility and mean the device in use.
 /// </summary>
 /// <remarks>
 /// A recording writes mono samples into its clip at <see cref="SoundClip.WritePosition"/> once a frame. A looping
@@ -20,9 +21,36 @@ public sealed class Microphone
     private bool _recording;
     private int _position;
     private bool _started;
+    private readonly LevelTimeline _levels;
+
+    public Microphone(LevelTimeline levels = null) => _levels = levels;
 
     public IMicrophoneDevice Device { get; set; }
     public IReadOnlyList<string> Devices => Device == null ? Array.Empty<string>() : new[] { Device.Name };
+
+    /// <summary>The devices the host offers to choose from; null when it offers only <see cref="Device"/>.</summary>
+    public ICaptureDevices Choices { get; set; }
+
+    /// <summary>The name asked for at the latest <see cref="Use"/> that found it (null: the system default).</summary>
+    public string InUse { get; private set; }
+
+    /// <summary>
+    /// Changes the device to <paramref name="name"/> (null: the system default) from <see cref="Choices"/>; a recording in
+    /// progress ends. False, changing nothing, when there are no choices or the device is not among them.
+    /// </summary>
+    public bool Use(string name)
+    {
+        var choices = Choices;
+        if (choices == null || (name != null && !choices.Names.Contains(name))) return false;
+        if (name == InUse && Device != null) return true;
+        var next = choices.Open(name);
+        if (name != null && next == null) return false;
+        End(null);
+        if (Device is IDisposable old && !ReferenceEquals(old, next)) old.Dispose();
+        Device = next;
+        InUse = name;
+        return true;
+    }
 
     /// <summary>The clip of the latest recording (also after it ended), or null.</summary>
     public SoundClip Clip => _clip;
@@ -133,7 +161,9 @@ public sealed class Microphone
             int n = dev.Read(_scratch);
             if (n <= 0) break;
             HasDeliveredSinceStart = true;
-            Write(_scratch.AsSpan(0, Math.Min(n, _scratch.Length)));
+            var heard = _scratch.AsSpan(0, Math.Min(n, _scratch.Length));
+            _levels?.AddInput(heard, _clip.Frequency);
+            Write(heard);
             if (n < _scratch.Length) break;
         }
         if (_recording) _clip.WritePosition = _position;

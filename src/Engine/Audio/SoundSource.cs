@@ -56,6 +56,8 @@ public sealed class SoundSource : Component
 
     public bool Loop { get; set; }
     public bool Mute { get; set; }
+    /// <summary>The group of the mix this source plays in (effects unless told otherwise).</summary>
+    public SoundBus Bus { get; set; }
     /// <summary>0 to 1.</summary>
     public float Volume { get => _volume; set => _volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); }
     /// <summary>Resampling rate: 1.6 plays 1.6 times faster and higher. 0 to <see cref="MaxPitch"/>.</summary>

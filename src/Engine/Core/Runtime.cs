@@ -211,6 +211,7 @@ public sealed class Runtime
         Lifecycle.RunPendingStarts();
         _pointer.Dispatch();
         Ui.ProcessPointer();
+        if (Input.BackPressed) Ui.Layers.DeliverBack(this);
         ForEachScript(s => s.OnUpdate());
         Routines.ResumeAll();
         DelayedCalls.RunDue();

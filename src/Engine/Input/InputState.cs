@@ -14,7 +14,6 @@ public sealed class InputState
     private bool _rawHeld, _held, _wasHeld;
     private Vector2 _rawPointer;
     private bool _backRaw;
-    private bool _backConsumed;
 
     // ---- host side ----
 
@@ -40,9 +39,13 @@ public sealed class InputState
         _wasHeld = _held;
         _held = _rawHeld;
         PointerPosition = _rawPointer;
+        if (PrimaryDown)
+        {
+            PressPosition = PointerPosition;
+            PressCount++;
+        }
         BackPressed = _backRaw;
         _backRaw = false;
-        _backConsumed = false;
 
         _touches.Clear();
         foreach (var (id, pos) in _rawFingers)
@@ -71,6 +74,11 @@ public sealed class InputState
     public bool PrimaryHeld => _held;
     public bool PrimaryUp => !_held && _wasHeld;
 
+    /// <summary>Where the primary button last went down: a drag measures from here.</summary>
+    public Vector2 PressPosition { get; private set; }
+    /// <summary>How many times the primary button has gone down, so a press can be told from the one before.</summary>
+    public int PressCount { get; private set; }
+
     /// <summary>
     /// Layers (bit per layer) whose colliders take a press on the scene before any other collider the pointer's ray
     /// meets, however much nearer that one is: the nearest collider on these layers wins, and only when the ray
@@ -78,14 +86,9 @@ public sealed class InputState
     /// </summary>
     public int PressPriorityLayers { get; set; }
 
+    /// <summary>Layers whose colliders take a press next, when the ray meets none on <see cref="PressPriorityLayers"/>. None by default.</summary>
+    public int PressNextLayers { get; set; }
+
     /// <summary>True in the frame the back key went down, whoever handles it.</summary>
     public bool BackPressed { get; private set; }
-
-    /// <summary>Takes this frame's back press for the caller; later callers in the same frame get false.</summary>
-    public bool TryConsumeBack()
-    {
-        if (!BackPressed || _backConsumed) return false;
-        _backConsumed = true;
-        return true;
-    }
 }

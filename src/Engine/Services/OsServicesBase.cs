@@ -11,6 +11,9 @@ public abstract class OsServicesBase : IOsServices
     /// <summary>The runtime whose <see cref="Runtime.Quit"/> ends the game; hosts attach it.</summary>
     public Runtime Runtime { get; set; }
 
+    /// <summary>The folder whose pages <see cref="OpenLocalPage"/> opens: the game's own.</summary>
+    public string GameFolder { get; set; } = AppContext.BaseDirectory;
+
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.TryAccept(url, out var safe, out var why))
@@ -18,20 +21,45 @@ public abstract class OsServicesBase : IOsServices
             Log.Warning($"Not opening '{UrlPolicy.ForLog(url)}': {why}.");
             return false;
         }
-        Log.Info($"Opening {safe}");
+        return Hand(safe, safe);
+    }
+
+    public bool OpenFolder(string folder)
+    {
+        if (string.IsNullOrEmpty(folder) || !Path.IsPathFullyQualified(folder) || !Directory.Exists(folder))
+        {
+            Log.Warning($"Not opening the folder '{folder}': it is not an existing folder.");
+            return false;
+        }
+        return Hand(folder, "the folder " + folder);
+    }
+
+    public bool OpenLocalPage(string path)
+    {
+        if (!UrlPolicy.TryAcceptLocalPage(path, GameFolder, out var safe, out var why))
+        {
+            Log.Warning($"Not opening the page '{UrlPolicy.ForLog(path)}': {why}.");
+            return false;
+        }
+        return Hand(safe, safe);
+    }
+
+    private bool Hand(string target, string what)
+    {
+        Log.Info($"Opening {what}");
         try
         {
-            Open(safe);
+            Open(target);
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"Opening '{safe}' failed: {e.Message}");
+            Log.Error($"Opening '{what}' failed: {e.Message}");
             return false;
         }
     }
 
-    /// <summary>Hands an accepted address to the system.</summary>
+    /// <summary>Hands an accepted address (or an existing folder's full path) to the system.</summary>
     protected abstract void Open(string url);
 
     public virtual void Quit() => (Runtime ?? Runtime.Current)?.Quit();

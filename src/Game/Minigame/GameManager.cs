@@ -69,6 +69,12 @@ public class GameManager : Script
     {
         instance = this;
         InitConfig();
+        // The game's own layer, under its panels: the back key does what the back button does, but not mid-fade.
+        UiLayer.ForScreen(Owner, () =>
+        {
+            if (!isFadding) BackButton();
+            return true;
+        });
     }
 
     protected override void OnStart()
@@ -84,7 +90,6 @@ public class GameManager : Script
             UpdateTimer();
             UpdateDistance();
         }
-        if (!isFadding && Input.TryConsumeBack()) BackButton();
     }
 
     public void InitConfig()
@@ -174,7 +179,8 @@ public class GameManager : Script
         coinsLabel.Text = "Coins Won : \n" + coins.ToString(CultureInfo.InvariantCulture);
         coinsLabelBold.Text = coinsLabel.Text;
         var settings = Runtime.Services.Settings;
-        settings.SetInt(SettingsKeys.MyCoins, settings.GetInt(SettingsKeys.MyCoins) + coins);
+        // A balance stops at the largest the store holds rather than wrap round to a negative one.
+        settings.SetInt(SettingsKeys.MyCoins, (int)Math.Min(int.MaxValue, (long)settings.GetInt(SettingsKeys.MyCoins) + coins));
         coinsGenerated += coins;
         Log.Info($"Fairy game over at height {distanceLable.Text}: score {score}, {coins} coins won.");
     }
@@ -272,6 +278,8 @@ public class GameManager : Script
 
     private void BackButton()
     {
+        // On the menu the back key does what its room button does.
+        if (!isGamePlay && !isGamePaused && !isInstructionOrHighScore && !isGameOver) { GoBackToGame(); return; }
         if (isGamePlay) OnPause();
         else if (isGamePaused) OnContinue();
         if (isInstructionOrHighScore) OnBackToMain();

@@ -185,14 +185,11 @@ public partial class AnimationHandler : Script, IPetModelHost
             RemoveTrampoline();
             BringBackCharacterToNormalAfterJump();
         }
-        var clips = PetClips;
-        if (clips != null && clips.Play(anim) && clips[anim] is { } state) state.Speed = animSpeed;
-        CancelCall(nameof(RevertToIdle));
-        CancelCall(nameof(RemoveSlap));
+        ReactionPlayer.Start(PetClips, anim, animSpeed);
         if (Alive.Is(Towel)) Towel.SetActive(anim != null && anim.Contains("Towel", StringComparison.Ordinal));
         StopRecording();
         isPlayingSlapAnim = false;
-        CallLater(nameof(RevertToIdle), animLength);
+        ReactionPlayer.ReturnAfter(this, nameof(RevertToIdle), animLength);
     }
 
     /// <summary>The pet becomes busy and stops listening.</summary>
@@ -255,12 +252,7 @@ public partial class AnimationHandler : Script, IPetModelHost
 
     public void RemoveSlap()
     {
-        var clips = PetClips;
-        if (clips != null && (clips.IsPlaying(ClipNames.SlapR) || clips.IsPlaying(ClipNames.SlapL)))
-        {
-            clips.Play(ClipNames.Idle);
-            if (!TvAlphabets.tvOn) Voice?.SubsequentRecord();
-        }
+        if (ReactionPlayer.EndSlap(PetClips) && !TvAlphabets.tvOn) Voice?.SubsequentRecord();
         isPlayingSlapAnim = false;
         StopOwnSound();
     }

@@ -214,7 +214,6 @@ public class RoomUIManager : Script
         SetButtonSprites(soundSprite, on ? SpriteNames.VolumeButton : SpriteNames.MuteButton, on ? SpriteNames.MuteButton : SpriteNames.VolumeButton);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Sound()
     {
         var controllerSource = Controller?.SoundSource;
@@ -247,11 +246,8 @@ public class RoomUIManager : Script
 
     // ---- room buttons ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void MainRoom() => EnterRoom(SceneNames.MainRoom);
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void BathRoom() => EnterRoom(SceneNames.BathRoom);
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void BedRoom() => EnterRoom(SceneNames.BedRoom);
 
     private void EnterRoom(string scene)
@@ -261,9 +257,7 @@ public class RoomUIManager : Script
         if (Controller != null) Controller.suspendActions = false;
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Gym() => EnterLockedRoom(SceneNames.Gym, SettingsKeys.Gym, gym: true);
-    [ConsultsUiLock(UiLockFlags.None)]
     public void PlayRoom() => EnterLockedRoom(SceneNames.PlayGround, SettingsKeys.PlayGround, gym: false);
 
     private void EnterLockedRoom(string scene, string key, bool gym)
@@ -279,14 +273,12 @@ public class RoomUIManager : Script
         if (Controller != null) Controller.suspendActions = false;
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void MiniGames()
     {
         previousLoadedLevel = Room;
         StartRoutine(LoadALevel(SceneNames.FairyGame));
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void GetCoins()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -308,25 +300,21 @@ public class RoomUIManager : Script
         }
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void RecordVideo() => ActivatePopup(RecordingUnsupported, false);
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Back()
     {
         ADS.ShowInterstitialThroughAds(Runtime);
         if (!PopupPanel.popupPanelActive) StartRoutine(LoadALevel(SceneNames.MainScene));
     }
 
-    protected override void OnUpdate()
+    /// <summary>
+    /// The HUD's layer, under the room's panels: the back key leaves the room when no panel over it takes the press
+    /// (an unlock prompt dismisses itself and lets it on).
+    /// </summary>
+    protected override void OnCreated()
     {
-        if (!Input.BackPressed) return;
-        if (LoaderPanel.loaderActive || PopupPanel.popupPanelActive || Controller is { coinsPanelActive: true }) return;
-        // A press a panel already took this frame is not the room's.
-        if (!Input.TryConsumeBack()) return;
-        // The press also closes an open unlock prompt, which would otherwise miss it.
-        if (RateMe.rateMeOn && Alive.Is(rateMePanel) && rateMePanel.GetComponent<RateMe>() is { } prompt) prompt.OnDismiss();
-        Back();
+        UiLayer.ForScreen(Owner, () => { Back(); return true; });
     }
 
     // ---- popup and loading ----
@@ -361,6 +349,8 @@ public class RoomUIManager : Script
             myCharacter.Position = p.pos;
             myCharacter.EulerAngles = p.rot;
         }
+        // The bed's tint follows the light from the start, as the room's darkness does.
+        ChangeLightSprites();
         if (SoundOn) Camera.Main(Runtime)?.Owner.GetComponent<SoundSource>()?.Play();
         CallLater(nameof(SnoreSound), 0.5f);
     }
@@ -375,7 +365,6 @@ public class RoomUIManager : Script
         Controller?.PlayRoomSound(AnimationHandler.SoundBank?.snoring, loop: true);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void LightOnOff()
     {
         var light = RoomLightSource;

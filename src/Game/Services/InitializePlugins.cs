@@ -28,8 +28,7 @@ public class InitializePlugins : Script
 
     protected override void OnCreated()
     {
-        var settings = Runtime.Services.Settings;
-        if (!settings.HasKey(SettingsKeys.MyCoins)) settings.SetInt(SettingsKeys.MyCoins, 100);
+        SavedGame.GrantFirstRunCoins(Runtime.Services.Settings);
     }
 
     protected override void OnStart()

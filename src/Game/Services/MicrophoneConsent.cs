@@ -18,6 +18,7 @@ public sealed class MicrophoneConsent : IPermissionService
     /// <summary>The stored answer: 1 allowed, 0 switched off by the player; absent while only "Not now" was said.</summary>
     public const string AnswerKey = "MicConsent";
     public const string Question = "Let your pet hear you? The microphone is used only to repeat what you say.";
+    public const string NoMicrophone = "No microphone found";
 
     /// <summary>Set by the desktop's pre-answer flag: the prompt is never shown and nothing is stored.</summary>
     public static bool? PreAnswer { get => _runPreAnswer.Value; set => _runPreAnswer.Value = value; }
@@ -28,6 +29,8 @@ public sealed class MicrophoneConsent : IPermissionService
     private SceneObject _prompt;
     // "Not now" for the rest of this run.
     private bool _notNowThisRun;
+    // With no microphone the question becomes a notice, shown once a run.
+    private bool _noMicrophoneSaid;
 
     public MicrophoneConsent(Runtime runtime) => _runtime = runtime;
 
@@ -54,7 +57,14 @@ public sealed class MicrophoneConsent : IPermissionService
     {
         if (name == null) throw new ArgumentNullException(nameof(name));
         if (!IsMicrophone(name)) { answered?.Invoke(false); return; }
-        if (Answer is { } known) { answered?.Invoke(known && DeviceExists); return; }
+        if (!DeviceExists)
+        {
+            if (!_noMicrophoneSaid && PreAnswer == null && !IsPromptOpen) _prompt = _runtime.Build(BuildNotice);
+            _noMicrophoneSaid = true;
+            answered?.Invoke(false);
+            return;
+        }
+        if (Answer is { } known) { answered?.Invoke(known); return; }
         if (answered != null) _waiting.Add(answered);
         if (!IsPromptOpen) _prompt = _runtime.Build(BuildPrompt);
     }
@@ -69,7 +79,27 @@ public sealed class MicrophoneConsent : IPermissionService
         HudKit.Label(_runtime, root, "MicDetail", "The microphone is used only\nto repeat what you say.", size: new Vector2(560, 120), at: new Vector2(0, 30), 32);
         HudKit.Button(_runtime, root, "MicAllow", SpriteNames.BlankGreenButton, size: new Vector2(240, 96), at: new Vector2(-135, -140), () => Settle(true), "Allow");
         HudKit.Button(_runtime, root, "MicNotNow", SpriteNames.BlankOrangeButton, size: new Vector2(240, 96), at: new Vector2(135, -140), () => Settle(false), "Not now");
+        Engine.UI.UiLayer.Of(root).Back = () => { Settle(false); return true; };
         return root;
+    }
+
+    /// <summary>What the prompt says instead when the machine has no microphone: "MicNotice" with "MicOk".</summary>
+    private SceneObject BuildNotice()
+    {
+        var root = HudKit.Root(_runtime, "MicNotice", depth: 940);
+        _runtime.KeepAcrossLoads(root);
+        HudKit.Blocker(_runtime, root);
+        HudKit.Sprite(_runtime, root, "MicCard", SpriteNames.Popup, size: new Vector2(620, 420), at: Vector2.Zero, HudKit.Cream);
+        HudKit.Label(_runtime, root, "MicQuestion", NoMicrophone, size: new Vector2(560, 70), at: new Vector2(0, 120), 44, bold: true);
+        HudKit.Label(_runtime, root, "MicDetail", "Your pet cannot hear you.\nPlug one in and choose it\nin the settings.", size: new Vector2(560, 150), at: new Vector2(0, 10), 32);
+        HudKit.Button(_runtime, root, "MicOk", SpriteNames.BlankGreenButton, size: new Vector2(240, 96), at: new Vector2(0, -130), CloseNotice, "OK");
+        return root;
+    }
+
+    private void CloseNotice()
+    {
+        if (Alive.Is(_prompt)) _runtime.Destroy(_prompt);
+        _prompt = null;
     }
 
     private void Settle(bool allowed)

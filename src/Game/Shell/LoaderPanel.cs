@@ -16,13 +16,13 @@ public class LoaderPanel : Script
     /// <summary>The filled bar; its fill amount is the progress.</summary>
     public UiSprite myFillingSprite;
 
+    /// <summary>The loader's layer is modal: while it shows, it takes every press and the back key; it sets the flag.</summary>
+    protected override void OnCreated() => UiLayer.Of(Owner).WhileOpen(open => loaderActive = open);
+
     protected override void OnEnabled()
     {
-        loaderActive = true;
         if (myFillingSprite != null) myFillingSprite.FillAmount = 0;
     }
-
-    protected override void OnDisabled() => loaderActive = false;
 
     protected override void OnUpdate()
     {

@@ -44,13 +44,15 @@ public class MainScene : Script
         RefreshSoundButton();
     }
 
-    protected override void OnUpdate()
+    /// <summary>The menu's own layer, under its panels: a back press none of them takes opens the exit prompt.</summary>
+    protected override void OnCreated()
     {
-        // An open panel takes the back key itself; the menu acts only on a press nobody else has taken.
-        if (AnyLock) return;
-        if (!Input.TryConsumeBack()) return;
-        Rate();
-        EndRate = true;
+        UiLayer.ForScreen(Owner, () =>
+        {
+            EndRate = true; // first, so that the prompt opens with its Quit
+            Rate();
+            return true;
+        });
     }
 
     private void RefreshSoundButton()
@@ -61,7 +63,6 @@ public class MainScene : Script
         soundSprite.Owner.GetComponent<UiButton>()?.SetAllSprites(name);
     }
 
-    [ConsultsUiLock(UiLockFlags.Instructions)]
     public void Sound()
     {
         if (InstructionsPanel.instructionPanelPresent) return;

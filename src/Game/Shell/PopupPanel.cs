@@ -17,12 +17,16 @@ public class PopupPanel : Script
     public SceneObject okCancelParent;
     public SceneObject individualOk;
 
-    protected override void OnEnabled() => popupPanelActive = true;
-    protected override void OnDisabled() => popupPanelActive = false;
-
-    protected override void OnUpdate()
+    /// <summary>
+    /// The popup's layer sets the flag. It is not modal: a press beside the card goes to the buttons beneath, whose
+    /// actions the flag locks where they consult it; the back key cancels.
+    /// </summary>
+    protected override void OnCreated()
     {
-        if (Input.TryConsumeBack()) Cancel();
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = () => { Cancel(); return true; };
+        layer.WhileOpen(open => popupPanelActive = open);
     }
 
     /// <summary>Hides the popup.</summary>

@@ -22,6 +22,7 @@ public class SoundManager : Script
     protected override void OnCreated()
     {
         instance = this;
+        if (bgMusic != null) bgMusic.Bus = SoundBus.Music;
         SetInitSoundSetting();
     }
 

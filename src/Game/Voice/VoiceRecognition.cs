@@ -132,6 +132,7 @@ public class VoiceRecognition : Script
     {
         var monitor = CaptureMonitor;
         monitor.Pitch = 1;
+        monitor.Bus = SoundBus.Voice;
         Mic.End(null);
         monitor.Mute = false;
         monitor.Stop();

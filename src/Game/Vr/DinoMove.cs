@@ -86,7 +86,6 @@ public class DinoMove : Script
     private bool SoundOn => SoundSetting.IsOn(Runtime);
 
     /// <summary>The chase button.</summary>
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Dino()
     {
         if (!Alive.Is(myDino) || myDino.ActiveSelf || !Alive.Is(turtle)) return;

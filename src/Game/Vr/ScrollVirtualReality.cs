@@ -37,17 +37,11 @@ public class ScrollVirtualReality : PetCarousel
         SetUpPages(Runtime.Screen.Width);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
-    public void Purchase()
-    {
-        ActivatePopup(AskToBuy, true);
-        var ok = Popup?.okButton?.GetComponent<UiButton>();
-        if (ok == null) return;
-        ok.OnClick.Clear();
-        ok.OnClick.Add(BuyCharacter);
-    }
+    protected override PopupPanel BuyPopup => Popup;
 
-    public void BuyCharacter()
+    protected override void AskInPopup(string text, bool okCancel) => ActivatePopup(text, okCancel);
+
+    public override void BuyCharacter()
     {
         Show(popUpPanel, false);
         if (CountClick is not (2 or 3)) return;
@@ -55,7 +49,6 @@ public class ScrollVirtualReality : PetCarousel
     }
 
     /// <summary>Puts the chosen pet in the landscape and closes the carousel.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Play()
     {
         if (PopupPanel.popupPanelActive) return;

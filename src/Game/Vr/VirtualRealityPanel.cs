@@ -52,19 +52,17 @@ public class VirtualRealityPanel : Script
         if (InitializePlugins.isRecording) InitializePlugins.isRecording = false;
         Runtime.Audio.MasterVolume = SoundSetting.IsOn(Runtime) ? 1 : 0;
         _instance = this;
-    }
-
-    protected override void OnUpdate()
-    {
-        // The back key does what the back button does while it shows; an open popup takes the key itself.
-        if (PopupPanel.popupPanelActive || LoaderPanel.loaderActive || !Alive.Is(backButton) || !backButton.ActiveInHierarchy) return;
-        if (Input.TryConsumeBack()) Back();
+        // The scene's own layer, under its panels: the back key does what the back button does while it shows.
+        UiLayer.ForScreen(Owner, () =>
+        {
+            if (Alive.Is(backButton) && backButton.ActiveInHierarchy) Back();
+            return true;
+        });
     }
 
     // ---- weather ----
 
     /// <summary>The weather button: clear, cloudy, rain, snow, and round again.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Rain()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -149,7 +147,6 @@ public class VirtualRealityPanel : Script
 
     // ---- trees, butterflies, waterfall ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Trees()
     {
         if (PopupPanel.popupPanelActive || myTress.Count == 0) return;
@@ -168,7 +165,6 @@ public class VirtualRealityPanel : Script
         }
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Butterflies()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -192,7 +188,6 @@ public class VirtualRealityPanel : Script
         }
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Waterfall()
     {
         if (PopupPanel.popupPanelActive || !Alive.Is(waterFall)) return;
@@ -216,7 +211,6 @@ public class VirtualRealityPanel : Script
     // ---- panels ----
 
     /// <summary>The character button: the carousel replaces the pet and the HUD.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void CharacterSelection()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -247,14 +241,12 @@ public class VirtualRealityPanel : Script
     }
 
     /// <summary>Back to the main menu behind the loader, as a room's back does.</summary>
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Back()
     {
         if (LoaderPanel.loaderActive) return;
         StartRoutine(LevelLoading.Load(Runtime, loaderPanel, SceneNames.MainScene));
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void RecordVideo()
     {
         var service = Alive.Is(InitializePlugins._instance) ? InitializePlugins._instance : null;

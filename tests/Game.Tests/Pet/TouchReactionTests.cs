@@ -198,16 +198,25 @@ public class TouchReactionTests
         Assert.True(r.States.GetBool("slapL")); // the release sets the other side's parameter
     }
 
-    [Fact]
-    public void A_press_right_on_an_ear_slaps_once_the_pointer_is_70_pixels_from_the_last_swipe_start()
+    [Theory]
+    [InlineData("Bip01 L Ear 1")]
+    [InlineData("Bip01 R Ear 1")]
+    [InlineData("Eye Left")]
+    [InlineData("Eye Right")]
+    public void A_press_held_where_it_went_down_is_no_swipe_however_far_the_last_press_was(string part)
     {
         using var r = new Room("MainRoom");
-        // Fresh pet: the swipe start is (0, 0), far from the ear, so holding on the ear slaps at once.
-        r.Host.Press(r.PointOn("Bip01 R Ear 1")).Step();
-        Assert.True(r.States.GetBool("slapL"));
+        r.Host.Tap(new Vector2(40, 60)); // an earlier press far off the pet
+        var on = r.PointOn(part);
+        r.Host.Press(on);
+        Assert.Equal(on, r.Touch.initialPos);
+        r.Host.Step(3);
         r.Host.Release();
-        r.Settle();
-        Assert.Equal(Vector2.Zero, r.Touch.initialPos);
+        Assert.False(r.Controller.suspendActions, part);
+        Assert.DoesNotContain(r.Host.LogLines, l => l.StartsWith("Slap after a swipe"));
+
+        r.Host.Tap(r.PointOn("Bip01 Head"));
+        Assert.Equal(1, r.Controller.consecutiveHitCount);
     }
 
     public static TheoryData<string, Action<Room>> Blockers => new()

@@ -16,11 +16,12 @@ public class MicrophoneConsentTests : IDisposable
     }
 
     /// <summary>One start of the game on the shared folder, with the desktop's prompt, at "FirstScene".</summary>
-    private HeadlessHost Start()
+    private HeadlessHost Start(bool microphone = true)
     {
         var services = PlatformServices.Headless(_folder);
         var host = new HeadlessHost(new PetGameDefinition(), services);
         GameServices.UseDesktopProviders(host.Runtime);
+        if (!microphone) host.SetMicrophone(null);
         host.LoadScene(SceneNames.Start);
         Assert.True(host.StepUntil(() => host.ActiveScene == SceneNames.FirstScene, 10));
         host.Step();
@@ -53,5 +54,21 @@ public class MicrophoneConsentTests : IDisposable
             Assert.Null(host.Find("MicConsent"));
             Assert.True(host.Services.Permissions.HasUserAuthorizedPermission(PermissionNames.RecordAudio));
         }
+    }
+
+    [Fact]
+    public void Without_a_microphone_the_prompt_says_so_once_instead_of_asking()
+    {
+        using var host = Start(microphone: false);
+        Assert.Null(host.Find("MicConsent"));
+        Assert.True(host.IsShown("MicNotice"));
+        Assert.Equal(MicrophoneConsent.NoMicrophone, host.Find("MicQuestion").GetComponent<Engine.UI.UiLabel>().Text);
+        host.TapOn("MicOk");
+        host.Step();
+        Assert.Null(host.Find("MicNotice"));
+        host.Services.Permissions.RequestUserPermission(PermissionNames.RecordAudio);
+        host.Step();
+        Assert.Null(host.Find("MicNotice"));
+        Assert.False(host.Settings().HasKey(MicrophoneConsent.AnswerKey));
     }
 }

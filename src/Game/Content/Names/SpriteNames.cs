@@ -35,6 +35,7 @@ public static class SpriteNames
     public const string ArrowRightButton = "arrow-right-btn";
     public const string CloseButton = "close-btn";
     public const string HelpButton = "help-btn";
+    public const string SettingsButton = "settings-btn";
     public const string VrButton = "vr-btn";
     public const string DanceButton = "dance-btn";
     public const string FartButton = "fart-btn";

@@ -63,6 +63,7 @@ public static class GameSprites
         Icon(SpriteNames.ArrowRightButton, Orange, Glyphs.ChevronRight);
         Icon(SpriteNames.CloseButton, Red, Glyphs.Cross, size: 112);
         Icon(SpriteNames.HelpButton, Teal, Glyphs.Info);
+        Icon(SpriteNames.SettingsButton, Navy, Glyphs.Gear);
         Icon(SpriteNames.VrButton, Teal, Glyphs.Mountains);
 
         // Room activities.

@@ -241,6 +241,21 @@ internal static class Glyphs
         c.DrawLine(36, 88, 64, 88, s);
     }
 
+    /// <summary>A cog of eight teeth with a hole in the middle.</summary>
+    public static void Gear(SKCanvas c, SKPaint f, SKPaint s)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            c.Save();
+            c.RotateDegrees(i * 45, 50, 50);
+            c.DrawRoundRect(new SKRect(41, 4, 59, 30), 4, 4, f);
+            c.Restore();
+        }
+        c.DrawCircle(50, 50, 32, f);
+        using var hole = Eraser();
+        c.DrawCircle(50, 50, 13, hole);
+    }
+
     public static void ChevronLeft(SKCanvas c, SKPaint f, SKPaint s)
     {
         Width(s, 16);
