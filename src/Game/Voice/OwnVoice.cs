@@ -23,15 +23,18 @@ public static class OwnVoice
     private const float AudibleOutput = 0.01f;
 
     /// <summary>The delay from the mix to the microphone in bins, or -1 while it is not known.</summary>
-    public static int DelayBins { get => _delayBins.Value; set => _delayBins.Value = value; }
-    private static readonly RunStatic<int> _delayBins = new(-1);
+    public static int DelayBins { get => _runDelayBins.Value; set => _runDelayBins.Value = value; }
+    private static readonly RunStatic<int> _runDelayBins = new(-1);
     /// <summary>The microphone's level for a unit of output level, at that delay.</summary>
-    public static float Gain { get => _gain.Value; set => _gain.Value = value; }
-    private static readonly RunStatic<float> _gain = new();
+    public static float Gain { get => _runGain.Value; set => _runGain.Value = value; }
+    private static readonly RunStatic<float> _runGain = new();
 
     public static bool Known => DelayBins >= 0;
 
-    private static readonly float[] _in = new float[SearchBins], _out = new float[SearchBins + MaxDelayBins];
+    // Scratch for the search, one pair per thread: runs side by side (tests) must not share it.
+    [ThreadStatic] private static float[] _inScratch, _outScratch;
+    private static float[] _in => _inScratch ??= new float[SearchBins];
+    private static float[] _out => _outScratch ??= new float[SearchBins + MaxDelayBins];
 
     /// <summary>Looks for the way back from the speakers while it is not known (cheap: a few thousand products a lag).</summary>
     public static void Learn(LevelTimeline levels)
