@@ -2,8 +2,10 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Recording;
 using Engine.UI;
 using PetGame;
+using PetGame.Content.Hud;
 using PetGame.Content.Names;
 using PetGame.Minigame;
 using PetGame.Rooms;
@@ -35,6 +37,15 @@ public class LabelFitTests
         PetCarousel.BuyQuestion, PetCarousel.NotEnoughCoins, ScrollVirtualReality.Purchased,
         ScrollButtonAction.TurtlePurchased, ScrollButtonAction.OwlPurchased, RoomUIManager.RecordingUnsupported,
         AddressNotice.NoStorePage, AddressNotice.NoFeedbackAddress, AddressNotice.NoHelpPage,
+        InitializePlugins.EncoderMissingMessage,
+    };
+
+    /// <summary>The recording's notice at its widest: a long videos folder and a file name that was taken a dozen times.</summary>
+    private static readonly string[] RecordingNotices =
+    {
+        string.Format(InitializePlugins.Saved, "/home/someone-with-a-long-name/Videos", RecordingFiles.NameFor(PetGame.PetGameDefinition.Title, new DateTime(2027, 12, 31, 23, 59, 59), 12)),
+        string.Format(InitializePlugins.DiskFull, "/home/someone-with-a-long-name/Videos"),
+        string.Format(InitializePlugins.Failed, "the video encoder stopped (Conversion failed!)."),
     };
 
     private readonly ITestOutputHelper _output;
@@ -108,6 +119,16 @@ public class LabelFitTests
                 check(popup.Owner.SelfAndDescendants());
                 popup.Cancel();
             }
+        if (scene == SceneNames.MainRoom)
+        {
+            var (_, notice) = RecordingHud.Build(host.Runtime, host.Runtime.CreateObject("Service"));
+            foreach (var message in RecordingNotices)
+            {
+                notice.Show(message, null);
+                check(notice.Owner.SelfAndDescendants());
+            }
+            notice.Close();
+        }
         if (scene == SceneNames.VirtualReality)
         {
             host.StepSeconds(4); // the opening transition

@@ -9,7 +9,8 @@ namespace Desktop.Recording;
 /// </summary>
 public static class FfmpegArguments
 {
-    public const string Preset = "veryfast";
+    /// <summary>x264's fastest preset: a larger file, but the least of the machine taken from the game.</summary>
+    public const string Preset = "ultrafast";
 
     public static IReadOnlyList<string> For(EncoderSetup setup, string audioInput) => new[]
     {

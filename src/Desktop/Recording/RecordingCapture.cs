@@ -28,7 +28,29 @@ public sealed class RecordingCapture : IDisposable
     /// <summary>After the game is drawn into <paramref name="target"/> (null: the window, then the game's size).</summary>
     public void AfterDraw(RenderTarget2D target, int width, int height)
     {
-        if (!_recorder.IsRecording && _pendingCopies == 0) return;
+        if (!_recorder.IsRecording && _pendingCopies == 0)
+        {
+            ReportCost();
+            return;
+        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { Capture(target, width, height); }
+        finally { _costs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds); }
+    }
+
+    private readonly List<double> _costs = new();
+
+    /// <summary>What the reads cost the game's thread, logged once a recording is over.</summary>
+    private void ReportCost()
+    {
+        if (_costs.Count == 0) return;
+        _costs.Sort();
+        Log.Info($"Recording cost the frame {_costs[_costs.Count / 2]:0.00} ms (median), {_costs[(int)(_costs.Count * 0.99)]:0.00} ms (p99) over {_costs.Count} frames.");
+        _costs.Clear();
+    }
+
+    private void Capture(RenderTarget2D target, int width, int height)
+    {
         var reader = Reader();
         if (reader == null) { _recorder.WritePicture(null, _recorder.ClaimPictures()); return; }
         CollectPending(reader);
@@ -81,5 +103,9 @@ public sealed class RecordingCapture : IDisposable
         return _reader;
     }
 
-    public void Dispose() => _reader?.Dispose();
+    public void Dispose()
+    {
+        ReportCost();
+        _reader?.Dispose();
+    }
 }
