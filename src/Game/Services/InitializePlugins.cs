@@ -114,6 +114,8 @@ public class InitializePlugins : Script
         var recorder = RecorderOf(Runtime);
         if (recorder.IsRecording) recorder.Stop();
         else recorder.Start();
+        // A recorder that starts its encoder in the background records from the press on.
+        isRecording = recorder.IsRecording;
     }
 
     protected override void OnUpdate()
@@ -132,6 +134,7 @@ public class InitializePlugins : Script
 
     private void ShowEnd(RecordingEnd end)
     {
+        isRecording = _recorder?.IsRecording ?? false;
         BuildHud();
         string folder = end.File != null ? Path.GetDirectoryName(end.File) : null;
         switch (end.Outcome)
