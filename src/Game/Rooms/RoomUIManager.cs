@@ -22,9 +22,13 @@ public class RoomUIManager : Script
     public const string RecordingUnsupported = "Recording not supported on this device!";
 
     /// <summary>The room the mini-game returns to.</summary>
-    public static string previousLoadedLevel;
+    public static string previousLoadedLevel { get => _runPreviousLoadedLevel.Value; set => _runPreviousLoadedLevel.Value = value; }
+    private static readonly RunStatic<string> _runPreviousLoadedLevel = new();
     /// <summary>An unlock prompt for the gym or the playground is pending.</summary>
-    public static bool GymActive, PlaygroundActive;
+    public static bool GymActive { get => _runGymActive.Value; set => _runGymActive.Value = value; }
+    private static readonly RunStatic<bool> _runGymActive = new();
+    public static bool PlaygroundActive { get => _runPlaygroundActive.Value; set => _runPlaygroundActive.Value = value; }
+    private static readonly RunStatic<bool> _runPlaygroundActive = new();
 
     public SceneObject myCharacter;
     public UiSprite mainRoomSrpite, gymSprite, looSprite, bedRoomSprite, playGroundSprite;
@@ -41,6 +45,8 @@ public class RoomUIManager : Script
     public SceneObject coinsGeneratedViaMiniGames;
     public SpriteRenderer bedBack, bedfront;
     public SceneObject rateMePanel;
+    /// <summary>The room's activity buttons, which the number keys press (<see cref="RoomKeys"/>).</summary>
+    public List<UiButton> activityButtons = new();
 
     /// <summary>The pet model resources by character number.</summary>
     public static IReadOnlyList<string> PetResources => PetNames.Room;
@@ -327,13 +333,11 @@ public class RoomUIManager : Script
 
     /// <summary>
     /// The HUD's layer, under the room's panels: the back key leaves the room when no panel over it takes the press
-    /// (an unlock prompt dismisses itself and lets it on).
+    /// (an unlock prompt dismisses itself and lets it on); the room's keys act on it.
     /// </summary>
     protected override void OnCreated()
     {
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () => { Back(); return true; };
+        UiLayer.ForScreen(Owner, () => { Back(); return true; }).KeyPressed = key => RoomKeys.Handle(this, key);
     }
 
     protected override void OnUpdate() => FollowRecordingLook();

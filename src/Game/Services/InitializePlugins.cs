@@ -24,9 +24,12 @@ public class InitializePlugins : Script
     public const string Failed = "The recording stopped:\n{0}";
     public const string FolderNotOpened = "The folder could not be opened:\n{0}";
 
-    public static InitializePlugins _instance;
-    public static bool isRecording;
-    public static bool once;
+    public static InitializePlugins _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<InitializePlugins> _runInstance = new();
+    public static bool isRecording { get => _runIsRecording.Value; set => _runIsRecording.Value = value; }
+    private static readonly RunStatic<bool> _runIsRecording = new();
+    public static bool once { get => _runOnce.Value; set => _runOnce.Value = value; }
+    private static readonly RunStatic<bool> _runOnce = new();
 
     public bool isPaused;
     public bool isRecordingFinished;
@@ -34,7 +37,8 @@ public class InitializePlugins : Script
     public Texture previousThumbnail;
 
     /// <summary>Counts a coin label up from <c>myCoins</c> by <c>amountIncreased</c>; the coin panel supplies it.</summary>
-    public static Action<int, int> coinTally;
+    public static Action<int, int> coinTally { get => _runCoinTally.Value; set => _runCoinTally.Value = value; }
+    private static readonly RunStatic<Action<int, int>> _runCoinTally = new();
 
     protected override void OnCreated()
     {

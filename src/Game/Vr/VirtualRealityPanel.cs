@@ -33,14 +33,16 @@ public class VirtualRealityPanel : Script
     public List<TweenPosition> clouds = new();
     public List<ParticleEffect> lightning = new();
     public ParticleEffect rain, snow;
-    public static VirtualRealityPanel _instance;
+    public static VirtualRealityPanel _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<VirtualRealityPanel> _runInstance = new();
     public SceneObject backButton;
     public UiSprite recordingSprite;
     public SceneObject popUpPanel;
     public SceneObject loaderPanel;
     public SceneObject nameSprite;
     public int weather;
-    public static bool allowCloudMotion;
+    public static bool allowCloudMotion { get => _runAllowCloudMotion.Value; set => _runAllowCloudMotion.Value = value; }
+    private static readonly RunStatic<bool> _runAllowCloudMotion = new();
 
     /// <summary>Draws which strike flashes; tests may seed it.</summary>
     public Random random = new();
@@ -52,13 +54,11 @@ public class VirtualRealityPanel : Script
         Runtime.Audio.MasterVolume = SoundSetting.IsOn(Runtime) ? 1 : 0;
         _instance = this;
         // The scene's own layer, under its panels: the back key does what the back button does while it shows.
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () =>
+        UiLayer.ForScreen(Owner, () =>
         {
             if (Alive.Is(backButton) && backButton.ActiveInHierarchy) Back();
             return true;
-        };
+        });
     }
 
     protected override void OnUpdate() => FollowRecordingLook();
