@@ -122,6 +122,26 @@ public class RecordingWindowTests : DesktopTestBase
     }
 
     [SkippableFact]
+    public void An_outdoor_recording_is_landscape_with_the_scene_in_it()
+    {
+        DesktopEnvironment.RequireDisplay();
+        Ffprobe.Require();
+        string shot = Path.Combine(_dir, "outdoor.png");
+        string script = Script("outdoor.txt", "wait 149", "tapon Record Button", "wait 120", $"screenshot {shot}", "wait 60", "tapon Record Button", "wait 60", "quit");
+        var result = GameProcess.Run(_dir, new[] { "--settings", _dir, "--no-mic", "--scene", "VirtualReality", "--script", script }, Environment, seconds: 90);
+        Assert.Equal(0, result.ExitCode);
+        string file = Directory.GetFiles(_videos, "*.mp4").Single();
+        var probe = Ffprobe.Of(file);
+        Assert.Equal((1280, 720, 30.0), (probe.Width, probe.Height, probe.FrameRate));
+        Assert.InRange(probe.Duration, 2.8, 3.3);
+        string frame = Path.Combine(_dir, "outdoor-frame.png");
+        Ffprobe.FrameAt(file, 2.0 + 0.5 / 30, frame);
+        double diff = MeanDifference(shot, frame);
+        _out.WriteLine($"mean difference from the screenshot: {diff:0.00}");
+        Assert.True(diff < 10, $"the recorded frame differs from the screenshot by {diff:0.00} levels on average");
+    }
+
+    [SkippableFact]
     public void A_recording_cut_off_by_a_kill_still_plays()
     {
         DesktopEnvironment.RequireDisplay();
