@@ -165,4 +165,18 @@ public class WindowStateTests : DesktopTestBase
         Assert.Equal(upright.CentreY, turned.CentreY);
         Assert.Equal(screen[0] - turned.Width, turned.X); // moved in from past the right edge, no further
     }
+
+    [SkippableFact]
+    public void The_window_carries_the_class_the_desktop_entry_names()
+    {
+        Xdotool.Require();
+        Skip.If(!File.Exists("/usr/bin/xprop"), "xprop is not installed (apt-get install x11-utils)");
+        using var game = StartPlaying(out string window);
+        var psi = new System.Diagnostics.ProcessStartInfo("xprop", new[] { "-id", window, "WM_CLASS" }) { RedirectStandardOutput = true };
+        using var xprop = System.Diagnostics.Process.Start(psi)!;
+        string wmClass = xprop.StandardOutput.ReadToEnd().Trim();
+        xprop.WaitForExit();
+        Assert.Equal($"WM_CLASS(STRING) = \"{ReleaseNames.Id}\", \"{ReleaseNames.Id}\"", wmClass);
+        Assert.Contains($"\nStartupWMClass={ReleaseNames.Id}\n", ReleaseNames.DesktopEntry("x"));
+    }
 }

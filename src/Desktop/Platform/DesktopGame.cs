@@ -43,6 +43,16 @@ public sealed class DesktopGame : Game, IFrameHost
 
     private readonly Engine.Services.IWindowControl _windowWish;
 
+    // Before SDL makes the window: the window's class is the one the desktop entry names (StartupWMClass), so the
+    // desktop puts the running game under its menu entry and icon. SDL reads it as a hint or, in older versions,
+    // from the process's environment.
+    static DesktopGame()
+    {
+        foreach (var hint in new[] { "SDL_APP_NAME", "SDL_VIDEO_X11_WMCLASS", "SDL_VIDEO_WAYLAND_WMCLASS" })
+            SdlLibrary.SetHint(hint, ReleaseNames.Id);
+        if (!OperatingSystem.IsWindows()) NativeEnvironment.Set("SDL_VIDEO_X11_WMCLASS", ReleaseNames.Id);
+    }
+
     public DesktopGame(Options options, string title, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
         _windowWish = runtime.Services.GetOrAdd<Engine.Services.IWindowControl>(() => new DesktopWindowControl());
