@@ -12,15 +12,18 @@ public static class Xdotool
     }
 
     /// <summary>Runs xdotool with <paramref name="args"/>; fails the test when it fails. Returns what it printed.</summary>
-    public static string Run(params string[] args)
+    public static string Run(params string[] args) => RunTool("xdotool", args);
+
+    /// <summary>Runs a command-line tool with <paramref name="args"/> (no shell); fails the test when it fails.</summary>
+    public static string RunTool(string tool, params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         string output = p.StandardOutput.ReadToEnd();
         string err = p.StandardError.ReadToEnd();
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {err}");
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {err}");
         return output.Trim();
     }
 
@@ -41,9 +44,7 @@ public static class Xdotool
         Run("keyup", key);
     }
 
-    /// <summary>The game's window, once it is there.</summary>
-    public static string GameWindow() => Run("search", "--sync", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
-
-    /// <summary>The window of that game's process, once it is there.</summary>
-    public static string GameWindow(GameProcess game) => Run("search", "--sync", "--pid", game.Id.ToString(), "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
+    /// <summary>The window of this game process, once it is there (other tests' windows carry the same title).</summary>
+    public static string GameWindow(GameProcess game) =>
+        Run("search", "--sync", "--onlyvisible", "--all", "--pid", $"{game.Id}", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
 }

@@ -1,3 +1,4 @@
+using Desktop.Recording;
 using Desktop.RunModes;
 using Engine.Core;
 using Microsoft.Xna.Framework;
@@ -40,6 +41,10 @@ public sealed class DesktopGame : Game, IFrameHost
     private (int Width, int Height)? _maxBackBuffer;
     private readonly ClickQueue _clicks = new();
     private SdlMouseEvents _mouseEvents;
+    private readonly KeyboardFeed _keyFeed = new();
+    private readonly GamePadReader _padReader = new();
+    private readonly Engine.Input.GamePadFeed _padFeed = new();
+    private RecordingCapture _recording;
 
     private readonly Engine.Services.IWindowControl _windowWish;
 
@@ -146,10 +151,10 @@ public sealed class DesktopGame : Game, IFrameHost
     {
         base.Initialize();
         _mouseEvents = SdlMouseEvents.TryStart(_clicks);
+        _keyFeed.Attach(Window);
         WindowIcon.Apply(Window.Handle);
         _runtime.Screen.OrientationChanged += _ => _turnPending = true;
         PutWhereLeft();
-        ListenForQuitSignals();
     }
 
     protected override void LoadContent()
@@ -166,6 +171,17 @@ public sealed class DesktopGame : Game, IFrameHost
         if (!_driver.Start(this)) Exit();
         // Sound starts once the first scene is in, so its building cannot hold the first buffers back.
         _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
+        HookRecorder();
+    }
+
+    private Engine.Recording.ScreenRecorder Recorder => _runtime.Services.Get<Engine.Recording.IScreenRecorder>() as Engine.Recording.ScreenRecorder;
+
+    /// <summary>A screen recording takes the final mix as it is mixed and each drawn frame as it is drawn.</summary>
+    private void HookRecorder()
+    {
+        if (Recorder is not { } recorder) return;
+        _audio.Tap = recorder.Tap;
+        _recording = new RecordingCapture(GraphicsDevice, recorder);
     }
 
     /// <summary>Shrinks a back buffer larger than the GL device can draw, keeping its aspect.</summary>
@@ -195,27 +211,11 @@ public sealed class DesktopGame : Game, IFrameHost
         // The game's state is the sound's too: the audio feed mixes only while no frame is running.
         var audio = _audio;
         if (audio == null) return; // closing
-        if (_quitSignalled) { Exit(); return; }
+        if (_runtime.QuitRequested) { Exit(); return; } // also while hidden, when no frame runs to see it
         int frames = FramesThisUpdate();
         for (int i = 0; i < frames; i++)
             lock (audio.Gate) RunFrame(gameTime);
         ApplyWindowChanges();
-    }
-
-    // ---- the system asks the game to end (logging out, shutting down, kill's default): it ends as its close button does ----
-
-    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
-    private volatile bool _quitSignalled;
-
-    private void ListenForQuitSignals()
-    {
-        if (OperatingSystem.IsWindows()) return;
-        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP })
-            _signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
-            {
-                context.Cancel = true; // the window ends at its next update, saving what it keeps
-                _quitSignalled = true;
-            }));
     }
 
     // ---- the window's shape and place: changed between frames, kept between runs ----
@@ -390,10 +390,10 @@ public sealed class DesktopGame : Game, IFrameHost
         var keys = Keyboard.GetState();
         if (IsActive)
         {
-            if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape)) _runtime.Input.PressBack();
             if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) FullScreenKey();
         }
         _lastKeys = keys;
+        ApplyKeyboardAndPad();
     }
 
     /// <summary>F11: full screen on or off, kept for the next run as the settings' switch keeps it.</summary>
@@ -402,6 +402,16 @@ public sealed class DesktopGame : Game, IFrameHost
         bool on = !_graphics.IsFullScreen;
         _windowWish.SetFullScreen(on);
         _runtime.Services.Settings?.SetInt(PetGame.Settings.PlayerSettings.FullScreenKey, on ? 1 : 0);
+    }
+
+    /// <summary>The keys and the gamepad for this frame; the pad counts only while the window has the focus.</summary>
+    private void ApplyKeyboardAndPad()
+    {
+        _keyFeed.Apply(_runtime.Input);
+        var pad = _padReader.Read();
+        // Out of the focus the pad stays known but presses nothing.
+        if (!IsActive) pad = new Engine.Input.PadState(pad.Connected, false, false, false, false, false, false, false, default, pad.Name);
+        _padFeed.Apply(pad, _runtime.Input);
     }
 
     private void RunGameFrame()
@@ -413,6 +423,7 @@ public sealed class DesktopGame : Game, IFrameHost
         _fileMicClock = rendered;
         _runtime.Tick(FrameSeconds);
         _audio.Pump(FrameSeconds);
+        Recorder?.AfterFrame(FrameSeconds);
         _os?.ApplyKeepAwake(_runtime.Screen.KeepAwake);
         _frame++;
     }
@@ -427,6 +438,7 @@ public sealed class DesktopGame : Game, IFrameHost
         // screenshot wants the frame's target.
         bool direct = game && DrawsDirect(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height) && !ScreenshotPending;
         if (game) DrawGame(direct ? null : _target);
+        if (game) _recording?.AfterDraw(direct ? null : _target, _target.Width, _target.Height);
         foreach (var (path, required) in _pendingScreenshots)
             if (!SaveScreenshot(path) && required) Fail();
         _pendingScreenshots.Clear();
@@ -528,6 +540,8 @@ public sealed class DesktopGame : Game, IFrameHost
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         RememberPlace();
+        // A recording that runs when the game closes is finished, not lost.
+        Recorder?.Dispose();
         _audio?.Dispose();
         _audio = null;
         _runtime.Audio.Microphone.End(null);
@@ -536,10 +550,9 @@ public sealed class DesktopGame : Game, IFrameHost
 
     protected override void UnloadContent()
     {
-        foreach (var s in _signals) s.Dispose();
-        _signals.Clear();
         _mouseEvents?.Dispose();
         _mouseEvents = null;
+        _recording?.Dispose();
         _audio?.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();
