@@ -254,13 +254,17 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
     private IEnumerator StartCapture()
     {
+        // A device that delivers nothing at first (lost, or a sound server coming back) is waited for: the pet
+        // starts listening as soon as its first samples come in.
         while (Mic.GetPosition(null) <= 0)
         {
-            if (!Mic.IsRecording(null) || (Mic.SecondsSinceStart >= FirstSamplesTimeout && !Mic.HasDeliveredSinceStart))
+            if (!Mic.IsRecording(null))
             {
-                ReportSilentDevice($"no samples within {FirstSamplesTimeout:0.#} s of the capture start");
+                ReportSilentDevice("the microphone stopped before it delivered anything");
                 yield break;
             }
+            if (Mic.SecondsSinceStart >= FirstSamplesTimeout && !Mic.HasDeliveredSinceStart)
+                ReportSilentDevice($"no samples within {FirstSamplesTimeout:0.#} s of the capture start");
             yield return null;
         }
         _silentDeviceReported = false;
@@ -276,7 +280,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     {
         if (_silentDeviceReported) return;
         _silentDeviceReported = true;
-        Log.Warning($"Voice: {why}; the pet is not listening until the next capture start.");
+        Log.Warning($"Voice: {why}; the pet listens once the microphone delivers.");
     }
 
     /// <summary>Resumes listening after an action: clears the touch block and starts a watch run.</summary>
