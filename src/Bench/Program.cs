@@ -1,10 +1,13 @@
 using Bench;
 
-// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|launch|roomswitch|roomframe|treadmill|trampoline|outdoorclear|outdoor|fairyframe|all]`.
+// Small timing harness: `dotnet run -c Release --project src/Bench -- [engine|mixer|content|sounds|launch|roomswitch|roomframe|treadmill|trampoline|outdoorclear|outdoor|fairyframe|all]`.
 var which = args.Length > 0 ? args[0] : "all";
 var benches = new Dictionary<string, Func<BenchResult>>
 {
     ["engine"] = EngineFrameBench.Run,
+    ["mixer"] = MixerBench.Run,
+    ["content"] = ContentBench.Build,
+    ["sounds"] = ContentBench.Sounds,
     ["launch"] = LaunchBench.Run,
     ["roomswitch"] = RoomSwitchBench.Run,
     ["roomframe"] = RoomFrameBench.Run,

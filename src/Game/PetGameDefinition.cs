@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
 using PetGame.Content.Names;
@@ -36,11 +35,11 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
     public void Prepare(Runtime runtime)
     {
         Content.ContentKit.RegisterSprites(runtime.Sprites);
+        Services.SavedGame.Prepare(runtime.Services.Settings);
+        Services.SaveProblemNotice.AddTo(runtime);
         Settings.StoredChoices.Apply(runtime);
     }
 
     /// <summary>On a real machine: our own adverts and the microphone consent prompt.</summary>
     public void ProvideServices(Runtime runtime) => Services.GameServices.UseDesktopProviders(runtime);
-
-    public IEnumerable<Assembly> StatefulAssemblies => new[] { typeof(PetGameDefinition).Assembly };
 }

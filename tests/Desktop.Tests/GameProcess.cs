@@ -14,12 +14,19 @@ public sealed class GameProcess : IDisposable
     private readonly List<string> _lines = new();
 
     /// <param name="environment">Variables to set for the game; a null value removes the variable.</param>
-    private GameProcess(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment)
+    /// <param name="wrapper">A command the game is started through (another user's rights, for example), or null.</param>
+    private GameProcess(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, IReadOnlyList<string> wrapper = null)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var psi = new ProcessStartInfo(wrapper?[0] ?? dotnet)
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workingDir,
         };
+        if (wrapper != null)
+        {
+            foreach (var w in wrapper.Skip(1)) psi.ArgumentList.Add(w);
+            psi.ArgumentList.Add(dotnet);
+        }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
@@ -36,17 +43,30 @@ public sealed class GameProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    public static GameProcess Start(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment = null) =>
-        new(workingDir, args, environment);
+    public static GameProcess Start(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment = null,
+        IReadOnlyList<string> wrapper = null) =>
+        new(workingDir, args, environment, wrapper);
 
     /// <summary>Runs the game to its end.</summary>
-    public static Result Run(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment = null, int seconds = 60)
+    public static Result Run(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment = null, int seconds = 60,
+        IReadOnlyList<string> wrapper = null)
     {
-        using var game = Start(workingDir, args, environment);
+        using var game = Start(workingDir, args, environment, wrapper);
         return game.Finish(seconds);
     }
 
     public bool HasExited => _process.HasExited;
+    public int Id => _process.Id;
+
+    /// <summary>The CPU time the game's process has used so far, all its threads together.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
 
     public bool Has(string fragment)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
@@ -7,6 +6,7 @@ using PetGame;
 using PetGame.Content.Names;
 using PetGame.Minigame;
 using PetGame.Rooms;
+using PetGame.Services;
 using PetGame.Shell;
 using PetGame.Shop;
 using PetGame.Vr;
@@ -21,7 +21,8 @@ namespace Desktop.Tests;
 /// </summary>
 public class LabelFitTests
 {
-    private const int WidestCoins = 99999;
+    /// <summary>The largest balance the store holds.</summary>
+    private const int WidestCoins = int.MaxValue;
     /// <summary>Coins won in the fairy game and not yet counted into a room.</summary>
     private const int WidestCoinsWon = 999;
     /// <summary>A long fairy run: seconds on the clock and height climbed, which makes a four-digit score.</summary>
@@ -32,6 +33,10 @@ public class LabelFitTests
     {
         PetCarousel.BuyQuestion, PetCarousel.NotEnoughCoins, ScrollVirtualReality.Purchased,
         ScrollButtonAction.TurtlePurchased, ScrollButtonAction.OwlPurchased, RoomUIManager.RecordingUnsupported,
+        SaveProblemNotice.ReadMessage("the disk reports an error reading it"),
+        SaveProblemNotice.SaveMessage("the game is not allowed to use its save folder"),
+        SaveProblemNotice.SaveMessage("the saved game would be larger than the 1 MB the game can read back"),
+        AddressNotice.NoStorePage, AddressNotice.NoFeedbackAddress, AddressNotice.NoHelpPage,
     };
 
     private readonly ITestOutputHelper _output;
@@ -207,6 +212,5 @@ public class LabelFitTests
         public SceneCatalog CreateScenes() => Program.Scenes();
         public void RegisterResources(ResourceCatalog resources) => _game.RegisterResources(resources);
         public void Prepare(Runtime runtime) => _game.Prepare(runtime);
-        public IEnumerable<Assembly> StatefulAssemblies => _game.StatefulAssemblies;
     }
 }

@@ -1,8 +1,10 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using StbImageSharp;
 
 namespace Desktop.Tests;
 
-/// <summary>What the release carries: the icon file Windows reads, the desktop entry, and a window the GL device can draw.</summary>
+/// <summary>What the release carries: the icon file Windows reads, the desktop entry, a window the GL device can draw, and what it needs of the system.</summary>
 public class ReleaseTests
 {
     [Fact]
@@ -45,5 +47,26 @@ public class ReleaseTests
     {
         Assert.Equal((ew, eh), GlLimits.Fit(w, h, (maxW, maxH)));
         Assert.Equal((w, h), GlLimits.Fit(w, h, null));
+    }
+
+    [SkippableFact]
+    public void The_game_starts_on_a_system_without_the_ICU_library()
+    {
+        var icu = new[] { "/usr/lib", $"/usr/lib/{RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant() switch { "x64" => "x86_64", "arm64" => "aarch64", var a => a }}-linux-gnu", "/usr/lib64", "/usr/local/lib" }
+            .Where(Directory.Exists).SelectMany(d => Directory.EnumerateFiles(d, "libicu*.so*")).ToList();
+        Skip.If(!OperatingSystem.IsLinux() || Environment.UserName != "root" || !File.Exists("/usr/bin/unshare"),
+            "hiding the ICU library needs Linux, root and unshare");
+        // Each ICU file is covered by an empty one in a mount namespace of the game's own.
+        var psi = new ProcessStartInfo("/usr/bin/unshare") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-m", "sh", "-c", "for f in $ICU; do mount --bind /dev/null \"$f\" || exit 99; done; exec \"$@\"", "sh",
+                     Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"), "--help" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["ICU"] = string.Join(" ", icu);
+        using var game = Process.Start(psi)!;
+        string output = game.StandardOutput.ReadToEnd() + game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000), "the game did not end");
+        Skip.If(game.ExitCode == 99, "no mount namespace here: " + output);
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {output}");
+        Assert.Contains("--scene", output);
     }
 }

@@ -83,9 +83,12 @@ public class RunModeTests : IDisposable
     {
         var folder = Path.Combine(Path.GetTempPath(), $"gallery-{Guid.NewGuid():N}");
         var gallery = new GalleryRun(folder, _game.Runtime.SceneCatalog, Array.Empty<PetGame.Content.GalleryShot>());
-        Window run;
-        try { run = new Window(_game.Runtime, new GalleryDriver(gallery)).Run(); }
-        finally { Directory.Delete(folder, true); }
+        var run = new Window(_game.Runtime, new GalleryDriver(gallery)).Run();
+        // The sheet and the sounds go through the services: a headless run writes them into memory.
+        var files = Assert.IsType<Engine.Services.MemoryFileOutput>(_game.Runtime.Services.Files);
+        Assert.NotNull(files.Read(Path.Combine(gallery.Folder, "sprites.png")));
+        Assert.Contains(Path.Combine(gallery.Folder, "click.wav"), files.Paths);
+        Assert.False(Directory.Exists(folder));
 
         Assert.True(run.Failed, "a scene that failed to load must fail the run");
         int n = GalleryRun.SceneFrames;

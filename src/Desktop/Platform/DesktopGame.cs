@@ -40,6 +40,9 @@ public sealed class DesktopGame : Game, IFrameHost
     private (int Width, int Height)? _maxBackBuffer;
     private readonly ClickQueue _clicks = new();
     private SdlMouseEvents _mouseEvents;
+    private readonly KeyboardFeed _keyFeed = new();
+    private readonly GamePadReader _padReader = new();
+    private readonly Engine.Input.GamePadFeed _padFeed = new();
 
     private readonly Engine.Services.IWindowControl _windowWish;
 
@@ -69,6 +72,7 @@ public sealed class DesktopGame : Game, IFrameHost
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = title;
+        if (driver.PausesWhenInactive) InactiveSleepTime = TimeSpan.Zero; // the background's pace is ours: see FramesThisUpdate
         Activated += (_, _) => _runtime.SetPaused(false);
         Deactivated += (_, _) =>
         {
@@ -133,6 +137,7 @@ public sealed class DesktopGame : Game, IFrameHost
     {
         base.Initialize();
         _mouseEvents = SdlMouseEvents.TryStart(_clicks);
+        _keyFeed.Attach(Window);
         WindowIcon.Apply(Window.Handle);
         _runtime.Screen.OrientationChanged += OnOrientationChanged;
     }
@@ -210,7 +215,45 @@ public sealed class DesktopGame : Game, IFrameHost
         // The game's state is the sound's too: the audio feed mixes only while no frame is running.
         var audio = _audio;
         if (audio == null) return; // closing
-        lock (audio.Gate) RunFrame(gameTime);
+        int frames = FramesThisUpdate();
+        for (int i = 0; i < frames; i++)
+            lock (audio.Gate) RunFrame(gameTime);
+    }
+
+    // ---- idle: nothing run or drawn while no one can see the window, 30 pictures a second in the background ----
+
+    /// <summary>How long a hidden window waits between looks at whether it is shown again.</summary>
+    public const int HiddenNapMs = 50;
+
+    private enum Pace { Foreground, Background, Hidden }
+
+    private Pace _pace = Pace.Foreground;
+
+    /// <summary>
+    /// How many game frames this update runs. A played window that is minimised or hidden is paused (the app-pause
+    /// event) and runs none: no game time passes and nothing is drawn, and it naps instead of waiting for the next
+    /// step. In the background (shown, without the focus) it wakes 30 times a second and runs two frames each time,
+    /// so the game keeps its 60 steps a second and draws half the pictures.
+    /// </summary>
+    private int FramesThisUpdate()
+    {
+        if (!_driver.PausesWhenInactive) return 1;
+        var pace = !WindowFlags.IsShown(Window.Handle) ? Pace.Hidden : IsActive ? Pace.Foreground : Pace.Background;
+        if (pace != _pace)
+        {
+            if (pace == Pace.Hidden || _pace == Pace.Hidden)
+                Log.Info(pace == Pace.Hidden ? "Window hidden: the game sleeps." : "Window shown again.");
+            _pace = pace;
+            // Hidden, the update naps itself: a fixed step would spin through the last milliseconds of each wait.
+            IsFixedTimeStep = pace != Pace.Hidden && _driver.Throttled;
+            TargetElapsedTime = TimeSpan.FromSeconds((pace == Pace.Background ? 2 : 1) / 60.0);
+            ResetElapsedTime(); // no catching up on a time the game did not run
+        }
+        _runtime.SetPaused(pace != Pace.Foreground);
+        if (pace != Pace.Hidden) return pace == Pace.Background ? 2 : 1;
+        SuppressDraw();
+        Thread.Sleep(HiddenNapMs);
+        return 0;
     }
 
     private void RunFrame(GameTime gameTime)
@@ -237,11 +280,21 @@ public sealed class DesktopGame : Game, IFrameHost
         var keys = Keyboard.GetState();
         if (IsActive)
         {
-            if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape)) _runtime.Input.PressBack();
             if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) _windowWish.SetFullScreen(!_graphics.IsFullScreen);
         }
         _lastKeys = keys;
+        ApplyKeyboardAndPad();
         if (_windowWish.IsFullScreen != _graphics.IsFullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>The keys and the gamepad for this frame; the pad counts only while the window has the focus.</summary>
+    private void ApplyKeyboardAndPad()
+    {
+        _keyFeed.Apply(_runtime.Input);
+        var pad = _padReader.Read();
+        // Out of the focus the pad stays known but presses nothing.
+        if (!IsActive) pad = new Engine.Input.PadState(pad.Connected, false, false, false, false, false, false, false, default, pad.Name);
+        _padFeed.Apply(pad, _runtime.Input);
     }
 
     private void RunGameFrame()

@@ -24,6 +24,7 @@ public static class DesktopServices
         services.Settings = StoredSettings.Open(settingsDir);
         services.Web = new WebClient();
         services.Os = new DesktopOs();
+        services.Files = new DiskFileOutput();
         services.Ads = new NullAds();
         services.Set<IWindowControl>(new DesktopWindowControl());
         if (micConsent is { } allow)

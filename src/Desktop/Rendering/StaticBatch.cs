@@ -41,6 +41,7 @@ public sealed class StaticBatch : IDisposable
     /// </summary>
     public void Build(in N.Matrix4x4 view, in N.Matrix4x4 viewProj, SceneLights lights, object key)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!Equals(key, _bakedUnder)) { _baked.Clear(); _bakedUnder = key; }
         _vertices.Clear();
         _indices.Clear();
@@ -69,7 +70,8 @@ public sealed class StaticBatch : IDisposable
             Indices = new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indices.Count, BufferUsage.WriteOnly);
             Indices.SetData(_indices.ToArray());
         }
-        Log.Info($"Still geometry merged: {_kept.Count} meshes, {Triangles} triangles, {lit} lit anew.");
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        Log.Info($"Still geometry merged: {_kept.Count} meshes, {Triangles} triangles, {lit} lit anew, in {took.TotalMilliseconds:0.0} ms.");
         _vertices.Clear();
         _indices.Clear();
         Tracker.Built();

@@ -19,7 +19,7 @@ public sealed class GalleryDriver : FrameDriver
 
     public override bool Start(IFrameHost host)
     {
-        if (!_gallery.WriteContent()) host.Fail();
+        if (!_gallery.WriteContent(host.Runtime.Services.Files)) host.Fail();
         _nextJob = true;
         return true;
     }

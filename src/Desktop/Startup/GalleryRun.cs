@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Services;
 using PetGame.Content;
 using PetGame.Content.Sounds;
 using PetGame.Content.Sprites;
@@ -44,20 +45,19 @@ public sealed class GalleryRun
     }
 
     /// <summary>Writes the sprite sheet and the sounds; false (logged) when either failed.</summary>
-    public bool WriteContent()
+    public bool WriteContent(IFileOutput files)
     {
         bool ok = true;
-        Directory.CreateDirectory(Folder);
         try
         {
             var sheet = Path.Combine(Folder, "sprites.png");
-            SpriteSheet.Write(sheet);
+            SpriteSheet.Write(files, sheet);
             Log.Info($"Gallery: {sheet}");
         }
         catch (Exception e) { Log.Error($"Gallery: the sprite sheet failed: {e}"); ok = false; }
         try
         {
-            var sounds = SoundBank.WriteAll(Folder);
+            var sounds = SoundBank.WriteAll(files, Folder);
             Log.Info($"Gallery: {sounds.Count} sounds in {Folder}");
         }
         catch (Exception e) { Log.Error($"Gallery: the sounds failed: {e}"); ok = false; }

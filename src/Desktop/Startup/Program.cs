@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Desktop.RunModes;
 using Desktop.TestScenes;
 using Engine.Audio;
@@ -19,6 +20,7 @@ public static class Program
             options = Options.Parse(args);
             if (options.Help) { Console.WriteLine(Options.HelpText()); return 0; }
             inputs = StartInputs.Check(options);
+            CheckStartScene(options);
         }
         catch (ArgumentException e)
         {
@@ -30,12 +32,19 @@ public static class Program
             Console.Error.WriteLine(why);
             return 2;
         }
-
         var game = new PetGameDefinition();
+        string data = options.SettingsDir ?? StoredSettings.DefaultFolder(game.AppName);
+        // One copy per settings folder: two copies on one store would each write over the other's changes.
+        if (SettingsFolderLock.TryTake(data, out var folderLock) == SettingsFolderLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"The game is already running with the settings in '{Path.GetFullPath(data)}'; switch to that window, or close it first.");
+            return 2;
+        }
+        using var heldFolder = folderLock;
+
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink file = null;
-        string data = options.SettingsDir ?? StoredSettings.DefaultFolder(game.AppName);
         string logs = FileLogSink.FolderIn(data);
         try
         {
@@ -53,6 +62,12 @@ public static class Program
             NativeAudioNoise.Silence();
             return Run(game, data, options, inputs);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The machine refused a file the run writes (a recording on a disk that filled up): one line, as at the start.
+            Log.Error($"The game stopped: {e.Message}");
+            return 2;
+        }
         catch (Exception e)
         {
             Log.Error($"The game stopped: {e}");
@@ -67,6 +82,18 @@ public static class Program
 
     /// <summary>The game's scenes, with the engine's own scenes added when the build has none of those names.</summary>
     public static SceneCatalog Scenes() => EngineTestScenes.AddTo(new PetGameDefinition().CreateScenes());
+
+    private static string StartScene(Options options, SceneCatalog scenes) =>
+        options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
+
+    /// <summary>A start scene the build does not have is a mistake on the command line, named on any machine.</summary>
+    private static void CheckStartScene(Options options)
+    {
+        if (options.Gallery != null || options.Scene == null) return;
+        var scenes = Scenes();
+        if (scenes.Get(options.Scene) == null)
+            throw new ArgumentException($"No scene named '{options.Scene}'. Scenes: {string.Join(", ", scenes.Scenes.Select(s => s.Name))}.");
+    }
 
     /// <summary>
     /// On Linux without an X or Wayland display: null for a run that needs no screen (it draws off screen),
@@ -92,12 +119,7 @@ public static class Program
     {
         var boot = new GameBoot(game);
         var scenes = EngineTestScenes.AddTo(boot.Scenes);
-        string start = options.Scene ?? (options.Bench ? DemoScene.Name : scenes.Scenes[0].Name);
-        if (options.Gallery == null && scenes.Get(start) == null)
-        {
-            Log.Error($"No scene named '{start}'. Scenes: {string.Join(", ", scenes.Scenes.Select(s => s.Name))}.");
-            return 2;
-        }
+        string start = StartScene(options, scenes);
         GalleryRun gallery = null;
         if (options.Gallery != null)
         {
@@ -114,12 +136,34 @@ public static class Program
         // Open the start scene in its own orientation so the window opens the right way round.
         runtime.Screen.Orientation = scenes.Get(start).Orientation;
 
+        using var closeOnTerm = CloseOnSignal(PosixSignal.SIGTERM, runtime);
+        using var closeOnInterrupt = CloseOnSignal(PosixSignal.SIGINT, runtime);
         Log.Info($"Starting in scene '{start}'.");
         using var window = new DesktopGame(options, game.Title, runtime, driver, mic as FileMicrophone, services.Os as DesktopOs);
         window.Run();
         (runtime.Audio.Microphone.Device as IDisposable)?.Dispose();
         Log.Info("Goodbye.");
         return window.ExitCode;
+    }
+
+    /// <summary>
+    /// A termination request (kill, Ctrl+C, a desktop logging out) ends the run as the close button does: the frame
+    /// loop stops, the window closes and the game says goodbye. A second one, for a game that no longer answers,
+    /// ends the process at once.
+    /// </summary>
+    private static PosixSignalRegistration CloseOnSignal(PosixSignal signal, Runtime runtime)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                if (runtime.QuitRequested) return;
+                context.Cancel = true;
+                Log.Info($"{context.Signal} received: closing the game.");
+                runtime.Quit();
+            });
+        }
+        catch (PlatformNotSupportedException) { return null; }
     }
 
     /// <summary>The run mode the command line asks for.</summary>

@@ -1,4 +1,3 @@
-using PetGame.Content.Meshes;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
@@ -22,7 +21,7 @@ public static class CubeCheckScene
         cam.Position = new Vector3(0, 0, -4);
         cam.AddComponent(new Camera { Background = Color4.Black });
         var cube = rt.CreateObject("Cube");
-        var mesh = Shapes.Box(new Vector3(1.5f));
+        var mesh = Primitives.Box(new Vector3(1.5f));
         mesh.Colors = mesh.Normals.Select(n =>
             n.Z < -0.5f ? Color4.Red : n.Z > 0.5f ? Color4.Blue : n.X > 0.5f ? Color4.Green : n.X < -0.5f ? Color4.Yellow : Color4.White).ToArray();
         cube.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material { Unlit = true } });

@@ -1,4 +1,3 @@
-using PetGame.Content.Meshes;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
@@ -33,19 +32,19 @@ public static class DemoScene
 
         var sphere = rt.CreateObject("Sphere");
         sphere.Position = new Vector3(-1.15f, 0.9f, 0);
-        sphere.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere(0.85f, 48, 24), Material = new Material { Color = new Color4(0.25f, 0.55f, 0.95f), Shininess = 0.6f, Texture = Stripes() } });
+        sphere.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(0.85f, 48, 24), Material = new Material { Color = new Color4(0.25f, 0.55f, 0.95f), Shininess = 0.6f, Texture = Stripes() } });
         sphere.AddComponent(new Spin { DegreesPerSecond = new Vector3(0, 40, 0) });
 
         var box = rt.CreateObject("Rounded Box");
         box.Position = new Vector3(1.15f, 0.9f, 0);
         box.EulerAngles = new Vector3(20, 30, 0);
-        box.AddComponent(new MeshRenderer { Mesh = Shapes.RoundedBox(new Vector3(1.4f, 1.4f, 1.4f), 0.3f, 6), Material = new Material { Color = new Color4(0.95f, 0.55f, 0.2f), Shininess = 0.3f } });
+        box.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(1.4f)), Material = new Material { Color = new Color4(0.95f, 0.55f, 0.2f), Shininess = 0.3f } });
         box.AddComponent(new Spin { DegreesPerSecond = new Vector3(25, 35, 0) });
 
         var glass = rt.CreateObject("Glass Ring");
         glass.Position = new Vector3(0, 0.9f, -1.2f);
         glass.LocalScale = new Vector3(0.5f);
-        glass.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere(0.6f, 24, 12), Material = new Material { Color = new Color4(0.6f, 1f, 0.7f, 0.35f), Blend = BlendMode.Transparent } });
+        glass.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(0.6f, 24, 12), Material = new Material { Color = new Color4(0.6f, 1f, 0.7f, 0.35f), Blend = BlendMode.Transparent } });
         glass.AddComponent(new Bob());
 
         var star = rt.CreateObject("Star Sprite");

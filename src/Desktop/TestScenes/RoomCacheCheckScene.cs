@@ -1,4 +1,3 @@
-using PetGame.Content.Meshes;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -25,7 +24,7 @@ public static class RoomCacheCheckScene
         Still(rt, "Floor", new Material { Color = Color4.Hex("#D9A66B") }, new Vector3(0, -1, 0.5f), new Vector3(8, 0.1f, 6));
         Still(rt, "Post", new Material { Color = Color4.Hex("#FF5E7E") }, new Vector3(0, 0, -1), new Vector3(0.4f, 2.5f, 0.2f));
         var ball = rt.CreateObject("Ball");
-        ball.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere(0.7f, 24, 16), Material = new Material { Color = Color4.Hex("#9BE08E") } });
+        ball.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(0.7f, 24, 16), Material = new Material { Color = Color4.Hex("#9BE08E") } });
         ball.AddComponent(new Bob());
     }
 
@@ -34,6 +33,6 @@ public static class RoomCacheCheckScene
         var o = rt.CreateObject(name);
         o.Position = pos;
         o.LocalScale = scale;
-        o.AddComponent(new MeshRenderer { Mesh = Shapes.Box(Vector3.One), Material = mat, Static = true });
+        o.AddComponent(new MeshRenderer { Mesh = Primitives.Box(Vector3.One), Material = mat, Static = true });
     }
 }

@@ -1,4 +1,3 @@
-using PetGame.Content.Meshes;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;

@@ -1,4 +1,3 @@
-using PetGame.Content.Meshes;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -24,23 +23,23 @@ public static class StaticCheckScene
         fill.Position = new Vector3(0, 3, -3);
         fill.AddComponent(new Light { Kind = LightKind.Point, Intensity = 0.4f, Range = 12 });
 
-        var painted = Shapes.Sphere(0.5f, 24, 16, (p, n) => p.Y > 0 ? Color4.Hex("#FF5E7E") : Color4.Hex("#7FC8F8"));
-        Add(rt, "Wall", Shapes.Box(Vector3.One), new Material { Color = Color4.Hex("#BDE3F2") }, new Vector3(0, 1, 3), new Vector3(8, 5, 0.1f));
-        Add(rt, "Floor", Shapes.Box(Vector3.One), new Material { Color = Color4.Hex("#D9A66B") }, new Vector3(0, -1, 0.5f), new Vector3(8, 0.1f, 6));
+        var painted = Primitives.Sphere(0.5f, 24, 16, (p, n) => p.Y > 0 ? Color4.Hex("#FF5E7E") : Color4.Hex("#7FC8F8"));
+        Add(rt, "Wall", Primitives.Box(Vector3.One), new Material { Color = Color4.Hex("#BDE3F2") }, new Vector3(0, 1, 3), new Vector3(8, 5, 0.1f));
+        Add(rt, "Floor", Primitives.Box(Vector3.One), new Material { Color = Color4.Hex("#D9A66B") }, new Vector3(0, -1, 0.5f), new Vector3(8, 0.1f, 6));
         Add(rt, "Painted", painted, new Material(), new Vector3(-1.6f, 0, 0));
-        Add(rt, "Shiny", Shapes.Sphere(0.5f, 24, 16), new Material { Color = Color4.Hex("#FFD23F"), Shininess = 0.9f }, new Vector3(0, 0, 0));
-        Add(rt, "Glow", Shapes.RoundedBox(Vector3.One, 0.15f), new Material { Color = Color4.Hex("#3A3F58"), Unlit = true, Emission = Color4.Hex("#202040") },
+        Add(rt, "Shiny", Primitives.Sphere(0.5f, 24, 16), new Material { Color = Color4.Hex("#FFD23F"), Shininess = 0.9f }, new Vector3(0, 0, 0));
+        Add(rt, "Glow", Primitives.Box(Vector3.One), new Material { Color = Color4.Hex("#3A3F58"), Unlit = true, Emission = Color4.Hex("#202040") },
             new Vector3(1.6f, 0, 0), new Vector3(0.8f));
-        var turned = Add(rt, "Turned", Shapes.RoundedBox(Vector3.One, 0.15f), new Material { Color = Color4.Hex("#9BE08E") }, new Vector3(-1, 1.5f, 1),
+        var turned = Add(rt, "Turned", Primitives.Box(Vector3.One), new Material { Color = Color4.Hex("#9BE08E") }, new Vector3(-1, 1.5f, 1),
             new Vector3(1.2f, 0.5f, 0.7f), new Vector3(20, 35, 10));
-        Add(rt, "Child", Shapes.Cylinder(0.5f, 0.5f, 1, 0.06f), new Material { Color = Color4.Hex("#FF7F6E"), Shininess = 0.5f }, new Vector3(0, 1.2f, 0),
+        Add(rt, "Child", Primitives.Cylinder(0.5f, 1), new Material { Color = Color4.Hex("#FF7F6E"), Shininess = 0.5f }, new Vector3(0, 1.2f, 0),
             new Vector3(0.4f, 1, 0.6f), new Vector3(0, 0, 30)).SetParent(turned, keepWorldPosition: false);
         // Changed after the batch is made and before the first shot: a stale batch would show them as they were.
-        Add(rt, "Mover", Shapes.Sphere(0.5f, 24, 16), new Material { Color = Color4.Hex("#C3A6F7") }, new Vector3(-2, 2.5f, 1), new Vector3(0.6f))
+        Add(rt, "Mover", Primitives.Sphere(0.5f, 24, 16), new Material { Color = Color4.Hex("#C3A6F7") }, new Vector3(-2, 2.5f, 1), new Vector3(0.6f))
             .AddComponent(new ChangeAt { AtFrame = ChangeFrame, Change = o => o.Position = new Vector3(1.5f, 2.5f, 1) });
-        Add(rt, "Switched", Shapes.Box(Vector3.One), new Material { Color = Color4.Hex("#FF5E7E") }, new Vector3(0, 2.5f, 1), new Vector3(0.5f))
+        Add(rt, "Switched", Primitives.Box(Vector3.One), new Material { Color = Color4.Hex("#FF5E7E") }, new Vector3(0, 2.5f, 1), new Vector3(0.5f))
             .AddComponent(new ChangeAt { AtFrame = ChangeFrame, Change = o => o.SetActive(false) });
-        Add(rt, "Recoloured", Shapes.Box(Vector3.One), new Material { Color = Color4.Hex("#5BC0EB") }, new Vector3(-0.5f, -0.6f, -1), new Vector3(0.4f))
+        Add(rt, "Recoloured", Primitives.Box(Vector3.One), new Material { Color = Color4.Hex("#5BC0EB") }, new Vector3(-0.5f, -0.6f, -1), new Vector3(0.4f))
             .AddComponent(new ChangeAt { AtFrame = ChangeFrame, Change = o => o.GetComponent<MeshRenderer>().Material.Color = Color4.Hex("#FFE066") });
         rt.CreateObject("Drop").AddComponent(new DropStatic { AtFrame = DropFrame });
     }

@@ -6,7 +6,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class WavWriter : IDisposable
 {
-    private readonly FileStream _stream;
+    private readonly Stream _stream;
     private readonly BinaryWriter _writer;
     private readonly int _channels;
     private readonly long _bytesPerSecond;
@@ -14,10 +14,12 @@ public sealed class WavWriter : IDisposable
     private bool _closed;
 
     public WavWriter(string path, int sampleRate, int channels)
+        : this(new Services.DiskFileOutput().Create(path), sampleRate, channels) { }
+
+    /// <summary>A writer into <paramref name="stream"/> (seekable; the writer closes it).</summary>
+    public WavWriter(Stream stream, int sampleRate, int channels)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _stream = new FileStream(path, FileMode.Create, FileAccess.Write);
+        _stream = stream;
         _writer = new BinaryWriter(_stream);
         _channels = channels;
         _bytesPerSecond = (long)sampleRate * channels * 2;
@@ -30,9 +32,12 @@ public sealed class WavWriter : IDisposable
     }
 
     /// <summary>Writes a whole clip to <paramref name="path"/>.</summary>
-    public static void Write(string path, SoundClip clip)
+    public static void Write(string path, SoundClip clip) => Write(new Services.DiskFileOutput().Create(path), clip);
+
+    /// <summary>Writes a whole clip into <paramref name="stream"/> and closes it.</summary>
+    public static void Write(Stream stream, SoundClip clip)
     {
-        using var w = new WavWriter(path, clip.Frequency, clip.Channels);
+        using var w = new WavWriter(stream, clip.Frequency, clip.Channels);
         w.Write(clip.Samples);
     }
 

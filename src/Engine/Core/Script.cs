@@ -54,6 +54,10 @@ public abstract class Script : Component
     protected internal virtual void OnPointerPress() { }
     protected internal virtual void OnPointerDrag() { }
     protected internal virtual void OnPointerRelease() { }
+    /// <summary>The pointer is held over this object this frame, whichever object the press went to.</summary>
+    protected internal virtual void OnPointerDragOver() { }
+    /// <summary>The pointer was let go over this object, whichever object the press went to.</summary>
+    protected internal virtual void OnPointerReleaseOver() { }
 
     // Physics.
     protected internal virtual void OnContactStart(Engine.Physics.Contact contact) { }

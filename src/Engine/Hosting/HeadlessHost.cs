@@ -2,13 +2,15 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a game without a window, speakers or microphone: a simulated clock (1/60 s per frame unless told
-/// otherwise), a simulated pointer and back key, and the mixed output kept for inspection. Each host starts
-/// with clean game statics and its own log.
+/// otherwise), a simulated pointer and back key, and the mixed output kept for inspection. Each host has a
+/// runtime of its own, and with it the game's state under static names (<see cref="RunStatic{T}"/>), and its own
+/// log: hosts side by side share nothing.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -24,10 +26,9 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="services">Null: fresh headless services (settings in a temporary folder, <paramref name="network"/> or no network).</param>
     public HeadlessHost(IGameDefinition game = null, PlatformServices services = null, HttpMessageHandler network = null)
     {
-        Log.ClearSinks();
         LogSink = new MemoryLogSink();
-        Log.AddSink(LogSink);
-        var boot = new GameBoot(game, cleanStatics: true);
+        Log.AddLocalSink(LogSink);
+        var boot = new GameBoot(game);
         if (services == null) services = _ownedServices = PlatformServices.Headless(network: network);
         Microphone = new Audio.SimulatedMicrophone();
         // Tests want a missing sprite, sound or object to fail loudly, from the game's preparation on.
@@ -85,23 +86,29 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds, letting real time pass between frames, for work
-    /// that finishes off the main thread (web requests). False if it never held within <paramref name="timeout"/>.
+    /// Steps frames until <paramref name="condition"/> holds, for work that finishes off the main thread (web
+    /// requests): the frames are paced so that the services' clock never runs ahead of real time, so what a
+    /// server takes in real time it takes on that clock too. False if it never held within
+    /// <paramref name="timeout"/> of real time.
     /// </summary>
     public bool StepUntilReal(Func<bool> condition, TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var stepped = TimeSpan.Zero;
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) return false;
+            var real = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            if (real > timeout) return false;
+            if (stepped > real) { Thread.Sleep(stepped - real); continue; }
             Frame();
-            Thread.Sleep(1);
+            stepped += TimeSpan.FromSeconds(FrameTime);
         }
         return true;
     }
 
     private void Frame()
     {
+        if (Services.Time is FakeTimeProvider clock) clock.Advance(TimeSpan.FromSeconds(FrameTime));
         Runtime.Input.SetPointer(_pointer, _pointerHeld);
         Microphone?.Advance(FrameTime);
         Runtime.Tick(FrameTime);
@@ -143,6 +150,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost ReleaseAt(Vector2 screen) { _pointer = screen; _pointerHeld = false; return Step(); }
     public HeadlessHost Tap(Vector2 screen) => Press(screen).Release();
     public HeadlessHost PressBack() { Runtime.Input.PressBack(); return Step(); }
+    /// <summary>A key or pad button going down, for one frame.</summary>
+    public HeadlessHost PressKey(Input.Key key) { Runtime.Input.PressKey(key); return Step(); }
 
     /// <summary>Presses on the named object: a widget at its centre, anything else where the main camera sees it.</summary>
     public HeadlessHost PressOn(string objectName) => Press(ScreenPointOf(objectName));
@@ -189,7 +198,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
+        Log.RemoveLocalSink(LogSink);
         _ownedServices?.Dispose();
     }
 }

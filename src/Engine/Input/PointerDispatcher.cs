@@ -6,8 +6,10 @@ namespace Engine.Input;
 
 /// <summary>
 /// Delivers press, drag and release to the object under the pointer: a widget first, else the nearest collider
-/// the main camera's ray meets on the priority layers (<see cref="InputState.PressPriorityLayers"/>), else the
-/// nearest collider it meets on any layer. The pressed object receives the drags and the release, wherever the pointer goes.
+/// the main camera's ray meets on the priority layers (<see cref="InputState.PressPriorityLayers"/>, then
+/// <see cref="InputState.PressNextLayers"/>), else the
+/// nearest collider it meets on any layer. The pressed object receives the drags and the release, wherever the pointer goes;
+/// the object under the pointer, found by the same rule, hears each held frame and the release as passing over it.
 /// </summary>
 internal sealed class PointerDispatcher
 {
@@ -26,18 +28,23 @@ internal sealed class PointerDispatcher
             _pressed = _runtime.Ui.HitTest(input.PointerPosition) ?? RaycastTarget(input.PointerPosition);
             Send(_pressed, s => s.OnPointerPress());
         }
-        else if (input.PrimaryHeld && _pressed != null)
+        else if (input.PrimaryHeld)
         {
-            if (!_pressed.IsAlive()) _pressed = null;
-            else Send(_pressed, s => s.OnPointerDrag());
+            if (_pressed != null && !_pressed.IsAlive()) _pressed = null;
+            if (_pressed != null) Send(_pressed, s => s.OnPointerDrag());
+            SendOver(input, s => s.OnPointerDragOver());
         }
-        else if (input.PrimaryUp && _pressed != null)
+        else if (input.PrimaryUp)
         {
             var target = _pressed;
             _pressed = null;
-            if (target.IsAlive()) Send(target, s => s.OnPointerRelease());
+            if (target != null && target.IsAlive()) Send(target, s => s.OnPointerRelease());
+            SendOver(input, s => s.OnPointerReleaseOver());
         }
     }
+
+    private void SendOver(InputState input, Action<Script> call) =>
+        Send(_runtime.Ui.HitTest(input.PointerPosition) ?? RaycastTarget(input.PointerPosition), call);
 
     private SceneObject RaycastTarget(System.Numerics.Vector2 screen)
     {
@@ -45,10 +52,13 @@ internal sealed class PointerDispatcher
         if (cam == null) return null;
         int mask = ~(1 << PhysicsWorld.IgnoreRaycastLayer);
         var ray = cam.ScreenPointToRay(screen);
-        int first = mask & _runtime.Input.PressPriorityLayers;
-        if (first != 0 && _runtime.Physics.Raycast(ray, out var preferred, cam.FarClip, first)) return preferred.Object;
-        return _runtime.Physics.Raycast(ray, out var hit, cam.FarClip, mask) ? hit.Object : null;
+        return Nearest(ray, cam.FarClip, mask & _runtime.Input.PressPriorityLayers)
+            ?? Nearest(ray, cam.FarClip, mask & _runtime.Input.PressNextLayers)
+            ?? Nearest(ray, cam.FarClip, mask);
     }
+
+    private SceneObject Nearest(Ray ray, float length, int layers) =>
+        layers != 0 && _runtime.Physics.Raycast(ray, out var hit, length, layers) ? hit.Object : null;
 
     private void Send(SceneObject target, Action<Script> call)
     {

@@ -11,6 +11,9 @@ public abstract class OsServicesBase : IOsServices
     /// <summary>The runtime whose <see cref="Runtime.Quit"/> ends the game; hosts attach it.</summary>
     public Runtime Runtime { get; set; }
 
+    /// <summary>The folder whose pages <see cref="OpenLocalPage"/> opens: the game's own.</summary>
+    public string GameFolder { get; set; } = AppContext.BaseDirectory;
+
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.TryAccept(url, out var safe, out var why))
@@ -29,6 +32,16 @@ public abstract class OsServicesBase : IOsServices
             return false;
         }
         return Hand(folder, "the folder " + folder);
+    }
+
+    public bool OpenLocalPage(string path)
+    {
+        if (!UrlPolicy.TryAcceptLocalPage(path, GameFolder, out var safe, out var why))
+        {
+            Log.Warning($"Not opening the page '{UrlPolicy.ForLog(path)}': {why}.");
+            return false;
+        }
+        return Hand(safe, safe);
     }
 
     private bool Hand(string target, string what)

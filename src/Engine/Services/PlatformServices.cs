@@ -1,4 +1,5 @@
 using Engine.Core;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Engine.Services;
 
@@ -17,11 +18,19 @@ public sealed class PlatformServices : IDisposable
         Settings = StoredSettings.InMemory();
         Web = new WebClient(new OfflineNetwork());
         Os = new RecordingOs();
+        Files = new MemoryFileOutput();
     }
 
     public StoredSettings Settings { get; set; }
     public WebClient Web { get; set; }
     public IOsServices Os { get; set; }
+    /// <summary>
+    /// The clock of what runs in real time (the network's time-outs, the boot's deadline): the machine's, or in a
+    /// headless run one that moves with the frames.
+    /// </summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+    /// <summary>Where the game's own files go: memory unless the host gives the disk.</summary>
+    public IFileOutput Files { get; set; }
 
     /// <summary>The service of type <typeparamref name="T"/> the host or the game put in; null when there is none.</summary>
     public T Get<T>() where T : class => _added.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -46,7 +55,7 @@ public sealed class PlatformServices : IDisposable
     /// <summary>
     /// Services for a headless run: the real file store in <paramref name="settingsFolder"/> (a fresh temporary
     /// folder, removed on dispose, when none is given), the given simulated network (offline when none),
-    /// recorded URLs and quits.
+    /// recorded URLs and quits, and a clock that moves only when the host moves it.
     /// </summary>
     public static PlatformServices Headless(string settingsFolder = null, HttpMessageHandler network = null)
     {
@@ -56,9 +65,9 @@ public sealed class PlatformServices : IDisposable
             owned = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
             settingsFolder = owned;
         }
-        var s = new PlatformServices { Settings = StoredSettings.Open(settingsFolder) };
+        var s = new PlatformServices { Settings = StoredSettings.Open(settingsFolder), Time = new FakeTimeProvider() };
         s.Web.Dispose();
-        s.Web = new WebClient(network ?? new OfflineNetwork());
+        s.Web = new WebClient(network ?? new OfflineNetwork(), time: s.Time);
         s._ownedFolder = owned;
         return s;
     }

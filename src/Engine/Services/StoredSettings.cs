@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Core;
 
@@ -11,11 +13,17 @@ namespace Engine.Services;
 /// gives the default.
 /// </summary>
 /// <remarks>
-/// On disk the store is one JSON object ("key": 12 or "key": "text"). A write goes to a temporary file in the
-/// same folder, is flushed to the disk, then renamed over the store, so a crash leaves either the old or the
-/// new store, never a half-written one. A file that cannot be read (not JSON, not a regular file, larger than
-/// <see cref="MaxFileBytes"/>) is moved aside under a timestamped name and the game starts from defaults; a
-/// single value of another type than integer or text is dropped with a warning and the rest is kept.
+/// On disk the store is one compact JSON object ("key":12 or "key":"text"). A write goes to a temporary file in
+/// the same folder (the link's target's folder, for a store that is a symbolic link), is flushed to the disk,
+/// then renamed over the store, so a crash leaves either the old or the new store, never a half-written one.
+/// A write never makes a file the reader would refuse: past <see cref="MaxFileBytes"/> the keys the game does
+/// not know are dropped first. The reader takes a byte-order mark, comments and trailing commas; a number
+/// outside the integers is rounded and clamped. A file that is no store (not JSON, not a regular file, larger
+/// than <see cref="MaxFileBytes"/>) is moved aside under a timestamped name and the game starts from defaults;
+/// a file the game may not read stays untouched and the game runs on defaults in memory
+/// (<see cref="ReadProblem"/>); a single value of another type than number or text is dropped with a warning
+/// and the rest is kept. A failed write keeps the values in memory, says why in <see cref="SaveProblem"/> and
+/// is tried again at the next change.
 /// </remarks>
 public sealed class StoredSettings
 {
@@ -26,8 +34,11 @@ public sealed class StoredSettings
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    /// <summary>Keys the game declared or wrote in this run: they are kept when a save has to shed weight.</summary>
+    private readonly HashSet<string> _ownKeys = new(StringComparer.Ordinal);
     private bool _persist;
     private bool _writeFailureLogged;
+    private string _readProblem, _saveProblem;
 
     private StoredSettings(string folder)
     {
@@ -41,6 +52,21 @@ public sealed class StoredSettings
     public string FilePath { get; }
     /// <summary>False when the store lives in memory only (made so, or because its file could not be set aside safely).</summary>
     public bool IsPersistent { get { lock (_gate) return _persist; } }
+
+    /// <summary>
+    /// Why the store on disk could not be read (it may not be opened, or its folder not searched), in plain words;
+    /// null when it was read or there was none. The store is left as it is and nothing is saved over it.
+    /// </summary>
+    public string ReadProblem { get { lock (_gate) return _readProblem; } }
+
+    /// <summary>Why the latest save failed, in plain words; null once a save succeeds again.</summary>
+    public string SaveProblem { get { lock (_gate) return _saveProblem; } }
+
+    /// <summary>The game's own keys: a save that would grow past the size the reader takes keeps these and drops the rest.</summary>
+    public void DeclareKeys(IEnumerable<string> keys)
+    {
+        lock (_gate) foreach (var k in keys) _ownKeys.Add(k);
+    }
 
     /// <summary>A store that forgets everything with the process.</summary>
     public static StoredSettings InMemory() => new(null);
@@ -107,6 +133,7 @@ public sealed class StoredSettings
             bool changed = false;
             foreach (var (key, value) in values)
             {
+                _ownKeys.Add(key);
                 if (_values.TryGetValue(key, out var old) && old.Equals(value)) continue;
                 _values[key] = value;
                 changed = true;
@@ -135,6 +162,7 @@ public sealed class StoredSettings
         CheckKey(key);
         lock (_gate)
         {
+            _ownKeys.Add(key);
             if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
             _values[key] = value;
             WriteThrough();
@@ -155,6 +183,7 @@ public sealed class StoredSettings
         {
             Log.Error($"Settings folder '{Folder}' cannot be created ({e.Message}); settings are kept in memory only.");
             _persist = false;
+            _saveProblem = PlainReason(e);
             return;
         }
         RemoveStrayTempFiles();
@@ -166,17 +195,22 @@ public sealed class StoredSettings
             if (text == null && problem == null) return; // no store yet: a first run
             if (text != null)
             {
-                var dropped = new List<string>();
-                if (TryParse(text, _values, out problem, dropped))
+                var notes = new List<string>();
+                if (TryParse(text, _values, out problem, notes))
                 {
-                    foreach (var why in dropped) Log.Warning($"Settings file '{FilePath}': {why}; that value is dropped, the others are kept.");
+                    foreach (var note in notes) Log.Warning($"Settings file '{FilePath}': {note}.");
                     return;
                 }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            // A store that cannot be read is not a damaged one: leave it where it is, and write nothing over it.
+            _values.Clear();
+            _persist = false;
+            _readProblem = PlainReason(e, reading: true);
+            Log.Error($"Settings file '{FilePath}' cannot be read ({e.Message}); it is left as it is and this run's settings are kept in memory only.");
+            return;
         }
         _values.Clear();
         SetAside(problem);
@@ -185,17 +219,25 @@ public sealed class StoredSettings
     /// <summary>
     /// The store's text, or null with the reason it cannot be one (null reason: there is no store). Only a
     /// regular file of at most <see cref="MaxFileBytes"/> is read; named pipes and devices report a size of 0
-    /// and are never opened (opening a pipe waits for a writer, a device may never end).
+    /// and are never opened (opening a pipe waits for a writer, a device may never end). A store the game may not
+    /// open, or may not even look for, throws.
     /// </summary>
     private string ReadStore(out string problem)
     {
         problem = null;
         FileSystemInfo info = new FileInfo(FilePath);
-        if (!info.Exists && info.LinkTarget == null) return null;
+        if (!info.Exists && info.LinkTarget == null)
+        {
+            // Absent, or hidden behind a folder the game may not search: opening it tells which.
+            try { using (File.OpenRead(FilePath)) { } }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+            info.Refresh();
+            if (!info.Exists) return null;
+        }
         if (info.LinkTarget != null)
         {
             info = File.ResolveLinkTarget(FilePath, returnFinalTarget: true);
-            // A link to nothing: the first write replaces the link with a store of our own.
+            // A link to nothing: the first write makes the store where it points.
             if (info == null || !info.Exists) return null;
         }
         if (info is not FileInfo file) { problem = "not a regular file"; return null; }
@@ -210,23 +252,44 @@ public sealed class StoredSettings
         return Encoding.UTF8.GetString(buffer, 0, read);
     }
 
-    /// <summary>Leftovers of a write that was cut short; the store itself still holds the last complete state.</summary>
+    /// <summary>
+    /// Leftovers of a write that was cut short; the store itself still holds the last complete state. Only
+    /// the copy of the game that holds the folder's lock (or, with none running, anybody) removes them: another
+    /// copy's temporary file may be a write under way.
+    /// </summary>
     private void RemoveStrayTempFiles()
     {
+        SettingsFolderLock probe = null;
+        if (!SettingsFolderLock.IsHeldHere(Folder) && SettingsFolderLock.TryTake(Folder, out probe) != SettingsFolderLock.Outcome.Taken)
+            return;
+        using (probe)
+        {
+            RemoveStrays(FilePath);
+            // A store that is a link is written next to its target, so that is where a cut-short write stays.
+            string target;
+            try { target = WriteTarget(); }
+            catch (Exception) { return; }
+            if (target != FilePath) RemoveStrays(target);
+        }
+    }
+
+    private static void RemoveStrays(string store)
+    {
+        var folder = Path.GetDirectoryName(store)!;
         string[] strays;
-        try { strays = Directory.GetFiles(Folder, FileName + ".*" + TempSuffix); }
+        try { strays = Directory.GetFiles(folder, Path.GetFileName(store) + ".*" + TempSuffix); }
         catch (Exception) { return; }
         foreach (var stray in strays)
         {
             try { File.Delete(stray); }
             catch (Exception) { /* harmless: it is never read */ }
         }
-        if (strays.Length > 0) Log.Info($"Settings: removed {strays.Length} unfinished write(s) in '{Folder}'.");
+        if (strays.Length > 0) Log.Info($"Settings: removed {strays.Length} unfinished write(s) in '{folder}'.");
     }
 
     private void SetAside(string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = Path.Combine(Folder, $"{FileName}.damaged-{stamp}");
         for (int n = 2; File.Exists(target); n++) target = Path.Combine(Folder, $"{FileName}.damaged-{stamp}-{n}");
         try
@@ -242,15 +305,23 @@ public sealed class StoredSettings
         }
     }
 
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
     /// <summary>
     /// Reads a store's text into <paramref name="into"/>. False (and nothing read) when the text is no JSON object.
-    /// A key whose value is neither an integer nor a text is left out; <paramref name="dropped"/> gets why.
+    /// A number outside the integers is rounded and clamped into them; a key whose value is neither a number nor
+    /// a text is left out. <paramref name="notes"/> gets what was changed or left out, and why.
     /// </summary>
-    internal static bool TryParse(string text, Dictionary<string, object> into, out string problem, List<string> dropped = null)
+    internal static bool TryParse(string text, Dictionary<string, object> into, out string problem, List<string> notes = null)
     {
         problem = null;
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text); }
+        try { doc = JsonDocument.Parse(text, ReadOptions); }
         catch (JsonException e) { problem = "not JSON: " + e.Message; return false; }
         using (doc)
         {
@@ -261,9 +332,15 @@ public sealed class StoredSettings
                 switch (p.Value.ValueKind)
                 {
                     case JsonValueKind.Number when p.Value.TryGetInt32(out var i): read[p.Name] = i; break;
+                    case JsonValueKind.Number:
+                        int near = NearestInt(p.Value);
+                        read[p.Name] = near;
+                        if (!(p.Value.TryGetDouble(out var d) && d == near))
+                            notes?.Add($"key '{p.Name}' holds {Shorten(p.Value.GetRawText())}, which is no integer the store can hold; read as {near}");
+                        break;
                     case JsonValueKind.String: read[p.Name] = p.Value.GetString(); break;
                     default:
-                        dropped?.Add($"key '{p.Name}' holds neither an integer nor a text ({Shorten(p.Value.GetRawText())})");
+                        notes?.Add($"key '{p.Name}' holds neither a number nor a text ({Shorten(p.Value.GetRawText())}); that value is dropped, the others are kept");
                         break;
                 }
             }
@@ -272,12 +349,24 @@ public sealed class StoredSettings
         }
     }
 
+    /// <summary>The integer nearest a JSON number, halves away from zero, clamped to the range of an int.</summary>
+    private static int NearestInt(JsonElement number)
+    {
+        if (!number.TryGetDouble(out var d) || double.IsInfinity(d))
+            return number.GetRawText().StartsWith('-') ? int.MinValue : int.MaxValue;
+        d = Math.Round(d, MidpointRounding.AwayFromZero);
+        return d >= int.MaxValue ? int.MaxValue : d <= int.MinValue ? int.MinValue : (int)d;
+    }
+
     private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
 
-    internal static string Serialize(IReadOnlyDictionary<string, object> values)
+    /// <summary>Texts are written as they are: only what JSON itself needs is escaped (quotes, backslashes, control characters).</summary>
+    private static readonly JsonWriterOptions WriteOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    internal static byte[] Serialize(IReadOnlyDictionary<string, object> values)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, WriteOptions))
         {
             w.WriteStartObject();
             foreach (var kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
@@ -287,22 +376,59 @@ public sealed class StoredSettings
             }
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// The store's bytes as the reader will take them: past <see cref="MaxFileBytes"/>, the keys the game does
+    /// not know are dropped (from memory too, with a warning). Null when even the game's own keys are too big.
+    /// </summary>
+    private byte[] BytesToWrite()
+    {
+        var bytes = Serialize(_values);
+        if (bytes.Length <= MaxFileBytes) return bytes;
+        var unknown = _values.Keys.Where(k => !_ownKeys.Contains(k)).ToList();
+        if (unknown.Count > 0)
+        {
+            foreach (var k in unknown) _values.Remove(k);
+            Log.Warning($"Settings would grow to {bytes.Length} bytes, past the {MaxFileBytes} the game reads back; " +
+                        $"dropped {unknown.Count} key(s) the game does not use: {Shorten(string.Join(", ", unknown))}.");
+            bytes = Serialize(_values);
+            if (bytes.Length <= MaxFileBytes) return bytes;
+        }
+        return null;
+    }
+
+    /// <summary>Where the store's bytes go: the file itself, or the final target of a store that is a symbolic link.</summary>
+    private string WriteTarget()
+    {
+        var info = new FileInfo(FilePath);
+        if (info.LinkTarget == null) return FilePath;
+        var target = File.ResolveLinkTarget(FilePath, returnFinalTarget: true);
+        return target?.FullName ?? FilePath;
     }
 
     private void WriteThrough()
     {
         if (!_persist) return;
-        var bytes = Encoding.UTF8.GetBytes(Serialize(_values));
-        var temp = Path.Combine(Folder, $"{FileName}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}");
+        var bytes = BytesToWrite();
+        if (bytes == null)
+        {
+            Failed(new InvalidDataException($"the saved game would be larger than the {MaxFileBytes / (1024 * 1024)} MB the game can read back"));
+            return;
+        }
+        string temp = null;
         try
         {
+            var target = WriteTarget();
+            temp = Path.Combine(Path.GetDirectoryName(target)!, $"{Path.GetFileName(target)}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}");
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
+            _saveProblem = null;
             if (_writeFailureLogged)
             {
                 _writeFailureLogged = false;
@@ -311,13 +437,37 @@ public sealed class StoredSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); } catch (Exception) { }
-            // The value stays in memory; log the first failure of a run of failures only.
-            if (!_writeFailureLogged)
-            {
-                _writeFailureLogged = true;
-                Log.Error($"Settings could not be saved to '{FilePath}': {e.Message}");
-            }
+            if (temp != null) try { File.Delete(temp); } catch (Exception) { }
+            Failed(e);
         }
+    }
+
+    /// <summary>The value stays in memory; the first failure of a run of failures is logged.</summary>
+    private void Failed(Exception e)
+    {
+        _saveProblem = PlainReason(e);
+        if (_writeFailureLogged) return;
+        _writeFailureLogged = true;
+        Log.Error($"Settings could not be saved to '{FilePath}': {e.Message}");
+    }
+
+    /// <summary>What went wrong with the disk, in words a player understands.</summary>
+    internal static string PlainReason(Exception e, bool reading = false)
+    {
+        int code = e.HResult & 0xFFFF;
+        bool windows = OperatingSystem.IsWindows();
+        bool full = windows ? code is 112 or 39 : code == 28;
+        bool quota = !windows && code == 122;
+        bool readOnly = windows ? code == 19 : code == 30;
+        return e switch
+        {
+            InvalidDataException => e.Message,
+            UnauthorizedAccessException => reading ? "the game is not allowed to read it" : "the game is not allowed to use its save folder",
+            DirectoryNotFoundException => "the save folder is missing",
+            IOException when full => "the disk is full",
+            IOException when quota => "the disk quota is used up",
+            IOException when readOnly => "the disk is read-only",
+            _ => reading ? "the disk reports an error reading it" : "the disk reports an error",
+        };
     }
 }

@@ -26,4 +26,29 @@ public static class UrlPolicy
         safe = uri.AbsoluteUri;
         return true;
     }
+
+    /// <summary>True for an existing .html file below <paramref name="folder"/>; <paramref name="safe"/> is then its file address.</summary>
+    public static bool TryAcceptLocalPage(string path, string folder, out string safe, out string why)
+    {
+        safe = null;
+        if (string.IsNullOrWhiteSpace(path) || string.IsNullOrWhiteSpace(folder)) { why = "no page named"; return false; }
+        if (path.Any(char.IsControl)) { why = "control characters in the path"; return false; }
+        string full, root;
+        try
+        {
+            full = Path.GetFullPath(path);
+            root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            why = "not a path";
+            return false;
+        }
+        if (!full.StartsWith(root, StringComparison.Ordinal)) { why = "not a page of the game's own"; return false; }
+        if (!string.Equals(Path.GetExtension(full), ".html", StringComparison.OrdinalIgnoreCase)) { why = "not an HTML page"; return false; }
+        if (!File.Exists(full)) { why = "no such page"; return false; }
+        why = null;
+        safe = new Uri(full).AbsoluteUri;
+        return true;
+    }
 }

@@ -9,8 +9,10 @@ public sealed class WebClient : IDisposable
     private readonly HttpClient _http;
 
     /// <param name="handler">The network to use; tests pass a simulated one. Null: the machine's network.</param>
-    public WebClient(HttpMessageHandler handler = null, WebLimits limits = null)
+    /// <param name="time">The clock the time-outs run on; null: the machine's.</param>
+    public WebClient(HttpMessageHandler handler = null, WebLimits limits = null, TimeProvider time = null)
     {
+        Time = time ?? TimeProvider.System;
         // Redirects are followed by the request itself, which checks every hop; a handler of the machine's own
         // network stack must not follow them first.
         if (handler is SocketsHttpHandler sockets) sockets.AllowAutoRedirect = false;
@@ -21,6 +23,7 @@ public sealed class WebClient : IDisposable
     }
 
     public WebLimits Limits { get; }
+    public TimeProvider Time { get; }
 
     /// <summary>GET <paramref name="url"/> and keep the body as text.</summary>
     /// <param name="timeout">A shorter time-out for this request than <see cref="WebLimits.Timeout"/> (a deadline's remainder).</param>

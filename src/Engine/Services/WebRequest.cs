@@ -21,6 +21,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     private readonly CancellationTokenSource _cancel = new();
     private Task<Outcome> _task;
+    private TimeProvider _time;
+    private long _started;
+    private TimeSpan _timeout;
     private Outcome _seen;
     private long _received, _expected = -1;
     private bool _disposed;
@@ -49,6 +52,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             MaxImageWidth = client.Limits.MaxImageWidth,
             MaxImageHeight = client.Limits.MaxImageHeight,
         };
+        r._time = client.Time;
+        r._started = client.Time.GetTimestamp();
+        r._timeout = limits.Timeout;
         r._task = Task.Run(() => r.RunAsync(client.Http, uri, limits));
         return r;
     }
@@ -104,7 +110,14 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private Outcome Look()
     {
         if (_seen != null) return _seen;
-        if (_task == null || !_task.IsCompleted) return null;
+        if (_task == null) return null;
+        if (!_task.IsCompleted)
+        {
+            // Judged on the request's own clock when looked at, so a time-out shows in the frame its deadline passes.
+            if (_time.GetElapsedTime(_started) < _timeout) return null;
+            _cancel.Cancel();
+            return _seen = TimedOut(_timeout);
+        }
         _seen = _task.IsCompletedSuccessfully
             ? _task.Result
             : new Outcome { NetworkError = true, Error = _task.Exception?.GetBaseException().Message ?? "Request cancelled." };
@@ -123,8 +136,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     private async Task<Outcome> RunAsync(HttpClient http, Uri uri, WebLimits limits)
     {
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
-        timeout.CancelAfter(limits.Timeout);
+        using var deadline = new CancellationTokenSource(limits.Timeout, _time);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token, deadline.Token);
         try
         {
             using var response = await FollowAsync(http, uri, timeout.Token).ConfigureAwait(false);
@@ -133,7 +146,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         catch (OperationCanceledException) when (!_cancel.IsCancellationRequested)
         {
-            return new Outcome { NetworkError = true, Error = $"Request timed out after {limits.Timeout.TotalSeconds:0.###} s." };
+            return TimedOut(limits.Timeout);
         }
         catch (OperationCanceledException)
         {
@@ -148,6 +161,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             return new Outcome { NetworkError = true, Error = e.Message };
         }
     }
+
+    private static Outcome TimedOut(TimeSpan timeout) =>
+        new() { NetworkError = true, Error = $"Request timed out after {timeout.TotalSeconds:0.###} s." };
 
     /// <summary>
     /// Sends the GET and follows up to <see cref="WebLimits.MaxRedirects"/> redirects, each to http or https only

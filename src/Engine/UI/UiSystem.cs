@@ -19,7 +19,30 @@ public sealed class UiSystem
     private bool _dragging;
     private Vector2 _pressPoint, _lastPointer;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Layers = new UiLayerStack(this);
+        Focus = new UiFocus(this);
+    }
+
+    /// <summary>The focus ring of the keyboard and the gamepad.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>
+    /// This frame's keys: each goes to the open layers from the top down until one takes it (a modal layer keeps the
+    /// rest from those beneath), then, when none did, to the focus ring.
+    /// </summary>
+    internal void DeliverKeys()
+    {
+        var keys = _runtime.Input.KeysPressed;
+        for (int i = 0; i < keys.Count; i++)
+            if (!Layers.DeliverKey(_runtime, keys[i])) Focus.HandleKey(keys[i]);
+        Focus.Follow();
+    }
+
+    /// <summary>The open layers: the panels that take the pointer and the back key before what lies beneath.</summary>
+    public UiLayerStack Layers { get; }
 
     /// <summary>The object whose button is being clicked, while its click handlers run; null otherwise.</summary>
     public SceneObject CurrentClickSource { get; private set; }
@@ -31,7 +54,7 @@ public sealed class UiSystem
     // ---- layout ----
 
     /// <summary>One placed element, in drawing order: a widget, or the area of a scroll view.</summary>
-    internal readonly record struct Node(SceneObject Obj, Widget Widget, UiScrollView Scroll, Matrix3x2 M, float Alpha, PixelRect? Clip);
+    internal readonly record struct Node(SceneObject Obj, Widget Widget, UiScrollView Scroll, Matrix3x2 M, float Alpha, PixelRect? Clip, UiLayer Layer);
 
     /// <summary>The placed elements in drawing order, into <paramref name="nodes"/> (cleared first).</summary>
     internal List<Node> Layout(List<Node> nodes)
@@ -40,12 +63,26 @@ public sealed class UiSystem
         var roots = _runtime.Registry.Active<UiRoot>();
         roots.RemoveAll(r => r.Owner.Parent?.GetComponentInParent<UiRoot>() != null);
         roots.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var root in roots) Visit(root.Owner, RootMatrix, 1f, null, nodes, 0);
+        var open = Layers.Open;
+        for (int i = 0; i < open.Count; i++) open[i].DrawOrder = -1;
+        foreach (var root in roots) Visit(root.Owner, RootMatrix, 1f, null, null, nodes, 0);
+        if (open.Count > 1) Layers.Sort();
+        _layersMoved = false;
         return nodes;
     }
 
+    private bool _layersMoved;
+
+    internal void LayersChanged() => _layersMoved = true;
+
+    /// <summary>Puts the layers in drawing order when one came or went since the last layout.</summary>
+    internal void RefreshLayerOrder()
+    {
+        if (_layersMoved) ReturnNodes(Layout(RentNodes()));
+    }
+
     // The layout runs twice a frame (hover and drawing): its lists are kept from frame to frame. The node list is
-    // lent out; a layout asked for while it is out (from a hit area's LetsThrough) gets a new one.
+    // lent out; a layout asked for while it is out gets a new one.
     private List<Node> _spareNodes = new();
     private readonly List<List<(SceneObject Child, int Depth, int Index)>> _childLists = new();
 
@@ -70,7 +107,7 @@ public sealed class UiSystem
         return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
     }
 
-    private void Visit(SceneObject o, Matrix3x2 m, float alpha, PixelRect? clip, List<Node> nodes, int level)
+    private void Visit(SceneObject o, Matrix3x2 m, float alpha, PixelRect? clip, UiLayer layer, List<Node> nodes, int level)
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
@@ -79,15 +116,20 @@ public sealed class UiSystem
             if (c.IsDestroyed) continue;
             if (c is Widget w) alpha *= w.Alpha;
             else if (c is UiPanel p) alpha *= p.Alpha;
+            else if (c is UiLayer { IsOpen: true } l)
+            {
+                layer = l;
+                l.DrawOrder = nodes.Count;
+            }
         }
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Widget w && !w.IsDestroyed) nodes.Add(new Node(o, w, null, m, alpha, clip));
+            if (components[i] is Widget w && !w.IsDestroyed) nodes.Add(new Node(o, w, null, m, alpha, clip, layer));
         var scroll = o.GetComponent<UiScrollView>();
         if (scroll != null && scroll.ClipSize.X > 0 && scroll.ClipSize.Y > 0)
         {
             var own = Bounds(m, scroll.ClipCenter - scroll.ClipSize / 2, scroll.ClipSize);
             clip = clip is { } outer ? Intersect(outer, own) : own;
-            nodes.Add(new Node(o, null, scroll, m, alpha, clip));
+            nodes.Add(new Node(o, null, scroll, m, alpha, clip, layer));
         }
         // Children by depth, and in their own order where the depth is the same; a kept list per level of the tree.
         while (_childLists.Count <= level) _childLists.Add(new());
@@ -103,7 +145,7 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++)
         {
             var ch = children[i].Child;
-            Visit(ch, Local2D(ch) * m, alpha, clip, nodes, level + 1);
+            Visit(ch, Local2D(ch) * m, alpha, clip, layer, nodes, level + 1);
         }
         children.Clear();
     }
@@ -184,34 +226,42 @@ public sealed class UiSystem
     // ---- hit test ----
 
     /// <summary>
-    /// The topmost interactive widget at a screen point, or null. A hit area that lets some presses through
-    /// (<see cref="UiHitArea.LetsThrough"/>) gives the point to the widget beneath it when it accepts that widget.
+    /// The topmost interactive widget at a screen point, or null. A hit area of a layer that is not modal takes the
+    /// point only when no button of the screen beneath it does (<see cref="UiLayer.Modal"/>).
     /// </summary>
     public SceneObject HitTest(Vector2 screenPoint)
     {
         var nodes = Layout(RentNodes());
-        try { return HitTest(nodes, nodes.Count - 1, screenPoint); }
+        try { return HitTest(nodes, screenPoint); }
         finally { ReturnNodes(nodes); }
     }
 
-    private static SceneObject HitTest(List<Node> nodes, int from, Vector2 screenPoint)
+    private static SceneObject HitTest(List<Node> nodes, Vector2 screenPoint)
     {
-        for (int i = from; i >= 0; i--)
+        SceneObject passing = null; // the dimmer of a layer that lets presses through to the buttons beneath
+        for (int i = nodes.Count - 1; i >= 0; i--)
         {
             var n = nodes[i];
             if (n.Clip is { } clip && !clip.Contains(screenPoint)) continue;
-            if (n.Scroll != null) return n.Obj; // the clip already is the scroll view's area
-            if (!Interactive(n)) continue;
-            if (!Matrix3x2.Invert(n.M, out var inv)) continue;
-            var p = Vector2.Transform(screenPoint, inv);
-            var (min, size) = n.Widget.LocalRect;
-            if (size.X <= 0 || size.Y <= 0) continue;
-            if (!(p.X >= min.X && p.X <= min.X + size.X && p.Y >= min.Y && p.Y <= min.Y + size.Y)) continue;
-            if (n.Widget is UiHitArea { LetsThrough: { } through } && HitTest(nodes, i - 1, screenPoint) is { } beneath && through(beneath))
-                return beneath;
-            return n.Obj;
+            if (n.Scroll != null) return passing ?? n.Obj; // the clip already is the scroll view's area
+            if (!Interactive(n) || !Contains(n, screenPoint)) continue;
+            if (n.Widget is not UiHitArea) return passing == null || IsScreen(n.Layer) ? n.Obj : passing;
+            if (n.Layer is { Modal: false, IsScreen: false }) { passing ??= n.Obj; continue; }
+            return passing ?? n.Obj;
         }
-        return null;
+        return passing;
+    }
+
+    /// <summary>Buttons in no layer, or in a screen's own layer, are the screen's.</summary>
+    internal static bool IsScreen(UiLayer layer) => layer == null || layer.IsScreen;
+
+    private static bool Contains(in Node n, Vector2 screenPoint)
+    {
+        if (!Matrix3x2.Invert(n.M, out var inv)) return false;
+        var p = Vector2.Transform(screenPoint, inv);
+        var (min, size) = n.Widget.LocalRect;
+        if (size.X <= 0 || size.Y <= 0) return false;
+        return p.X >= min.X && p.X <= min.X + size.X && p.Y >= min.Y && p.Y <= min.Y + size.Y;
     }
 
     private static bool Interactive(in Node n)
@@ -222,6 +272,53 @@ public sealed class UiSystem
         for (int i = 0; i < components.Count; i++)
             if (components[i] is UiButton { IsDestroyed: false, Enabled: true }) return true;
         return false;
+    }
+
+    // ---- the buttons of a layer ----
+
+    /// <summary>
+    /// The buttons of <paramref name="layer"/> (null or a screen's layer: the screen's) that can be pressed now: shown, enabled
+    /// and not scrolled out of view, in reading order: rows from the top, each from the left.
+    /// </summary>
+    public IReadOnlyList<UiButton> ButtonsOf(UiLayer layer)
+    {
+        var found = new List<(UiButton Button, Vector2 Centre, float Height)>();
+        bool screen = IsScreen(layer);
+        var nodes = Layout(RentNodes());
+        try
+        {
+            foreach (var n in nodes)
+            {
+                bool mine = screen ? IsScreen(n.Layer) : n.Layer == layer;
+                if (n.Widget == null || !mine || n.Alpha <= 0 || !Interactive(n) || n.Widget is UiHitArea) continue;
+                var button = n.Obj.GetComponent<UiButton>();
+                if (button is not { IsActiveAndEnabled: true, IsEnabled: true }) continue;
+                var f = FrameOf(n.Widget, n.M, n.Alpha, n.Clip);
+                var centre = new Vector2(f.X + f.Width / 2, f.Y + f.Height / 2);
+                if (n.Clip is { } c && !c.Contains(centre)) continue;
+                if (centre.X < 0 || centre.Y < 0 || centre.X > _runtime.Screen.Width || centre.Y > _runtime.Screen.Height) continue;
+                found.Add((button, centre, f.Height));
+            }
+        }
+        finally { ReturnNodes(nodes); }
+        return ReadingOrder(found);
+    }
+
+    private static List<UiButton> ReadingOrder(List<(UiButton Button, Vector2 Centre, float Height)> found)
+    {
+        found.Sort((a, b) => b.Centre.Y.CompareTo(a.Centre.Y));
+        var ordered = new List<UiButton>(found.Count);
+        for (int start = 0; start < found.Count;)
+        {
+            // A row: the buttons whose centres lie within half the first one's height of its centre.
+            int end = start + 1;
+            while (end < found.Count && found[start].Centre.Y - found[end].Centre.Y < found[start].Height / 2) end++;
+            var row = found.GetRange(start, end - start);
+            row.Sort((a, b) => a.Centre.X.CompareTo(b.Centre.X));
+            foreach (var r in row) ordered.Add(r.Button);
+            start = end;
+        }
+        return ordered;
     }
 
     // ---- drawing ----
@@ -244,6 +341,7 @@ public sealed class UiSystem
             }
         }
         finally { ReturnNodes(nodes); }
+        Focus.Emit(items);
         _lastItemCount = items.Count;
         return items;
     }
@@ -257,6 +355,7 @@ public sealed class UiSystem
         var pointer = input.PointerPosition;
         if (input.PrimaryDown)
         {
+            if (!input.PointerIsGesture) Focus.Hide();
             _pressed = HitTest(pointer);
             _dragCandidate = ScrollViewAbove(_pressed);
             _dragging = false;

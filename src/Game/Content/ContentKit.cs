@@ -27,7 +27,7 @@ public static class ContentKit
     /// given (a host that makes its resource catalog before its runtime passes the runtime's library later to
     /// <see cref="RegisterSprites"/>).
     /// </summary>
-    public static void Register(ResourceCatalog resources, SpriteLibrary sprites = null, bool preloadSounds = false)
+    public static void Register(ResourceCatalog resources, SpriteLibrary sprites = null)
     {
         PetContent.Register(resources);
         GameEffects.Register(resources);
@@ -38,7 +38,6 @@ public static class ContentKit
         foreach (var name in GameSounds.Names) resources.SetAsset(SoundPrefix + name, new Lazy<SoundClip>(() => GameSounds.Get(name)));
         Outdoor.OutdoorContent.Register(resources);
         if (sprites != null) RegisterSprites(sprites);
-        if (preloadSounds) Task.Run(GameSounds.Preload);
     }
 
     public static void RegisterSprites(SpriteLibrary sprites)

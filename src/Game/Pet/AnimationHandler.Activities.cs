@@ -81,7 +81,6 @@ public partial class AnimationHandler
 
     // ---- dance and wind ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Dance() => DanceOrWind(() =>
     {
         SetPetBool(ParamNames.Dance, true);
@@ -89,7 +88,6 @@ public partial class AnimationHandler
         PlayRoomSound(SoundBank?.dance, loop: true);
     });
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Fart() => DanceOrWind(() =>
     {
         myCharacterDetectActions?.StopStar();
@@ -147,7 +145,6 @@ public partial class AnimationHandler
     }
 
     /// <summary>The toilet button: the door slides shut over the toilet and the visit begins, as when it is dragged shut.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void ToiletButton()
     {
         if (Blocked || isInLoo || isSoapOnBody || !Alive.Is(door) || !PetExists) return;
@@ -219,7 +216,6 @@ public partial class AnimationHandler
     // ---- brushing ----
 
     /// <summary>Brushing the teeth, a toggle: the brush button starts it and ends it.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Brush()
     {
         HouseAdvertCheck();
@@ -239,7 +235,6 @@ public partial class AnimationHandler
 
     // ---- the treadmill ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Walk()
     {
         ClearBoolParameters(myCharacter);
@@ -251,7 +246,6 @@ public partial class AnimationHandler
     }
 
     /// <summary>Runs on the treadmill; each press while running steps the speed 1, 1.2, 1.4, 1.6 and back, the gauge a quarter each.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Run()
     {
         ClearBoolParameters(myCharacter);
@@ -309,7 +303,6 @@ public partial class AnimationHandler
 
     // ---- the trampoline ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Trampoline()
     {
         if (trampolineActive || Blocked) return;

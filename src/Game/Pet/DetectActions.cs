@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Rendering;
 using PetGame.Content.Names;
 using PetGame.Content.Pets;
@@ -12,25 +11,14 @@ using PetGame.Shop;
 namespace PetGame.Pet;
 
 /// <summary>
-/// The pet's touch reactions in a room: a tap on the head hits it (every third tap with stars), a tap on the
-/// belly tickles it, a swipe across an ear or an eye slaps it; in the bedroom a tap on the head wakes it.
+/// The pet's touch reactions in a room, played by the room's pet controller: a tap on the head hits it (every
+/// third tap with stars), a tap on the belly tickles it, a swipe across an ear or an eye slaps it; in the bedroom
+/// a tap on the head wakes it.
 /// </summary>
-public class DetectActions : Script
+public class DetectActions : PetTouch
 {
-    public const float SwipeDistance = 70f;
-    public const float RayLength = 100f;
-
-    public int layerMask;
-    public Vector2 initialPos;
-    public Vector2 finalPos;
-    public SceneObject starParticles;
     public RoomUIManager uiManager;
-    public KeyframeClip tickleAnim;
-    public KeyframeClip hitAnim;
     public KeyframeClip fartAnim;
-    public KeyframeClip slapAnimLeft;
-    public KeyframeClip slapAnimRight;
-    public KeyframeClip hitCompleteAnim;
     public Vector3 myPoitionInLoo;
     public Vector3 myScaleInLoo;
     public Vector3 myPosAwakeInBed;
@@ -44,15 +32,8 @@ public class DetectActions : Script
     public static DetectActions AddTo(SceneObject pet)
     {
         var d = pet.AddComponent<DetectActions>();
-        if (pet.GetComponent<MyAnimations>() is { } clips)
-        {
-            d.tickleAnim = clips.tickleAnim;
-            d.hitAnim = clips.hitStartAnim;
-            d.fartAnim = clips.fartAnim;
-            d.slapAnimLeft = clips.slapAnimLeft;
-            d.slapAnimRight = clips.slapAnimRight;
-            d.hitCompleteAnim = clips.hitCompleteAnim;
-        }
+        d.TakeClipsAndParts(pet);
+        d.fartAnim = pet.GetComponent<MyAnimations>()?.fartAnim;
         var model = pet.GetComponent<PetModel>();
         if (model?.Values is { } v)
         {
@@ -67,109 +48,65 @@ public class DetectActions : Script
 
     private static InGameSoundManager Bank => AnimationHandler.SoundBank;
     private static AnimationHandler Controller => Alive.Is(AnimationHandler._instance) ? AnimationHandler._instance : null;
+    private bool InBedroom => Scenes.ActiveName == SceneNames.BedRoom;
 
     protected override void OnStart()
     {
-        layerMask = 1 << Layers.Touch;
+        base.OnStart();
         // A pet outside a room (the outdoor scene, the gallery) has no room HUD.
         uiManager = TryFindObject(PropNames.UiRoot, out var root) ? root.GetComponent<RoomUIManager>() : null;
     }
 
-    protected override void OnUpdate()
+    protected override bool IgnoresTouch =>
+        Controller is not { } c || ObjectMotion.bathroomObjectsDragged
+        || c.isSoapOnBody || c.coinsPanelActive || LoaderPanel.loaderActive || PopupPanel.popupPanelActive;
+
+    protected override bool CanSlap => !Controller.suspendActions;
+
+    protected override void Tapped(string part)
     {
         var controller = Controller;
-        var camera = Camera.Main(Runtime);
-        if (controller == null || camera == null) return;
-        var pointer = Input.PointerPosition;
-        var ray = camera.ScreenPointToRay(pointer);
-        if (ObjectMotion.bathroomObjectsDragged) return;
-        if (controller.isSoapOnBody || controller.coinsPanelActive || LoaderPanel.loaderActive || PopupPanel.popupPanelActive) return;
-        bool bedroom = Scenes.ActiveName == SceneNames.BedRoom;
-
-        if (Input.PrimaryDown && (!controller.suspendActions || bedroom))
-            Press(controller, ray, pointer, bedroom);
-        else if (Input.PrimaryHeld)
-            Swipe(controller, ray, pointer, onRelease: false);
-        else if (Input.PrimaryUp)
-            Swipe(controller, ray, pointer, onRelease: true);
-    }
-
-    private string HitName(Ray ray) =>
-        Runtime.Physics.Raycast(ray, out var hit, RayLength, layerMask) ? hit.Object?.Name : null;
-
-    private void Press(AnimationHandler controller, Ray ray, Vector2 pointer, bool bedroom)
-    {
-        var name = HitName(ray);
-        if (name == null)
-        {
-            initialPos = pointer;
-            return;
-        }
-        if (name == BoneNames.Head && bedroom)
+        bool bedroom = InBedroom;
+        if (controller.suspendActions && !bedroom) return;
+        if (part == BoneNames.Head && bedroom)
         {
             if (controller.PetStates?.GetBool(ParamNames.Sleep) != true) return;
             controller.WakeInBed();
             CallLater(nameof(MakeItSleep), 3f);
             return;
         }
-        if (name == BoneNames.Head)
+        if (part == BoneNames.Head)
         {
             AnimationHandler.ClearBoolParameters(controller.myCharacter);
-            controller.consecutiveHitCount++;
-            if (controller.consecutiveHitCount >= 3)
+            var hit = Reaction.NextHit(ref controller.consecutiveHitCount, hitAnim, hitCompleteAnim);
+            Play(controller, hit);
+            if (hit.IsFullHit)
             {
-                float length = ClipLength(hitCompleteAnim);
-                controller.PlayAnim(ClipName(hitCompleteAnim, ClipNames.Hit), length, 1f);
-                controller.SetPetBool(ParamNames.Hit, true);
-                CallLater(nameof(ShowStars), length / 4f);
-                CallLater(nameof(StopStar), length * PetClipBook.HitStandsUpAt); // the stars go as the dizzy pet stands up
-                controller.consecutiveHitCount = 0;
-            }
-            else
-            {
-                controller.PlayAnim(ClipName(hitAnim, ClipNames.HitStart), ClipLength(hitAnim) / 2.5f, 2.5f);
-                controller.SetPetBool(ParamNames.HitStart, true);
+                CallLater(nameof(ShowStars), hit.Length / 4f);
+                CallLater(nameof(StopStar), hit.Length * PetClipBook.HitStandsUpAt); // the stars go as the dizzy pet stands up
             }
             controller.PlayRoomSound(Bank?.punch);
         }
-        else if (name == BoneNames.Spine1)
+        else if (part == BoneNames.Spine1)
         {
             AnimationHandler.ClearBoolParameters(controller.myCharacter);
-            controller.PlayAnim(ClipName(tickleAnim, ClipNames.Tickling), 1.3f, 1f);
-            controller.SetPetBool(ParamNames.Tickling, true);
+            Play(controller, Reaction.Tickle(tickleAnim));
             controller.PlayRoomSound(Bank?.tickling);
         }
     }
 
-    /// <summary>A swipe frame while held, or the release; the eyes count only while held.</summary>
-    private void Swipe(AnimationHandler controller, Ray ray, Vector2 pointer, bool onRelease)
+    protected override void Slapped(bool onLeft, bool onRelease)
     {
-        finalPos = pointer;
-        var name = HitName(ray);
-        if (name == null) return;
-        float distance = Vector2.Distance(initialPos, finalPos);
-        if (distance <= SwipeDistance || controller.suspendActions) return;
-        bool left = name == BoneNames.EarL || (!onRelease && name == BoneNames.EyeL);
-        bool right = name == BoneNames.EarR || (!onRelease && name == BoneNames.EyeR);
-        if (!left && !right) return;
-        // A release sets the other side's parameter; the clip is the same.
-        if (left)
-        {
-            controller.PlayAnim(ClipName(slapAnimRight, ClipNames.SlapR), ClipLength(slapAnimRight) / PetClipBook.SlapPlaySpeed, PetClipBook.SlapPlaySpeed);
-            controller.SetPetBool(onRelease ? ParamNames.SlapL : ParamNames.SlapR, true);
-        }
-        else
-        {
-            controller.PlayAnim(ClipName(slapAnimLeft, ClipNames.SlapL), ClipLength(slapAnimLeft) / PetClipBook.SlapPlaySpeed, PetClipBook.SlapPlaySpeed);
-            controller.SetPetBool(onRelease ? ParamNames.SlapR : ParamNames.SlapL, true);
-        }
-        Log.Info($"Slap after a swipe of {distance:F0} px.");
-        initialPos = Vector2.Zero;
+        var controller = Controller;
+        Play(controller, Reaction.Slap(slapAnimLeft, slapAnimRight, onLeft, onRelease));
         controller.PlayRoomSound(Bank?.slap);
     }
 
-    private static string ClipName(KeyframeClip clip, string fallback) => clip?.Name ?? fallback;
-    private static float ClipLength(KeyframeClip clip) => clip?.Length ?? 1f;
+    private static void Play(AnimationHandler controller, Reaction r)
+    {
+        controller.PlayAnim(r.Clip, r.Length, r.Speed);
+        controller.SetPetBool(r.Parameter, true);
+    }
 
     // ---- stars ----
 

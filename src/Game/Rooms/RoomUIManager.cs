@@ -22,9 +22,13 @@ public class RoomUIManager : Script
     public const string RecordingUnsupported = "Recording not supported on this device!";
 
     /// <summary>The room the mini-game returns to.</summary>
-    public static string previousLoadedLevel;
+    public static string previousLoadedLevel { get => _runPreviousLoadedLevel.Value; set => _runPreviousLoadedLevel.Value = value; }
+    private static readonly RunStatic<string> _runPreviousLoadedLevel = new();
     /// <summary>An unlock prompt for the gym or the playground is pending.</summary>
-    public static bool GymActive, PlaygroundActive;
+    public static bool GymActive { get => _runGymActive.Value; set => _runGymActive.Value = value; }
+    private static readonly RunStatic<bool> _runGymActive = new();
+    public static bool PlaygroundActive { get => _runPlaygroundActive.Value; set => _runPlaygroundActive.Value = value; }
+    private static readonly RunStatic<bool> _runPlaygroundActive = new();
 
     public SceneObject myCharacter;
     public UiSprite mainRoomSrpite, gymSprite, looSprite, bedRoomSprite, playGroundSprite;
@@ -39,6 +43,8 @@ public class RoomUIManager : Script
     public SceneObject coinsGeneratedViaMiniGames;
     public SpriteRenderer bedBack, bedfront;
     public SceneObject rateMePanel;
+    /// <summary>The room's activity buttons, which the number keys press (<see cref="RoomKeys"/>).</summary>
+    public List<UiButton> activityButtons = new();
 
     /// <summary>The pet model resources by character number.</summary>
     public static IReadOnlyList<string> PetResources => PetNames.Room;
@@ -210,7 +216,6 @@ public class RoomUIManager : Script
         SetButtonSprites(soundSprite, on ? SpriteNames.VolumeButton : SpriteNames.MuteButton, on ? SpriteNames.MuteButton : SpriteNames.VolumeButton);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Sound()
     {
         var controllerSource = Controller?.SoundSource;
@@ -243,11 +248,8 @@ public class RoomUIManager : Script
 
     // ---- room buttons ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void MainRoom() => EnterRoom(SceneNames.MainRoom);
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void BathRoom() => EnterRoom(SceneNames.BathRoom);
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void BedRoom() => EnterRoom(SceneNames.BedRoom);
 
     private void EnterRoom(string scene)
@@ -257,9 +259,7 @@ public class RoomUIManager : Script
         if (Controller != null) Controller.suspendActions = false;
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Gym() => EnterLockedRoom(SceneNames.Gym, SettingsKeys.Gym, gym: true);
-    [ConsultsUiLock(UiLockFlags.None)]
     public void PlayRoom() => EnterLockedRoom(SceneNames.PlayGround, SettingsKeys.PlayGround, gym: false);
 
     private void EnterLockedRoom(string scene, string key, bool gym)
@@ -275,14 +275,12 @@ public class RoomUIManager : Script
         if (Controller != null) Controller.suspendActions = false;
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void MiniGames()
     {
         previousLoadedLevel = Room;
         StartRoutine(LoadALevel(SceneNames.FairyGame));
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void GetCoins()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -304,25 +302,21 @@ public class RoomUIManager : Script
         }
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void RecordVideo() => ActivatePopup(RecordingUnsupported, false);
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Back()
     {
         ADS.ShowInterstitialThroughAds(Runtime);
         if (!PopupPanel.popupPanelActive) StartRoutine(LoadALevel(SceneNames.MainScene));
     }
 
-    protected override void OnUpdate()
+    /// <summary>
+    /// The HUD's layer, under the room's panels: the back key leaves the room when no panel over it takes the press
+    /// (an unlock prompt dismisses itself and lets it on); the room's keys act on it.
+    /// </summary>
+    protected override void OnCreated()
     {
-        if (!Input.BackPressed) return;
-        if (LoaderPanel.loaderActive || PopupPanel.popupPanelActive || Controller is { coinsPanelActive: true }) return;
-        // A press a panel already took this frame is not the room's.
-        if (!Input.TryConsumeBack()) return;
-        // The press also closes an open unlock prompt, which would otherwise miss it.
-        if (RateMe.rateMeOn && Alive.Is(rateMePanel) && rateMePanel.GetComponent<RateMe>() is { } prompt) prompt.OnDismiss();
-        Back();
+        UiLayer.ForScreen(Owner, () => { Back(); return true; }).KeyPressed = key => RoomKeys.Handle(this, key);
     }
 
     // ---- popup and loading ----
@@ -357,6 +351,8 @@ public class RoomUIManager : Script
             myCharacter.Position = p.pos;
             myCharacter.EulerAngles = p.rot;
         }
+        // The bed's tint follows the light from the start, as the room's darkness does.
+        ChangeLightSprites();
         if (SoundOn) Camera.Main(Runtime)?.Owner.GetComponent<SoundSource>()?.Play();
         CallLater(nameof(SnoreSound), 0.5f);
     }
@@ -371,7 +367,6 @@ public class RoomUIManager : Script
         Controller?.PlayRoomSound(AnimationHandler.SoundBank?.snoring, loop: true);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void LightOnOff()
     {
         var light = RoomLightSource;

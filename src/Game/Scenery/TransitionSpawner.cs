@@ -17,7 +17,6 @@ public class TransitionSpawner : Script
     /// <summary>The transition made by the last <see cref="Spawn"/>, while it runs.</summary>
     public SceneObject Last { get; private set; }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Spawn()
     {
         if (string.IsNullOrEmpty(resourceName) || condition?.Invoke() == false) return;

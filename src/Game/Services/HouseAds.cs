@@ -116,7 +116,7 @@ public sealed class HouseAds : IAdsService
             HudKit.Label(_runtime, root, "InterstitialTitle", "From our studio", size: new Vector2(540, 80), at: new Vector2(0, 250), 54, bold: true);
             HudKit.Label(_runtime, root, "InterstitialText", InterstitialMessage, size: new Vector2(540, 200), at: new Vector2(0, 40), 36);
             HudKit.Button(_runtime, root, "InterstitialClose", SpriteNames.BlankGreenButton, size: new Vector2(300, 100), at: new Vector2(0, -260), CloseInterstitial, "Close");
-            root.AddComponent<InterstitialBackKey>().Ads = this;
+            UiLayer.Of(root).Back = () => { CloseInterstitial(); return true; };
             return root;
         });
         return true;
@@ -131,15 +131,4 @@ public sealed class HouseAds : IAdsService
     }
 
     public event Action InterstitialClosed;
-
-    /// <summary>The back key closes the card before anything under it sees the press.</summary>
-    [RunOrder(-1000)]
-    private sealed class InterstitialBackKey : Script
-    {
-        public HouseAds Ads;
-        protected override void OnUpdate()
-        {
-            if (Input.TryConsumeBack()) Ads?.CloseInterstitial();
-        }
-    }
 }

@@ -10,9 +10,12 @@ namespace PetGame.Services;
 /// <summary>The service object that lives for the whole run: first-run coins and the screen-recording state.</summary>
 public class InitializePlugins : Script
 {
-    public static InitializePlugins _instance;
-    public static bool isRecording;
-    public static bool once;
+    public static InitializePlugins _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<InitializePlugins> _runInstance = new();
+    public static bool isRecording { get => _runIsRecording.Value; set => _runIsRecording.Value = value; }
+    private static readonly RunStatic<bool> _runIsRecording = new();
+    public static bool once { get => _runOnce.Value; set => _runOnce.Value = value; }
+    private static readonly RunStatic<bool> _runOnce = new();
 
     public bool isPaused;
     public bool isRecordingFinished;
@@ -20,12 +23,12 @@ public class InitializePlugins : Script
     public Texture previousThumbnail;
 
     /// <summary>Counts a coin label up from <c>myCoins</c> by <c>amountIncreased</c>; the coin panel supplies it.</summary>
-    public static Action<int, int> coinTally;
+    public static Action<int, int> coinTally { get => _runCoinTally.Value; set => _runCoinTally.Value = value; }
+    private static readonly RunStatic<Action<int, int>> _runCoinTally = new();
 
     protected override void OnCreated()
     {
-        var settings = Runtime.Services.Settings;
-        if (!settings.HasKey(SettingsKeys.MyCoins)) settings.SetInt(SettingsKeys.MyCoins, 100);
+        SavedGame.GrantFirstRunCoins(Runtime.Services.Settings);
     }
 
     protected override void OnStart()

@@ -27,7 +27,7 @@ public class JSONReader : Script
 
     private string _downloadId;
     private TimeSpan _timeout;
-    private System.Diagnostics.Stopwatch _sinceBoot;
+    private long _bootStarted;
 
     protected override void OnCreated()
     {
@@ -38,12 +38,12 @@ public class JSONReader : Script
         // Every request of the run gives up after the configured time, so the boot never hangs.
         _timeout = TimeSpan.FromSeconds(seconds);
         Runtime.Services.Web.Limits.Timeout = _timeout;
-        _sinceBoot = System.Diagnostics.Stopwatch.StartNew();
+        _bootStarted = Runtime.Services.Time.GetTimestamp();
         StartRoutine(nameof(GetSiteGoo), GetSiteGoo());
     }
 
     /// <summary>What is left of the boot's time-out (real time: the network does not wait for the game's clock).</summary>
-    private TimeSpan BootTimeLeft => _timeout - _sinceBoot.Elapsed;
+    private TimeSpan BootTimeLeft => _timeout - Runtime.Services.Time.GetElapsedTime(_bootStarted);
 
     protected override void OnUpdate()
     {

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Net;
 using Engine.Core;
+using Engine.Timing;
 using Engine.UI;
 using PetGame.Content.Names;
 using PetGame.Rooms;
@@ -11,7 +13,8 @@ namespace PetGame.Services;
 public class RateMe : Script
 {
     /// <summary>Set while the rate dialog is shown.</summary>
-    public static bool rateMeOn;
+    public static bool rateMeOn { get => _runRateMeOn.Value; set => _runRateMeOn.Value = value; }
+    private static readonly RunStatic<bool> _runRateMeOn = new();
 
     public const string FeedbackSubject = "INSERT THE NAME OF THE GAME HERE.";
     public const string FeedbackBody = "Please share your valuable feedback and suggestions so that we can improve the game.";
@@ -19,12 +22,36 @@ public class RateMe : Script
     public UiSprite BTSprite;
     public List<UiSprite> StarSprites = new();
     public int Starval = 4;
+    /// <summary>"Quit", shown beside the rate button while the dialog is the exit prompt.</summary>
+    public SceneObject quitButton;
+
+    private static readonly System.Numerics.Vector3 RateButtonBesideQuit = new(-120, -150, 0);
+    private System.Numerics.Vector3? _rateButtonAlone;
 
     private bool _shownBefore;
 
+    /// <summary>
+    /// The dialog's layer sets the flag; presses beside the card go on to the buttons beneath. The back key dismisses
+    /// it; an unlock prompt lets the press go on to the room, which leaves on it.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = BackKey;
+        layer.WhileOpen(open => rateMeOn = open);
+    }
+
+    private bool BackKey()
+    {
+        bool unlockPrompt = RoomUIManager.GymActive || RoomUIManager.PlaygroundActive;
+        OnDismiss();
+        return !unlockPrompt;
+    }
+
     protected override void OnEnabled()
     {
-        rateMeOn = true;
+        ShowQuit();
         if (_shownBefore) return;
         // The first showing in a scene starts at four stars.
         _shownBefore = true;
@@ -33,12 +60,21 @@ public class RateMe : Script
         PaintStars();
     }
 
-    protected override void OnDisabled() => rateMeOn = false;
+    // The exit prompt is opened with the dialog already showing, so its Quit follows the flag.
+    protected override void OnUpdate() => ShowQuit();
 
-    protected override void OnUpdate()
+    private void ShowQuit()
     {
-        if (Input.TryConsumeBack()) OnDismiss();
+        if (!Alive.Is(quitButton) || quitButton.ActiveSelf == MainScene.EndRate) return;
+        quitButton.SetActive(MainScene.EndRate);
+        if (BTSprite == null) return;
+        var rate = BTSprite.Owner;
+        _rateButtonAlone ??= rate.LocalPosition;
+        rate.LocalPosition = MainScene.EndRate ? RateButtonBesideQuit : _rateButtonAlone.Value;
     }
+
+    /// <summary>Leaves the game from the exit prompt, without rating.</summary>
+    public void OnQuit() => Quit();
 
     public void OnStarClicked()
     {
@@ -49,9 +85,34 @@ public class RateMe : Script
         PaintStars();
     }
 
+    /// <summary>
+    /// The rate button: "Rate" opens the store page, "Contact" (two stars or fewer) a feedback mail; then the prompt
+    /// does what it is for. Where that address is not set a popup says so first, and the prompt carries on once the
+    /// player has closed it.
+    /// </summary>
     public void OnRate()
     {
-        if (Starval <= 2)
+        if (_waitingOnNotice) return;
+        bool low = Starval <= 2;
+        if (low ? TrySendEmail() : TryOpenStorePage()) { CarryOut(low); return; }
+        if (AddressNotice.Show(this, low ? AddressNotice.NoFeedbackAddress : AddressNotice.NoStorePage)) StartRoutine(CarryOutAfterNotice(low));
+        else CarryOut(low);
+    }
+
+    private bool _waitingOnNotice;
+
+    private IEnumerator CarryOutAfterNotice(bool low)
+    {
+        _waitingOnNotice = true;
+        yield return Wait.Until(() => !PopupPanel.popupPanelActive);
+        _waitingOnNotice = false;
+        CarryOut(low);
+    }
+
+    /// <summary>What the prompt is for, once the rating has been given.</summary>
+    private void CarryOut(bool low)
+    {
+        if (low)
         {
             Hide();
             if (MainScene.EndRate) { Quit(); return; }
@@ -66,7 +127,6 @@ public class RateMe : Script
             return;
         }
 
-        OpenStorePage();
         if (MainScene.EndRate) Quit();
         else if (MainScene.PlayRate)
         {
@@ -92,6 +152,8 @@ public class RateMe : Script
 
     public void OnDismiss()
     {
+        // Under an address notice the dialog waits for the player to close the notice first.
+        if (_waitingOnNotice) return;
         Hide();
         if (MainScene.PlayRate)
         {
@@ -103,11 +165,13 @@ public class RateMe : Script
     }
 
     /// <summary>Opens a feedback mail to the feedback address; nothing while no address is set.</summary>
-    public void SendEmail()
+    public void SendEmail() => TrySendEmail();
+
+    private bool TrySendEmail()
     {
         var email = GameConfig.FeedbackEmail(Runtime.Services.Settings);
-        if (email.Length == 0) { Log.Warning("No feedback address is set."); return; }
-        Runtime.Services.Os.OpenUrl("mailto:" + email + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(FeedbackBody));
+        if (email.Length == 0) { Log.Info("No feedback address is set."); return false; }
+        return Runtime.Services.Os.OpenUrl("mailto:" + email + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(FeedbackBody));
     }
 
     /// <summary>Form escaping with the spaces written as %20.</summary>
@@ -120,11 +184,11 @@ public class RateMe : Script
         RoomUIManager.PlaygroundActive = false;
     }
 
-    private void OpenStorePage()
+    private bool TryOpenStorePage()
     {
         var url = GameConfig.StorePage(Runtime.Services.Settings);
-        if (url.Length == 0) { Log.Warning("No store page address is set."); return; }
-        Runtime.Services.Os.OpenUrl(url);
+        if (url.Length == 0) { Log.Info("No store page address is set."); return false; }
+        return Runtime.Services.Os.OpenUrl(url);
     }
 
     private void Quit() => Runtime.Services.Os.Quit();

@@ -16,7 +16,8 @@ namespace PetGame.Settings;
 public sealed class SettingsPanel : Script
 {
     /// <summary>Set while the panel is shown.</summary>
-    public static bool settingsPanelOpen;
+    public static bool settingsPanelOpen { get => _settingsPanelOpen.Value; set => _settingsPanelOpen.Value = value; }
+    private static readonly RunStatic<bool> _settingsPanelOpen = new();
 
     public const string QuietLine = "Your microphone is very quiet:\nraise the sensitivity";
     public const string NoMicrophoneLine = "No microphone found";
@@ -59,6 +60,12 @@ public sealed class SettingsPanel : Script
         };
     }
 
+    protected override void OnCreated()
+    {
+        // The panel covers the menu: its layer takes every press and the back key, which closes it.
+        UiLayer.Of(Owner).Back = () => { Close(); return true; };
+    }
+
     protected override void OnEnabled()
     {
         settingsPanelOpen = true;
@@ -83,11 +90,6 @@ public sealed class SettingsPanel : Script
 
     protected override void OnUpdate()
     {
-        if (Input.TryConsumeBack())
-        {
-            Close();
-            return;
-        }
         Level = _metering ? LatestLevel() : 0;
         _peakAge += Time.UnscaledDeltaTime;
         if (Level >= _peak || _peakAge > PeakWindow) { _peak = Level; _peakAge = 0; }

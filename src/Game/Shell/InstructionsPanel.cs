@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 using PetGame.Services;
 
 namespace PetGame.Shell;
@@ -7,24 +8,30 @@ namespace PetGame.Shell;
 public class InstructionsPanel : Script
 {
     /// <summary>Set while the instructions panel is shown.</summary>
-    public static bool instructionPanelPresent;
+    public static bool instructionPanelPresent { get => _runInstructionPanelPresent.Value; set => _runInstructionPanelPresent.Value = value; }
+    private static readonly RunStatic<bool> _runInstructionPanelPresent = new();
 
-    protected override void OnEnabled() => instructionPanelPresent = true;
-    protected override void OnDisabled() => instructionPanelPresent = false;
-
-    protected override void OnUpdate()
+    /// <summary>The panel's layer sets the flag; presses beside it go on to the menu's buttons, the back key closes it.</summary>
+    protected override void OnCreated()
     {
-        if (Input.TryConsumeBack()) Cross();
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = () => { Cross(); return true; };
+        layer.WhileOpen(open => instructionPanelPresent = open);
     }
 
     /// <summary>Hides the panel.</summary>
     public void Cross() => Owner.SetActive(false);
 
-    /// <summary>Opens the instructions document; nothing happens while no address is set.</summary>
+    /// <summary>
+    /// "More help": opens the instructions document when its address is set, else (or when it is refused) the help
+    /// page that ships with the game; a popup says so when neither opens.
+    /// </summary>
     public void OpenImageUrl()
     {
+        var os = Runtime.Services.Os;
         var url = GameConfig.InstructionsDocument(Runtime.Services.Settings);
-        if (url.Length == 0) { Log.Warning("No instructions document address is set."); return; }
-        Runtime.Services.Os.OpenUrl(url);
+        if (url.Length > 0 && os.OpenUrl(url)) return;
+        if (!os.OpenLocalPage(HelpPage.In(AppContext.BaseDirectory))) AddressNotice.Show(this, AddressNotice.NoHelpPage);
     }
 }

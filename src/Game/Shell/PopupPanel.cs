@@ -7,7 +7,8 @@ namespace PetGame.Shell;
 public class PopupPanel : Script
 {
     /// <summary>Set while the popup is shown.</summary>
-    public static bool popupPanelActive;
+    public static bool popupPanelActive { get => _runPopupPanelActive.Value; set => _runPopupPanelActive.Value = value; }
+    private static readonly RunStatic<bool> _runPopupPanelActive = new();
 
     public UiLabel poupLabel;
     /// <summary>OK of the OK/Cancel pair; callers replace its click handlers.</summary>
@@ -16,12 +17,16 @@ public class PopupPanel : Script
     public SceneObject okCancelParent;
     public SceneObject individualOk;
 
-    protected override void OnEnabled() => popupPanelActive = true;
-    protected override void OnDisabled() => popupPanelActive = false;
-
-    protected override void OnUpdate()
+    /// <summary>
+    /// The popup's layer sets the flag. It is not modal: a press beside the card goes to the buttons beneath, whose
+    /// actions the flag locks where they consult it; the back key cancels.
+    /// </summary>
+    protected override void OnCreated()
     {
-        if (Input.TryConsumeBack()) Cancel();
+        var layer = UiLayer.Of(Owner);
+        layer.Modal = false;
+        layer.Back = () => { Cancel(); return true; };
+        layer.WhileOpen(open => popupPanelActive = open);
     }
 
     /// <summary>Hides the popup.</summary>

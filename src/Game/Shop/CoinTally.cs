@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine.Services;
 using Engine.UI;
 using PetGame.Shell;
@@ -39,12 +40,32 @@ public static class CoinTally
                     yield return null;
                 }
                 shown += sign * step;
-                if (label != null) label.Text = Text(shown);
+                if (label != null) Show(label, shown);
                 yield return null;
             }
         }
-        if (label != null) label.Text = Text(settings.GetInt(SettingsKeys.MyCoins));
+        if (label != null) Show(label, settings.GetInt(SettingsKeys.MyCoins));
     }
 
     public static string Text(int coins) => coins.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The widest digit of the window's font in ems (DejaVu Sans Bold's are 0.696), with a little room: a count
+    /// of this many digits at a font size fits a width of digits * size * this.
+    /// </summary>
+    public const float DigitWidthEm = 0.72f;
+
+    private static readonly ConditionalWeakTable<UiLabel, StrongBox<float>> DesignSizes = new();
+
+    /// <summary>
+    /// Shows <paramref name="coins"/> in a coin label. A count too wide for the label at its own font size (up to
+    /// the ten digits of the largest balance) gets a smaller font, so it stays in its box and off the coin icon.
+    /// </summary>
+    public static void Show(UiLabel label, int coins)
+    {
+        label.Text = Text(coins);
+        float design = DesignSizes.GetValue(label, l => new StrongBox<float>(l.FontSize)).Value;
+        float fits = label.Width > 0 ? label.Width / (label.Text.Length * DigitWidthEm) : design;
+        label.FontSize = MathF.Min(design, fits);
+    }
 }

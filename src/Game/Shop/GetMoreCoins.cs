@@ -9,7 +9,6 @@ namespace PetGame.Shop;
 /// The coin panel opened by the HUD's coin button: the coin count, a video button and a social-login button
 /// (both without effect in this game), and the close button; the back key closes it too.
 /// </summary>
-[RunOrder(-30)] // takes the back key before the room manager sees it
 public class GetMoreCoins : Script
 {
     public UiLabel myCoinsLabel;
@@ -18,17 +17,11 @@ public class GetMoreCoins : Script
 
     protected override void OnCreated()
     {
-        if (myCoinsLabel != null) myCoinsLabel.Text = CoinTally.Text(Settings.GetInt(SettingsKeys.MyCoins));
+        if (myCoinsLabel != null) CoinTally.Show(myCoinsLabel, Settings.GetInt(SettingsKeys.MyCoins));
+        // The panel covers the room: its layer takes every press and the back key, which closes it.
+        UiLayer.Of(Owner).Back = () => { Cancel(); return true; };
     }
 
-    protected override void OnUpdate()
-    {
-        if (!Input.BackPressed || LoaderPanel.loaderActive || PopupPanel.popupPanelActive) return;
-        // The press is the panel's: the room must not also leave on it.
-        if (Input.TryConsumeBack()) Cancel();
-    }
-
-    [ConsultsUiLock(UiLockFlags.Loader | UiLockFlags.Popup)]
     public void Cancel()
     {
         if (LoaderPanel.loaderActive || PopupPanel.popupPanelActive) return;
@@ -41,11 +34,9 @@ public class GetMoreCoins : Script
     }
 
     /// <summary>The video button: no rewarded videos in this game.</summary>
-    [ConsultsUiLock(UiLockFlags.None)]
     public void ShowVideo() { }
 
     /// <summary>The social-login button: no social service in this game.</summary>
-    [ConsultsUiLock(UiLockFlags.None)]
     public void SocialLogin() { }
 
     /// <summary>Counts this panel's label up after coins were given.</summary>

@@ -41,7 +41,7 @@ public abstract class PetCarousel : Script
 
     protected void ShowCoins()
     {
-        if (myCoinsLabel != null) myCoinsLabel.Text = CoinTally.Text(Settings.GetInt(SettingsKeys.MyCoins));
+        if (myCoinsLabel != null) CoinTally.Show(myCoinsLabel, Settings.GetInt(SettingsKeys.MyCoins));
     }
 
     /// <summary>Finds the scroll view and grid, makes each page <paramref name="pageWidth"/> wide and opens on <see cref="moveToElement"/>.</summary>
@@ -80,7 +80,6 @@ public abstract class PetCarousel : Script
         SpringPanel.Begin(panel, startingScrollPosition + offset, springStrength);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void NextPage()
     {
         if (CountClick >= NoOfScroll || PopupPanel.popupPanelActive) return;
@@ -96,7 +95,6 @@ public abstract class PetCarousel : Script
         if (NoOfScroll != 0 && CountClick > 0) Show(leftButton, true);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void PreviousPage()
     {
         if (CountClick <= 0 || PopupPanel.popupPanelActive) return;
@@ -129,10 +127,38 @@ public abstract class PetCarousel : Script
         }
     }
 
+    /// <summary>Asks whether to buy the shown pet when the coins cover it (the popup's OK buys it), else says they are short.</summary>
+    public void Purchase()
+    {
+        if (BuyPopup is not { } popup) return;
+        // Short of coins, the player hears that at once instead of being asked first.
+        if (ShortOfCoinsForShownPet())
+        {
+            AskInPopup(NotEnoughCoins, false);
+            return;
+        }
+        AskInPopup(BuyQuestion, true);
+        if (popup.okButton?.GetComponent<UiButton>() is not { } ok) return;
+        ok.OnClick.Clear();
+        ok.OnClick.Add(BuyCharacter);
+    }
+
+    /// <summary>The popup the purchase is asked and answered in, or null.</summary>
+    protected abstract PopupPanel BuyPopup { get; }
+
+    protected abstract void AskInPopup(string text, bool okCancel);
+
+    /// <summary>The popup's OK to the purchase question.</summary>
+    public abstract void BuyCharacter();
+
     protected bool Owns(int page) =>
         page is >= 0 and < 4 && (Pages[page].Ownership is not { } key || Settings.HasKey(key));
 
     private int PriceOf(int page) => page == 3 ? turtleCost : owlCost;
+
+    /// <summary>True when the shown page sells a pet whose price the coins do not cover: the player is then told so, not asked to buy.</summary>
+    protected bool ShortOfCoinsForShownPet() =>
+        CountClick is 2 or 3 && Pages[CountClick].Ownership != null && Settings.GetInt(SettingsKeys.MyCoins) < PriceOf(CountClick);
 
     /// <summary>
     /// Takes the shown pet's price from the coins and gives the pet, in one write (a crash can never take the

@@ -17,7 +17,8 @@ public class ScrollButtonAction : PetCarousel
     public const string TurtlePurchased = "Turtle Purchased Successfully", OwlPurchased = "Owl Purchased Successfully";
 
     /// <summary>The selected pet: 0 dog, 1 owl, 2 turtle, 3 cat.</summary>
-    public static int characterNo = 3;
+    public static int characterNo { get => _runCharacterNo.Value; set => _runCharacterNo.Value = value; }
+    private static readonly RunStatic<int> _runCharacterNo = new(3);
 
     public RoomUIManager uiManager;
 
@@ -42,20 +43,12 @@ public class ScrollButtonAction : PetCarousel
         return scale > 0 ? scale : 1;
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
-    public void Purchase()
-    {
-        if (uiManager == null) return;
-        uiManager.ActivatePopup(BuyQuestion, true);
-        if (Alive.Is(uiManager.popUpPanel) && uiManager.popUpPanel.GetComponent<PopupPanel>()?.okButton?.GetComponent<UiButton>() is { } ok)
-        {
-            ok.OnClick.Clear();
-            ok.OnClick.Add(BuyCharacter);
-        }
-    }
+    protected override PopupPanel BuyPopup =>
+        uiManager != null && Alive.Is(uiManager.popUpPanel) ? uiManager.popUpPanel.GetComponent<PopupPanel>() : null;
 
-    [ConsultsUiLock(UiLockFlags.None)]
-    public void BuyCharacter()
+    protected override void AskInPopup(string text, bool okCancel) => uiManager?.ActivatePopup(text, okCancel);
+
+    public override void BuyCharacter()
     {
         if (uiManager != null && Alive.Is(uiManager.popUpPanel)) uiManager.popUpPanel.SetActive(false);
         if (CountClick is not (2 or 3)) return;
@@ -67,12 +60,23 @@ public class ScrollButtonAction : PetCarousel
         uiManager?.ActivatePopup(key == SettingsKeys.Turtle ? TurtlePurchased : OwlPurchased, false);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Play()
     {
         // Only an owned pet can be played, whatever page the carousel was left on.
         if (!Owns(CountClick)) return;
         if (CountClick is >= 0 and < 4) characterNo = Pages[CountClick].CharacterNo;
+        PutPetInRoom();
+    }
+
+    /// <summary>The back key: the carousel closes and the pet the player had comes back, whatever page is shown.</summary>
+    public void Close()
+    {
+        if (PopupPanel.popupPanelActive) return;
+        PutPetInRoom();
+    }
+
+    private void PutPetInRoom()
+    {
         Settings.SetInt(SettingsKeys.Character, characterNo);
         var pet = Pet;
         var model = Runtime.Instantiate(PetNames.Room[characterNo]);

@@ -53,9 +53,11 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public int lastSample;
 
     // Scene objects that saw the missing permission, so the reason is logged once per scene.
-    private static Scene _permissionNoticeScene;
+    private static Scene _permissionNoticeScene { get => _runPermissionNoticeScene.Value; set => _runPermissionNoticeScene.Value = value; }
+    private static readonly RunStatic<Scene> _runPermissionNoticeScene = new();
     // A capture that heard nothing was reported; stays set until a capture delivers again.
-    private static bool _silentDeviceReported;
+    private static bool _silentDeviceReported { get => _runSilentDeviceReported.Value; set => _runSilentDeviceReported.Value = value; }
+    private static readonly RunStatic<bool> _runSilentDeviceReported = new();
 
     private readonly float[] _levelSamples = new float[256];
     private readonly NoiseFloor _noise = new();
@@ -68,7 +70,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     private long _heardFrom, _heardTo;
     /// <summary>Microphone bins a check's level covers, with the capture monitor's lag behind the microphone.</summary>
     private const int CheckBins = 8;
-    private static readonly Random Draw = new();
+    private static Random Draw => Random.Shared;
     private SoundSource _monitor;
     private ClipPlayer _clips;
     private AnimationStateMachine _machine;

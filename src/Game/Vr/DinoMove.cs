@@ -29,7 +29,8 @@ public class DinoMove : Script
     public SoundSource dinoRoar, dinoWalk;
     public SoundSource turtleScream;
     public SceneObject characterParent;
-    public static DinoMove _instance;
+    public static DinoMove _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<DinoMove> _runInstance = new();
 
     /// <summary>The chase, the cheer or the walk back is under way.</summary>
     public bool ChaseRuns => (Alive.Is(myDino) && myDino.ActiveSelf) || bringTurtleBack || IsCallPending(nameof(TurtleBack));
@@ -85,7 +86,6 @@ public class DinoMove : Script
     private bool SoundOn => SoundSetting.IsOn(Runtime);
 
     /// <summary>The chase button.</summary>
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Dino()
     {
         if (!Alive.Is(myDino) || myDino.ActiveSelf || !Alive.Is(turtle)) return;

@@ -18,7 +18,8 @@ public class ScrollVirtualReality : PetCarousel
     public SceneObject popUpPanel;
     public SceneObject characterParent;
     public DinoMove mydino;
-    public static int characterNo = 3;
+    public static int characterNo { get => _runCharacterNo.Value; set => _runCharacterNo.Value = value; }
+    private static readonly RunStatic<int> _runCharacterNo = new(3);
 
     protected override float CellWidth => grid?.CellWidth ?? Runtime.Screen.Width;
 
@@ -36,17 +37,11 @@ public class ScrollVirtualReality : PetCarousel
         SetUpPages(Runtime.Screen.Width);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
-    public void Purchase()
-    {
-        ActivatePopup(AskToBuy, true);
-        var ok = Popup?.okButton?.GetComponent<UiButton>();
-        if (ok == null) return;
-        ok.OnClick.Clear();
-        ok.OnClick.Add(BuyCharacter);
-    }
+    protected override PopupPanel BuyPopup => Popup;
 
-    public void BuyCharacter()
+    protected override void AskInPopup(string text, bool okCancel) => ActivatePopup(text, okCancel);
+
+    public override void BuyCharacter()
     {
         Show(popUpPanel, false);
         if (CountClick is not (2 or 3)) return;
@@ -54,7 +49,6 @@ public class ScrollVirtualReality : PetCarousel
     }
 
     /// <summary>Puts the chosen pet in the landscape and closes the carousel.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Play()
     {
         if (PopupPanel.popupPanelActive) return;

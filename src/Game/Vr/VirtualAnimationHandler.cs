@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using PetGame.Content.Effects;
+using PetGame.Pet;
 using PetGame.Shell;
 using PetGame.Shop;
 
@@ -14,8 +15,7 @@ namespace PetGame.Vr;
 /// </summary>
 public class VirtualAnimationHandler : Script
 {
-    public const float DanceSeconds = 10f, TickleSeconds = 1.3f, SleepSeconds = 10f;
-    public const float HitStartSpeed = 2.5f, SlapSpeed = 5.5f;
+    public const float DanceSeconds = 10f, SleepSeconds = 10f;
     public const float JumpTop = 22f, JumpFloor = 10.2f, JumpLongest = 1.5f;
     public static readonly Vector3 PoofPlace = new(0, 0.93f, -0.56f);
 
@@ -25,7 +25,8 @@ public class VirtualAnimationHandler : Script
     public DinoMove myDino;
     public bool isJumping;
     public int countOfJump;
-    public static VirtualAnimationHandler _instance;
+    public static VirtualAnimationHandler _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<VirtualAnimationHandler> _runInstance = new();
     public ParticleEffect sleepParticles;
     public float startTime;
 
@@ -44,7 +45,9 @@ public class VirtualAnimationHandler : Script
     // ---- core ----
 
     public void PlayAnim(string anim, float animLength, float animSpeed) =>
-        isPlayingSlapAnim = ReactionTiming.Play(this, Pet, anim, animLength, animSpeed);
+        isPlayingSlapAnim = VirtualPet.PlayReaction(this, Pet, anim, animLength, animSpeed);
+
+    private void Play(Reaction r) => PlayAnim(r.Clip, r.Length, r.Speed);
 
     public void RevertToIdle()
     {
@@ -60,7 +63,7 @@ public class VirtualAnimationHandler : Script
     {
         var pet = Pet;
         if (pet == null) return;
-        ReactionTiming.EndSlap(pet);
+        VirtualPet.EndSlap(pet);
         isPlayingSlapAnim = false;
     }
 
@@ -98,7 +101,6 @@ public class VirtualAnimationHandler : Script
 
     // ---- the reaction buttons ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Dance()
     {
         if (!Begin(true)) return;
@@ -106,7 +108,6 @@ public class VirtualAnimationHandler : Script
         Sound(VirtualPet.Bank?.dance, loop: true);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Fart()
     {
         if (!Begin(true)) return;
@@ -129,43 +130,31 @@ public class VirtualAnimationHandler : Script
         Destroy(poof, 1f);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Tickling()
     {
         if (!Begin(true)) return;
-        PlayAnim(ClipNames.Tickling, TickleSeconds, 1);
+        Play(Reaction.Tickle(null));
         Sound(VirtualPet.Bank?.tickling);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void HeadHit()
     {
         if (!Begin(false)) return;
         var clips = VirtualPet.Animations(Pet);
-        consecutiveHitCount++;
-        if (consecutiveHitCount < 3)
-            PlayAnim(ClipNames.HitStart, VirtualPet.Length(clips?.hitStartAnim) / HitStartSpeed, HitStartSpeed);
-        else
-        {
-            float length = VirtualPet.Length(clips?.hitCompleteAnim);
-            PlayAnim(ClipNames.Hit, length, 1);
-            CallLater(nameof(ShowStars), length / 4);
-            consecutiveHitCount = 0;
-        }
+        var hit = Reaction.NextHit(ref consecutiveHitCount, clips?.hitStartAnim, clips?.hitCompleteAnim);
+        Play(hit);
+        if (hit.IsFullHit) CallLater(nameof(ShowStars), hit.Length / 4);
         Sound(VirtualPet.Bank?.punch);
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Slap()
     {
         if (!Begin(false)) return;
         var clips = VirtualPet.Animations(Pet);
-        if (random.Next(0, 2) == 1) PlayAnim(ClipNames.SlapL, VirtualPet.Length(clips?.slapAnimLeft) / SlapSpeed, SlapSpeed);
-        else PlayAnim(ClipNames.SlapR, VirtualPet.Length(clips?.slapAnimRight) / SlapSpeed, SlapSpeed);
+        Play(Reaction.Slap(clips?.slapAnimLeft, clips?.slapAnimRight, onLeft: random.Next(0, 2) != 1));
         Sound(VirtualPet.Bank?.slap);
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Jump()
     {
         if (isJumping || !Begin(true, jump: true)) return;
@@ -178,7 +167,6 @@ public class VirtualAnimationHandler : Script
         CancelCall(nameof(RemoveSlap));
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Sleep()
     {
         if (!Begin(true, sleep: true)) return;

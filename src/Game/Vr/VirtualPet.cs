@@ -20,10 +20,18 @@ public static class VirtualPet
     /// <summary>Plays a clip by name at a speed; false when the pet or the clip is missing.</summary>
     public static bool Play(SceneObject pet, string clip, float speed = 1f)
     {
-        var player = Clips(pet);
-        if (player == null || !player.Play(clip)) return false;
-        if (player[clip] is { } state) state.Speed = speed;
-        return true;
+        return PetGame.Pet.ReactionPlayer.Start(Clips(pet), clip, speed);
+    }
+
+    /// <summary>Plays a reaction clip with <paramref name="owner"/>'s own return to idle; true when it is a slap.</summary>
+    public static bool PlayReaction(Script owner, SceneObject pet, string anim, float animLength, float animSpeed) =>
+        PetGame.Pet.ReactionPlayer.PlayOwnReturn(owner, Clips(pet), anim, animLength, animSpeed);
+
+    /// <summary>The end of a slap: back to "Idle" if a slap clip still plays, and the pet's sound stopped.</summary>
+    public static void EndSlap(SceneObject pet)
+    {
+        PetGame.Pet.ReactionPlayer.EndSlap(Clips(pet));
+        StopSound(pet);
     }
 
     public static bool IsPlaying(SceneObject pet, string clip) => Clips(pet)?.IsPlaying(clip) == true;

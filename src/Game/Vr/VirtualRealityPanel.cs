@@ -33,14 +33,16 @@ public class VirtualRealityPanel : Script
     public List<TweenPosition> clouds = new();
     public List<ParticleEffect> lightning = new();
     public ParticleEffect rain, snow;
-    public static VirtualRealityPanel _instance;
+    public static VirtualRealityPanel _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<VirtualRealityPanel> _runInstance = new();
     public SceneObject backButton;
     public UiSprite recordingSprite;
     public SceneObject popUpPanel;
     public SceneObject loaderPanel;
     public SceneObject nameSprite;
     public int weather;
-    public static bool allowCloudMotion;
+    public static bool allowCloudMotion { get => _runAllowCloudMotion.Value; set => _runAllowCloudMotion.Value = value; }
+    private static readonly RunStatic<bool> _runAllowCloudMotion = new();
 
     /// <summary>Draws which strike flashes; tests may seed it.</summary>
     public Random random = new();
@@ -50,19 +52,17 @@ public class VirtualRealityPanel : Script
         if (InitializePlugins.isRecording) InitializePlugins.isRecording = false;
         Runtime.Audio.MasterVolume = SoundSetting.IsOn(Runtime) ? 1 : 0;
         _instance = this;
-    }
-
-    protected override void OnUpdate()
-    {
-        // The back key does what the back button does while it shows; an open popup takes the key itself.
-        if (PopupPanel.popupPanelActive || LoaderPanel.loaderActive || !Alive.Is(backButton) || !backButton.ActiveInHierarchy) return;
-        if (Input.TryConsumeBack()) Back();
+        // The scene's own layer, under its panels: the back key does what the back button does while it shows.
+        UiLayer.ForScreen(Owner, () =>
+        {
+            if (Alive.Is(backButton) && backButton.ActiveInHierarchy) Back();
+            return true;
+        });
     }
 
     // ---- weather ----
 
     /// <summary>The weather button: clear, cloudy, rain, snow, and round again.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Rain()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -147,7 +147,6 @@ public class VirtualRealityPanel : Script
 
     // ---- trees, butterflies, waterfall ----
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Trees()
     {
         if (PopupPanel.popupPanelActive || myTress.Count == 0) return;
@@ -166,7 +165,6 @@ public class VirtualRealityPanel : Script
         }
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Butterflies()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -190,7 +188,6 @@ public class VirtualRealityPanel : Script
         }
     }
 
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void Waterfall()
     {
         if (PopupPanel.popupPanelActive || !Alive.Is(waterFall)) return;
@@ -214,7 +211,6 @@ public class VirtualRealityPanel : Script
     // ---- panels ----
 
     /// <summary>The character button: the carousel replaces the pet and the HUD.</summary>
-    [ConsultsUiLock(UiLockFlags.Popup)]
     public void CharacterSelection()
     {
         if (PopupPanel.popupPanelActive) return;
@@ -245,14 +241,12 @@ public class VirtualRealityPanel : Script
     }
 
     /// <summary>Back to the main menu behind the loader, as a room's back does.</summary>
-    [ConsultsUiLock(UiLockFlags.None)]
     public void Back()
     {
         if (LoaderPanel.loaderActive) return;
         StartRoutine(LevelLoading.Load(Runtime, loaderPanel, SceneNames.MainScene));
     }
 
-    [ConsultsUiLock(UiLockFlags.None)]
     public void RecordVideo()
     {
         var service = Alive.Is(InitializePlugins._instance) ? InitializePlugins._instance : null;

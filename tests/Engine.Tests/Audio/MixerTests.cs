@@ -1,13 +1,11 @@
-using System.Diagnostics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
-using Xunit.Abstractions;
 using static Engine.Tests.Audio.AudioKit;
 
 namespace Engine.Tests.Audio;
 
-public class MixerTests(ITestOutputHelper output)
+public class MixerTests
 {
     [Fact]
     public void A_muted_source_stays_measurable_while_the_mix_is_silent()
@@ -161,7 +159,7 @@ public class MixerTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Sixteen_sources_render_without_allocating_and_quickly()
+    public void Sixteen_sources_render_without_allocating()
     {
         using var host = new HeadlessHost();
         var clip = Tones(44100, 2f, (220, 0.05), (660, 0.02));
@@ -179,15 +177,9 @@ public class MixerTests(ITestOutputHelper output)
         var buffer = new float[800 * 2];
         for (int i = 0; i < 1000; i++) audio.Render(buffer, 800); // warm up (lets the JIT settle)
 
-        const int renders = 1000;
+        // How long a render takes is the mixer benchmark's to say (src/Bench, "mixer"); here only that it makes no garbage.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < renders; i++) audio.Render(buffer, 800);
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / renders;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        output.WriteLine($"16 sources, 800 frames: {ms:F3} ms per render, {allocated} bytes allocated over {renders} renders");
-        Assert.Equal(0, allocated);
-        Assert.True(ms < 2.0, $"{ms:F3} ms per render");
+        for (int i = 0; i < 1000; i++) audio.Render(buffer, 800);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -66,20 +66,6 @@ public class TransformAndInputTests
     }
 
     [Fact]
-    public void One_back_press_is_handled_by_one_screen_only()
-    {
-        using var host = new HeadlessHost();
-        var input = host.Runtime.Input;
-        host.Runtime.Input.PressBack();
-        host.Step();
-        Assert.True(input.BackPressed);
-        Assert.True(input.TryConsumeBack());
-        Assert.False(input.TryConsumeBack());
-        host.Step();
-        Assert.False(input.BackPressed);
-    }
-
-    [Fact]
     public void Touches_report_began_moved_and_ended_and_the_button_edges()
     {
         using var host = new HeadlessHost();

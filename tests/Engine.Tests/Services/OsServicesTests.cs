@@ -41,6 +41,39 @@ public class OsServicesTests
     }
 
     [Fact]
+    public void Only_an_html_page_below_the_games_folder_opens_as_a_file_address()
+    {
+        using var log = new LogCapture();
+        var root = Directory.CreateTempSubdirectory("os-pages-").FullName;
+        try
+        {
+            var game = Directory.CreateDirectory(Path.Combine(root, "game", "Help")).Parent!.FullName;
+            File.WriteAllText(Path.Combine(game, "Help", "help page.html"), "<p>hi</p>");
+            File.WriteAllText(Path.Combine(game, "notes.txt"), "x");
+            File.WriteAllText(Path.Combine(root, "outside.html"), "x");
+            Directory.CreateDirectory(Path.Combine(root, "game-other"));
+            File.WriteAllText(Path.Combine(root, "game-other", "a.html"), "x");
+            var os = new RecordingOs { GameFolder = game };
+
+            Assert.True(os.OpenLocalPage(Path.Combine(game, "Help", "help page.html")));
+            Assert.Equal(new Uri(Path.Combine(game, "Help", "help page.html")).AbsoluteUri, Assert.Single(os.OpenedUrls));
+            Assert.StartsWith("file:///", os.OpenedUrls[0]);
+            Assert.Contains("help%20page.html", os.OpenedUrls[0]);
+
+            foreach (var refused in new[]
+                     {
+                         Path.Combine(game, "notes.txt"), Path.Combine(game, "Help", "missing.html"), Path.Combine(game, "Help"),
+                         Path.Combine(root, "outside.html"), Path.Combine(game, "..", "outside.html"), Path.Combine(root, "game-other", "a.html"),
+                         "", null, "help\n.html",
+                     })
+                Assert.False(os.OpenLocalPage(refused), refused);
+            Assert.Single(os.OpenedUrls);
+            Assert.False(os.OpenUrl(os.OpenedUrls[0]), "a file address from anywhere else stays refused");
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
     public void Quit_goes_through_the_hosts_runtime()
     {
         using var host = new HeadlessHost();

@@ -102,24 +102,165 @@ public class StoredSettingsTests
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File(StoredSettings.FileName),
-            "{ \"MyCoins\": 250, \"Sound\": true, \"Score\": 12.5, \"Big\": 99999999999, \"Pet\": { \"a\": 1 }, \"Name\": \"Tom\" }");
+            "{ \"MyCoins\": 250, \"Sound\": true, \"Pet\": { \"a\": 1 }, \"Name\": \"Tom\", \"Gym\": \"1\" }");
 
         using var log = new LogCapture();
         var store = StoredSettings.Open(dir.Path);
         Assert.Equal(250, store.GetInt("MyCoins"));
         Assert.Equal("Tom", store.GetString("Name"));
-        Assert.Equal(new[] { "MyCoins", "Name" }, store.Keys.OrderBy(k => k, StringComparer.Ordinal));
-        Assert.Equal(4, log.Sink.Lines.Count(l => l.Contains("dropped")));
+        Assert.Equal(new[] { "Gym", "MyCoins", "Name" }, store.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal(2, log.Sink.Lines.Count(l => l.Contains("dropped")));
         Assert.Contains(log.Sink.Lines, l => l.Contains("'Sound'") && l.Contains("true"));
         Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.damaged-*"));
+
+        // A text where a number belongs keeps its place, as text, through the next save.
+        store.SetInt("MyCoins", 240);
+        Assert.Contains("\"Gym\":\"1\"", File.ReadAllText(store.FilePath));
+    }
+
+    [Theory]
+    [InlineData("2147483648", int.MaxValue)]
+    [InlineData("-2147483649", int.MinValue)]
+    [InlineData("1e400", int.MaxValue)]
+    [InlineData("-1e400", int.MinValue)]
+    [InlineData("1e3", 1000)]
+    [InlineData("5.0", 5)]
+    [InlineData("12.5", 13)]
+    [InlineData("-0.4", 0)]
+    public void A_number_the_store_cannot_hold_as_an_integer_is_rounded_or_clamped_not_dropped(string number, int read)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(StoredSettings.FileName), $"{{ \"MyCoins\": {number}, \"Sound\": 1 }}");
+
+        var store = StoredSettings.Open(dir.Path);
+        Assert.True(store.HasKey("MyCoins"));
+        Assert.Equal(read, store.GetInt("MyCoins"));
+        Assert.Equal(1, store.GetInt("Sound"));
+    }
+
+    public static TheoryData<string> HarmlessForms => new()
+    {
+        "\uFEFF{ \"MyCoins\": 340, \"OurAds\": \"true\" }",                        // a byte-order mark
+        "// saved by hand\n{ \"MyCoins\": 340, /* mine */ \"OurAds\": \"true\" }",    // comments
+        "{ \"MyCoins\": 340, \"OurAds\": \"true\", }",                              // a trailing comma
+    };
+
+    [Theory, MemberData(nameof(HarmlessForms))]
+    public void A_harmless_file_is_read_whole_and_not_set_aside(string content)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(StoredSettings.FileName), content, new System.Text.UTF8Encoding(false));
+
+        var store = StoredSettings.Open(dir.Path);
+        Assert.Equal((340, "true"), (store.GetInt("MyCoins"), store.GetString("OurAds")));
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_store_under_the_read_limit_stays_under_it_when_saved_and_texts_are_written_as_they_are()
+    {
+        using var dir = new TempFolder();
+        // 900 KB of letters outside ASCII, two bytes each; a writer that escapes them makes six of each.
+        File.WriteAllText(dir.File(StoredSettings.FileName), "{\n    \"MyCoins\": 500,\n    \"Note\": \"" + new string('é', 450_000) + "\"\n}");
+        Assert.InRange(new FileInfo(dir.File(StoredSettings.FileName)).Length, 900_000, StoredSettings.MaxFileBytes);
+
+        var store = StoredSettings.Open(dir.Path);
+        store.SetInt("MyCoins", 480);
+        store.SetString("Name", "Tom & <Kitty> – 猫 \"quoted\"");
+        Assert.InRange(new FileInfo(store.FilePath).Length, 1, StoredSettings.MaxFileBytes);
+        var text = File.ReadAllText(store.FilePath);
+        Assert.Contains("\"Name\":\"Tom & <Kitty> – 猫 \\\"quoted\\\"\"", text);
+        Assert.DoesNotContain("\n", text);
+
+        var again = StoredSettings.Open(dir.Path);
+        Assert.Equal(480, again.GetInt("MyCoins"));
+        Assert.Equal(new string('é', 450_000), again.GetString("Note"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_save_that_would_pass_the_read_limit_drops_the_keys_the_game_does_not_know()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(StoredSettings.FileName),
+            "{\"MyCoins\":500,\"Score\":12,\"Junk\":\"" + new string('x', StoredSettings.MaxFileBytes - 100_000) + "\"}");
+        var store = StoredSettings.Open(dir.Path);
+        store.DeclareKeys(new[] { "MyCoins", "Score" });
+
+        using var log = new LogCapture();
+        store.SetString("Name", new string('n', 200_000));   // written by the game this run: its own
+        Assert.Single(log.Sink.Lines, l => l.Contains("Junk") && l.Contains("dropped"));
+        Assert.Null(store.SaveProblem);
+
+        var again = StoredSettings.Open(dir.Path);
+        Assert.Equal(new[] { "MyCoins", "Name", "Score" }, again.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal(500, again.GetInt("MyCoins"));
+
+        // Too big even with its own keys alone: nothing is written, the last good store stays, and the game is told why.
+        store.SetString("Name", new string('n', StoredSettings.MaxFileBytes));
+        Assert.Contains("larger", store.SaveProblem);
+        Assert.Equal(200_000, StoredSettings.Open(dir.Path).GetString("Name").Length);
+    }
+
+    [Fact]
+    public void A_store_that_is_a_symbolic_link_is_written_through_to_its_target()
+    {
+        if (OperatingSystem.IsWindows()) return; // links need privileges there
+        using var dir = new TempFolder();
+        var synced = Directory.CreateDirectory(dir.File("synced")).FullName;
+        var game = Directory.CreateDirectory(dir.File("game")).FullName;
+        var target = Path.Combine(synced, "pet-save.json");
+        File.WriteAllText(target, "{\"MyCoins\":90}");
+        var link = Path.Combine(game, StoredSettings.FileName);
+        File.CreateSymbolicLink(link, "../synced/pet-save.json");
+        File.WriteAllText(target + ".4242-0123456789abcdef.tmp", "{\"MyCoins\":9"); // a write there that was cut short
+
+        var store = StoredSettings.Open(game);
+        Assert.Equal(90, store.GetInt("MyCoins"));
+        store.SetInt("MyCoins", 70);
+
+        Assert.Equal("../synced/pet-save.json", new FileInfo(link).LinkTarget);
+        Assert.Contains("\"MyCoins\":70", File.ReadAllText(target));
+        Assert.Equal(new[] { target }, Directory.GetFiles(synced));
+        Assert.Equal(70, StoredSettings.Open(game).GetInt("MyCoins"));
+    }
+
+    [Fact]
+    public void An_unfinished_write_is_left_alone_while_another_copy_holds_the_folder()
+    {
+        using var dir = new TempFolder();
+        var stray = dir.File("settings.json.4242-0123456789abcdef.tmp");
+        File.WriteAllText(stray, "{ \"MyCoins\": 9");
+
+        // Another copy's lock: the file held open for exclusive use, as a running game holds it.
+        using (new FileStream(dir.File(SettingsFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            StoredSettings.Open(dir.Path);
+            Assert.True(File.Exists(stray));
+            Assert.Equal(SettingsFolderLock.Outcome.HeldElsewhere, SettingsFolderLock.TryTake(dir.Path, out var none));
+            Assert.Null(none);
+        }
+        StoredSettings.Open(dir.Path);
+        Assert.False(File.Exists(stray));
+
+        using var held = TakeLock(dir.Path);
+        File.WriteAllText(stray, "{}");
+        StoredSettings.Open(dir.Path);          // this copy's own folder: its leftovers go
+        Assert.False(File.Exists(stray));
+    }
+
+    private static SettingsFolderLock TakeLock(string folder)
+    {
+        Assert.Equal(SettingsFolderLock.Outcome.Taken, SettingsFolderLock.TryTake(folder, out var taken));
+        return taken;
     }
 
     public static TheoryData<string> NotAStore => new() { "named pipe", "link to /dev/zero", "over the size cap" };
 
-    [Theory, MemberData(nameof(NotAStore))]
+    [SkippableTheory, MemberData(nameof(NotAStore))]
     public async Task What_is_not_a_regular_store_of_sane_size_is_set_aside_unread_and_the_start_goes_on(string kind)
     {
-        if (kind != "over the size cap" && !OperatingSystem.IsLinux()) return;
+        Skip.If(kind != "over the size cap" && !OperatingSystem.IsLinux(), $"a {kind} is made the Linux way");
         using var dir = new TempFolder();
         var path = dir.File(StoredSettings.FileName);
         switch (kind)

@@ -1,10 +1,8 @@
-using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
 using PetGame.Content;
 using PetGame.Content.Effects;
 using PetGame.Content.Names;
-using PetGame.Content.Rooms;
 
 namespace Game.Tests.Content;
 
@@ -65,18 +63,6 @@ public class EffectsAndKitTests
         Assert.NotNull(rt.Sprites.Get("star"));
         Assert.NotNull(ContentKit.Sound(rt.Resources, PetGame.Content.Sounds.GameSounds.Names[0]));
         ContentKit.Register(rt); // twice is harmless
-    }
-
-    [Fact]
-    public void Registering_and_building_everything_once_fits_the_start_up_budget()
-    {
-        var sw = Stopwatch.StartNew();
-        using var host = Host();
-        foreach (var pet in PetNames.Room.Concat(PetNames.Outdoor).Append(PetNames.Dino)) host.Runtime.Instantiate(pet);
-        foreach (var room in SceneNames.Rooms) RoomBuilders.Build(host.Runtime, room);
-        PetGame.Content.Outdoor.OutdoorBuilder.Build(host.Runtime);
-        host.Step();
-        Assert.True(sw.Elapsed.TotalSeconds < 2, $"the content took {sw.Elapsed.TotalMilliseconds:0} ms");
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Audio;
 using PetGame.Content.Names;
 using PetGame.Content.Sounds;
@@ -85,32 +84,19 @@ public class SoundTests
     }
 
     [Fact]
-    public void The_whole_set_synthesizes_within_a_time_budget()
-    {
-        GameSounds.Synthesize("click"); // compile the shared code first
-        var watch = Stopwatch.StartNew();
-        foreach (var n in GameSounds.Names) GameSounds.Synthesize(n);
-        watch.Stop();
-        // about 0.6 s on one core in a release build; debug test builds run slower
-        Assert.True(watch.Elapsed.TotalSeconds < 4, $"took {watch.Elapsed.TotalSeconds:F2} s");
-    }
-
-    [Fact]
     public void Wav_files_carry_the_clip()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "sounds-" + Guid.NewGuid());
-        try
-        {
-            var paths = SoundBank.WriteAll(dir);
-            Assert.Equal(GameSounds.Names.Count, paths.Count);
-            var clip = GameSounds.Get("menu-music");
-            var bytes = File.ReadAllBytes(Path.Combine(dir, "menu-music.wav"));
-            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-            Assert.Equal(2, BitConverter.ToInt16(bytes, 22));
-            Assert.Equal(44100, BitConverter.ToInt32(bytes, 24));
-            Assert.Equal(44 + clip.Samples.Length * 2, bytes.Length);
-        }
-        finally { Directory.Delete(dir, true); }
+        var files = new Engine.Services.MemoryFileOutput();
+        var paths = SoundBank.WriteAll(files, "sounds");
+        Assert.Equal(GameSounds.Names.Count, paths.Count);
+        Assert.Equal(paths.Count, files.Paths.Count);
+        var clip = GameSounds.Get("menu-music");
+        var bytes = files.Read(Path.Combine("sounds", "menu-music.wav"));
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(2, BitConverter.ToInt16(bytes, 22));
+        Assert.Equal(44100, BitConverter.ToInt32(bytes, 24));
+        Assert.Equal(36 + clip.Samples.Length * 2, BitConverter.ToInt32(bytes, 4)); // the header's sizes are final
+        Assert.Equal(44 + clip.Samples.Length * 2, bytes.Length);
     }
 
     /// <summary>

@@ -100,14 +100,10 @@ public class SpriteTests
     [Fact]
     public void Contact_sheet_is_written_as_png()
     {
-        var path = Path.Combine(Path.GetTempPath(), "sheet-" + Guid.NewGuid() + ".png");
-        try
-        {
-            SpriteSheet.Write(path);
-            using var bitmap = SKBitmap.Decode(path);
-            Assert.NotNull(bitmap);
-            Assert.True(bitmap.Width > 500 && bitmap.Height > 500);
-        }
-        finally { File.Delete(path); }
+        var files = new Engine.Services.MemoryFileOutput();
+        SpriteSheet.Write(files, "sheet.png");
+        using var bitmap = SKBitmap.Decode(files.Read("sheet.png"));
+        Assert.NotNull(bitmap);
+        Assert.True(bitmap.Width > 500 && bitmap.Height > 500);
     }
 }

@@ -85,6 +85,16 @@ public class FairyScreenTests
     }
 
     [Fact]
+    public void Coins_won_on_a_balance_near_the_largest_stop_at_the_largest()
+    {
+        using var f = new FairyFixture(h => h.Settings().SetInt(SettingsKeys.MyCoins, int.MaxValue - 1));
+        f.Manager.distanceLable.Text = "12.34";   // one coin
+        f.Manager.GameComplete();
+        f.Manager.GameComplete();
+        Assert.Equal(int.MaxValue, f.Host.Settings().GetInt(SettingsKeys.MyCoins));
+    }
+
+    [Fact]
     public void The_labels_show_hundredths_truncated_the_same_on_every_machine()
     {
         var before = CultureInfo.CurrentCulture;

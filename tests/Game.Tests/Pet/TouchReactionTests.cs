@@ -198,16 +198,25 @@ public class TouchReactionTests
         Assert.True(r.States.GetBool("slapL")); // the release sets the other side's parameter
     }
 
-    [Fact]
-    public void A_press_right_on_an_ear_slaps_once_the_pointer_is_70_pixels_from_the_last_swipe_start()
+    [Theory]
+    [InlineData("Bip01 L Ear 1")]
+    [InlineData("Bip01 R Ear 1")]
+    [InlineData("Eye Left")]
+    [InlineData("Eye Right")]
+    public void A_press_held_where_it_went_down_is_no_swipe_however_far_the_last_press_was(string part)
     {
         using var r = new Room("MainRoom");
-        // Fresh pet: the swipe start is (0, 0), far from the ear, so holding on the ear slaps at once.
-        r.Host.Press(r.PointOn("Bip01 R Ear 1")).Step();
-        Assert.True(r.States.GetBool("slapL"));
+        r.Host.Tap(new Vector2(40, 60)); // an earlier press far off the pet
+        var on = r.PointOn(part);
+        r.Host.Press(on);
+        Assert.Equal(on, r.Touch.initialPos);
+        r.Host.Step(3);
         r.Host.Release();
-        r.Settle();
-        Assert.Equal(Vector2.Zero, r.Touch.initialPos);
+        Assert.False(r.Controller.suspendActions, part);
+        Assert.DoesNotContain(r.Host.LogLines, l => l.StartsWith("Slap after a swipe"));
+
+        r.Host.Tap(r.PointOn("Bip01 Head"));
+        Assert.Equal(1, r.Controller.consecutiveHitCount);
     }
 
     public static TheoryData<string, Action<Room>> Blockers => new()
@@ -260,6 +269,27 @@ public class TouchReactionTests
         Assert.Equal("light-off", r.Manager.lightSprite.SpriteName);
         Assert.Same(BankClip("snoring"), r.Controller.SoundSource.Clip);
         Assert.True(r.Controller.SoundSource.Loop);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_pet_asleep_again_shows_its_head_where_the_bedroom_laid_it_and_a_head_tap_wakes_it(int characterNo)
+    {
+        using var r = new Room("BedRoom", s => { s.SetInt("Character", characterNo); s.SetInt("Owl", 1); s.SetInt("Turtle", 1); });
+        var head = r.Pet.FindDeep("Bip01 Head");
+        r.Host.StepSeconds(2); // settled into the sleeping pose
+        var asleep = head.Position;
+        for (int night = 0; night < 2; night++)
+        {
+            Assert.True(r.States.GetBool("sleep"));
+            Assert.True(Vector3.Distance(asleep, head.Position) < 0.01f, $"night {night}: the head lies at {head.Position}, not {asleep}");
+            r.Host.Tap(r.PointOn("Bip01 Head"));
+            Assert.False(r.States.GetBool("sleep"), $"night {night}");
+            r.Host.StepSeconds(3.1f + 2);
+        }
     }
 
     [Theory]

@@ -67,6 +67,29 @@ public class BedroomTests
         Assert.Equal("light-off", r.Manager.lightSprite.SpriteName);
     }
 
+    [Fact]
+    public void The_whole_room_darkens_with_its_light_and_lightens_again_not_the_bed_alone()
+    {
+        using var r = new Room("BedRoom");
+        var roomLight = r.Manager.roomLight.GetComponent<Light>();
+        var moon = r.Host.FindScripts<Light>().Single(l => l != roomLight);
+        var lighting = r.Host.FindScripts<SceneLighting>().Single();
+        float Brightness() => moon.Intensity + lighting.Ambient.R + lighting.Ambient.G + lighting.Ambient.B;
+        r.Host.Step(2);
+        float dark = Brightness();
+        Assert.Equal(PetGame.Rooms.RoomLightDimmer.NightLevel, r.Manager.bedBack.Color.R, 3); // the bed matches from the start
+
+        r.Host.TapOn("Light Button"); // on
+        r.Host.Step(2);
+        Assert.Equal(1, r.Manager.bedBack.Color.R);
+        Assert.Equal(dark / PetGame.Rooms.RoomLightDimmer.NightLevel, Brightness(), 3);
+
+        r.Host.StepSeconds(3.1f); // the pet falls asleep and the light goes out
+        Assert.Equal(0, roomLight.Intensity);
+        Assert.Equal(dark, Brightness(), 3);
+        Assert.Equal(PetGame.Rooms.RoomLightDimmer.NightLevel, r.Manager.bedBack.Color.R, 3);
+    }
+
     [Theory]
     [InlineData("BedRoom", false)]
     [InlineData("MainRoom", true)]

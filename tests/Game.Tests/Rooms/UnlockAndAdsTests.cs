@@ -17,6 +17,13 @@ public class UnlockAndAdsTests
         r.Host.TapOn("RateButton");
     }
 
+    /// <summary>The living room with the store page and the feedback address set, so every rating opens its address.</summary>
+    static Room WithAddresses() => new("MainRoom", s =>
+    {
+        s.SetString(GameConfig.StorePageKey, "https://store.example.org/pet");
+        s.SetString(GameConfig.FeedbackEmailKey, "team@example.org");
+    });
+
     static bool AnyPending => RoomUIManager.GymActive || RoomUIManager.PlaygroundActive || MainScene.EndRate;
 
     // stars 0 is the close control
@@ -26,7 +33,7 @@ public class UnlockAndAdsTests
     [InlineData("PlayGround Button", "PlayGround", 4)]
     public void Three_stars_or_more_store_the_key_and_enter_the_room_with_its_pet_shown(string button, string room, int stars)
     {
-        using var r = new Room("MainRoom");
+        using var r = WithAddresses();
         var pet = r.Pet;
         r.Host.TapOn(button);
         Assert.True(r.Host.IsShown("RateMe"));
@@ -54,7 +61,7 @@ public class UnlockAndAdsTests
     [InlineData(2)]
     public void A_closed_or_low_rated_gym_prompt_gives_the_pet_back_and_leaves_nothing_pending(int stars)
     {
-        using var r = new Room("MainRoom");
+        using var r = WithAddresses();
         r.Host.TapOn("Gym Button");
         Answer(r, stars);
         r.Host.Step(2);

@@ -1,11 +1,9 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
-using System.Text;
 using Engine.Hosting;
 using PetGame.Content.Hud;
 using PetGame.Content.Names;
 using PetGame.Services;
 using PetGame.Shell;
+using TestKit;
 
 namespace Game.Tests.Services;
 
@@ -22,16 +20,47 @@ public class BootTests
             return LocalWebServer.Reply.NotFound;
         });
 
-    private static HeadlessHost Boot(LocalWebServer server, string pageUrl = null, int timeoutSeconds = 0)
+    private static HeadlessHost Boot(LocalWebServer server, string pageUrl = null, int timeoutSeconds = 0) =>
+        Boot(server, new BootClock(), pageUrl, timeoutSeconds);
+
+    /// <summary>Boots against <paramref name="server"/>; <paramref name="clock"/> then tells how long the boot took on its clock.</summary>
+    private static HeadlessHost Boot(LocalWebServer server, BootClock clock, string pageUrl = null, int timeoutSeconds = 0)
     {
         var host = GameHost.WithNetwork();
         host.Settings().SetString(GameConfig.PromotionPageKey, pageUrl ?? server.Url("/page"));
         host.Settings().SetString(GameConfig.DownloadEndpointKey, server.Url("/dl/"));
         if (timeoutSeconds > 0) host.Settings().SetInt(GameConfig.WebTimeoutKey, timeoutSeconds);
+        clock.Start(host);
         host.LoadScene(SceneNames.Start);
         Assert.True(host.StepUntilReal(() => host.ActiveScene == SceneNames.FirstScene, TimeSpan.FromSeconds(15)), "the boot never reached FirstScene");
+        clock.Stop();
         return host;
     }
+
+    /// <summary>The boot's time on the services' clock, which the time-outs run on; a server may wait on it.</summary>
+    private sealed class BootClock
+    {
+        private volatile TimeProvider _time;
+        private long _start;
+
+        public TimeSpan Took { get; private set; }
+        public TimeSpan Elapsed => _time?.GetElapsedTime(_start) ?? TimeSpan.Zero;
+
+        public void Start(HeadlessHost host)
+        {
+            _start = host.Services.Time.GetTimestamp();
+            _time = host.Services.Time;
+        }
+
+        public void Stop() => Took = Elapsed;
+
+        /// <summary>Holds the calling (server) thread until the boot has run <paramref name="seconds"/>.</summary>
+        public void WaitFor(double seconds) => SpinWait.SpinUntil(() => Elapsed.TotalSeconds >= seconds, TimeSpan.FromSeconds(20));
+    }
+
+    /// <summary>The boot ends in the frame its time-out runs out, or the next two (the scene switch).</summary>
+    private static void AssertEndedAtTheTimeOut(BootClock clock, double timeoutSeconds) =>
+        Assert.InRange(clock.Took.TotalSeconds, timeoutSeconds, timeoutSeconds + 3 * HeadlessHost.DefaultFrameTime + 1e-6);
 
     [Fact]
     public void A_good_record_is_kept_and_the_id_between_the_last_markers_is_escaped_into_the_download()
@@ -84,7 +113,7 @@ public class BootTests
     [Fact]
     public void An_unreachable_page_and_a_stalled_record_both_end_in_FirstScene()
     {
-        int closed = LocalWebServer.FreePort();
+        int closed = LocalWebServer.ClosedPort();
         using (var host = GameHost.WithNetwork())
         {
             host.Settings().SetString(GameConfig.PromotionPageKey, $"http://127.0.0.1:{closed}/page");
@@ -94,24 +123,24 @@ public class BootTests
         }
 
         using var stalled = Server("startlink#id1#endlink", _ => null);
-        var started = DateTime.UtcNow;
-        using var h2 = Boot(stalled, timeoutSeconds: 1);
-        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 0.9, 8);
+        var clock = new BootClock();
+        using var h2 = Boot(stalled, clock, timeoutSeconds: 1);
+        AssertEndedAtTheTimeOut(clock, 1);
         Assert.Null(MyData.our_ads_activation);
     }
 
     [Fact]
     public void A_slow_page_and_a_stalled_record_together_take_no_longer_than_the_time_out()
     {
+        var clock = new BootClock();
         using var server = new LocalWebServer(path =>
         {
             if (path != "/page") return null; // the record never comes
-            Thread.Sleep(1200);
+            clock.WaitFor(1.2);
             return LocalWebServer.Reply.Text("startlink#id1#endlink");
         });
-        var started = DateTime.UtcNow;
-        using var host = Boot(server, timeoutSeconds: 2);
-        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 1.1, 2.7);
+        using var host = Boot(server, clock, timeoutSeconds: 2);
+        AssertEndedAtTheTimeOut(clock, 2); // the record had only what the page left of the two seconds
         Assert.True(host.LogSink.Contains("Promotion file id: id1"));
         Assert.Null(MyData.our_ads_activation);
     }
@@ -152,7 +181,7 @@ public class BootTests
     [Fact]
     public void The_advert_shows_its_image_or_goes_on_without_it_and_opens_only_web_links()
     {
-        var png = TinyPng(2, 2);
+        var png = TestKit.TinyPng.Filled(2, 2, 200, 200, 200, 200);
         using var server = Server("startlink#id1#endlink", id => id switch
         {
             "id1" => LocalWebServer.Reply.Text(GoodRecord),
@@ -210,36 +239,4 @@ public class BootTests
     [InlineData("startlink#abc", "")]
     [InlineData("", "")]
     public void The_file_id_is_cut_between_the_last_markers(string page, string id) => Assert.Equal(id, JSONReader.CutFileId(page));
-
-    private static byte[] TinyPng(int w, int h)
-    {
-        using var raw = new MemoryStream();
-        for (int y = 0; y < h; y++) { raw.WriteByte(0); raw.Write(new byte[w * 4].Select(_ => (byte)200).ToArray()); }
-        using var packed = new MemoryStream();
-        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw.ToArray());
-        using var png = new MemoryStream();
-        png.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
-        ihdr[8] = 8; ihdr[9] = 6;
-        Chunk(png, "IHDR", ihdr);
-        Chunk(png, "IDAT", packed.ToArray());
-        Chunk(png, "IEND", Array.Empty<byte>());
-        return png.ToArray();
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        var len = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        s.Write(len);
-        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        s.Write(typed);
-        uint c = 0xFFFFFFFF;
-        foreach (var b in typed) { c ^= b; for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1; }
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, ~c);
-        s.Write(crc);
-    }
 }

@@ -60,6 +60,37 @@ public class MainMenuTests
         Assert.False(host.IsShown("InstructionsPanel"));
     }
 
+    // "More help": the instructions document where its address is set and accepted, else the page that ships with the game
+    [Theory]
+    [InlineData(null, true, "help")]
+    [InlineData("https://docs.example.org/pets", true, "https://docs.example.org/pets")]
+    [InlineData("file:///etc/passwd", true, "help")]
+    [InlineData(null, false, null)]
+    public void More_help_opens_the_document_or_the_help_page_that_ships_and_says_so_when_neither_opens(string document, bool shipped, string opens)
+    {
+        using var host = GameHost.AtMainMenu(h => { if (document != null) h.Settings().SetString(GameConfig.InstructionsDocumentKey, document); });
+        var os = host.Os();
+        if (!shipped) os.GameFolder = Directory.CreateTempSubdirectory("no-help-").FullName;
+        host.TapOn("InstructionsButton");
+        host.TapOn("InstructionsOpen");
+        host.Step();
+
+        string help = new Uri(PetGame.Services.HelpPage.In(AppContext.BaseDirectory)).AbsoluteUri;
+        Assert.Equal(opens == null ? Array.Empty<string>() : new[] { opens == "help" ? help : opens }, os.OpenedUrls);
+        Assert.Equal(opens == null, PopupPanel.popupPanelActive);
+        if (opens == null) Assert.Equal(AddressNotice.NoHelpPage, host.Find("PopupLabel").GetComponent<UiLabel>().Text);
+        Assert.True(InstructionsPanel.instructionPanelPresent);
+    }
+
+    [Fact]
+    public void The_help_page_ships_beside_the_game_and_is_our_own_html()
+    {
+        var page = File.ReadAllText(PetGame.Services.HelpPage.In(AppContext.BaseDirectory));
+        Assert.StartsWith("<!DOCTYPE html>", page);
+        Assert.Contains(PetGame.PetGameDefinition.Title.Replace("&", "&amp;"), page);
+        Assert.DoesNotContain("http", page); // works offline, nothing fetched
+    }
+
     [Fact]
     public void The_back_key_with_the_popup_open_closes_the_popup_and_opens_no_exit_prompt()
     {

@@ -50,6 +50,8 @@ public static class CharacterCarousel
         carousel.owlCost = OwlCost;
         carousel.turtleCost = TurtleCost;
         carousel.myCoinsLabel = coins;
+        // The carousel covers the room: every press stops at it, and the back key closes it.
+        UiLayer.Of(root).Back = () => { carousel.Close(); return true; };
 
         for (int i = 0; i < PageLook.Length; i++)
         {

@@ -11,11 +11,12 @@ namespace PetGame.Content.Hud;
 /// <summary>
 /// The panels the menu and every room share, built hidden under a HUD root:
 /// "LoaderPanel" (bar "LoaderBar"), "PopupPanel" ("PopupLabel", "OkCancel" with "PopupOk" and "PopupCancel",
-/// "PopupSingleOk"), "RateMe" (stars "1" to "5", "RateButton", "RateClose"), "InstructionsPanel"
+/// "PopupSingleOk"), "RateMe" (stars "1" to "5", "RateButton", "RateClose", and "RateQuit" on the exit prompt), "InstructionsPanel"
 /// ("InstructionsText", "InstructionsOpen", "InstructionsClose") and the house advert "OurAds"
 /// ("OurAdsImage", "OurAdsDownload", "OurAdsClose").
-/// The popup's, rate dialog's and instructions panel's dimmers take only the presses that their panel's flag locks
-/// (<see cref="UiLock"/>); the loader's and the house advert's take every press while they are shown.
+/// Each panel's script opens a layer of the input stack with it: the popup's, rate dialog's and instructions panel's
+/// let presses beside their card through to the buttons beneath (whose actions consult the panels' flags); the
+/// loader's and the house advert's take every press while they are shown.
 /// </summary>
 public static class SharedPanels
 {
@@ -42,7 +43,7 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "PopupPanel", depth: 70);
         var script = panel.AddComponent<PopupPanel>();
-        UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.Popup);
+        HudKit.Blocker(rt, panel);
         HudKit.Sprite(rt, panel, "PopupCard", SpriteNames.Popup, size: new Vector2(600, 420), at: Vector2.Zero, HudKit.Cream);
         script.poupLabel = HudKit.Label(rt, panel, "PopupLabel", "", size: new Vector2(520, 220), at: new Vector2(0, 50), 36);
         // The button sprites carry their own words.
@@ -60,7 +61,7 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "RateMe", depth: 60);
         var script = panel.AddComponent<RateMe>();
-        UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.RateMe);
+        HudKit.Blocker(rt, panel);
         HudKit.Sprite(rt, panel, "RateCard", SpriteNames.Popup, size: new Vector2(640, 520), at: Vector2.Zero, HudKit.Cream);
         HudKit.Label(rt, panel, "RateTitle", "Do you like your pet?", size: new Vector2(560, 70), at: new Vector2(0, 170), 42, bold: true);
         HudKit.Label(rt, panel, "RateHint", "Tap the stars to rate us", size: new Vector2(560, 50), at: new Vector2(0, 110), 30);
@@ -72,6 +73,9 @@ public static class SharedPanels
         }
         script.BTSprite = HudKit.Button(rt, panel, "RateButton", SpriteNames.RateButton, size: new Vector2(280, 100), at: new Vector2(0, -150), script.OnRate).Owner.GetComponent<UiSprite>();
         HudKit.Button(rt, panel, "RateClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 220), script.OnDismiss);
+        // The exit prompt's plain way out, beside the rate button (which moves over for it).
+        script.quitButton = HudKit.Button(rt, panel, "RateQuit", SpriteNames.BlankOrangeButton, size: new Vector2(200, 100), at: new Vector2(170, -150), script.OnQuit, "Quit").Owner;
+        script.quitButton.SetActive(false);
         panel.SetActive(false);
         return script;
     }
@@ -81,7 +85,7 @@ public static class SharedPanels
     {
         var panel = HudKit.Group(rt, hud, "InstructionsPanel", depth: 50);
         var script = panel.AddComponent<InstructionsPanel>();
-        UiLock.Dimmer(HudKit.Blocker(rt, panel), UiLockFlags.Instructions);
+        HudKit.Blocker(rt, panel);
         HudKit.Sprite(rt, panel, "InstructionsCard", SpriteNames.Panel, size: new Vector2(640, 960), at: Vector2.Zero, HudKit.Cream);
         HudKit.Label(rt, panel, "InstructionsTitle", "How to play", size: new Vector2(560, 80), at: new Vector2(0, 420), 48, bold: true);
         // The text starts right under the heading and says what each touch really does.
@@ -126,6 +130,7 @@ public static class SharedPanels
         script.image.Depth = 1;
         HudKit.Button(rt, panel, "OurAdsDownload", SpriteNames.DownloadButton, size: new Vector2(320, 100), at: new Vector2(0, -400), script.DownloadButt);
         HudKit.Button(rt, panel, "OurAdsClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(290, 460), script.CloseOurAds);
+        UiLayer.Of(panel).Back = () => { script.CloseOurAds(); return true; };
         panel.SetActive(false);
         return script;
     }

@@ -136,6 +136,7 @@ public static class RoomScenes
             var b = Button(rt, hud, a.Name, a.Sprite, at: new Vector2(a.Left ? -SideX : SideX, TopRowY - 470 - a.Row * 150), a.Click?.Invoke(wiring));
             b.Owner.SetActive(a.Shown);
             a.Keep?.Invoke(wiring, b);
+            manager.activityButtons.Add(b.Owner.GetComponent<UiButton>());
         }
         if (room == SceneNames.Gym) controller.runFillSprite = RunGauge(rt, hud);
 

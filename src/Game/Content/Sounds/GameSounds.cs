@@ -76,9 +76,6 @@ public static class GameSounds
 
     public static IReadOnlyList<string> Names => Order;
 
-    /// <summary>Makes every clip now, spread over the cores, so none is synthesized in the middle of play.</summary>
-    public static void Preload() => Parallel.ForEach(Order, n => Get(n));
-
     public static bool Has(string name) => name != null && Recipes.ContainsKey(name);
 
     /// <summary>True for the clips made to be played with looping on (their end runs straight into their start).</summary>

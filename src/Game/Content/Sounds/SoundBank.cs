@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Services;
 
 namespace PetGame.Content.Sounds;
 
@@ -6,14 +7,13 @@ namespace PetGame.Content.Sounds;
 public static class SoundBank
 {
     /// <summary>Writes every sound as a 16-bit PCM WAV named after it. Returns the paths written.</summary>
-    public static IReadOnlyList<string> WriteAll(string directory)
+    public static IReadOnlyList<string> WriteAll(IFileOutput files, string directory)
     {
-        Directory.CreateDirectory(directory);
         var written = new List<string>();
         foreach (var name in GameSounds.Names)
         {
             var path = Path.Combine(directory, name + ".wav");
-            WavWriter.Write(path, GameSounds.Get(name));
+            WavWriter.Write(files.Create(path), GameSounds.Get(name));
             written.Add(path);
         }
         return written;

@@ -2,6 +2,7 @@
 #pragma warning disable CS0618
 
 using Engine.Rendering;
+using Engine.Services;
 using PetGame.Content.Names;
 using SkiaSharp;
 
@@ -12,8 +13,8 @@ public static class SpriteSheet
 {
     private const int Cell = 176, LabelHeight = 22, Columns = 8;
 
-    /// <summary>Writes a PNG of every sprite (pressed twins left out unless asked for).</summary>
-    public static void Write(string path, bool includePressed = false)
+    /// <summary>Writes a PNG of every sprite (pressed twins left out unless asked for) into <paramref name="files"/>.</summary>
+    public static void Write(IFileOutput files, string path, bool includePressed = false)
     {
         var names = GameSprites.Names.Where(n => includePressed || !n.EndsWith(SpriteNames.PressedSuffix)).ToList();
         int rows = (names.Count + Columns - 1) / Columns;
@@ -40,9 +41,8 @@ public static class SpriteSheet
                 c.DrawText(names[i], x + Cell / 2f, y + Cell + 15, SKTextAlign.Center, font, ink);
             }
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
         using var data = sheet.Encode(SKEncodedImageFormat.Png, 100);
-        using var file = File.Create(path);
+        using var file = files.Create(path);
         data.SaveTo(file);
     }
 
