@@ -37,6 +37,11 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public const float FadeSeconds = 0.005f;
     /// <summary>The repetition starts at least this long before the check that found the speech.</summary>
     public const float PreRollSeconds = 0.15f;
+    /// <summary>
+    /// Checks (one every five frames) for which the level found at the start of a sentence holds: about eight
+    /// seconds. A sound that goes on longer is a steady background, and the level rises over it.
+    /// </summary>
+    public const int LongestSentenceChecks = 96;
 
     public bool dontRecord;
     public float notTouchTime;
@@ -347,7 +352,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         checkingWhenToStop = true;
         _hearing = false;
         _speechFoundAt = -1;
-        float heardSum = 0;
+        float heardSum = 0, thresholdAtSpeech = 0;
+        int checksSinceSpeech = 0;
         int heardChecks = 0;
         int consecutiveNullVoice = 0;
         float timer = 0;
@@ -360,6 +366,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             float level = GetAveragedVolume();
             _noise.Add(VoiceCapture.AveragedVolume(CaptureMonitor, _backgroundSamples));
             averageVolumeBuffer = _noise.Threshold(sensitivity);
+            // A sentence is not a background: while it lasts the level stays where it was when the speech began.
+            if (gotASound && ++checksSinceSpeech < LongestSentenceChecks) averageVolumeBuffer = Math.Min(averageVolumeBuffer, thresholdAtSpeech);
             var levels = Runtime.Audio.Levels;
             OwnVoice.Learn(levels);
             bool loud = level > averageVolumeBuffer && !PetIsMakingSound && !ExtraInteractions.stopSoundRecordingDueToFlush
@@ -398,6 +406,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             heardChecks++;
             if (!gotASound)
             {
+                thresholdAtSpeech = averageVolumeBuffer;
+                checksSinceSpeech = 0;
                 _speechFoundAt = MonitorPosition;
                 _heardFrom = levels.Now - CheckBins;
             }
