@@ -31,8 +31,6 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public const int EndMarkLead = 5000;
     public const float TalkThreshold = 0.008f;
     public const int QuietStepsToStop = 11;
-    /// <summary>A capture start gives up when the device has delivered nothing for this long.</summary>
-    public const float FirstSamplesTimeout = 1f;
     /// <summary>Length of the fade at each end of a repetition, so one that starts or ends mid-vowel does not click.</summary>
     public const float FadeSeconds = 0.005f;
     /// <summary>The repetition starts at least this long before the check that found the speech.</summary>
@@ -263,17 +261,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     {
         // A device that delivers nothing at first (lost, or a sound server coming back) is waited for: the pet
         // starts listening as soon as its first samples come in.
-        while (Mic.GetPosition(null) <= 0)
-        {
-            if (!Mic.IsRecording(null))
-            {
-                ReportSilentDevice("the microphone stopped before it delivered anything");
-                yield break;
-            }
-            if (Mic.SecondsSinceStart >= FirstSamplesTimeout && !Mic.HasDeliveredSinceStart)
-                ReportSilentDevice($"no samples within {FirstSamplesTimeout:0.#} s of the capture start");
-            yield return null;
-        }
+        yield return VoiceCapture.WaitForFirstSamples(Mic, ReportSilentDevice);
+        if (Mic.GetPosition(null) <= 0) yield break;
         _silentDeviceReported = false;
         var monitor = CaptureMonitor;
         monitor.Mute = true;
@@ -334,12 +323,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     /// <summary>Mean absolute value of the capture monitor's latest 256 output samples.</summary>
     public float GetAveragedVolume()
     {
-        var monitor = CaptureMonitor;
-        if (monitor == null) return volume = 0;
-        monitor.GetOutputData(_levelSamples, 0);
-        float sum = 0;
-        for (int i = 0; i < _levelSamples.Length; i++) sum += Math.Abs(_levelSamples[i]);
-        volume = sum * 0.00390625f;
+        volume = VoiceCapture.AveragedVolume(CaptureMonitor, _levelSamples);
         return volume;
     }
 
@@ -365,6 +349,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         {
             float level = GetAveragedVolume();
             _noise.Add(VoiceCapture.AveragedVolume(CaptureMonitor, _backgroundSamples));
+            // The player's sensitivity applies from the next check on.
+            sensitivity = Settings.VoiceSensitivity.Threshold(Runtime);
             averageVolumeBuffer = _noise.Threshold(sensitivity);
             // A sentence is not a background: while it lasts the level stays where it was when the speech began.
             if (gotASound && ++checksSinceSpeech < LongestSentenceChecks) averageVolumeBuffer = Math.Min(averageVolumeBuffer, thresholdAtSpeech);

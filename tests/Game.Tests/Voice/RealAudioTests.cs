@@ -98,4 +98,18 @@ public class RealAudioTests
         Assert.InRange(peak, 0.8f, 0.999f);
         Assert.Equal(0, output.Count(s => Math.Abs(s) >= 0.999f));
     }
+
+    [Theory]
+    [InlineData(50, 0)] // the usual level: a quiet voice goes unheard
+    [InlineData(70, 1)] // more sensitive: it is answered
+    public void The_sensitivity_decides_whether_a_quiet_voice_is_answered(int sensitivity, int answers)
+    {
+        using var f = new VoiceFixture();
+        f.Host.Services.Settings.SetInt(PetGame.Settings.PlayerSettings.MicSensitivityKey, sensitivity);
+        f.Say(300, frames: 30, amplitude: 0.008f); // a mean level of about 0.005
+        int heard = 0;
+        bool was = false;
+        f.Step(60 * 4, _ => { if (f.VoiceSource.IsPlaying && !was) heard++; was = f.VoiceSource.IsPlaying; });
+        Assert.Equal(answers, heard);
+    }
 }
