@@ -23,7 +23,9 @@ trap 'rm -rf "$work"' EXIT
 play() {
   local settings; settings=$(mktemp -d "$work/settings-XXXX")
   [[ -n $1 ]] && printf '%s\n' "$1" >"$settings/settings.json"
-  tools/virtual-desktop.sh run dotnet "$game" --settings "$settings" --no-mic --script "$2" "${@:3}" >"$settings.log" 2>&1 ||
+  local mic=(--no-mic)
+  [[ " ${*:3} " == *" --mic-file "* ]] && mic=()
+  tools/virtual-desktop.sh run dotnet "$game" --settings "$settings" "${mic[@]}" --script "$2" "${@:3}" >"$settings.log" 2>&1 ||
     { echo "screens: $2 failed:" >&2; tail -20 "$settings.log" >&2; return 1; }
   if grep -q "Script line" "$settings.log"; then grep "Script line" "$settings.log" >&2; return 1; fi
 }
@@ -60,6 +62,9 @@ scripts() {
   play '{"Owl": 1, "Turtle": 1, "Gym": 1, "PlayGround": 1}' "$shots/scripts/pets.txt" --allow-mic --scene MainRoom
   play '' "$shots/scripts/panels.txt" --allow-mic --scene MainRoom
   play '' "$shots/scripts/instructions.txt" --allow-mic --scene MainScene
+  # The settings panel's meter hears a quiet tone standing in for a quiet microphone.
+  sox -n -r 44100 -c 1 "$work/voice.wav" synth 4 sine 220 vol 0.008
+  play '' "$shots/scripts/settings.txt" --allow-mic --scene MainScene --mic-file "$work/voice.wav"
 }
 
 activities() {
