@@ -11,6 +11,7 @@ namespace Desktop.Tests;
 /// and the two are compared; the game logs its underruns at exit. Run with and without a main thread that stalls
 /// 50 ms every 0.2 s (<c>--stall</c>), these are the audio-under-load figures. Needs the virtual desktop.
 /// </summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class AudioLatencyTests
 {
     public const int Rate = 48000;

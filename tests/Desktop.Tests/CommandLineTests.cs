@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework.Input;
 using System.Numerics;
 using Desktop;
 
@@ -62,6 +63,60 @@ public class CommandLineTests
         Assert.Contains("line 2", Assert.Throws<FormatException>(() => InputScript.Parse("wait 1\npress 10\n")).Message);
         Assert.Contains("line 1", Assert.Throws<FormatException>(() => InputScript.Parse("jump 1 2")).Message);
         Assert.Throws<FormatException>(() => InputScript.Parse("wait 0"));
+        Assert.Equal(Engine.Input.Key.PadA, InputScript.Parse("key pada").Single().Key);
+        Assert.Contains("no key", Assert.Throws<FormatException>(() => InputScript.Parse("key 7")).Message);
+        Assert.Contains("no key", Assert.Throws<FormatException>(() => InputScript.Parse("key escape")).Message);
+    }
+
+    [Fact]
+    public void The_keyboard_gives_the_game_its_keys_once_each_and_repeats_only_the_moving_ones()
+    {
+        var feed = new KeyboardFeed();
+        using var host = new Engine.Hosting.HeadlessHost();
+        var input = host.Runtime.Input;
+        foreach (var k in new[] { Keys.Tab, Keys.Tab, Keys.Enter, Keys.Enter, Keys.D3, Keys.NumPad7, Keys.H, Keys.F1 }) feed.Down(k);
+        feed.Down(Keys.Escape);
+        feed.Apply(input);
+        host.Step();
+        Assert.Equal(new[] { Engine.Input.Key.Tab, Engine.Input.Key.Tab, Engine.Input.Key.Enter, Engine.Input.Key.D3, Engine.Input.Key.D7, Engine.Input.Key.H },
+            input.KeysPressed);
+        Assert.True(input.BackPressed);
+        Assert.Equal(Engine.Input.Key.TabBack, KeyboardFeed.Map(Keys.Tab, shift: true));
+    }
+
+    public static TheoryData<string, string, string> BadScriptLines => new()
+    {
+        // script, the line the error names, what the error echoes
+        { "wait 1\rpress 10\r", "line 2", "('press 10')" },                          // old Mac line ends
+        { "wait 1\r\npress 10\r\n", "line 2", "('press 10')" },
+        { "press 1 \u001b[2J\u0007\u0000 2", "line 1", "('press 1 ?[2J?? 2')" },   // control characters
+        { "jump\u202e 1", "line 1", "unknown command 'jump?'" },                         // a format character that reorders text
+        { "tap 1 " + new string('x', 1_000_000), "line 1", "('tap 1 " + new string('x', 114) + "...')" },
+        { new string('y', 1_000_000), "line 1", "unknown command '" + new string('y', 40) + "...'" },
+    };
+
+    [Theory, MemberData(nameof(BadScriptLines))]
+    public void A_bad_script_line_is_shown_in_printable_characters_and_cut(string script, string line, string echo)
+    {
+        var message = Assert.Throws<FormatException>(() => InputScript.Parse(script)).Message;
+        Assert.Contains(line + ":", message);
+        Assert.Contains(echo, message);
+        Assert.DoesNotContain(message, char.IsControl);
+        Assert.True(message.Length < 300, $"{message.Length} characters");
+    }
+
+    [Theory]
+    [InlineData("--record-audio")]
+    [InlineData("--screenshot")]
+    [InlineData("--script")]
+    [InlineData("--mic-file")]
+    [InlineData("--gallery")]
+    [InlineData("--settings")]
+    public void An_empty_path_is_refused_naming_its_option(string option)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Options.Parse(new[] { option, "" }));
+        Assert.StartsWith(option + " needs ", e.Message);
+        Assert.Null(e.ParamName);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ namespace Desktop.Tests;
 /// Runs the real executable in a window, with speakers and a microphone. Needs a display and a sound server
 /// (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them these tests are skipped with the reason.
 /// </summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class DesktopSmokeTests : DesktopTestBase
 {
 

@@ -59,6 +59,31 @@ public sealed class GameProcess : IDisposable
     }
 
     public bool HasExited => _process.HasExited;
+    public int Id => _process.Id;
+
+    /// <summary>Asks the game to end as the system does at logout (SIGTERM).</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", new[] { "-TERM", _process.Id.ToString() });
+        kill.WaitForExit();
+    }
+
+    /// <summary>The CPU time the game's process has used so far, all its threads together.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
+    /// <summary>Kills the game and every process it started, as a crash or a power cut would end them.</summary>
+    public void KillAll()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
 
     public bool Has(string fragment)
     {

@@ -9,6 +9,7 @@ namespace Desktop.Tests;
 /// tone are played into the virtual microphone, and the speakers are recorded. Needs the virtual
 /// desktop's sound devices (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them it is skipped.
 /// </summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class VoiceEndToEndTests : DesktopTestBase
 {
     private const int Rate = 48000;

@@ -6,8 +6,9 @@ namespace Engine.UI;
 /// A layer of the input stack: the widgets below this object, from the moment it becomes active to the moment it
 /// goes. Pointer presses and the back key go to the topmost layer first (the one drawn over the others) and stop at
 /// the first that takes them. A modal layer takes every press on its hit areas and every back press; a layer that
-/// is not modal lets a press on its hit areas through to the buttons of the layers beneath (its dimmer still keeps
-/// it from the scene), and lets on the back presses its <see cref="Back"/> does not take.
+/// is not modal lets a press on its hit areas through to the screen's buttons beneath (never to another panel's; its
+/// dimmer still keeps it from the scene), and lets on the back presses its <see cref="Back"/> does not take.
+/// A screen's own layer (<see cref="IsScreen"/>) lies under its panels and holds the screen's back.
 /// </summary>
 public sealed class UiLayer : Script
 {
@@ -19,6 +20,12 @@ public sealed class UiLayer : Script
     /// <summary>What the back key does on this layer; true when it took the press. Null: nothing.</summary>
     public Func<bool> Back { get; set; }
 
+    /// <summary>The screen's own layer (a scene's HUD), not a panel over it; the buttons in no layer are the screen's too.</summary>
+    public bool IsScreen { get; set; }
+
+    /// <summary>What a key or pad button does on this layer (room keys, a jump); true when it took it. Null: nothing.</summary>
+    public Func<Engine.Input.Key, bool> KeyPressed { get; set; }
+
     /// <summary>True from the layer's push to its pop.</summary>
     public bool IsOpen { get; private set; }
 
@@ -28,6 +35,16 @@ public sealed class UiLayer : Script
 
     /// <summary>The layer on <paramref name="owner"/>, added when it has none.</summary>
     public static UiLayer Of(SceneObject owner) => owner.GetComponent<UiLayer>() ?? owner.AddComponent<UiLayer>();
+
+    /// <summary>Makes <paramref name="owner"/>'s layer a screen's own, with the screen's back.</summary>
+    public static UiLayer ForScreen(SceneObject owner, Func<bool> back)
+    {
+        var layer = Of(owner);
+        layer.Modal = false;
+        layer.IsScreen = true;
+        layer.Back = back;
+        return layer;
+    }
 
     /// <summary>Calls <paramref name="watcher"/> with true when the layer opens and false when it closes (at once, when it is open).</summary>
     public void WhileOpen(Action<bool> watcher)

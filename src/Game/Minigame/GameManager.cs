@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
@@ -17,9 +18,11 @@ namespace PetGame.Minigame;
 /// </summary>
 public class GameManager : Script
 {
-    public static GameManager instance;
+    public static GameManager instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<GameManager> _runInstance = new();
     /// <summary>Coins won in the mini-game and not yet shown in a room.</summary>
-    public static int coinsGenerated;
+    public static int coinsGenerated { get => _runCoinsGenerated.Value; set => _runCoinsGenerated.Value = value; }
+    private static readonly RunStatic<int> _runCoinsGenerated = new();
 
     public const string InstructionText = "TAP ON THE SCREEN \n TO MAKE THE FAIRY \n JUMP.";
     /// <summary>Height between a nest and the next one made above it.</summary>
@@ -68,13 +71,15 @@ public class GameManager : Script
         instance = this;
         InitConfig();
         // The game's own layer, under its panels: the back key does what the back button does, but not mid-fade.
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () =>
+        Func<bool> back = () =>
         {
             if (!isFadding) BackButton();
             return true;
         };
+        UiLayer.ForScreen(Owner, back).KeyPressed = JumpKey;
+        // The pause and game-over screens cover the game: their layers keep the presses from it, the back key acts as on the game.
+        foreach (var screen in new[] { gamePause, gameState })
+            if (Alive.Is(screen)) UiLayer.Of(screen).Back = back;
     }
 
     protected override void OnStart()
@@ -90,6 +95,14 @@ public class GameManager : Script
             UpdateTimer();
             UpdateDistance();
         }
+    }
+
+    /// <summary>Space or the pad's A jumps while the play screen takes taps, as a tap there would.</summary>
+    private bool JumpKey(Key key)
+    {
+        if (key is not (Key.Space or Key.PadA) || !isGamePlay || Runtime.Registry.Active<TapToJump>().Count == 0) return false;
+        if (Alive.Is(Bird.instance)) Bird.instance.OnTap();
+        return true;
     }
 
     public void InitConfig()
@@ -278,6 +291,8 @@ public class GameManager : Script
 
     private void BackButton()
     {
+        // On the menu the back key does what its room button does.
+        if (!isGamePlay && !isGamePaused && !isInstructionOrHighScore && !isGameOver) { GoBackToGame(); return; }
         if (isGamePlay) OnPause();
         else if (isGamePaused) OnContinue();
         if (isInstructionOrHighScore) OnBackToMain();

@@ -21,7 +21,8 @@ public sealed class MicrophoneConsent : IPermissionService
     public const string NoMicrophone = "No microphone found";
 
     /// <summary>Set by the desktop's pre-answer flag: the prompt is never shown and nothing is stored.</summary>
-    public static bool? PreAnswer;
+    public static bool? PreAnswer { get => _runPreAnswer.Value; set => _runPreAnswer.Value = value; }
+    private static readonly RunStatic<bool?> _runPreAnswer = new();
 
     private readonly Runtime _runtime;
     private readonly List<Action<bool>> _waiting = new();
@@ -78,6 +79,7 @@ public sealed class MicrophoneConsent : IPermissionService
         HudKit.Label(_runtime, root, "MicDetail", "The microphone is used only\nto repeat what you say.", size: new Vector2(560, 120), at: new Vector2(0, 30), 32);
         HudKit.Button(_runtime, root, "MicAllow", SpriteNames.BlankGreenButton, size: new Vector2(240, 96), at: new Vector2(-135, -140), () => Settle(true), "Allow");
         HudKit.Button(_runtime, root, "MicNotNow", SpriteNames.BlankOrangeButton, size: new Vector2(240, 96), at: new Vector2(135, -140), () => Settle(false), "Not now");
+        Engine.UI.UiLayer.Of(root).Back = () => { Settle(false); return true; };
         return root;
     }
 

@@ -13,7 +13,8 @@ namespace PetGame.Services;
 public class RateMe : Script
 {
     /// <summary>Set while the rate dialog is shown.</summary>
-    public static bool rateMeOn;
+    public static bool rateMeOn { get => _runRateMeOn.Value; set => _runRateMeOn.Value = value; }
+    private static readonly RunStatic<bool> _runRateMeOn = new();
 
     public const string FeedbackSubject = "INSERT THE NAME OF THE GAME HERE.";
     public const string FeedbackBody = "Please share your valuable feedback and suggestions so that we can improve the game.";
@@ -21,6 +22,11 @@ public class RateMe : Script
     public UiSprite BTSprite;
     public List<UiSprite> StarSprites = new();
     public int Starval = 4;
+    /// <summary>"Quit", shown beside the rate button while the dialog is the exit prompt.</summary>
+    public SceneObject quitButton;
+
+    private static readonly System.Numerics.Vector3 RateButtonBesideQuit = new(-120, -150, 0);
+    private System.Numerics.Vector3? _rateButtonAlone;
 
     private bool _shownBefore;
 
@@ -45,6 +51,7 @@ public class RateMe : Script
 
     protected override void OnEnabled()
     {
+        ShowQuit();
         if (_shownBefore) return;
         // The first showing in a scene starts at four stars.
         _shownBefore = true;
@@ -52,6 +59,22 @@ public class RateMe : Script
         SetRateButton(SpriteNames.RateButton);
         PaintStars();
     }
+
+    // The exit prompt is opened with the dialog already showing, so its Quit follows the flag.
+    protected override void OnUpdate() => ShowQuit();
+
+    private void ShowQuit()
+    {
+        if (!Alive.Is(quitButton) || quitButton.ActiveSelf == MainScene.EndRate) return;
+        quitButton.SetActive(MainScene.EndRate);
+        if (BTSprite == null) return;
+        var rate = BTSprite.Owner;
+        _rateButtonAlone ??= rate.LocalPosition;
+        rate.LocalPosition = MainScene.EndRate ? RateButtonBesideQuit : _rateButtonAlone.Value;
+    }
+
+    /// <summary>Leaves the game from the exit prompt, without rating.</summary>
+    public void OnQuit() => Quit();
 
     public void OnStarClicked()
     {

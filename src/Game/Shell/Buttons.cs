@@ -17,6 +17,16 @@ public class Buttons : Script
     public SceneObject EnvironnementPannel;
     public int count;
 
+    /// <summary>The back key leaves the onboarding for the menu, as its last Continue does: its choices are not kept anyway.</summary>
+    protected override void OnCreated()
+    {
+        UiLayer.ForScreen(Owner, () =>
+        {
+            Scenes.Load(SceneNames.MainScene);
+            return true;
+        });
+    }
+
     protected override void OnStart()
     {
         // Ask and go on: the answer is not waited for.

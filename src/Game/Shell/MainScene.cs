@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 using PetGame.Content.Names;
 using PetGame.Services;
@@ -10,9 +11,13 @@ namespace PetGame.Shell;
 /// <summary>The main menu.</summary>
 public class MainScene : Script
 {
-    public static MainScene _instance;
+    public static MainScene _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<MainScene> _runInstance = new();
     /// <summary>The open rate dialog is the exit prompt or the play prompt.</summary>
-    public static bool EndRate, PlayRate;
+    public static bool EndRate { get => _runEndRate.Value; set => _runEndRate.Value = value; }
+    private static readonly RunStatic<bool> _runEndRate = new();
+    public static bool PlayRate { get => _runPlayRate.Value; set => _runPlayRate.Value = value; }
+    private static readonly RunStatic<bool> _runPlayRate = new();
 
     public SceneObject loaderPanel;
     public SceneObject rateMePanel;
@@ -43,14 +48,12 @@ public class MainScene : Script
     /// <summary>The menu's own layer, under its panels: a back press none of them takes opens the exit prompt.</summary>
     protected override void OnCreated()
     {
-        var layer = UiLayer.Of(Owner);
-        layer.Modal = false;
-        layer.Back = () =>
+        UiLayer.ForScreen(Owner, () =>
         {
+            EndRate = true; // first, so that the prompt opens with its Quit
             Rate();
-            EndRate = true;
             return true;
-        };
+        }).KeyPressed = key => key == Key.PadStart && !AnyLock && Settings.SettingsPanel.Open(Runtime);
     }
 
     private void RefreshSoundButton()

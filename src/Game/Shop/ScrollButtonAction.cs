@@ -17,7 +17,8 @@ public class ScrollButtonAction : PetCarousel
     public const string TurtlePurchased = "Turtle Purchased Successfully", OwlPurchased = "Owl Purchased Successfully";
 
     /// <summary>The selected pet: 0 dog, 1 owl, 2 turtle, 3 cat.</summary>
-    public static int characterNo = 3;
+    public static int characterNo { get => _runCharacterNo.Value; set => _runCharacterNo.Value = value; }
+    private static readonly RunStatic<int> _runCharacterNo = new(3);
 
     public RoomUIManager uiManager;
 
@@ -64,6 +65,18 @@ public class ScrollButtonAction : PetCarousel
         // Only an owned pet can be played, whatever page the carousel was left on.
         if (!Owns(CountClick)) return;
         if (CountClick is >= 0 and < 4) characterNo = Pages[CountClick].CharacterNo;
+        PutPetInRoom();
+    }
+
+    /// <summary>The back key: the carousel closes and the pet the player had comes back, whatever page is shown.</summary>
+    public void Close()
+    {
+        if (PopupPanel.popupPanelActive) return;
+        PutPetInRoom();
+    }
+
+    private void PutPetInRoom()
+    {
         Settings.SetInt(SettingsKeys.Character, characterNo);
         var pet = Pet;
         var model = Runtime.Instantiate(PetNames.Room[characterNo]);

@@ -8,21 +8,19 @@ namespace Engine.Tests.UI;
 /// <summary>The input stack: open panels take presses and the back key before what lies beneath them.</summary>
 public class LayerTests
 {
-    /// <summary>A HUD with a button "Under" at the centre and two hidden panels, each a full-screen dimmer and a button "Ok" of its own.</summary>
+    /// <summary>A screen with a button "Under" at the centre and two hidden panels, each a full-screen dimmer and a button "Ok" of its own.</summary>
     private static Engine.Hosting.HeadlessHost Hud(List<string> log)
     {
         var host = Host((rt, root) =>
         {
             Button(rt, root, "Under", 0, 0).OnClick.Add(() => log.Add("under"));
-            var baseLayer = UiLayer.Of(root);
-            baseLayer.Modal = false;
-            baseLayer.Back = () => { log.Add("back:hud"); return true; };
-            foreach (var (name, depth) in new[] { ("Low", 10), ("High", 20) })
+            UiLayer.ForScreen(root, () => { log.Add("back:hud"); return true; });
+            foreach (var (name, depth, y) in new[] { ("Low", 10, 300), ("High", 20, -300) })
             {
                 var panel = rt.CreateObject(name, root);
                 panel.AddComponent<UiPanel>().Depth = depth;
                 Widget<UiHitArea>(rt, panel, name + " Dimmer", 0, 0, 2000, 2000);
-                Button(rt, panel, name + " Ok", 0, 300).OnClick.Add(() => log.Add(name.ToLowerInvariant() + " ok"));
+                Button(rt, panel, name + " Ok", 0, y).OnClick.Add(() => log.Add(name.ToLowerInvariant() + " ok"));
                 panel.SetActive(false);
             }
         });
@@ -67,17 +65,18 @@ public class LayerTests
     }
 
     [Theory]
-    [InlineData(true, false, "")]          // a modal dimmer keeps the press from the button beneath
-    [InlineData(false, false, "under")]    // one that is not modal lets it through
-    [InlineData(false, true, "under")]     // through two such layers
-    [InlineData(false, true, "", true)]    // but not through a modal one beneath them
-    public void A_press_on_a_dimmer_reaches_the_button_beneath_only_through_layers_that_are_not_modal(bool lowModal, bool openHigh, string expected, bool highOverModal = false)
+    [InlineData(true, false, 0, "")]         // a modal dimmer keeps the press from the button beneath
+    [InlineData(false, false, 0, "under")]   // one that is not modal lets it through
+    [InlineData(false, true, 0, "under")]    // through two such layers
+    [InlineData(true, true, 0, "")]          // but not through a modal one beneath them
+    [InlineData(false, true, 300, "")]       // and never to another panel's button
+    public void A_press_on_a_dimmer_reaches_the_screens_button_beneath_only_through_layers_that_are_not_modal(bool lowModal, bool openHigh, float y, string expected)
     {
         var log = new List<string>();
         using var host = Hud(log);
-        Open(host, "Low", modal: lowModal || highOverModal);
+        Open(host, "Low", modal: lowModal);
         if (openHigh) Open(host, "High", modal: false);
-        host.Tap(Screen(host, 0, 0));
+        host.Tap(Screen(host, 0, y));
         Assert.Equal(expected, string.Join(",", log));
         // Off every button, the dimmer still takes the press: nothing under it sees it.
         Assert.Equal(openHigh ? "High Dimmer" : "Low Dimmer", host.Runtime.Ui.HitTest(Screen(host, 300, -500))?.Name);

@@ -45,7 +45,6 @@ public class FairyPauseAndReplayTests
 
     public static TheoryData<string, Action<FairyFixture>, string> BackKeyCases => new()
     {
-        { "menu", _ => { }, FairyGamePropNames.MainPanel },
         { "instructions", f => f.Tap(FairyGamePropNames.InstructionButton).Settle(), FairyGamePropNames.MainPanel },
         { "high score", f => f.Tap(FairyGamePropNames.HighScoreButton).Settle(), FairyGamePropNames.MainPanel },
         { "play", f => f.Play(), FairyGamePropNames.GamePause },
@@ -62,7 +61,7 @@ public class FairyPauseAndReplayTests
         f.Host.PressBack();
         f.Settle();
         Assert.True(f.Host.IsShown(shown), $"back on the {screen} screen should show {shown}");
-        if (screen == "menu") Assert.Equal(SceneNames.FairyGame, f.Host.ActiveScene);
+        Assert.Equal(SceneNames.FairyGame, f.Host.ActiveScene);
     }
 
     [Fact]

@@ -32,7 +32,6 @@ public static class CharacterCarousel
     {
         var root = rt.CreateObject(PropNames.CharacterSelection);
         root.AddComponent<UiPanel>().Depth = 40;
-        UiLayer.Of(root); // covers the room: every press and the back key stop here
         HudKit.Blocker(rt, root);
         HudKit.Sprite(rt, root, "Carousel Card", SpriteNames.Panel, size: Px(680, 1080), at: Px(0, -20), HudKit.Cream);
         HudKit.Label(rt, root, "Carousel Title", "Choose your pet", size: Px(600, 80), at: Px(0, 440), 52 / ShownScale, bold: true);
@@ -51,6 +50,8 @@ public static class CharacterCarousel
         carousel.owlCost = OwlCost;
         carousel.turtleCost = TurtleCost;
         carousel.myCoinsLabel = coins;
+        // The carousel covers the room: every press stops at it, and the back key closes it.
+        UiLayer.Of(root).Back = () => { carousel.Close(); return true; };
 
         for (int i = 0; i < PageLook.Length; i++)
         {

@@ -11,7 +11,7 @@ namespace PetGame.Content.Hud;
 /// <summary>
 /// The panels the menu and every room share, built hidden under a HUD root:
 /// "LoaderPanel" (bar "LoaderBar"), "PopupPanel" ("PopupLabel", "OkCancel" with "PopupOk" and "PopupCancel",
-/// "PopupSingleOk"), "RateMe" (stars "1" to "5", "RateButton", "RateClose"), "InstructionsPanel"
+/// "PopupSingleOk"), "RateMe" (stars "1" to "5", "RateButton", "RateClose", and "RateQuit" on the exit prompt), "InstructionsPanel"
 /// ("InstructionsText", "InstructionsOpen", "InstructionsClose") and the house advert "OurAds"
 /// ("OurAdsImage", "OurAdsDownload", "OurAdsClose").
 /// Each panel's script opens a layer of the input stack with it: the popup's, rate dialog's and instructions panel's
@@ -73,6 +73,9 @@ public static class SharedPanels
         }
         script.BTSprite = HudKit.Button(rt, panel, "RateButton", SpriteNames.RateButton, size: new Vector2(280, 100), at: new Vector2(0, -150), script.OnRate).Owner.GetComponent<UiSprite>();
         HudKit.Button(rt, panel, "RateClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 220), script.OnDismiss);
+        // The exit prompt's plain way out, beside the rate button (which moves over for it).
+        script.quitButton = HudKit.Button(rt, panel, "RateQuit", SpriteNames.BlankOrangeButton, size: new Vector2(200, 100), at: new Vector2(170, -150), script.OnQuit, "Quit").Owner;
+        script.quitButton.SetActive(false);
         panel.SetActive(false);
         return script;
     }
