@@ -490,24 +490,7 @@ public sealed class DesktopGame : Game, IFrameHost
         gd.SetRenderTarget(null);
     }
 
-    private bool SaveScreenshot(string path)
-    {
-        try
-        {
-            var px = new Color[_target.Width * _target.Height];
-            _target.GetData(px);
-            for (int i = 0; i < px.Length; i++) px[i].A = 255;
-            using var tex = new Texture2D(GraphicsDevice, _target.Width, _target.Height);
-            tex.SetData(px);
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var fs = File.Create(path);
-            tex.SaveAsPng(fs, _target.Width, _target.Height);
-            Log.Info($"Screenshot {path} ({_target.Width}x{_target.Height}) at frame {_frame}.");
-            return true;
-        }
-        catch (Exception e) { Log.Error($"Screenshot {path} failed: {e.Message}"); return false; }
-    }
+    private bool SaveScreenshot(string path) => RunModes.ScreenshotWriter.Save(_target, path, _frame);
 
     // ---- letterboxing ----
 
