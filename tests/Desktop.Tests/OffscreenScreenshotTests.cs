@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>Screenshots of a run without a display, taken while every core is busy, against the same shot taken at rest.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class OffscreenScreenshotTests : DesktopTestBase
 {
     public OffscreenScreenshotTests(ITestOutputHelper output) : base(output, "offscreen-shots") { }

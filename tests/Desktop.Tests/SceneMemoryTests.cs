@@ -8,6 +8,7 @@ namespace Desktop.Tests;
 /// visit leaves behind (the carousel's live pet pictures are render textures of the scene's own) are freed, so
 /// what is held stays flat.
 /// </summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class SceneMemoryTests : DesktopTestBase
 {
     public SceneMemoryTests(ITestOutputHelper output) : base(output, "scene-memory") { }
