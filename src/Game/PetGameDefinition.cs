@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
 using PetGame.Content.Names;
@@ -43,6 +42,4 @@ public sealed class PetGameDefinition : IGameDefinition, IProvidesServices
 
     /// <summary>On a real machine: our own adverts and the microphone consent prompt.</summary>
     public void ProvideServices(Runtime runtime) => Services.GameServices.UseDesktopProviders(runtime);
-
-    public IEnumerable<Assembly> StatefulAssemblies => new[] { typeof(PetGameDefinition).Assembly };
 }

@@ -11,6 +11,7 @@ namespace Desktop.Tests;
 /// and the two are compared; the game logs its underruns at exit. Run with and without a main thread that stalls
 /// 50 ms every 0.2 s (<c>--stall</c>), these are the audio-under-load figures. Needs the virtual desktop.
 /// </summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class AudioLatencyTests
 {
     public const int Rate = 48000;
@@ -34,7 +35,7 @@ public class AudioLatencyTests
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir,
         };
         var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"), "--settings", dir, "--scene", "EngineClicks",
-            "--frames", "480", "--no-mic", "--log-onsets" };
+            "--frames", "480", "--no-mic", "--log-onsets", "--verbose" };
         if (stallMs > 0) args.AddRange(new[] { "--stall", stallMs.ToString(CultureInfo.InvariantCulture) });
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;

@@ -1,28 +1,15 @@
-using StbImageSharp;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
 /// <summary>The bedroom in the real window: its light switched on and going out again, with the still walls kept merged and cached.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class BedroomLightTests : DesktopTestBase
 {
     public BedroomLightTests(ITestOutputHelper output) : base(output, "bedroom-light") { }
 
-    /// <summary>Mean brightness (0-255) of a stretch of back wall left of the window, clear of buttons, bed and the sleep effect.</summary>
-    static double Wall(string png)
-    {
-        using var s = File.OpenRead(png);
-        var img = ImageResult.FromStream(s, ColorComponents.RedGreenBlue);
-        double sum = 0;
-        int n = 0;
-        for (int y = 300; y < 540; y++)
-            for (int x = 160; x < 220; x++, n++)
-            {
-                int i = (y * img.Width + x) * 3;
-                sum += (img.Data[i] + img.Data[i + 1] + img.Data[i + 2]) / 3.0;
-            }
-        return sum / n;
-    }
+    /// <summary>Mean brightness of a stretch of back wall left of the window, clear of buttons, bed and the sleep effect.</summary>
+    static double Wall(string png) => ShotPixels.Brightness(png, 160, 220, 300, 540).Average();
 
     [SkippableFact]
     public void The_walls_darken_with_the_light_and_lighten_again_as_the_light_button_switches_it()

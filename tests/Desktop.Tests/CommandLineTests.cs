@@ -48,7 +48,7 @@ public class CommandLineTests
     {
         var help = Options.HelpText();
         foreach (var name in new[] { "--scene", "--width", "--height", "--fullscreen", "--settings", "--mic-file", "--mic-file-once", "--no-mic",
-                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--stall", "--help" })
+                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--stall", "--verbose", "--help" })
             Assert.Contains(name + " ", help);
     }
 
@@ -88,6 +88,41 @@ public class CommandLineTests
         feed.Apply(input);
         host.Step();
         Assert.Equal(new[] { Engine.Input.Key.TabBack }, input.KeysPressed);
+    }
+
+    public static TheoryData<string, string, string> BadScriptLines => new()
+    {
+        // script, the line the error names, what the error echoes
+        { "wait 1\rpress 10\r", "line 2", "('press 10')" },                          // old Mac line ends
+        { "wait 1\r\npress 10\r\n", "line 2", "('press 10')" },
+        { "press 1 \u001b[2J\u0007\u0000 2", "line 1", "('press 1 ?[2J?? 2')" },   // control characters
+        { "jump\u202e 1", "line 1", "unknown command 'jump?'" },                         // a format character that reorders text
+        { "tap 1 " + new string('x', 1_000_000), "line 1", "('tap 1 " + new string('x', 114) + "...')" },
+        { new string('y', 1_000_000), "line 1", "unknown command '" + new string('y', 40) + "...'" },
+    };
+
+    [Theory, MemberData(nameof(BadScriptLines))]
+    public void A_bad_script_line_is_shown_in_printable_characters_and_cut(string script, string line, string echo)
+    {
+        var message = Assert.Throws<FormatException>(() => InputScript.Parse(script)).Message;
+        Assert.Contains(line + ":", message);
+        Assert.Contains(echo, message);
+        Assert.DoesNotContain(message, char.IsControl);
+        Assert.True(message.Length < 300, $"{message.Length} characters");
+    }
+
+    [Theory]
+    [InlineData("--record-audio")]
+    [InlineData("--screenshot")]
+    [InlineData("--script")]
+    [InlineData("--mic-file")]
+    [InlineData("--gallery")]
+    [InlineData("--settings")]
+    public void An_empty_path_is_refused_naming_its_option(string option)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Options.Parse(new[] { option, "" }));
+        Assert.StartsWith(option + " needs ", e.Message);
+        Assert.Null(e.ParamName);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ namespace Desktop.Tests;
 /// Runs the real executable in a window, with speakers and a microphone. Needs a display and a sound server
 /// (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them these tests are skipped with the reason.
 /// </summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class DesktopSmokeTests : DesktopTestBase
 {
 
@@ -34,6 +35,7 @@ public class DesktopSmokeTests : DesktopTestBase
         psi.ArgumentList.Add(exe);
         psi.ArgumentList.Add("--settings");
         psi.ArgumentList.Add(_dir);
+        psi.ArgumentList.Add("--verbose"); // the tests read the log's information lines from the console
         foreach (var a in args) psi.ArgumentList.Add(a);
         var run = new GameRun();
         run.Process = new Process { StartInfo = psi };

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
@@ -18,7 +17,6 @@ public class GameBootTests
         public void RegisterResources(ResourceCatalog resources) => resources.Register("thing", rt => rt.CreateObject("thing"));
         public void Prepare(Runtime runtime) { Prepared = true; MicrophoneWhenPrepared = runtime.Audio.Microphone.Device; }
         public void ProvideServices(Runtime runtime) => ProvidedServices = true;
-        public IEnumerable<Assembly> StatefulAssemblies => Array.Empty<Assembly>();
     }
 
     [Theory]

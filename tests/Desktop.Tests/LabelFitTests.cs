@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
@@ -34,6 +33,9 @@ public class LabelFitTests
     {
         PetCarousel.BuyQuestion, PetCarousel.NotEnoughCoins, ScrollVirtualReality.Purchased,
         ScrollButtonAction.TurtlePurchased, ScrollButtonAction.OwlPurchased, RoomUIManager.RecordingUnsupported,
+        SaveProblemNotice.ReadMessage("the disk reports an error reading it"),
+        SaveProblemNotice.SaveMessage("the game is not allowed to use its save folder"),
+        SaveProblemNotice.SaveMessage("the saved game would be larger than the 1 MB the game can read back"),
         AddressNotice.NoStorePage, AddressNotice.NoFeedbackAddress, AddressNotice.NoHelpPage,
     };
 
@@ -210,6 +212,5 @@ public class LabelFitTests
         public SceneCatalog CreateScenes() => Program.Scenes();
         public void RegisterResources(ResourceCatalog resources) => _game.RegisterResources(resources);
         public void Prepare(Runtime runtime) => _game.Prepare(runtime);
-        public IEnumerable<Assembly> StatefulAssemblies => _game.StatefulAssemblies;
     }
 }

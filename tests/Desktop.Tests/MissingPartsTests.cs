@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>A machine without a display or without sound: the game says what is missing in its own words.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class MissingPartsTests : DesktopTestBase
 {
     public MissingPartsTests(ITestOutputHelper output) : base(output, "missing-parts") { }

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>Clicks quicker than a frame: the press reaches the game in one frame and the release in the next.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class QuickClickTests : DesktopTestBase
 {
     public QuickClickTests(ITestOutputHelper output) : base(output, "quick-click") { }
@@ -24,9 +25,10 @@ public class QuickClickTests : DesktopTestBase
         var frames = Enumerable.Range(0, 5).Select(_ => q.Next(mouse, false)).ToList();
         Assert.Equal(new[] { (new Vector2(1, 1), true), (new Vector2(1, 1), false), (new Vector2(2, 2), true), (new Vector2(2, 2), false), (mouse, false) }, frames);
 
-        // A press still held follows the mouse, so a drag starts from where it is.
+        // A press still held follows the mouse's own moves, so a drag starts from where it is.
         q.Add(new Vector2(3, 3), true);
-        Assert.Equal((mouse, true), q.Next(mouse, true));
+        q.Move(new Vector2(4, 5));
+        Assert.Equal((new Vector2(4, 5), true), q.Next(mouse, true));
     }
 
     [SkippableFact]
@@ -38,7 +40,8 @@ public class QuickClickTests : DesktopTestBase
         Assert.True(game.WaitFor("mic level"), "the demo did not start");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
-        string window = Xdotool.GameWindow();
+        string window = Xdotool.GameWindow(game);
+        Xdotool.Run("windowfocus", "--sync", window);
         Xdotool.Run("mousemove", "--window", window, "270", "825");
         Thread.Sleep(300);
         for (int i = 0; i < 5; i++)
@@ -49,5 +52,90 @@ public class QuickClickTests : DesktopTestBase
         var log = game.Finish().Text;
         _out.WriteLine(log);
         Assert.Equal(5, log.Split('\n').Count(l => l.EndsWith("Blip.")));
+    }
+
+    [Fact]
+    public void A_pointer_that_jumps_while_held_is_seen_where_its_own_events_put_it()
+    {
+        var q = new ClickQueue();
+        var stale = new Vector2(50, 50); // the poll has not seen the jump
+        q.Add(stale, true);
+        Assert.Equal((stale, true), q.Next(stale, true));
+        q.Move(new Vector2(80, 90));
+        Assert.Equal((new Vector2(80, 90), true), q.Next(stale, true));
+        q.Add(new Vector2(80, 90), false);
+        Assert.Equal((new Vector2(80, 90), false), q.Next(stale, false));
+        q.Clear();
+        Assert.Equal((stale, false), q.Next(stale, false));
+    }
+
+    /// <summary>
+    /// Head taps and a swipe onto an eye in the living room, with both pointer kinds: the taps never slap, and the
+    /// swipe slaps once, on a held frame (an eye does not count on letting go, so only a drag seen at the eye slaps).
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taps_and_swipes_on_the_pet_work_with_both_pointer_kinds(bool jumps)
+    {
+        using var game = StartInWindow("MainRoom", frames: 1200);
+        var pointer = XPointer.Find(game, jumps);
+        Thread.Sleep(1500);
+        // Window points of the 540x960 window over the 720x1280 room: the cat's head and its left eye, and above them.
+        var (head, eye, above) = ((X: 270, Y: 525), (X: 308, Y: 523), (X: 308, Y: 300));
+        pointer.MoveTo(above.X, above.Y).Down().MoveTo(eye.X, eye.Y);
+        Thread.Sleep(300);
+        pointer.Up();
+        Thread.Sleep(2500);
+        for (int i = 0; i < 2; i++)
+        {
+            pointer.MoveTo(above.X, above.Y).MoveTo(head.X, head.Y).Click();
+            Thread.Sleep(1500);
+        }
+        var log = game.Finish().Text;
+        _out.WriteLine(log);
+        Assert.Equal(1, log.Split('\n').Count(l => l.Contains("Slap after a swipe")));
+    }
+
+    /// <summary>
+    /// Each bathroom tool pressed and dragged with both pointer kinds follows the pointer while held: the picture
+    /// where it was dragged to changes under the held tool.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bathroom_tools_drag_with_both_pointer_kinds(bool jumps)
+    {
+        using var game = StartInWindow("BathRoom");
+        var pointer = XPointer.Find(game, jumps);
+        Thread.Sleep(1500);
+        // Window points: where each tool is pressed, and where it is dragged to (the shower keeps to the top, the door to its rail).
+        var tools = new (string Name, int X, int Y, int ToX, int ToY)[]
+        {
+            ("sponge", 405, 686, 150, 560), ("shower", 373, 161, 150, 200), ("door", 512, 735, 380, 735),
+        };
+        var failures = new List<string>();
+        foreach (var (name, x, y, toX, toY) in tools)
+        {
+            pointer.MoveTo(30, 900);
+            Thread.Sleep(1500); // a tool let go glides home first
+            var before = pointer.Grab(Path.Combine(_dir, $"{name}-before.png"));
+            pointer.MoveTo(x, y).Down().MoveTo(toX, toY);
+            Thread.Sleep(400);
+            var held = pointer.Grab(Path.Combine(_dir, $"{name}-held.png"));
+            pointer.Up();
+            double changed = XPointer.Difference(before, held, toX, toY);
+            _out.WriteLine($"{name}: {changed:F1} where it was dragged to");
+            if (changed < 30) failures.Add($"{name} did not follow the pointer ({changed:F1})");
+        }
+        Assert.Empty(failures);
+    }
+
+    private GameProcess StartInWindow(string scene, int frames = 3000)
+    {
+        Xdotool.Require();
+        var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", scene, "--no-mic", "--frames", $"{frames}" });
+        Assert.True(game.WaitFor($"Starting in scene '{scene}'"), $"{scene} did not start");
+        return game;
     }
 }

@@ -5,6 +5,7 @@ using Scene = Desktop.TestScenes.RoomCacheCheckScene;
 namespace Desktop.Tests;
 
 /// <summary>The still room copied from its kept picture, colour and depth, against the same frames drawn without it.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class RoomCacheTests : DesktopTestBase
 {
     public RoomCacheTests(ITestOutputHelper output) : base(output, "room-cache") { }

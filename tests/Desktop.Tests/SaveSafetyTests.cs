@@ -1,10 +1,12 @@
-using System.Diagnostics;
 using Engine.Services;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
 /// <summary>The real executable and its saved game on the real file system: one copy per folder, odd folders and disks.</summary>
+/// <remarks>File modes are Unix's: every test that sets one skips elsewhere.</remarks>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection(OnTheVirtualDesktop.Name)]
 public class SaveSafetyTests : DesktopTestBase
 {
     public SaveSafetyTests(ITestOutputHelper output) : base(output, "save-safety") { }
@@ -75,7 +77,7 @@ public class SaveSafetyTests : DesktopTestBase
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(saved, File.ReadAllText(Store(settings)));
         Assert.Equal(new[] { StoredSettings.FileName }, Directory.GetFileSystemEntries(settings, "settings.json*").Select(Path.GetFileName));
-        Assert.Single(run.Lines, l => l.Contains("Told the player: Your saved game cannot be read: the game is not allowed to read it."));
+        Assert.Single(run.Lines, l => l.Contains("Told the player: Your saved game cannot be read: the game is not allowed to read it. It is kept as it is"));
     }
 
     public static TheoryData<string, string> CannotSave => new()
@@ -91,7 +93,7 @@ public class SaveSafetyTests : DesktopTestBase
         var settings = Directory.CreateDirectory(Path.Combine(_dir, "save")).FullName;
         const string saved = "{\"MyCoins\":40}"; // no "Sound" yet: the main menu stores it at its start
         IReadOnlyList<string> player = null;
-        using var mount = kind == "read-only folder" ? null : Mount(settings);
+        using var mount = kind == "read-only folder" ? null : SmallDisk.Mount(settings);
         File.WriteAllText(Store(settings), saved);
         switch (kind)
         {
@@ -102,12 +104,7 @@ public class SaveSafetyTests : DesktopTestBase
                 mount.Remount("ro");
                 break;
             default:
-                using (var fill = new FileStream(Path.Combine(settings, "filler"), FileMode.Create))
-                {
-                    var block = new byte[4096];
-                    try { while (true) { fill.Write(block); fill.Flush(); } }
-                    catch (IOException) { }
-                }
+                mount.Fill();
                 break;
         }
 
@@ -141,28 +138,5 @@ public class SaveSafetyTests : DesktopTestBase
         Command("chown", "-R", "65534:65534", path);
     }
 
-    private sealed class SmallDisk : IDisposable
-    {
-        public string Path { get; init; }
-        public void Remount(string how) => Command("mount", "-o", $"remount,{how}", Path);
-        public void Dispose() => Command("umount", "-l", Path);
-    }
-
-    /// <summary>A 256 KB memory disk over <paramref name="folder"/>; skips the test where the machine does not let us mount.</summary>
-    private static SmallDisk Mount(string folder)
-    {
-        Skip.IfNot(OperatingSystem.IsLinux(), "small disks are mounted on Linux");
-        Skip.If(Environment.UserName != "root", "mounting a small disk needs root");
-        Skip.If(Command("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder) != 0, "this machine does not let us mount a small disk");
-        return new SmallDisk { Path = folder };
-    }
-
-    private static int Command(string name, params string[] args)
-    {
-        var psi = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
-        return p.ExitCode;
-    }
+    private static int Command(string name, params string[] args) => SmallDisk.Command(name, args);
 }

@@ -3,6 +3,7 @@ using Engine.Audio;
 namespace Desktop.Tests;
 
 /// <summary>Files named on the command line that are missing, damaged or in the wrong place end the start with one line.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class StartInputsTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"start-inputs-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -21,6 +22,14 @@ public class StartInputsTests : IDisposable
         return path;
     }
 
+    /// <summary>A named pipe: opening it to write waits for a reader that never comes.</summary>
+    private string Fifo(string name)
+    {
+        var path = Path.Combine(_dir, name);
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+        return path;
+    }
+
     private string Folder(string name) => Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
 
     /// <summary>What each case puts on the disk, then the arguments that name it.</summary>
@@ -35,6 +44,11 @@ public class StartInputsTests : IDisposable
         { "recording into a folder", "--record-audio", "folder" },
         { "gallery over a file", "--gallery", "is a file" },
         { "settings over a file", "--settings", "is a file" },
+        { "recording into a named pipe", "--record-audio", "not a regular file" },
+        { "screenshot into a named pipe", "--screenshot", "not a regular file" },
+        { "recording into a device", "--record-audio", "not a regular file" },
+        { "script screenshot into a named pipe", "--script", "line 2: screenshot" },
+        { "endless script", "--script", "past 1 MB" },
     };
 
     private string[] Arrange(string name) => name switch
@@ -48,6 +62,11 @@ public class StartInputsTests : IDisposable
         "recording into a folder" => new[] { "--record-audio", Folder("out.wav") },
         "gallery over a file" => new[] { "--gallery", File("gallery", new byte[1]) },
         "settings over a file" => new[] { "--settings", File("settings", new byte[1]) },
+        "recording into a named pipe" => new[] { "--record-audio", Fifo("mix.wav") },
+        "screenshot into a named pipe" => new[] { "--screenshot", Fifo("shot.png") },
+        "recording into a device" => new[] { "--record-audio", "/dev/full" },
+        "script screenshot into a named pipe" => new[] { "--script", File("s.txt", System.Text.Encoding.UTF8.GetBytes($"wait 1\nscreenshot {Fifo("shot.png")}\n")) },
+        "endless script" => new[] { "--script", "/dev/zero" },
         _ => throw new ArgumentException(name),
     };
 
@@ -55,6 +74,7 @@ public class StartInputsTests : IDisposable
     [MemberData(nameof(BadInputs))]
     public void A_bad_file_is_refused_in_one_line_naming_the_option_and_the_reason(string name, string option, string reason)
     {
+        if (!OperatingSystem.IsLinux() && (name.Contains("pipe") || name.Contains("device") || name.Contains("endless"))) return;
         var e = Assert.Throws<ArgumentException>(() => StartInputs.Check(Options.Parse(Arrange(name))));
         Assert.StartsWith(option + " ", e.Message);
         Assert.Contains(reason, e.Message);
@@ -76,12 +96,20 @@ public class StartInputsTests : IDisposable
     [Fact]
     public void The_executable_exits_with_code_2_and_one_line_without_a_stack_trace()
     {
-        foreach (var args in new[] { Arrange("mic file at 1 Hz"), Arrange("script with a bad line"), Arrange("recording into a folder"), new[] { "--width", "32767" } })
+        var cases = new List<string[]>
         {
-            var run = GameProcess.Run(_dir, args);
+            Arrange("mic file at 1 Hz"), Arrange("script with a bad line"), Arrange("recording into a folder"), new[] { "--width", "32767" },
+            new[] { "--record-audio", "" }, new[] { "--screenshot", "" }, new[] { "--script", "" }, new[] { "--mic-file", "" }, new[] { "--gallery", "" },
+        };
+        if (OperatingSystem.IsLinux())
+            cases.AddRange(new[] { Arrange("recording into a named pipe"), Arrange("screenshot into a named pipe"), Arrange("recording into a device"), Arrange("endless script") });
+        foreach (var args in cases)
+        {
+            var run = GameProcess.Run(_dir, args, seconds: 30);
             Assert.True(run.ExitCode == 2, $"{string.Join(' ', args)}: exit {run.ExitCode}\n{run.Text}");
             Assert.Single(run.Lines);
             Assert.StartsWith(args[0], run.Lines[0]);
+            Assert.DoesNotContain("Parameter", run.Lines[0]);
         }
     }
 }

@@ -9,6 +9,7 @@ namespace Desktop.Tests;
 /// tone are played into the virtual microphone, and the speakers are recorded. Needs the virtual
 /// desktop's sound devices (tools/virtual-desktop.sh run dotnet test tests/Desktop.Tests); without them it is skipped.
 /// </summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class VoiceEndToEndTests : DesktopTestBase
 {
     private const int Rate = 48000;
@@ -170,7 +171,7 @@ public class VoiceEndToEndTests : DesktopTestBase
         var exe = Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll");
         var lines = new List<string>();
         using var game = Launch(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-            new[] { exe, "--settings", _dir, "--allow-mic", "--scene", "MainRoom", "--frames", "1500" }, _dir);
+            new[] { exe, "--settings", _dir, "--allow-mic", "--scene", "MainRoom", "--frames", "1500", "--verbose" }, _dir);
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         game.BeginOutputReadLine();

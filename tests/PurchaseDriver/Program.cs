@@ -21,8 +21,12 @@ for (int cycle = 0; ; cycle++)
 {
     int coins = ScrollButtonActionPrice() + random.Next(0, 400);
     var folder = Path.Combine(root, string.Create(CultureInfo.InvariantCulture, $"cycle-{Environment.ProcessId}-{cycle:D5}-{coins}"));
+    // The folder holds its coins before the game starts, so the first-run coins never stand in for them.
+    Directory.CreateDirectory(folder);
+    var seed = Path.Combine(folder, "seed.tmp");
+    File.WriteAllText(seed, string.Create(CultureInfo.InvariantCulture, $"{{\"{SettingsKeys.MyCoins}\":{coins}}}"));
+    File.Move(seed, Path.Combine(folder, "settings.json"));
     using var host = new HeadlessHost(new PetGameDefinition(), PlatformServices.Headless(folder));
-    host.Services.Settings.SetInt(SettingsKeys.MyCoins, coins);
     host.LoadScene(SceneNames.MainRoom, 2);
     host.TapOn("Character Button").Step(2);
     var carousel = host.FindScript<ScrollButtonAction>();

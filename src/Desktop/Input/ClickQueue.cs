@@ -5,7 +5,9 @@ namespace Desktop;
 /// <summary>
 /// The mouse button's presses and releases as they happened, handed out one per frame. The mouse is otherwise read
 /// once a frame, and a quick click whose press and release both fall between two frames would be lost: here the
-/// press is delivered in one frame and the release in the next. With no edge waiting, the polled state stands.
+/// press is delivered in one frame and the release in the next. With no edge waiting, the polled button stands;
+/// while it is held, at the point of the latest mouse event: a pointer that jumps (a touch screen, a pen, a remote desktop) is
+/// seen where its own events put it, not where the poll last saw it.
 /// </summary>
 public sealed class ClickQueue
 {
@@ -14,6 +16,7 @@ public sealed class ClickQueue
 
     private readonly Queue<(Vector2 Point, bool Held)> _edges = new();
     private readonly object _gate = new();
+    private Vector2? _lastEventPoint;
 
     /// <summary>The button went down (true) or up (false) at a window point.</summary>
     public void Add(Vector2 point, bool held)
@@ -22,23 +25,36 @@ public sealed class ClickQueue
         {
             if (_edges.Count == Capacity) _edges.Dequeue();
             _edges.Enqueue((point, held));
+            _lastEventPoint = point;
         }
+    }
+
+    /// <summary>The mouse moved to a window point.</summary>
+    public void Move(Vector2 point)
+    {
+        lock (_gate) _lastEventPoint = point;
     }
 
     public void Clear()
     {
-        lock (_gate) _edges.Clear();
+        lock (_gate)
+        {
+            _edges.Clear();
+            _lastEventPoint = null;
+        }
     }
 
-    /// <summary>The pointer for the coming frame: the oldest edge not yet delivered, else the polled state.</summary>
+    /// <summary>The pointer for the coming frame: the oldest edge not yet delivered, else the polled button at the latest event's point.</summary>
     public (Vector2 Point, bool Held) Next(Vector2 polledPoint, bool polledHeld)
     {
         lock (_gate)
         {
-            if (_edges.Count == 0) return (polledPoint, polledHeld);
+            // While the button is held the drag follows the events; a hovering mouse may be read by the poll.
+            var here = polledHeld ? _lastEventPoint ?? polledPoint : polledPoint;
+            if (_edges.Count == 0) return (here, polledHeld);
             var edge = _edges.Dequeue();
             // A press still held with nothing after it follows the mouse, so a drag starts where the mouse is.
-            return edge.Held && _edges.Count == 0 && polledHeld ? (polledPoint, true) : edge;
+            return edge.Held && _edges.Count == 0 && polledHeld ? (here, true) : edge;
         }
     }
 }

@@ -14,7 +14,8 @@ public static class InputScript
     public static List<ScriptCommand> Parse(string text)
     {
         var result = new List<ScriptCommand>();
-        var lines = text.Replace("\r", "").Split('\n');
+        // Windows, Unix and old Mac line ends alike.
+        var lines = text.Split(new[] { "\r\n", "\r", "\n" }, StringSplitOptions.None);
         for (int i = 0; i < lines.Length; i++)
         {
             int lineNo = i + 1;
@@ -24,7 +25,7 @@ public static class InputScript
             var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             string op = parts[0].ToLowerInvariant();
-            string Fail(string why) => throw new FormatException($"Script line {lineNo}: {why} ('{lines[i].Trim()}').");
+            string Fail(string why) => throw new FormatException($"Script line {lineNo}: {why} ('{Echo(lines[i].Trim())}').");
             float Num(int k) => k < parts.Length && float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : float.Parse(Fail("expected a number"));
             int Count(int k) => k < parts.Length && int.TryParse(parts[k], out var v) && v > 0 ? v : int.Parse(Fail("expected a positive frame count"));
             void Args(int min, int max) { if (parts.Length - 1 < min || parts.Length - 1 > max) Fail($"'{op}' takes {(min == max ? min.ToString() : $"{min} to {max}")} arguments"); }
@@ -44,9 +45,26 @@ public static class InputScript
                     break;
                 case "screenshot": if (parts.Length < 2) Fail("'screenshot' needs a file name"); result.Add(new(ScriptOp.Screenshot, lineNo, Text: string.Join(' ', parts.Skip(1)))); break;
                 case "quit": Args(0, 0); result.Add(new(ScriptOp.Quit, lineNo)); break;
-                default: Fail($"unknown command '{parts[0]}'"); break;
+                default: Fail($"unknown command '{Echo(parts[0], 40)}'"); break;
             }
         }
         return result;
+    }
+
+    public const int EchoLength = 120;
+
+    /// <summary>
+    /// A piece of a script line as an error shows it: printable characters only (others become '?'), at most
+    /// <paramref name="max"/> of them, so an error stays one readable line whatever the file holds.
+    /// </summary>
+    public static string Echo(string text, int max = EchoLength)
+    {
+        var b = new System.Text.StringBuilder(Math.Min(text.Length, max + 3));
+        foreach (var c in text)
+        {
+            if (b.Length == max) return b.Append("...").ToString();
+            b.Append(char.IsControl(c) || char.IsSurrogate(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.Format ? '?' : c);
+        }
+        return b.ToString();
     }
 }

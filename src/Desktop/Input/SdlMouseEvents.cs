@@ -5,12 +5,13 @@ using Engine.Core;
 namespace Desktop;
 
 /// <summary>
-/// Hands the left button's presses and releases to a <see cref="ClickQueue"/> as SDL receives them, through an
-/// SDL event watch on the library MonoGame runs on (MonoGame itself only lets us poll the button).
+/// Hands the left button's presses and releases, and the mouse's moves, to a <see cref="ClickQueue"/> as SDL
+/// receives them, through an SDL event watch on the library MonoGame runs on (MonoGame itself only lets us poll
+/// the mouse, and its polled position can miss a pointer that jumps while the button is held).
 /// </summary>
 public sealed class SdlMouseEvents : IDisposable
 {
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -47,6 +48,12 @@ public sealed class SdlMouseEvents : IDisposable
     private int OnEvent(IntPtr userData, IntPtr e)
     {
         uint type = (uint)Marshal.ReadInt32(e, 0);
+        // SDL_MouseMotionEvent: type, timestamp, windowID, which, state, x, y.
+        if (type == MouseMotion)
+        {
+            _queue.Move(new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+            return 1;
+        }
         if (type is not (MouseButtonDown or MouseButtonUp) || Marshal.ReadByte(e, 16) != LeftButton) return 1;
         // SDL_MouseButtonEvent: type, timestamp, windowID, which, button, state, clicks, padding, x, y.
         _queue.Add(new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)), type == MouseButtonDown);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Desktop.RunModes;
 using Desktop.TestScenes;
 using Engine.Audio;
@@ -41,7 +42,8 @@ public static class Program
         }
         using var heldFolder = folderLock;
 
-        var console = new ConsoleLogSink();
+        // A player's console stays quiet but for what goes wrong; the log file keeps every line.
+        var console = new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         Log.AddSink(console);
         FileLogSink file = null;
         string logs = FileLogSink.FolderIn(data);
@@ -60,6 +62,12 @@ public static class Program
             AudioTuning.Apply(options.SettingsDir);
             NativeAudioNoise.Silence();
             return Run(game, data, options, inputs);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The machine refused a file the run writes (a recording on a disk that filled up): one line, as at the start.
+            Log.Error($"The game stopped: {e.Message}");
+            return 2;
         }
         catch (Exception e)
         {
@@ -123,12 +131,15 @@ public static class Program
 
         var mic = OpenMicrophone(options, inputs, gallery != null, out var choices);
         using var services = DesktopServices.Create(dataFolder, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
+        services.Set<Engine.Recording.IScreenRecorder>(Recording.DesktopRecorder.Create(services.Settings, game.Title, () => (boot.Runtime.Screen.Width, boot.Runtime.Screen.Height)));
         // The gallery shows the content alone: no adverts or prompts over its pictures.
         var runtime = boot.Start(services, mic, gameServices: gallery == null);
         runtime.Audio.Microphone.Choices = choices;
         // Open the start scene in its own orientation so the window opens the right way round.
         runtime.Screen.Orientation = scenes.Get(start).Orientation;
 
+        using var closeOnTerm = CloseOnSignal(PosixSignal.SIGTERM, runtime);
+        using var closeOnInterrupt = CloseOnSignal(PosixSignal.SIGINT, runtime);
         Log.Info($"Starting in scene '{start}'.");
         using var window = new DesktopGame(options, game.Title, runtime, driver, mic as FileMicrophone, services.Os as DesktopOs);
         window.Run();
@@ -137,12 +148,32 @@ public static class Program
         return window.ExitCode;
     }
 
+    /// <summary>
+    /// A termination request (kill, Ctrl+C, a desktop logging out) ends the run as the close button does: the frame
+    /// loop stops, the window closes and the game says goodbye. A second one, for a game that no longer answers,
+    /// ends the process at once.
+    /// </summary>
+    private static PosixSignalRegistration CloseOnSignal(PosixSignal signal, Runtime runtime)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                if (runtime.QuitRequested) return;
+                context.Cancel = true;
+                Log.Info($"{context.Signal} received: closing the game.");
+                runtime.Quit();
+            });
+        }
+        catch (PlatformNotSupportedException) { return null; }
+    }
+
     /// <summary>The run mode the command line asks for.</summary>
     private static FrameDriver DriverFor(Options options, StartInputs inputs, string start, GalleryRun gallery)
     {
         var script = inputs.Script != null ? new ScriptRunner(inputs.Script) : null;
         FrameDriver driver = gallery != null ? new GalleryDriver(gallery)
-            : options.Bench ? new BenchDriver(start, script)
+            : options.Bench ? new BenchDriver(start, script, options.BenchRecord)
             : script != null ? new ScriptDriver(start, script)
             : new PlayDriver(start);
         // The gallery and the bench end by themselves; --frames does not cut them short.

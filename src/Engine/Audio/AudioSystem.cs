@@ -20,12 +20,24 @@ public sealed class AudioSystem
     private const int ChunkFrames = 2048;
     private readonly float[] _scratchL = new float[ChunkFrames];
     private readonly float[] _scratchR = new float[ChunkFrames];
+    // The voice group is mixed apart, through its soft limiter, then added to the rest.
+    private float[] _voiceMix = Array.Empty<float>();
 
-    internal AudioSystem(Runtime runtime) => _runtime = runtime;
+    /// <summary>Where the voice group's soft limiter starts to bend: below it the voice passes untouched.</summary>
+    public const float LimiterKnee = 0.7f;
+
+    internal AudioSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Microphone = new Microphone(Levels);
+    }
 
     /// <summary>Scales the whole mix, 0 to 1.</summary>
     public float MasterVolume { get => _masterVolume; set => _masterVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); }
-    public Microphone Microphone { get; } = new();
+    public Microphone Microphone { get; }
+
+    /// <summary>The mix's and the microphone's levels on one clock.</summary>
+    public LevelTimeline Levels { get; } = new();
 
     /// <summary>The volume of one group of the mix, 0 to 1, applied under the master volume.</summary>
     public float BusVolume(SoundBus bus) => _busVolumes[(int)bus];
@@ -77,6 +89,10 @@ public sealed class AudioSystem
             throw new ArgumentException($"{frames} stereo frames need {frames * OutputChannels} samples; the buffer holds {output.Length}.", nameof(output));
         var mix = output[..(frames * OutputChannels)];
         mix.Clear();
+        if (_voiceMix.Length < mix.Length) _voiceMix = new float[mix.Length];
+        var voice = _voiceMix.AsSpan(0, mix.Length);
+        voice.Clear();
+        bool anyVoice = false;
 
         int kept = 0;
         for (int i = 0; i < _sourceCount; i++)
@@ -94,12 +110,16 @@ public sealed class AudioSystem
                 continue;
             }
             float gain = s.Mute ? 0f : s.Volume * _busVolumes[(int)s.Bus];
+            var into = mix;
+            if (s.Bus == SoundBus.Voice) { into = voice; anyVoice = true; }
             for (int done = 0; done < frames; done += ChunkFrames)
             {
                 int n = Math.Min(ChunkFrames, frames - done);
-                s.MixInto(mix.Slice(done * OutputChannels, n * OutputChannels), n, gain, _scratchL, _scratchR);
+                s.MixInto(into.Slice(done * OutputChannels, n * OutputChannels), n, gain, _scratchL, _scratchR);
             }
         }
+        if (anyVoice)
+            for (int i = 0; i < mix.Length; i++) mix[i] += SoftLimit(voice[i]);
         for (int i = kept; i < _sourceCount; i++) _sources[i] = null;
         _sourceCount = kept;
 
@@ -109,5 +129,18 @@ public sealed class AudioSystem
             float v = mix[i] * master;
             mix[i] = v > 1f ? 1f : v < -1f ? -1f : v;
         }
+        Levels.AddOutput(mix);
+    }
+
+    /// <summary>
+    /// Passes what is under <see cref="LimiterKnee"/> as it is and bends what is over it smoothly towards full scale,
+    /// which it never reaches: a loud voice, with the resampler's overshoot on top, is rounded instead of clipped.
+    /// </summary>
+    public static float SoftLimit(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= LimiterKnee) return x;
+        const float room = 1f - LimiterKnee;
+        return MathF.CopySign(LimiterKnee + room * MathF.Tanh((a - LimiterKnee) / room), x);
     }
 }

@@ -21,6 +21,9 @@ public sealed class Microphone
     private bool _recording;
     private int _position;
     private bool _started;
+    private readonly LevelTimeline _levels;
+
+    public Microphone(LevelTimeline levels = null) => _levels = levels;
 
     public IMicrophoneDevice Device { get; set; }
     public IReadOnlyList<string> Devices => Device == null ? Array.Empty<string>() : new[] { Device.Name };
@@ -158,7 +161,9 @@ public sealed class Microphone
             int n = dev.Read(_scratch);
             if (n <= 0) break;
             HasDeliveredSinceStart = true;
-            Write(_scratch.AsSpan(0, Math.Min(n, _scratch.Length)));
+            var heard = _scratch.AsSpan(0, Math.Min(n, _scratch.Length));
+            _levels?.AddInput(heard, _clip.Frequency);
+            Write(heard);
             if (n < _scratch.Length) break;
         }
         if (_recording) _clip.WritePosition = _position;

@@ -41,6 +41,12 @@ public sealed class SimulatedMicrophone : IMicrophoneDevice
 
     public void ClearQueue() => _queue.Clear();
 
+    /// <summary>
+    /// The room around the device: given how many samples it hears next, returns what reaches it besides the
+    /// queued input (the speakers, say), added to it sample by sample; null or a shorter answer adds silence.
+    /// </summary>
+    public Func<int, float[]> Room { get; set; }
+
     /// <summary>Lets <paramref name="seconds"/> of real time pass: captures that much from the queue.</summary>
     public void Advance(float seconds)
     {
@@ -48,7 +54,9 @@ public sealed class SimulatedMicrophone : IMicrophoneDevice
         _pending += seconds * (double)SampleRate;
         int n = (int)_pending;
         _pending -= n;
-        for (int i = 0; i < n; i++) _captured.Add(_queue.Count > 0 ? _queue.Dequeue() : 0f);
+        var room = Room?.Invoke(n);
+        for (int i = 0; i < n; i++)
+            _captured.Add((_queue.Count > 0 ? _queue.Dequeue() : 0f) + (room != null && i < room.Length ? room[i] : 0f));
         Delivered += n;
     }
 

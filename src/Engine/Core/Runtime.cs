@@ -23,7 +23,7 @@ public sealed class Runtime
 
     public Runtime(SceneCatalog scenes = null, ResourceCatalog resources = null, PlatformServices services = null)
     {
-        Current = this;
+        MakeCurrent();
         SceneCatalog = scenes;
         Resources = resources ?? new ResourceCatalog();
         Services = services ?? new PlatformServices();
@@ -42,8 +42,21 @@ public sealed class Runtime
         _pointer = new PointerDispatcher(this);
     }
 
-    /// <summary>The runtime of this process (the latest created). Scripts prefer their own <see cref="Component.Runtime"/>.</summary>
-    public static Runtime Current { get; private set; }
+    private static readonly AsyncLocal<Runtime> _current = new();
+
+    /// <summary>
+    /// The runtime this flow of control last created or ticked (and the threads and tasks it starts after that);
+    /// null where none was. Scripts prefer their own <see cref="Component.Runtime"/>.
+    /// </summary>
+    public static Runtime Current => _current.Value;
+
+    private void MakeCurrent()
+    {
+        if (_current.Value != this) _current.Value = this;
+    }
+
+    /// <summary>The game's state kept under static names (<see cref="RunStatic{T}"/>), this run's own.</summary>
+    internal RunStatics Statics { get; } = new();
 
     public SceneCatalog SceneCatalog { get; }
     internal SceneCatalog SceneCatalogOrThrow => SceneCatalog ?? Scenes.Catalog;
@@ -190,7 +203,7 @@ public sealed class Runtime
     /// <summary>One frame of <paramref name="deltaTime"/> real seconds.</summary>
     public void Tick(float deltaTime)
     {
-        Current = this;
+        MakeCurrent();
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
         Audio.CaptureStep();

@@ -11,12 +11,9 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class GameBoot
 {
-    /// <param name="cleanStatics">Put the game's static fields back to their start values first (a fresh host in a
-    /// process that has run the game before, as tests do).</param>
-    public GameBoot(IGameDefinition game, bool cleanStatics = false)
+    public GameBoot(IGameDefinition game)
     {
         Game = game ?? new InlineGame();
-        if (cleanStatics) foreach (var asm in Game.StatefulAssemblies) StaticState.Reset(asm);
         Game.RegisterResources(Resources);
         Scenes = Game.CreateScenes();
     }

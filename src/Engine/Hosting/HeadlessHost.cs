@@ -8,8 +8,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a game without a window, speakers or microphone: a simulated clock (1/60 s per frame unless told
-/// otherwise), a simulated pointer and back key, and the mixed output kept for inspection. Each host starts
-/// with clean game statics and its own log.
+/// otherwise), a simulated pointer and back key, and the mixed output kept for inspection. Each host has a
+/// runtime of its own, and with it the game's state under static names (<see cref="RunStatic{T}"/>), and its own
+/// log: hosts side by side share nothing.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -25,10 +26,9 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="services">Null: fresh headless services (settings in a temporary folder, <paramref name="network"/> or no network).</param>
     public HeadlessHost(IGameDefinition game = null, PlatformServices services = null, HttpMessageHandler network = null)
     {
-        Log.ClearSinks();
         LogSink = new MemoryLogSink();
-        Log.AddSink(LogSink);
-        var boot = new GameBoot(game, cleanStatics: true);
+        Log.AddLocalSink(LogSink);
+        var boot = new GameBoot(game);
         if (services == null) services = _ownedServices = PlatformServices.Headless(network: network);
         Microphone = new Audio.SimulatedMicrophone();
         // Tests want a missing sprite, sound or object to fail loudly, from the game's preparation on.
@@ -114,6 +114,16 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Tick(FrameTime);
         DrawnViews = OffscreenViews.Record(Runtime);
         MixFrameOutput();
+        Record();
+    }
+
+    /// <summary>A recording runs on headless frames too: black pictures, the frame's mix.</summary>
+    private void Record()
+    {
+        if (Services.Get<Recording.IScreenRecorder>() is not Recording.ScreenRecorder recorder) return;
+        recorder.AfterFrame(FrameTime);
+        int copies = recorder.ClaimPictures();
+        if (copies > 0) recorder.WritePicture(null, copies);
     }
 
     private void MixFrameOutput()
@@ -127,6 +137,7 @@ public sealed class HeadlessHost : IDisposable
             int n = Math.Min(frames, maxFrames);
             var span = _mixBuffer.AsSpan(0, n * Audio.AudioSystem.OutputChannels);
             Runtime.Audio.Render(span, n);
+            (Services.Get<Recording.IScreenRecorder>() as Recording.ScreenRecorder)?.Tap.Write(span);
             if (KeepOutput) _output.AddRange(span.ToArray());
             frames -= n;
         }
@@ -198,7 +209,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
+        Log.RemoveLocalSink(LogSink);
         _ownedServices?.Dispose();
     }
 }

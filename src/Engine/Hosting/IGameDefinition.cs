@@ -1,9 +1,8 @@
-using System.Reflection;
 using Engine.Core;
 
 namespace Engine.Hosting;
 
-/// <summary>What a host needs to know of a game: its scenes, its content resources and where its statics live.</summary>
+/// <summary>What a host needs to know of a game: its scenes, its content resources, its names.</summary>
 public interface IGameDefinition
 {
     SceneCatalog CreateScenes();
@@ -14,6 +13,4 @@ public interface IGameDefinition
     string Title => "Game";
     /// <summary>The application's name on disk: its data folder (stored settings, logs) is named after it.</summary>
     string AppName => "Game";
-    /// <summary>Assemblies whose static fields hold game state that must start clean in every new host.</summary>
-    IEnumerable<Assembly> StatefulAssemblies { get; }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Core;
 
 namespace Engine.Hosting;
@@ -23,5 +22,4 @@ public sealed class InlineGame : IGameDefinition
 
     public SceneCatalog CreateScenes() => _scenes;
     public void RegisterResources(ResourceCatalog resources) { foreach (var (n, f) in _resources) resources.Register(n, f); }
-    public IEnumerable<Assembly> StatefulAssemblies => Array.Empty<Assembly>();
 }

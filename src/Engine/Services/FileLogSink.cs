@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine.Core;
 
@@ -25,7 +26,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(Folder);
         PruneOldFiles();
-        var name = $"game-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log";
+        // The invariant calendar: under a Hijri or Buddhist one the names would not sort by time, and pruning would
+        // take the newest.
+        var name = string.Create(CultureInfo.InvariantCulture, $"game-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
         FilePath = Path.Combine(Folder, name);
         _console = console;
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);

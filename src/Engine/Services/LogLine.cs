@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 
 namespace Engine.Services;
@@ -8,7 +9,7 @@ public static class LogLine
     public static string Format(DateTime utc, LogLevel level, string message)
     {
         var text = (message ?? "").Replace("\r\n", "\n").Replace("\r", "\n").Replace("\n", "\\n");
-        return $"{utc:yyyy-MM-ddTHH:mm:ss.fffZ} {LevelName(level),-5} {text}";
+        return string.Create(CultureInfo.InvariantCulture, $"{utc:yyyy-MM-ddTHH:mm:ss.fffZ} {LevelName(level),-5} {text}");
     }
 
     public static string LevelName(LogLevel level) => level switch

@@ -13,7 +13,8 @@ namespace PetGame.Minigame;
 /// <summary>The fairy: a tap makes it jump straight up; it lands on the nest it falls into, or crashes into the exit.</summary>
 public class Bird : Script
 {
-    public static Bird instance;
+    public static Bird instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<Bird> _runInstance = new();
 
     /// <summary>True from a jump until the landing glide has ended; taps are ignored meanwhile.</summary>
     public bool isBirdMoving;

@@ -18,9 +18,11 @@ namespace PetGame.Minigame;
 /// </summary>
 public class GameManager : Script
 {
-    public static GameManager instance;
+    public static GameManager instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<GameManager> _runInstance = new();
     /// <summary>Coins won in the mini-game and not yet shown in a room.</summary>
-    public static int coinsGenerated;
+    public static int coinsGenerated { get => _runCoinsGenerated.Value; set => _runCoinsGenerated.Value = value; }
+    private static readonly RunStatic<int> _runCoinsGenerated = new();
 
     public const string InstructionText = "TAP ON THE SCREEN \n TO MAKE THE FAIRY \n JUMP.";
     /// <summary>Height between a nest and the next one made above it.</summary>

@@ -7,7 +7,8 @@ namespace PetGame.Minigame;
 /// <summary>The mini-game's camera: it stays put until a landing on a camera-point nest tells it to glide up.</summary>
 public class MainCamera : Script
 {
-    public static MainCamera instance;
+    public static MainCamera instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<MainCamera> _runInstance = new();
 
     /// <summary>Where every run starts and where the menu shows the sky.</summary>
     public static readonly Vector3 HomePosition = new(0, 0, -10);

@@ -6,7 +6,8 @@ namespace PetGame.Pet;
 /// <summary>The bathroom's registry of the foam patches of every pet placed there.</summary>
 public class CharacterSoap : Script
 {
-    public static CharacterSoap _instance;
+    public static CharacterSoap _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<CharacterSoap> _runInstance = new();
     public List<SpriteRenderer> mySoap = new();
 
     protected override void OnCreated() => _instance = this;

@@ -16,7 +16,8 @@ namespace PetGame.Pet;
 public class ExtraInteractions : Script
 {
     /// <summary>Set for two seconds after the flush sounds, so the pet does not repeat it.</summary>
-    public static bool stopSoundRecordingDueToFlush;
+    public static bool stopSoundRecordingDueToFlush { get => _runStopSoundRecordingDueToFlush.Value; set => _runStopSoundRecordingDueToFlush.Value = value; }
+    private static readonly RunStatic<bool> _runStopSoundRecordingDueToFlush = new();
 
     public const float CupboardDrop = 0.12f;
     public const float BounceSeconds = 1.99f;

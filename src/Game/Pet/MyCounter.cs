@@ -8,7 +8,8 @@ namespace PetGame.Pet;
 public class MyCounter : Script
 {
     /// <summary>The count shown; one value for every counter.</summary>
-    public static int counter;
+    public static int counter { get => _runCounter.Value; set => _runCounter.Value = value; }
+    private static readonly RunStatic<int> _runCounter = new();
     public TextMesh myMesh;
     public bool startCounter;
     public float timer;

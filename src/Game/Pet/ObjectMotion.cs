@@ -17,7 +17,8 @@ namespace PetGame.Pet;
 public class ObjectMotion : Script
 {
     /// <summary>Set while a bathroom tool is being handled; the pet ignores touches meanwhile.</summary>
-    public static bool bathroomObjectsDragged;
+    public static bool bathroomObjectsDragged { get => _runBathroomObjectsDragged.Value; set => _runBathroomObjectsDragged.Value = value; }
+    private static readonly RunStatic<bool> _runBathroomObjectsDragged = new();
 
     public Vector3 myOriginalPos;
     public bool isScrub, isBrush, isShower;

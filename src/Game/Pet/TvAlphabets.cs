@@ -19,7 +19,8 @@ public class TvAlphabets : Script
     public const float TextYaw = 39f;
 
     /// <summary>Set while the letter show runs.</summary>
-    public static bool tvOn;
+    public static bool tvOn { get => _runTvOn.Value; set => _runTvOn.Value = value; }
+    private static readonly RunStatic<bool> _runTvOn = new();
 
     public int counter;
     /// <summary>The screen text; its object carries the show's sound and, until the first tap, the hint tweens.</summary>

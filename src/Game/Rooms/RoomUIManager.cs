@@ -22,9 +22,13 @@ public class RoomUIManager : Script
     public const string RecordingUnsupported = "Recording not supported on this device!";
 
     /// <summary>The room the mini-game returns to.</summary>
-    public static string previousLoadedLevel;
+    public static string previousLoadedLevel { get => _runPreviousLoadedLevel.Value; set => _runPreviousLoadedLevel.Value = value; }
+    private static readonly RunStatic<string> _runPreviousLoadedLevel = new();
     /// <summary>An unlock prompt for the gym or the playground is pending.</summary>
-    public static bool GymActive, PlaygroundActive;
+    public static bool GymActive { get => _runGymActive.Value; set => _runGymActive.Value = value; }
+    private static readonly RunStatic<bool> _runGymActive = new();
+    public static bool PlaygroundActive { get => _runPlaygroundActive.Value; set => _runPlaygroundActive.Value = value; }
+    private static readonly RunStatic<bool> _runPlaygroundActive = new();
 
     public SceneObject myCharacter;
     public UiSprite mainRoomSrpite, gymSprite, looSprite, bedRoomSprite, playGroundSprite;
@@ -32,6 +36,8 @@ public class RoomUIManager : Script
     public UiSprite lightSprite;
     public UiSprite miniGames;
     public UiSprite freeCoins;
+    /// <summary>The record button, which looks like the outdoor one and follows the recording.</summary>
+    public UiSprite recordSprite;
     public SceneObject playgroundLock, gymLock;
     public SceneObject popUpPanel;
     public SceneObject loaderPanel;
@@ -60,7 +66,7 @@ public class RoomUIManager : Script
     {
         LoaderPanel.asyncLoad = false;
         ExtraInteractions.stopSoundRecordingDueToFlush = false;
-        InitializePlugins.isRecording = false;
+        InitializePlugins.FollowRecorder(Runtime);
 
         if (Settings.HasKey(SettingsKeys.Gym) && Alive.Is(gymLock)) gymLock.SetActive(false);
         if (Settings.HasKey(SettingsKeys.PlayGround) && Alive.Is(playgroundLock)) playgroundLock.SetActive(false);
@@ -298,7 +304,26 @@ public class RoomUIManager : Script
         }
     }
 
-    public void RecordVideo() => ActivatePopup(RecordingUnsupported, false);
+    /// <summary>Starts or stops the recording; where this machine cannot record, says why.</summary>
+    public void RecordVideo()
+    {
+        var service = InitializePlugins.Ensure(Runtime);
+        if (service.WhyNotRecording() is { } why)
+        {
+            ActivatePopup(why, false);
+            return;
+        }
+        service.ToggleRecording();
+    }
+
+    private bool? _recordLook;
+
+    private void FollowRecordingLook()
+    {
+        if (_recordLook == InitializePlugins.isRecording) return;
+        _recordLook = InitializePlugins.isRecording;
+        RecordButtonLook.Apply(recordSprite, InitializePlugins.isRecording);
+    }
 
     public void Back()
     {
@@ -314,6 +339,8 @@ public class RoomUIManager : Script
     {
         UiLayer.ForScreen(Owner, () => { Back(); return true; }).KeyPressed = key => RoomKeys.Handle(this, key);
     }
+
+    protected override void OnUpdate() => FollowRecordingLook();
 
     // ---- popup and loading ----
 

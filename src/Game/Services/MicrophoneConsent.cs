@@ -21,7 +21,8 @@ public sealed class MicrophoneConsent : IPermissionService
     public const string NoMicrophone = "No microphone found";
 
     /// <summary>Set by the desktop's pre-answer flag: the prompt is never shown and nothing is stored.</summary>
-    public static bool? PreAnswer;
+    public static bool? PreAnswer { get => _runPreAnswer.Value; set => _runPreAnswer.Value = value; }
+    private static readonly RunStatic<bool?> _runPreAnswer = new();
 
     private readonly Runtime _runtime;
     private readonly List<Action<bool>> _waiting = new();

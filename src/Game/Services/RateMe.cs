@@ -13,7 +13,8 @@ namespace PetGame.Services;
 public class RateMe : Script
 {
     /// <summary>Set while the rate dialog is shown.</summary>
-    public static bool rateMeOn;
+    public static bool rateMeOn { get => _runRateMeOn.Value; set => _runRateMeOn.Value = value; }
+    private static readonly RunStatic<bool> _runRateMeOn = new();
 
     public const string FeedbackSubject = "INSERT THE NAME OF THE GAME HERE.";
     public const string FeedbackBody = "Please share your valuable feedback and suggestions so that we can improve the game.";
@@ -151,6 +152,8 @@ public class RateMe : Script
 
     public void OnDismiss()
     {
+        // Under an address notice the dialog waits for the player to close the notice first.
+        if (_waitingOnNotice) return;
         Hide();
         if (MainScene.PlayRate)
         {

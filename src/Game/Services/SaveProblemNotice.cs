@@ -11,12 +11,14 @@ public class SaveProblemNotice : Script
 {
     public const string CannotSave = "Your progress cannot be saved:";
     public const string CannotRead = "Your saved game cannot be read:";
-    public const string LeftAlone = "It is left as it is, and nothing is saved this time.";
+    public const string LeftAlone = "It is kept as it is; this time nothing is saved.";
     /// <summary>The popup's label does not wrap: lines are broken here so that its font can stay large.</summary>
     private const int LineLength = 28;
     public const string ObjectName = "SaveProblemNotice";
 
-    private static bool readToldOnce, saveToldOnce;
+    private static bool readToldOnce { get => _readToldOnce.Value; set => _readToldOnce.Value = value; }
+    private static bool saveToldOnce { get => _saveToldOnce.Value; set => _saveToldOnce.Value = value; }
+    private static readonly RunStatic<bool> _readToldOnce = new(), _saveToldOnce = new();
 
     /// <summary>The notice for a run: an object of its own that lives across scene loads.</summary>
     public static void AddTo(Runtime runtime)
@@ -30,8 +32,8 @@ public class SaveProblemNotice : Script
     {
         var settings = Runtime.Services.Settings;
         bool read = !readToldOnce && settings.ReadProblem != null;
-        string message = read ? $"{CannotRead}\n{Wrap(settings.ReadProblem + ". " + LeftAlone)}"
-            : !saveToldOnce && settings.SaveProblem is { } unsaved ? $"{CannotSave}\n{Wrap(unsaved + ".")}"
+        string message = read ? ReadMessage(settings.ReadProblem)
+            : !saveToldOnce && settings.SaveProblem is { } unsaved ? SaveMessage(unsaved)
             : null;
         if (message == null || PanelOpen) return;
         var popup = FreePopup();
@@ -60,6 +62,12 @@ public class SaveProblemNotice : Script
         if (line.Length > 0) lines.Add(line);
         return string.Join("\n", lines);
     }
+
+    /// <summary>The popup's text for a store that cannot be read, <paramref name="reason"/> in plain words.</summary>
+    public static string ReadMessage(string reason) => $"{CannotRead}\n{Wrap(reason + ". " + LeftAlone)}";
+
+    /// <summary>The popup's text for a save that failed, <paramref name="reason"/> in plain words.</summary>
+    public static string SaveMessage(string reason) => $"{CannotSave}\n{Wrap(reason + ".")}";
 
     private static bool PanelOpen =>
         LoaderPanel.loaderActive || PopupPanel.popupPanelActive || RateMe.rateMeOn || InstructionsPanel.instructionPanelPresent;

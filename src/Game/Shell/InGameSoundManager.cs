@@ -7,7 +7,8 @@ namespace PetGame.Shell;
 /// <summary>The room sound bank: the named clips of the pet's activities and reactions. Clips may be missing.</summary>
 public class InGameSoundManager : Script
 {
-    public static InGameSoundManager _instance;
+    public static InGameSoundManager _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<InGameSoundManager> _runInstance = new();
 
     public SoundClip snoring;
     public SoundClip fart;

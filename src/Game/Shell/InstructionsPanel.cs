@@ -8,7 +8,8 @@ namespace PetGame.Shell;
 public class InstructionsPanel : Script
 {
     /// <summary>Set while the instructions panel is shown.</summary>
-    public static bool instructionPanelPresent;
+    public static bool instructionPanelPresent { get => _runInstructionPanelPresent.Value; set => _runInstructionPanelPresent.Value = value; }
+    private static readonly RunStatic<bool> _runInstructionPanelPresent = new();
 
     /// <summary>The panel's layer sets the flag; presses beside it go on to the menu's buttons, the back key closes it.</summary>
     protected override void OnCreated()

@@ -7,9 +7,11 @@ namespace PetGame.Shell;
 public class LoaderPanel : Script
 {
     /// <summary>Set while the loader panel is shown.</summary>
-    public static bool loaderActive;
+    public static bool loaderActive { get => _runLoaderActive.Value; set => _runLoaderActive.Value = value; }
+    private static readonly RunStatic<bool> _runLoaderActive = new();
     /// <summary>Set while an asynchronous load drives the fill bar.</summary>
-    public static bool asyncLoad;
+    public static bool asyncLoad { get => _runAsyncLoad.Value; set => _runAsyncLoad.Value = value; }
+    private static readonly RunStatic<bool> _runAsyncLoad = new();
 
     /// <summary>The filled bar; its fill amount is the progress.</summary>
     public UiSprite myFillingSprite;

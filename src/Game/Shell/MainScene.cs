@@ -11,9 +11,13 @@ namespace PetGame.Shell;
 /// <summary>The main menu.</summary>
 public class MainScene : Script
 {
-    public static MainScene _instance;
+    public static MainScene _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<MainScene> _runInstance = new();
     /// <summary>The open rate dialog is the exit prompt or the play prompt.</summary>
-    public static bool EndRate, PlayRate;
+    public static bool EndRate { get => _runEndRate.Value; set => _runEndRate.Value = value; }
+    private static readonly RunStatic<bool> _runEndRate = new();
+    public static bool PlayRate { get => _runPlayRate.Value; set => _runPlayRate.Value = value; }
+    private static readonly RunStatic<bool> _runPlayRate = new();
 
     public SceneObject loaderPanel;
     public SceneObject rateMePanel;

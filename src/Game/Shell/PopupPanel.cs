@@ -7,7 +7,8 @@ namespace PetGame.Shell;
 public class PopupPanel : Script
 {
     /// <summary>Set while the popup is shown.</summary>
-    public static bool popupPanelActive;
+    public static bool popupPanelActive { get => _runPopupPanelActive.Value; set => _runPopupPanelActive.Value = value; }
+    private static readonly RunStatic<bool> _runPopupPanelActive = new();
 
     public UiLabel poupLabel;
     /// <summary>OK of the OK/Cancel pair; callers replace its click handlers.</summary>

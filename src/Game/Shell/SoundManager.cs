@@ -7,7 +7,8 @@ namespace PetGame.Shell;
 /// <summary>The mini-game's sound manager: its music, the fairy's flight and the win jingle, only while sound is on.</summary>
 public class SoundManager : Script
 {
-    public static SoundManager instance;
+    public static SoundManager instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<SoundManager> _runInstance = new();
 
     public SoundSource bgMusic;
     public SoundSource birdFly;

@@ -127,10 +127,16 @@ public abstract class PetCarousel : Script
         }
     }
 
-    /// <summary>Asks whether to buy the shown pet; the popup's OK buys it.</summary>
+    /// <summary>Asks whether to buy the shown pet when the coins cover it (the popup's OK buys it), else says they are short.</summary>
     public void Purchase()
     {
         if (BuyPopup is not { } popup) return;
+        // Short of coins, the player hears that at once instead of being asked first.
+        if (ShortOfCoinsForShownPet())
+        {
+            AskInPopup(NotEnoughCoins, false);
+            return;
+        }
         AskInPopup(BuyQuestion, true);
         if (popup.okButton?.GetComponent<UiButton>() is not { } ok) return;
         ok.OnClick.Clear();
@@ -149,6 +155,10 @@ public abstract class PetCarousel : Script
         page is >= 0 and < 4 && (Pages[page].Ownership is not { } key || Settings.HasKey(key));
 
     private int PriceOf(int page) => page == 3 ? turtleCost : owlCost;
+
+    /// <summary>True when the shown page sells a pet whose price the coins do not cover: the player is then told so, not asked to buy.</summary>
+    protected bool ShortOfCoinsForShownPet() =>
+        CountClick is 2 or 3 && Pages[CountClick].Ownership != null && Settings.GetInt(SettingsKeys.MyCoins) < PriceOf(CountClick);
 
     /// <summary>
     /// Takes the shown pet's price from the coins and gives the pet, in one write (a crash can never take the

@@ -17,7 +17,8 @@ public class ScrollButtonAction : PetCarousel
     public const string TurtlePurchased = "Turtle Purchased Successfully", OwlPurchased = "Owl Purchased Successfully";
 
     /// <summary>The selected pet: 0 dog, 1 owl, 2 turtle, 3 cat.</summary>
-    public static int characterNo = 3;
+    public static int characterNo { get => _runCharacterNo.Value; set => _runCharacterNo.Value = value; }
+    private static readonly RunStatic<int> _runCharacterNo = new(3);
 
     public RoomUIManager uiManager;
 

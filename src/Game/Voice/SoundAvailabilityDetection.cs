@@ -17,7 +17,8 @@ public class SoundAvailabilityDetection : Script
     public const int SpectrumBins = 8192;
 
     /// <summary>The pet's voice is busy: a listening run or a repetition is under way.</summary>
-    public static bool isPlaying;
+    public static bool isPlaying { get => _runIsPlaying.Value; set => _runIsPlaying.Value = value; }
+    private static readonly RunStatic<bool> _runIsPlaying = new();
 
     public float averageVolumeBuffer;
     public float volume;

@@ -20,7 +20,11 @@ namespace PetGame.Voice;
 /// </remarks>
 public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 {
-    public const int CaptureSeconds = 50;
+    /// <summary>
+    /// The capture clip's length: ten seconds more than the 51-second rule, so a restart that waits for the player
+    /// to finish a sentence (or the pet its answer) still has the whole sentence in the clip.
+    /// </summary>
+    public const int CaptureSeconds = 60;
     public const float RecaptureAfterSeconds = 51f;
     public const int AnyRateFrequency = 44100;
     public const float VoicePitch = 1.6f;
@@ -31,6 +35,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public const float FirstSamplesTimeout = 1f;
     /// <summary>Length of the fade at each end of a repetition, so one that starts or ends mid-vowel does not click.</summary>
     public const float FadeSeconds = 0.005f;
+    /// <summary>The repetition starts at least this long before the check that found the speech.</summary>
+    public const float PreRollSeconds = 0.15f;
 
     public bool dontRecord;
     public float notTouchTime;
@@ -47,12 +53,24 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public int lastSample;
 
     // Scene objects that saw the missing permission, so the reason is logged once per scene.
-    private static Scene _permissionNoticeScene;
+    private static Scene _permissionNoticeScene { get => _runPermissionNoticeScene.Value; set => _runPermissionNoticeScene.Value = value; }
+    private static readonly RunStatic<Scene> _runPermissionNoticeScene = new();
     // A capture that heard nothing was reported; stays set until a capture delivers again.
-    private static bool _silentDeviceReported;
+    private static bool _silentDeviceReported { get => _runSilentDeviceReported.Value; set => _runSilentDeviceReported.Value = value; }
+    private static readonly RunStatic<bool> _runSilentDeviceReported = new();
 
     private readonly float[] _levelSamples = new float[256];
-    private static readonly Random Draw = new();
+    private readonly NoiseFloor _noise = new();
+    private readonly float[] _backgroundSamples = new float[NoiseFloor.SamplesPerLevel];
+    // Monitor position of the check that found the speech of the current run; -1 before.
+    private int _speechFoundAt = -1;
+    // The current watch run has heard speech and has not ended yet.
+    private bool _hearing;
+    // The microphone's bins (on the levels' clock) of the first and the latest loud check of the current run.
+    private long _heardFrom, _heardTo;
+    /// <summary>Microphone bins a check's level covers, with the capture monitor's lag behind the microphone.</summary>
+    private const int CheckBins = 8;
+    private static Random Draw => Random.Shared;
     private SoundSource _monitor;
     private ClipPlayer _clips;
     private AnimationStateMachine _machine;
@@ -125,7 +143,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         float dt = Time.DeltaTime;
 
         timerSinceMicrophoneStarted += dt;
-        if (timerSinceMicrophoneStarted > RecaptureAfterSeconds && !dontRecord && PetIsFree && !GetState(ParamNames.Talk))
+        if (timerSinceMicrophoneStarted > RecaptureAfterSeconds && !dontRecord && PetIsFree && !GetState(ParamNames.Talk)
+            && !_hearing && !(VoiceSource?.IsPlaying ?? false))
         {
             // Without the permission Record only notes why, once; the line below would otherwise repeat every frame.
             if (HasPermission()) Log.Info("record again after 50 sec");
@@ -291,6 +310,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public void StopIt()
     {
         checkingWhenToStop = false;
+        _hearing = false;
         StopRoutine(nameof(CheckWhenToStop));
         StopRoutine(nameof(WaitingForTalkToStop));
     }
@@ -318,8 +338,13 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public IEnumerator CheckWhenToStop()
     {
         if (checkingWhenToStop) yield break;
-        averageVolumeBuffer = Settings.VoiceSensitivity.Threshold(Runtime);
+        float sensitivity = Settings.VoiceSensitivity.Threshold(Runtime);
+        averageVolumeBuffer = sensitivity;
         checkingWhenToStop = true;
+        _hearing = false;
+        _speechFoundAt = -1;
+        float heardSum = 0;
+        int heardChecks = 0;
         int consecutiveNullVoice = 0;
         float timer = 0;
         bool onceZero = false;
@@ -328,7 +353,13 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
         while (consecutiveNullVoice < QuietStepsToStop)
         {
-            bool loud = GetAveragedVolume() > averageVolumeBuffer && !PetIsMakingSound && !ExtraInteractions.stopSoundRecordingDueToFlush;
+            float level = GetAveragedVolume();
+            _noise.Add(VoiceCapture.AveragedVolume(CaptureMonitor, _backgroundSamples));
+            averageVolumeBuffer = _noise.Threshold(sensitivity);
+            var levels = Runtime.Audio.Levels;
+            OwnVoice.Learn(levels);
+            bool loud = level > averageVolumeBuffer && !PetIsMakingSound && !ExtraInteractions.stopSoundRecordingDueToFlush
+                && !OwnVoice.Explains(levels, levels.Now - CheckBins, levels.Now - 1);
             if (!loud)
             {
                 if (!gotASound)
@@ -359,6 +390,15 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             }
 
             consecutiveNullVoice = 0;
+            heardSum += level;
+            heardChecks++;
+            if (!gotASound)
+            {
+                _speechFoundAt = MonitorPosition;
+                _heardFrom = levels.Now - CheckBins;
+            }
+            _heardTo = levels.Now - 1;
+            _hearing = true;
             if (!gotASound && !ObjectMotion.bathroomObjectsDragged && PetIsFree)
             {
                 SetState(ParamNames.Listen, true);
@@ -378,7 +418,21 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         }
 
         checkingWhenToStop = false;
+        _hearing = false;
         if (dontRecord || ObjectMotion.bathroomObjectsDragged) yield break;
+        // What was heard before the way back from the speakers was known may have been the pet itself.
+        OwnVoice.Learn(Runtime.Audio.Levels);
+        if (gotASound && OwnVoice.Explains(Runtime.Audio.Levels, _heardFrom, _heardTo))
+        {
+            Log.Info("Voice: what was heard was the game's own sound; not repeated.");
+            gotASound = false;
+        }
+        // What was heard as a steady sound began is the background once the floor has caught up with it.
+        if (gotASound && heardSum / heardChecks <= _noise.Threshold(sensitivity) && _noise.Level * NoiseFloor.Margin > sensitivity)
+        {
+            Log.Info("Voice: a steady background, not speech; not repeated.");
+            gotASound = false;
+        }
         if (gotASound && !PetIsMakingSound && PetIsFree)
         {
             finalSample = MonitorPosition;
@@ -409,6 +463,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             SubsequentRecord();
             return;
         }
+        if (_speechFoundAt >= 0) lastSample = Math.Min(lastSample, Math.Max(0, _speechFoundAt - (int)(PreRollSeconds * clip.Frequency)));
         FadeEnds(clip, lastSample, RepetitionEnd(clip), finalSample);
         voice.Clip = clip;
         voice.Bus = SoundBus.Voice;
@@ -484,7 +539,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             voice.Clip = null;
         }
         SoundAvailabilityDetection.isPlaying = false;
-        SetState(ParamNames.Talk, true);
+        // The talking pose ends with the voice.
+        SetState(ParamNames.Talk, false);
         SetState(ParamNames.Listen, false);
         CallLater(nameof(RecordAgain), 0.4f);
     }

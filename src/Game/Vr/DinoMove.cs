@@ -29,7 +29,8 @@ public class DinoMove : Script
     public SoundSource dinoRoar, dinoWalk;
     public SoundSource turtleScream;
     public SceneObject characterParent;
-    public static DinoMove _instance;
+    public static DinoMove _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<DinoMove> _runInstance = new();
 
     /// <summary>The chase, the cheer or the walk back is under way.</summary>
     public bool ChaseRuns => (Alive.Is(myDino) && myDino.ActiveSelf) || bringTurtleBack || IsCallPending(nameof(TurtleBack));

@@ -18,7 +18,8 @@ public class ScrollVirtualReality : PetCarousel
     public SceneObject popUpPanel;
     public SceneObject characterParent;
     public DinoMove mydino;
-    public static int characterNo = 3;
+    public static int characterNo { get => _runCharacterNo.Value; set => _runCharacterNo.Value = value; }
+    private static readonly RunStatic<int> _runCharacterNo = new(3);
 
     protected override float CellWidth => grid?.CellWidth ?? Runtime.Screen.Width;
 

@@ -25,7 +25,8 @@ public class VirtualAnimationHandler : Script
     public DinoMove myDino;
     public bool isJumping;
     public int countOfJump;
-    public static VirtualAnimationHandler _instance;
+    public static VirtualAnimationHandler _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<VirtualAnimationHandler> _runInstance = new();
     public ParticleEffect sleepParticles;
     public float startTime;
 

@@ -33,21 +33,24 @@ public class VirtualRealityPanel : Script
     public List<TweenPosition> clouds = new();
     public List<ParticleEffect> lightning = new();
     public ParticleEffect rain, snow;
-    public static VirtualRealityPanel _instance;
+    public static VirtualRealityPanel _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
+    private static readonly RunStatic<VirtualRealityPanel> _runInstance = new();
     public SceneObject backButton;
     public UiSprite recordingSprite;
     public SceneObject popUpPanel;
     public SceneObject loaderPanel;
     public SceneObject nameSprite;
     public int weather;
-    public static bool allowCloudMotion;
+    public static bool allowCloudMotion { get => _runAllowCloudMotion.Value; set => _runAllowCloudMotion.Value = value; }
+    private static readonly RunStatic<bool> _runAllowCloudMotion = new();
 
     /// <summary>Draws which strike flashes; tests may seed it.</summary>
     public Random random = new();
 
     protected override void OnCreated()
     {
-        if (InitializePlugins.isRecording) InitializePlugins.isRecording = false;
+        // A recording goes on across scenes: the flag says whether one really runs.
+        InitializePlugins.FollowRecorder(Runtime);
         Runtime.Audio.MasterVolume = SoundSetting.IsOn(Runtime) ? 1 : 0;
         _instance = this;
         // The scene's own layer, under its panels: the back key does what the back button does while it shows.
@@ -57,6 +60,8 @@ public class VirtualRealityPanel : Script
             return true;
         });
     }
+
+    protected override void OnUpdate() => FollowRecordingLook();
 
     // ---- weather ----
 
@@ -247,19 +252,30 @@ public class VirtualRealityPanel : Script
 
     public void RecordVideo()
     {
-        var service = Alive.Is(InitializePlugins._instance) ? InitializePlugins._instance : null;
-        if (service == null || !service.IsRecordSupported())
+        var service = InitializePlugins.Ensure(Runtime);
+        if (!service.IsRecordSupported())
         {
-            ActivatePopup(RoomUIManager.RecordingUnsupported, false);
+            ActivatePopup(service.WhyNotRecording(), false);
             return;
         }
-        string look = InitializePlugins.isRecording ? SpriteNames.VideoIcon : SpriteNames.VideoIconHover;
-        if (recordingSprite != null)
-        {
-            recordingSprite.SpriteName = look;
-            recordingSprite.Owner.GetComponent<UiButton>()?.SetAllSprites(look);
-        }
-        Show(nameSprite, !InitializePlugins.isRecording);
+        ShowRecordingLook(!InitializePlugins.isRecording);
+        service.ToggleRecording();
+    }
+
+    private bool? _recordingLook;
+
+    /// <summary>The record button and the badge follow the recording, however it starts or ends.</summary>
+    private void FollowRecordingLook()
+    {
+        if (_recordingLook != InitializePlugins.isRecording) ShowRecordingLook(InitializePlugins.isRecording);
+    }
+
+    /// <summary>Recording: the button's "video-icon-hover" and the badge; otherwise "video-icon" and no badge.</summary>
+    private void ShowRecordingLook(bool recording)
+    {
+        _recordingLook = recording;
+        RecordButtonLook.Apply(recordingSprite, recording);
+        Show(nameSprite, recording);
     }
 
     public void ActivatePopup(string myText, bool okCancelTrue)

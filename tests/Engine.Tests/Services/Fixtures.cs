@@ -14,7 +14,7 @@ public sealed class TempFolder : IDisposable
 /// <summary>Collects log lines for the length of a test.</summary>
 public sealed class LogCapture : IDisposable
 {
-    public LogCapture() { Log.ClearSinks(); Log.AddSink(Sink); }
+    public LogCapture() => Log.AddLocalSink(Sink);
     public MemoryLogSink Sink { get; } = new();
-    public void Dispose() => Log.RemoveSink(Sink);
+    public void Dispose() => Log.RemoveLocalSink(Sink);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Services;
 
@@ -12,15 +13,14 @@ public class LogSinkTests
         var console = new StringWriter();
         var consoleErrors = new StringWriter();
         using var file = new FileLogSink(Path.Combine(dir.Path, "logs"));
-        Log.ClearSinks();
-        Log.AddSink(file);
-        Log.AddSink(new ConsoleLogSink(console, consoleErrors));
+        Log.AddLocalSink(file);
+        Log.AddLocalSink(new ConsoleLogSink(console, consoleErrors));
         try
         {
             Log.Info("Boot started");
             Log.Error("Request failed:\nline two");
         }
-        finally { Log.ClearSinks(); }
+        finally { Log.ClearLocalSinks(); }
 
         // Read while the sink is still open: every line has been flushed.
         string[] lines;
@@ -35,16 +35,29 @@ public class LogSinkTests
         Assert.DoesNotContain("Request failed", console.ToString());
     }
 
-    [Fact]
-    public void Only_the_newest_log_files_are_kept()
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("ar-SA")]   // Hijri calendar
+    [InlineData("th-TH")]   // Buddhist calendar
+    [InlineData("fa-IR")]   // Persian calendar
+    public void Only_the_newest_log_files_are_kept_and_their_names_and_times_use_the_invariant_calendar(string culture)
     {
-        using var dir = new TempFolder();
-        for (int i = 0; i < 15; i++) File.WriteAllText(dir.File($"game-20240101-0000{i:00}-1.log"), "old");
-        using var sink = new FileLogSink(dir.Path);
-        var kept = Directory.GetFiles(dir.Path, "game-*.log").Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToList();
-        Assert.Equal(FileLogSink.KeepFiles, kept.Count);
-        Assert.Contains(Path.GetFileName(sink.FilePath), kept);
-        Assert.DoesNotContain("game-20240101-000005-1.log", kept);
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            using var dir = new TempFolder();
+            for (int i = 0; i < 15; i++) File.WriteAllText(dir.File($"game-20240101-0000{i:00}-1.log"), "old");
+            using var sink = new FileLogSink(dir.Path);
+            var kept = Directory.GetFiles(dir.Path, "game-*.log").Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToList();
+            Assert.Equal(FileLogSink.KeepFiles, kept.Count);
+            Assert.Equal(Path.GetFileName(sink.FilePath), kept[^1]);
+            Assert.StartsWith("game-" + DateTime.UtcNow.Year.ToString(CultureInfo.InvariantCulture), kept[^1]);
+            Assert.DoesNotContain("game-20240101-000005-1.log", kept);
+            Assert.StartsWith(DateTime.UtcNow.Year.ToString(CultureInfo.InvariantCulture) + "-",
+                LogLine.Format(DateTime.UtcNow, LogLevel.Info, "x"));
+        }
+        finally { CultureInfo.CurrentCulture = before; }
     }
 
     /// <summary>
@@ -80,14 +93,13 @@ public class LogSinkTests
         var console = new StringWriter();
         var sink = new FileLogSink(stream, "/logs/game.log", console);
         var other = new MemoryLogSink();
-        Log.ClearSinks();
-        Log.AddSink(sink);
-        Log.AddSink(other);
+        Log.AddLocalSink(sink);
+        Log.AddLocalSink(other);
         try
         {
             for (int i = 0; i < 3; i++) Log.Info("line " + i);
         }
-        finally { Log.ClearSinks(); }
+        finally { Log.ClearLocalSinks(); }
         sink.Dispose();
         sink.Dispose();
         sink.Write(LogLevel.Info, "after closing");
@@ -110,12 +122,11 @@ public class LogSinkTests
         var kept = new MemoryLogSink();
         var closed = new StringWriter();
         closed.Dispose();
-        Log.ClearSinks();
-        Log.AddSink(new BrokenSink());
-        Log.AddSink(new ConsoleLogSink(closed, closed));
-        Log.AddSink(kept);
+        Log.AddLocalSink(new BrokenSink());
+        Log.AddLocalSink(new ConsoleLogSink(closed, closed));
+        Log.AddLocalSink(kept);
         try { Log.Warning("still here"); }
-        finally { Log.ClearSinks(); }
+        finally { Log.ClearLocalSinks(); }
         Assert.Equal(new[] { "still here" }, kept.Lines);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
@@ -33,7 +32,6 @@ public sealed class LivePetGame : IGameDefinition
     public bool WithStars { get; init; } = true;
 
     public SceneCatalog CreateScenes() => _game.CreateScenes();
-    public IEnumerable<Assembly> StatefulAssemblies => _game.StatefulAssemblies;
 
     public void RegisterResources(ResourceCatalog resources)
     {

@@ -29,6 +29,9 @@ public class OnboardingTests
         host.TapOn("ChoiceOwl");
         Assert.Equal("You Choose", Text(host, "TopText"));
         Assert.Equal("Owl", Text(host, "ChoosedText"));
+        // The heading is a step ribbon over the card, and the card says the choice in a sentence of ours.
+        Assert.True(host.IsShown("TopRibbon"));
+        Assert.Equal("Good choice!", Text(host, "ChoosedLead"));
         host.TapOn("ContinueButton");
         Assert.Equal(2, host.Ads().InterstitialsShown);
         Assert.True(host.IsShown("EnvironnementPannel"));

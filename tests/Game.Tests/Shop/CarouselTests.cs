@@ -113,12 +113,12 @@ public class CarouselTests
         c.NextPage();
         Assert.Equal(3, c.CountClick);
 
-        // Buy's question is up: the arrows keep still.
+        // Buy's popup is up: the arrows keep still.
         r.Host.TapOn(PropNames.CarouselBuy);
         Assert.True(PopupPanel.popupPanelActive);
         c.PreviousPage();
         Assert.Equal(3, c.CountClick);
-        r.Host.TapOn("PopupCancel");
+        r.Host.PressBack();
 
         for (int page = 2; page >= 0; page--) r.Host.TapOn(PropNames.CarouselLeft).Step();
         Assert.Equal(0, c.CountClick);
@@ -143,9 +143,11 @@ public class CarouselTests
         Assert.False(r.Host.IsShown(PropNames.CarouselPlay));
         Assert.Equal(page == 2 ? "100" : "150", Label(r.Host, PropNames.CarouselPrice));
 
+        // Asked only when the coins suffice; a coin short, told so at once with a single OK.
         r.Host.TapOn(PropNames.CarouselBuy);
-        Assert.Equal("Do you want to buy the character?", Popup(r.Host));
-        r.Host.TapOn("PopupOk");
+        Assert.Equal(bought ? "Do you want to buy the character?" : "You do not have enough coins to buy the character!", Popup(r.Host));
+        Assert.Equal(bought, r.Host.IsShown("OkCancel"));
+        if (bought) r.Host.TapOn("PopupOk");
         var settings = r.Host.Settings();
         Assert.Equal(coinsAfter, settings.GetInt("MyCoins"));
         Assert.Equal(bought, settings.HasKey(key));

@@ -15,20 +15,23 @@ public class VoiceEdgeTests
     private static float[] Left(float[] stereo) => Enumerable.Range(0, stereo.Length / 2).Select(i => stereo[2 * i]).ToArray();
 
     [Fact]
-    public void An_utterance_ending_in_the_last_second_of_the_capture_is_repeated_up_to_the_clips_end()
+    public void An_utterance_across_the_51_second_restart_is_repeated_whole_and_the_restart_waits_for_the_answer()
     {
         using var f = new VoiceFixture();
         var clip = f.Monitor.Clip;
-        Assert.True(f.StepUntil(() => f.Voice.timerSinceMicrophoneStarted >= 49.1f, 60 * 50));
-        f.Say(300, frames: 30); // 49.1 s to 49.6 s of the 50-second clip
+        Assert.True(f.StepUntil(() => f.Voice.timerSinceMicrophoneStarted >= 50.6f, 60 * 52));
+        f.Say(300, frames: 60); // 50.6 s to 51.6 s
         f.Host.TakeOutput();
 
-        Assert.True(f.StepUntil(() => f.VoiceSource.IsPlaying, 150), "the pet never answered");
-        Assert.Equal(clip.SampleFrames, f.Voice.finalSample); // the end mark stays at the clip's end
+        Assert.True(f.StepUntil(() => f.VoiceSource.IsPlaying, 200), "the pet never answered");
+        Assert.Same(clip, f.Monitor.Clip); // no restart while the player talks
         Assert.True(f.StepUntil(() => !f.VoiceSource.IsPlaying, 120));
+        Assert.Same(clip, f.Monitor.Clip); // nor while the pet answers
         var heard = Left(f.Host.TakeOutput()).Count(s => Math.Abs(s) > 0.05f);
-        // The half second of tone comes back 1.6 times faster: about 0.31 s of loud output.
-        Assert.InRange(heard / 48000f, 0.25f, 0.4f);
+        // The whole second of tone comes back 1.6 times faster: about 0.62 s of loud output.
+        Assert.InRange(heard / 48000f, 0.55f, 0.7f);
+        f.Step(2);
+        Assert.NotSame(clip, f.Monitor.Clip); // then the new capture starts
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -18,7 +17,6 @@ public sealed class VoiceGame : IGameDefinition
     public SceneCatalog CreateScenes() => _inline.CreateScenes();
     public void RegisterResources(ResourceCatalog resources) => _inline.RegisterResources(resources);
     public void Prepare(Runtime runtime) => PetGame.Content.ContentKit.RegisterSprites(runtime.Sprites);
-    public IEnumerable<Assembly> StatefulAssemblies => new[] { typeof(VoiceRecognitionRepeating).Assembly };
 }
 
 /// <summary>

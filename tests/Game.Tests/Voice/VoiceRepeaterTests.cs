@@ -79,7 +79,7 @@ public class VoiceRepeaterTests
         var ended = f.Host.LogLines.Last(l => l.Contains("repetition ended at sample"));
         int at = int.Parse(ended.Split("sample ")[1].TrimEnd('.'));
         Assert.InRange(at, f.Voice.finalSample - 5000, f.Voice.finalSample - 5000 + 1200);
-        Assert.Equal((true, false, false, false), stateAtStop);
+        Assert.Equal((false, false, false, false), stateAtStop); // the talking pose ends with the voice
         // 0.4 s later listening starts again.
         Assert.True(f.Voice.checkingWhenToStop);
         Assert.True(SoundAvailabilityDetection.isPlaying);
@@ -221,7 +221,7 @@ public class VoiceRepeaterTests
         Assert.Equal(expected, f.Voice.maxFreq);
         Assert.Equal(expected, f.Monitor.Clip.Frequency);
         Assert.Equal(expected, f.Mic.SampleRate);
-        Assert.Equal(50 * expected, f.Monitor.Clip.SampleFrames);
+        Assert.Equal(VoiceRecognitionRepeating.CaptureSeconds * expected, f.Monitor.Clip.SampleFrames);
     }
 
     [Fact]
@@ -235,7 +235,7 @@ public class VoiceRepeaterTests
         Assert.False(f.VoiceSource.IsPlaying);
         Assert.Null(f.VoiceSource.Clip);
         Assert.True(f.Voice.IsCallPending(nameof(VoiceRecognitionRepeating.RecordAgain)));
-        Assert.True(f.Machine.GetBool("talk"));
+        Assert.False(f.Machine.GetBool("talk"));
     }
 
     [Fact]

@@ -46,13 +46,17 @@ public class CarouselTests
     }
 
     [Fact]
-    public void One_coin_short_the_purchase_is_refused_and_nothing_changes()
+    public void One_coin_short_the_player_is_told_at_once_not_asked_and_nothing_changes()
     {
-        using var host = OpenAt(2, OutdoorCarousel.OwlCost - 1);
-        host.TapOn(OutdoorNames.CarouselBuy).TapOn("PopupOk");
+        using var host = OpenAt(3, OutdoorCarousel.TurtleCost - 1);
+        host.TapOn(OutdoorNames.CarouselBuy);
         Assert.Equal(ScrollVirtualReality.NotEnoughCoins, PopupText(host));
-        Assert.Equal(OutdoorCarousel.OwlCost - 1, host.Settings().GetInt(SettingsKeys.MyCoins));
-        Assert.False(host.Settings().HasKey(SettingsKeys.Owl));
+        Assert.True(host.IsShown("PopupSingleOk"));
+        Assert.False(host.IsShown("OkCancel"));
+        host.TapOn("PopupSingleOk");
+        Assert.False(PopupPanel.popupPanelActive);
+        Assert.Equal(OutdoorCarousel.TurtleCost - 1, host.Settings().GetInt(SettingsKeys.MyCoins));
+        Assert.False(host.Settings().HasKey(SettingsKeys.Turtle));
     }
 
     [Fact]

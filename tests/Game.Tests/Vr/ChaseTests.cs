@@ -36,6 +36,21 @@ public class ChaseTests
     }
 
     [Fact]
+    public void The_chase_opens_with_the_whole_paw_in_view_shrinking_into_the_middle()
+    {
+        using var host = OutdoorFixture.Open();
+        host.TapOn(OutdoorNames.ChaseButton);
+        var paw = host.Find("Paw");
+        var view = host.Find(OutdoorNames.TransitionCamera).GetComponent<Engine.Rendering.Camera>();
+        var mesh = paw.GetComponent<Engine.Rendering.MeshRenderer>().Mesh;
+        float Height() => (mesh.Positions.Max(p => p.Z) - mesh.Positions.Min(p => p.Z)) * paw.LocalScale.Z;
+        float first = Height();
+        Assert.InRange(first, view.OrthographicSize, 2 * view.OrthographicSize); // big, but all of it on the screen
+        host.StepSeconds(0.5f);
+        Assert.True(Height() < first);
+    }
+
+    [Fact]
     public void The_chase_runs_from_the_dinosaurs_entry_to_the_pet_back_in_place_with_the_hud()
     {
         using var host = OutdoorFixture.Open();

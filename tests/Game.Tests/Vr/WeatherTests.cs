@@ -37,6 +37,21 @@ public class WeatherTests
     }
 
     [Fact]
+    public void Rain_falls_behind_the_pet_never_between_it_and_the_camera()
+    {
+        using var host = OutdoorFixture.Open();
+        host.TapOn(OutdoorNames.WeatherButton).TapOn(OutdoorNames.WeatherButton).StepSeconds(3);
+        var rain = host.Panel().rain.Owner.GetComponentsInChildren<ParticleEffect>();
+        var camera = Camera.Main(host.Runtime).Owner;
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, camera.Rotation);
+        float Depth(System.Numerics.Vector3 p) => System.Numerics.Vector3.Dot(p - camera.Position, forward);
+        float pet = Depth(host.Pet().Position);
+        var drops = rain.SelectMany(fx => fx.Particles).ToList();
+        Assert.True(drops.Count > 100, $"{drops.Count} drops");
+        Assert.True(drops.All(d => Depth(d.Position) > pet), $"nearest drop {drops.Min(d => Depth(d.Position)):0.0} units from the camera, the pet {pet:0.0}");
+    }
+
+    [Fact]
     public void Clouds_start_drifting_a_second_after_they_appear()
     {
         using var host = OutdoorFixture.Open();

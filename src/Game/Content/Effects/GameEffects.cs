@@ -165,12 +165,15 @@ public static class GameEffects
 
     // ---- outdoor weather and scenery ----
 
+    /// <summary>How far the rain's box reaches in front of and behind its centre (box sizes are half extents).</summary>
+    public const float RainHalfDepth = 16;
+
     /// <summary>Rain over the pet's part of the landscape: long pale streaks from a box 40 units above the ground.</summary>
     static SceneObject BuildRain(Runtime rt)
     {
         var o = Root(rt, Rain, out _, f =>
         {
-            f.SpriteName = SpriteNames.FxDrop; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(45, 0.5f, 30);
+            f.SpriteName = SpriteNames.FxDrop; f.Shape = EmitterShape.Box; f.ShapeSize = new Vector3(45, 0.5f, RainHalfDepth);
             f.EmissionRate = 520; f.MaxParticles = 1800; f.Lifetime = 1.3f; f.StartSpeed = 34; f.StartSize = 3.2f;
             f.StartColor = Hex("#9FD2FF", 0.95f); f.EndColor = Hex("#C8E6FF", 0.8f); f.Seed = 19;
         });

@@ -51,13 +51,24 @@ public static class OutdoorSprites
         c.DrawRect(new SKRect(0, 0, 64, 64), paint);
     }
 
-    /// <summary>A big round paw print in leaf green on a clear ground.</summary>
+    /// <summary>A big round paw print in leaf green on a clear ground: each pad with a darker rim and a soft shine, so it reads as a print.</summary>
     static void Paw(SKCanvas c)
     {
-        using var green = Fill(Rgb(0x5BCB4B));
-        c.DrawOval(new SKRect(58, 110, 198, 230), green);
+        var pads = new List<SKRect> { new(58, 110, 198, 230) };
         foreach (var (x, y) in new[] { (60f, 80f), (102f, 48f), (154f, 48f), (196f, 80f) })
-            c.DrawOval(new SKRect(x - 26, y - 32, x + 26, y + 32), green);
+            pads.Add(new SKRect(x - 26, y - 32, x + 26, y + 32));
+        using var rim = Fill(Rgb(0x2F8F3A));
+        using var green = Fill(Rgb(0x5BCB4B));
+        using var shine = Fill(SKColors.White.WithAlpha(70));
+        foreach (var pad in pads)
+        {
+            c.DrawOval(pad, rim);
+            var inner = pad;
+            inner.Inflate(-6, -6);
+            c.DrawOval(inner, green);
+            c.DrawOval(new SKRect(inner.Left + inner.Width * 0.18f, inner.Top + inner.Height * 0.12f,
+                inner.Left + inner.Width * 0.55f, inner.Top + inner.Height * 0.42f), shine);
+        }
     }
 
     /// <summary>The frame behind a pet on its carousel page: a cream card with a soft sky inside.</summary>

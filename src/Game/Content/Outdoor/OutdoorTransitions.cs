@@ -19,6 +19,8 @@ namespace PetGame.Content.Outdoor;
 public static class OutdoorTransitions
 {
     public const float OpeningFadeSeconds = 1.4f, OpeningSlideSpeed = 1.6f, TileSeconds = 1.6f, ShapeSeconds = 1.6f;
+    /// <summary>The paw's side at scale 1: three times it is the transition camera's view height (10).</summary>
+    public const float PawSize = 3.3f;
 
     public static void Register(ResourceCatalog resources)
     {
@@ -83,7 +85,9 @@ public static class OutdoorTransitions
         // The paw lies in its local XZ plane, turned to face the camera, so scaling x and z scales what is seen.
         shape.LocalEulerAngles = new Vector3(-90, 0, 0);
         var r = shape.AddComponent<MeshRenderer>();
-        r.Mesh = MeshCache.Get(rt, "transition/plane", () => Shapes.Plane(8, 8));
+        // At the transition's starting scale the whole print just fits the view, so it reads as a paw from its
+        // first frame instead of pads bigger than the screen.
+        r.Mesh = MeshCache.Get(rt, "transition/paw", () => Shapes.Plane(PawSize, PawSize));
         r.Material = new Material
         {
             Name = "paw", Shader = Material.TransparentDiffuse, Unlit = true,

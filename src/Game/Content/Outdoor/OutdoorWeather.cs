@@ -50,7 +50,9 @@ public static class OutdoorWeather
         high.SetActive(false);
         panel.clouds.Add(highTween);
 
-        panel.rain = Effect(rt, land, GameEffects.Rain, OutdoorNames.Rain, new Vector3(pet.X + 4, g + 30, pet.Z + 12), sound(SoundNames.Rain), loop: true);
+        // The rain falls behind the pet, from just past it to far back: a drop between the camera and the pet is a
+        // few units from the lens and would cross the pet as a wide slab.
+        panel.rain = Effect(rt, land, GameEffects.Rain, OutdoorNames.Rain, new Vector3(pet.X + 4, g + 30, pet.Z + 4 + GameEffects.RainHalfDepth), sound(SoundNames.Rain), loop: true);
         panel.snow = Effect(rt, land, GameEffects.Snow, OutdoorNames.Snow, new Vector3(pet.X + 4, g + 17, pet.Z + 8), sound(SoundNames.SnowWind), loop: true);
         foreach (var (at, n) in new[] { (new Vector3(-60, g + 34, 120), 1), (new Vector3(15, g + 40, 150), 2), (new Vector3(70, g + 30, 110), 3) })
         {

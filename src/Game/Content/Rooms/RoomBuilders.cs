@@ -361,7 +361,16 @@ public static class RoomBuilders
         float floorY = RoomLayout.GymPet.Y - 0.25f;
         k.Panel("Floor", root, new Vector3(0, floorY - 0.05f, 2), new Vector3(9, 9, 0.1f), RoomKit.Checker("#8FA3B8", "#7E93A8", 0.6f), 15, new Vector3(90, 0, 0));
         k.Panel("Back Wall", root, new Vector3(0, floorY + 4, 4.4f), new Vector3(9, 8, 0.1f), RoomKit.Stripes("#FFE8A3", "#FFD97A", 0.6f, vertical: false), 14);
-        k.Prop("Mirror", root, k.Cached("gym/mirror", () => Shapes.RoundedBox(new Vector3(2.2f, 1.6f, 0.06f), 0.08f)), k.Mat("#BFE6FA", shine: 1f), new Vector3(0, floorY + 4.2f, 4.3f));
+        // The wall mirror: a coral frame like the treadmill's, glass going from sky blue to pale at the top, and two
+        // streaks of shine across it, so it reads as a mirror and not as a blank board.
+        var mirror = k.Node("Mirror", root, new Vector3(0, floorY + 4.2f, 4.3f));
+        k.Prop("Mirror Frame", mirror, k.Cached("gym/mirror-frame", () => Shapes.RoundedBox(new Vector3(2.44f, 1.84f, 0.05f), 0.12f)), k.Mat("#FF7F6E", shine: 0.6f),
+            new Vector3(0, 0, 0.02f));
+        k.Prop("Mirror Glass", mirror, k.Cached("gym/mirror", () => Shapes.Quad(2.2f, 1.6f, RoomKit.Gradient("#9FD8F5", "#E8F8FF", -0.8f, 0.8f))),
+            k.Mat("#FFFFFF", shine: 1f), new Vector3(0, 0, -0.01f));
+        foreach (var (x, width) in new[] { (-0.5f, 0.22f), (-0.18f, 0.09f) })
+            k.Prop("Mirror Shine", mirror, k.Cached($"gym/shine-{width}", () => Shapes.Quad(width, 1.5f)), k.Mat("#F7FDFF", unlit: true),
+                new Vector3(x, 0, -0.015f), null, new Vector3(0, 0, -28));
 
         // Treadmill: rests off screen to the right and slides in under the pet.
         var tm = k.Node(PropNames.Treadmill, root, new Vector3(RoomLayout.TreadmillOutX, floorY, RoomLayout.GymPet.Z));

@@ -37,7 +37,9 @@ public static class ShellScenes
     {
         var hud = Backdrop(rt, PropNames.UiRoot);
         var buttons = hud.AddComponent<Buttons>();
-        buttons.TopText = HudKit.Label(rt, hud, "TopText", "WELCOME", size: new Vector2(680, 110), at: new Vector2(0, 430), 64, HudKit.Ink, bold: true);
+        // The heading rides on a ribbon, a step marker over the card, so its short capital words read as the game's voice.
+        HudKit.Sprite(rt, hud, "TopRibbon", SpriteNames.BlankOrangeButton, size: new Vector2(600, 120), at: new Vector2(0, 430));
+        buttons.TopText = HudKit.Label(rt, hud, "TopText", "WELCOME", size: new Vector2(560, 90), at: new Vector2(0, 434), 48, Color4.White, bold: true, depth: 2);
 
         SceneObject ChoicePanel(string name, string title, string[] choices, Action<string> select)
         {
@@ -61,7 +63,8 @@ public static class ShellScenes
 
         var chosen = HudKit.Group(rt, hud, "ChoosedPannel");
         HudKit.Sprite(rt, chosen, "ChoosedCard", SpriteNames.Panel, size: new Vector2(620, 520), at: new Vector2(0, -60), HudKit.Cream);
-        buttons.ChoosedText = HudKit.Label(rt, chosen, "ChoosedText", "", size: new Vector2(560, 120), at: new Vector2(0, 60), 60, HudKit.Ink, bold: true);
+        HudKit.Label(rt, chosen, "ChoosedLead", "Good choice!", size: new Vector2(560, 60), at: new Vector2(0, 120), 36, HudKit.Ink);
+        buttons.ChoosedText = HudKit.Label(rt, chosen, "ChoosedText", "", size: new Vector2(560, 120), at: new Vector2(0, 40), 64, HudKit.Ink, bold: true);
         HudKit.Button(rt, chosen, "ContinueButton", SpriteNames.ContinueButton, size: new Vector2(340, 110), at: new Vector2(0, -170), buttons.ContinueButt);
         buttons.ChoosedPannel = chosen;
         chosen.SetActive(false);
