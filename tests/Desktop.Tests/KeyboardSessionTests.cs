@@ -68,15 +68,10 @@ public class KeyboardSessionTests : DesktopTestBase
 
     private GameProcess Start(out string window, params string[] args)
     {
-        DesktopEnvironment.RequireDisplay();
-        Skip.If(!Xdotool.Installed, "xdotool is not installed (apt-get install xdotool)");
+        Xdotool.Require();
         var game = GameProcess.Start(_dir, args);
         Assert.True(game.WaitFor("Graphics:"), "the window did not open");
-        // This game's own window: one of a game before may still be closing.
-        window = Xdotool.Run("search", "--sync", "--pid", game.Id.ToString(), "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];
-        // With no window manager the keyboard follows the pointer: it rests in a corner of the window, over nothing.
-        // (Setting the focus outright leaves SDL without the keyboard.)
-        Xdotool.Run("mousemove", "--window", window, "2", "2");
+        window = Xdotool.GameWindow(game);
         return game;
     }
 
@@ -84,9 +79,8 @@ public class KeyboardSessionTests : DesktopTestBase
     {
         foreach (var k in keys)
         {
-            Xdotool.Run("mousemove", "--window", window, "2", "2");
-            Xdotool.Run("key", k);
-            Thread.Sleep(150);
+            Xdotool.Press(window, k);
+            Thread.Sleep(100);
         }
     }
 
