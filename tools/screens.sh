@@ -9,7 +9,7 @@
 # the coin panel, the instructions), activities (docs/screens/activities), rooms (rooms-after-*: each room and
 # the outdoor scene, each pet in each room), wide (rooms-after-wide-*: a wider window), outdoor, fairy, gallery
 # (tools/contact-sheet.sh: the contact sheet, docs/gallery, docs/sprites.png and pets-after-*), firsthour
-# (docs/screens/firsthour: the mended first-hour faults). The
+# (docs/screens/firsthour: the mended first-hour faults), asleep (firsthour/asleep-again-after.png). The
 # rooms-before-* and pets-before-* pictures stay as they were (see docs/screens/README.md).
 # Needs ImageMagick (montage, import) and xdotool.
 set -euo pipefail
@@ -111,8 +111,19 @@ firsthour() {
   play '{"MyCoins": 100}' "$shots/scripts/firsthour-turtle-short.txt" --allow-mic --scene VirtualReality
 }
 
+# Each pet woken by a head tap in the bedroom and asleep again: dog, owl, turtle and cat side by side, a third of their size.
+asleep() {
+  local inputs=() n
+  for n in 0 1 2 3; do
+    printf 'wait 120\ntapon Bip01 Head\nwait 330\nscreenshot %s\nquit\n' "$work/asleep-$n.png" >"$work/asleep-$n.txt"
+    play "{\"Character\": $n, \"Owl\": 1, \"Turtle\": 1}" "$work/asleep-$n.txt" --scene BedRoom
+    inputs+=(-i "$work/asleep-$n.png")
+  done
+  ffmpeg -loglevel error -y "${inputs[@]}" -filter_complex "hstack=inputs=4,scale=iw/3:-1" "$shots/firsthour/asleep-again-after.png"
+}
+
 groups=("$@")
-[[ ${#groups[@]} -gt 0 ]] || groups=(playthrough scripts activities rooms wide outdoor fairy gallery firsthour)
+[[ ${#groups[@]} -gt 0 ]] || groups=(playthrough scripts activities rooms wide outdoor fairy gallery firsthour asleep)
 for g in "${groups[@]}"; do
   declare -F "$g" >/dev/null && [[ $g != play && $g != still && $g != window ]] || { echo "screens: no group '$g'" >&2; exit 2; }
 done

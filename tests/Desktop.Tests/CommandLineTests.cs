@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework.Input;
 using System.Numerics;
 using Desktop;
 
@@ -47,7 +48,7 @@ public class CommandLineTests
     {
         var help = Options.HelpText();
         foreach (var name in new[] { "--scene", "--width", "--height", "--fullscreen", "--settings", "--mic-file", "--mic-file-once", "--no-mic",
-                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--stall", "--help" })
+                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--stall", "--verbose", "--help" })
             Assert.Contains(name + " ", help);
     }
 
@@ -62,6 +63,25 @@ public class CommandLineTests
         Assert.Contains("line 2", Assert.Throws<FormatException>(() => InputScript.Parse("wait 1\npress 10\n")).Message);
         Assert.Contains("line 1", Assert.Throws<FormatException>(() => InputScript.Parse("jump 1 2")).Message);
         Assert.Throws<FormatException>(() => InputScript.Parse("wait 0"));
+        Assert.Equal(Engine.Input.Key.PadA, InputScript.Parse("key pada").Single().Key);
+        Assert.Contains("no key", Assert.Throws<FormatException>(() => InputScript.Parse("key 7")).Message);
+        Assert.Contains("no key", Assert.Throws<FormatException>(() => InputScript.Parse("key escape")).Message);
+    }
+
+    [Fact]
+    public void The_keyboard_gives_the_game_its_keys_once_each_and_repeats_only_the_moving_ones()
+    {
+        var feed = new KeyboardFeed();
+        using var host = new Engine.Hosting.HeadlessHost();
+        var input = host.Runtime.Input;
+        foreach (var k in new[] { Keys.Tab, Keys.Tab, Keys.Enter, Keys.Enter, Keys.D3, Keys.NumPad7, Keys.H, Keys.F1 }) feed.Down(k);
+        feed.Down(Keys.Escape);
+        feed.Apply(input);
+        host.Step();
+        Assert.Equal(new[] { Engine.Input.Key.Tab, Engine.Input.Key.Tab, Engine.Input.Key.Enter, Engine.Input.Key.D3, Engine.Input.Key.D7, Engine.Input.Key.H },
+            input.KeysPressed);
+        Assert.True(input.BackPressed);
+        Assert.Equal(Engine.Input.Key.TabBack, KeyboardFeed.Map(Keys.Tab, shift: true));
     }
 
     public static TheoryData<string, string, string> BadScriptLines => new()

@@ -40,7 +40,7 @@ public class QuickClickTests : DesktopTestBase
         Assert.True(game.WaitFor("mic level"), "the demo did not start");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
-        string window = Xdotool.GameWindow();
+        string window = Xdotool.GameWindow(game);
         Xdotool.Run("windowfocus", "--sync", window);
         Xdotool.Run("mousemove", "--window", window, "270", "825");
         Thread.Sleep(300);
@@ -79,7 +79,7 @@ public class QuickClickTests : DesktopTestBase
     public void Taps_and_swipes_on_the_pet_work_with_both_pointer_kinds(bool jumps)
     {
         using var game = StartInWindow("MainRoom", frames: 1200);
-        var pointer = XPointer.Find(jumps);
+        var pointer = XPointer.Find(game, jumps);
         Thread.Sleep(1500);
         // Window points of the 540x960 window over the 720x1280 room: the cat's head and its left eye, and above them.
         var (head, eye, above) = ((X: 270, Y: 525), (X: 308, Y: 523), (X: 308, Y: 300));
@@ -107,7 +107,7 @@ public class QuickClickTests : DesktopTestBase
     public void The_bathroom_tools_drag_with_both_pointer_kinds(bool jumps)
     {
         using var game = StartInWindow("BathRoom");
-        var pointer = XPointer.Find(jumps);
+        var pointer = XPointer.Find(game, jumps);
         Thread.Sleep(1500);
         // Window points: where each tool is pressed, and where it is dragged to (the shower keeps to the top, the door to its rail).
         var tools = new (string Name, int X, int Y, int ToX, int ToY)[]

@@ -15,9 +15,9 @@ public sealed class XPointer
     private XPointer(string window, bool jumps) => (Window, _jumps) = (window, jumps);
 
     /// <summary>The game's window, focused.</summary>
-    public static XPointer Find(bool jumps)
+    public static XPointer Find(GameProcess game, bool jumps)
     {
-        string window = Xdotool.GameWindow();
+        string window = Xdotool.GameWindow(game);
         Xdotool.Run("windowfocus", "--sync", window);
         return new XPointer(window, jumps);
     }

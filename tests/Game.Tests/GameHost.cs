@@ -25,6 +25,18 @@ public static class GameHost
         return host;
     }
 
+    /// <summary>"FirstScene" with the desktop's own providers, so the microphone's consent prompt is open over it.</summary>
+    public static HeadlessHost AtConsentPrompt()
+    {
+        var host = new HeadlessHost(new PetGameDefinition());
+        GameServices.UseDesktopProviders(host.Runtime);
+        host.LoadScene(SceneNames.Start);
+        Assert.True(host.StepUntil(() => host.ActiveScene == SceneNames.FirstScene, 10));
+        host.Step();
+        Assert.True(host.IsShown("MicConsent"));
+        return host;
+    }
+
     /// <summary>The main menu, with the service and ads objects of the boot alive.</summary>
     public static HeadlessHost AtMainMenu(Action<HeadlessHost> before = null)
     {

@@ -5,7 +5,8 @@ namespace Desktop;
 
 /// <summary>
 /// A small input script. One command per line; '#' starts a comment:
-/// wait N (frames), press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, screenshot FILE, quit.
+/// wait N (frames), press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, key NAME (a key or pad button of
+/// <see cref="Engine.Input.Key"/>: tab, enter, space, up, d1, h, pada...), screenshot FILE, quit.
 /// Coordinates are the game screen's pixels, origin at the bottom left.
 /// </summary>
 public static class InputScript
@@ -37,6 +38,11 @@ public static class InputScript
                 case "tap": Args(2, 2); result.Add(new(ScriptOp.Tap, lineNo, new Vector2(Num(1), Num(2)))); break;
                 case "tapon": if (parts.Length < 2) Fail("'tapon' needs an object name"); result.Add(new(ScriptOp.TapOn, lineNo, Text: string.Join(' ', parts.Skip(1)))); break;
                 case "back": Args(0, 0); result.Add(new(ScriptOp.Back, lineNo)); break;
+                case "key":
+                    Args(1, 1);
+                    if (!Enum.TryParse<Engine.Input.Key>(parts[1], ignoreCase: true, out var key) || int.TryParse(parts[1], out _)) Fail($"no key '{parts[1]}'");
+                    result.Add(new(ScriptOp.Key, lineNo, Key: key));
+                    break;
                 case "screenshot": if (parts.Length < 2) Fail("'screenshot' needs a file name"); result.Add(new(ScriptOp.Screenshot, lineNo, Text: string.Join(' ', parts.Skip(1)))); break;
                 case "quit": Args(0, 0); result.Add(new(ScriptOp.Quit, lineNo)); break;
                 default: Fail($"unknown command '{Echo(parts[0], 40)}'"); break;

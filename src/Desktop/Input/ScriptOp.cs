@@ -3,4 +3,4 @@ using System.Numerics;
 
 namespace Desktop;
 
-public enum ScriptOp { Wait, Press, Drag, Release, Tap, TapOn, Back, Screenshot, Quit }
+public enum ScriptOp { Wait, Press, Drag, Release, Tap, TapOn, Back, Key, Screenshot, Quit }

@@ -53,6 +53,9 @@ public sealed class ScriptRunner
                 case ScriptOp.Back:
                     f.Back = true; Advance();
                     return Frame(ref f);
+                case ScriptOp.Key:
+                    f.Key = c.Key; Advance();
+                    return Frame(ref f);
                 case ScriptOp.Screenshot:
                     (f.Screenshots ??= new()).Add(c.Text); Advance();
                     continue; // taken after this frame, costs no frame of its own

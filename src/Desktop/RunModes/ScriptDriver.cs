@@ -24,6 +24,7 @@ public sealed class ScriptDriver : PlayDriver
         var f = script.Next(name => ScreenPointOf(host, name));
         host.Runtime.Input.SetPointer(f.Pointer, f.Held);
         if (f.Back) host.Runtime.Input.PressBack();
+        if (f.Key is { } key) host.Runtime.Input.PressKey(key);
         foreach (var shot in f.Screenshots ?? new()) host.TakeScreenshot(shot);
         if (f.Quit) host.QuitAfterDraw();
     }

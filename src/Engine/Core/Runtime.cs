@@ -212,6 +212,7 @@ public sealed class Runtime
         _pointer.Dispatch();
         Ui.ProcessPointer();
         if (Input.BackPressed) Ui.Layers.DeliverBack(this);
+        Ui.DeliverKeys();
         ForEachScript(s => s.OnUpdate());
         Routines.ResumeAll();
         DelayedCalls.RunDue();

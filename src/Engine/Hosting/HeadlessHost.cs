@@ -114,6 +114,16 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Tick(FrameTime);
         DrawnViews = OffscreenViews.Record(Runtime);
         MixFrameOutput();
+        Record();
+    }
+
+    /// <summary>A recording runs on headless frames too: black pictures, the frame's mix.</summary>
+    private void Record()
+    {
+        if (Services.Get<Recording.IScreenRecorder>() is not Recording.ScreenRecorder recorder) return;
+        recorder.AfterFrame(FrameTime);
+        int copies = recorder.ClaimPictures();
+        if (copies > 0) recorder.WritePicture(null, copies);
     }
 
     private void MixFrameOutput()
@@ -127,6 +137,7 @@ public sealed class HeadlessHost : IDisposable
             int n = Math.Min(frames, maxFrames);
             var span = _mixBuffer.AsSpan(0, n * Audio.AudioSystem.OutputChannels);
             Runtime.Audio.Render(span, n);
+            (Services.Get<Recording.IScreenRecorder>() as Recording.ScreenRecorder)?.Tap.Write(span);
             if (KeepOutput) _output.AddRange(span.ToArray());
             frames -= n;
         }
@@ -150,6 +161,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost ReleaseAt(Vector2 screen) { _pointer = screen; _pointerHeld = false; return Step(); }
     public HeadlessHost Tap(Vector2 screen) => Press(screen).Release();
     public HeadlessHost PressBack() { Runtime.Input.PressBack(); return Step(); }
+    /// <summary>A key or pad button going down, for one frame.</summary>
+    public HeadlessHost PressKey(Input.Key key) { Runtime.Input.PressKey(key); return Step(); }
 
     /// <summary>Presses on the named object: a widget at its centre, anything else where the main camera sees it.</summary>
     public HeadlessHost PressOn(string objectName) => Press(ScreenPointOf(objectName));

@@ -14,6 +14,9 @@ public sealed class InputState
     private bool _rawHeld, _held, _wasHeld;
     private Vector2 _rawPointer;
     private bool _backRaw;
+    private readonly List<Key> _rawKeys = new(), _keys = new();
+    private readonly Queue<(Vector2 At, bool Held)> _gesture = new();
+    private readonly Dictionary<int, Vector2> _frameFingers = new();
 
     // ---- host side ----
 
@@ -34,11 +37,25 @@ public sealed class InputState
     /// <summary>The back key went down (Escape on the desktop).</summary>
     public void PressBack() => _backRaw = true;
 
+    /// <summary>A key went down since the last frame.</summary>
+    public void PressKey(Key key) => _rawKeys.Add(key);
+
+    /// <summary>
+    /// Plays a pointer gesture the game makes itself (a key standing in for a tap or a swipe): one step a frame, in
+    /// place of the pointer the host reports, so it reaches everything a player's own press would.
+    /// </summary>
+    public void PlayGesture(IEnumerable<(Vector2 At, bool Held)> steps)
+    {
+        foreach (var step in steps) _gesture.Enqueue(step);
+    }
+
     internal void BeginFrame()
     {
+        bool gesture = _gesture.TryDequeue(out var step);
+        PointerIsGesture = gesture;
         _wasHeld = _held;
-        _held = _rawHeld;
-        PointerPosition = _rawPointer;
+        _held = gesture ? step.Held : _rawHeld;
+        PointerPosition = gesture ? step.At : _rawPointer;
         if (PrimaryDown)
         {
             PressPosition = PointerPosition;
@@ -46,9 +63,19 @@ public sealed class InputState
         }
         BackPressed = _backRaw;
         _backRaw = false;
+        _keys.Clear();
+        _keys.AddRange(_rawKeys);
+        _rawKeys.Clear();
+
+        _frameFingers.Clear();
+        foreach (var (id, pos) in _rawFingers) _frameFingers[id] = pos;
+        if (gesture)
+        {
+            if (step.Held) _frameFingers[0] = step.At; else _frameFingers.Remove(0);
+        }
 
         _touches.Clear();
-        foreach (var (id, pos) in _rawFingers)
+        foreach (var (id, pos) in _frameFingers)
         {
             if (_lastFingers.TryGetValue(id, out var last))
                 _touches.Add(new Touch(id, pos, pos - last, pos == last ? TouchPhase.Stationary : TouchPhase.Moved));
@@ -56,10 +83,10 @@ public sealed class InputState
                 _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
         }
         foreach (var (id, last) in _lastFingers)
-            if (!_rawFingers.ContainsKey(id)) _touches.Add(new Touch(id, last, Vector2.Zero, TouchPhase.Ended));
+            if (!_frameFingers.ContainsKey(id)) _touches.Add(new Touch(id, last, Vector2.Zero, TouchPhase.Ended));
         _touches.Sort((a, b) => a.FingerId.CompareTo(b.FingerId));
         _lastFingers.Clear();
-        foreach (var (id, pos) in _rawFingers) _lastFingers[id] = pos;
+        foreach (var (id, pos) in _frameFingers) _lastFingers[id] = pos;
     }
 
     // ---- script side ----
@@ -70,6 +97,12 @@ public sealed class InputState
     public Touch GetTouch(int index) => _touches[index];
 
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>This frame's pointer is a step of a gesture the game plays (<see cref="PlayGesture"/>).</summary>
+    public bool PointerIsGesture { get; private set; }
+
+    /// <summary>The keys and pad buttons that went down this frame, in order.</summary>
+    public IReadOnlyList<Key> KeysPressed => _keys;
+    public bool KeyPressed(Key key) => _keys.Contains(key);
     public bool PrimaryDown => _held && !_wasHeld;
     public bool PrimaryHeld => _held;
     public bool PrimaryUp => !_held && _wasHeld;

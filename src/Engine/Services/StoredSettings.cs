@@ -264,16 +264,27 @@ public sealed class StoredSettings
             return;
         using (probe)
         {
-            string[] strays;
-            try { strays = Directory.GetFiles(Folder, FileName + ".*" + TempSuffix); }
+            RemoveStrays(FilePath);
+            // A store that is a link is written next to its target, so that is where a cut-short write stays.
+            string target;
+            try { target = WriteTarget(); }
             catch (Exception) { return; }
-            foreach (var stray in strays)
-            {
-                try { File.Delete(stray); }
-                catch (Exception) { /* harmless: it is never read */ }
-            }
-            if (strays.Length > 0) Log.Info($"Settings: removed {strays.Length} unfinished write(s) in '{Folder}'.");
+            if (target != FilePath) RemoveStrays(target);
         }
+    }
+
+    private static void RemoveStrays(string store)
+    {
+        var folder = Path.GetDirectoryName(store)!;
+        string[] strays;
+        try { strays = Directory.GetFiles(folder, Path.GetFileName(store) + ".*" + TempSuffix); }
+        catch (Exception) { return; }
+        foreach (var stray in strays)
+        {
+            try { File.Delete(stray); }
+            catch (Exception) { /* harmless: it is never read */ }
+        }
+        if (strays.Length > 0) Log.Info($"Settings: removed {strays.Length} unfinished write(s) in '{folder}'.");
     }
 
     private void SetAside(string problem)

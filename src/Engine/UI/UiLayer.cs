@@ -23,6 +23,9 @@ public sealed class UiLayer : Script
     /// <summary>The screen's own layer (a scene's HUD), not a panel over it; the buttons in no layer are the screen's too.</summary>
     public bool IsScreen { get; set; }
 
+    /// <summary>What a key or pad button does on this layer (room keys, a jump); true when it took it. Null: nothing.</summary>
+    public Func<Engine.Input.Key, bool> KeyPressed { get; set; }
+
     /// <summary>True from the layer's push to its pop.</summary>
     public bool IsOpen { get; private set; }
 

@@ -49,6 +49,22 @@ public sealed class UiLayerStack
     internal void Sort() =>
         _layers.Sort((a, b) => a.DrawOrder != b.DrawOrder ? a.DrawOrder.CompareTo(b.DrawOrder) : a.PushSequence.CompareTo(b.PushSequence));
 
+    /// <summary>Gives a key to the layers from the top down; true when one took it or a modal layer kept it.</summary>
+    internal bool DeliverKey(Engine.Core.Runtime runtime, Engine.Input.Key key)
+    {
+        var layers = Layers.ToArray();
+        for (int i = layers.Length - 1; i >= 0; i--)
+        {
+            var layer = layers[i];
+            if (!layer.IsOpen) continue;
+            bool taken = false;
+            if (layer.KeyPressed is { } handler) runtime.Lifecycle.Safe(layer, () => taken = handler(key));
+            if (taken) return true;
+            if (layer.Modal) return false;
+        }
+        return false;
+    }
+
     /// <summary>Gives this frame's back press to the layers from the top down, until one takes it.</summary>
     internal void DeliverBack(Engine.Core.Runtime runtime)
     {

@@ -23,6 +23,22 @@ public sealed class UiSystem
     {
         _runtime = runtime;
         Layers = new UiLayerStack(this);
+        Focus = new UiFocus(this);
+    }
+
+    /// <summary>The focus ring of the keyboard and the gamepad.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>
+    /// This frame's keys: each goes to the open layers from the top down until one takes it (a modal layer keeps the
+    /// rest from those beneath), then, when none did, to the focus ring.
+    /// </summary>
+    internal void DeliverKeys()
+    {
+        var keys = _runtime.Input.KeysPressed;
+        for (int i = 0; i < keys.Count; i++)
+            if (!Layers.DeliverKey(_runtime, keys[i])) Focus.HandleKey(keys[i]);
+        Focus.Follow();
     }
 
     /// <summary>The open layers: the panels that take the pointer and the back key before what lies beneath.</summary>
@@ -230,7 +246,7 @@ public sealed class UiSystem
             if (n.Scroll != null) return passing ?? n.Obj; // the clip already is the scroll view's area
             if (!Interactive(n) || !Contains(n, screenPoint)) continue;
             if (n.Widget is not UiHitArea) return passing == null || IsScreen(n.Layer) ? n.Obj : passing;
-            if (n.Layer is { Modal: false }) { passing ??= n.Obj; continue; }
+            if (n.Layer is { Modal: false, IsScreen: false }) { passing ??= n.Obj; continue; }
             return passing ?? n.Obj;
         }
         return passing;
@@ -261,18 +277,20 @@ public sealed class UiSystem
     // ---- the buttons of a layer ----
 
     /// <summary>
-    /// The buttons of <paramref name="layer"/> (null: those in no layer) that can be pressed now: shown, enabled
+    /// The buttons of <paramref name="layer"/> (null or a screen's layer: the screen's) that can be pressed now: shown, enabled
     /// and not scrolled out of view, in reading order: rows from the top, each from the left.
     /// </summary>
     public IReadOnlyList<UiButton> ButtonsOf(UiLayer layer)
     {
         var found = new List<(UiButton Button, Vector2 Centre, float Height)>();
+        bool screen = IsScreen(layer);
         var nodes = Layout(RentNodes());
         try
         {
             foreach (var n in nodes)
             {
-                if (n.Widget == null || n.Layer != layer || n.Alpha <= 0 || !Interactive(n) || n.Widget is UiHitArea) continue;
+                bool mine = screen ? IsScreen(n.Layer) : n.Layer == layer;
+                if (n.Widget == null || !mine || n.Alpha <= 0 || !Interactive(n) || n.Widget is UiHitArea) continue;
                 var button = n.Obj.GetComponent<UiButton>();
                 if (button is not { IsActiveAndEnabled: true, IsEnabled: true }) continue;
                 var f = FrameOf(n.Widget, n.M, n.Alpha, n.Clip);
@@ -323,6 +341,7 @@ public sealed class UiSystem
             }
         }
         finally { ReturnNodes(nodes); }
+        Focus.Emit(items);
         _lastItemCount = items.Count;
         return items;
     }
@@ -336,6 +355,7 @@ public sealed class UiSystem
         var pointer = input.PointerPosition;
         if (input.PrimaryDown)
         {
+            if (!input.PointerIsGesture) Focus.Hide();
             _pressed = HitTest(pointer);
             _dragCandidate = ScrollViewAbove(_pressed);
             _dragging = false;

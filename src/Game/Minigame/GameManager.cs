@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
@@ -70,11 +71,15 @@ public class GameManager : Script
         instance = this;
         InitConfig();
         // The game's own layer, under its panels: the back key does what the back button does, but not mid-fade.
-        UiLayer.ForScreen(Owner, () =>
+        Func<bool> back = () =>
         {
             if (!isFadding) BackButton();
             return true;
-        });
+        };
+        UiLayer.ForScreen(Owner, back).KeyPressed = JumpKey;
+        // The pause and game-over screens cover the game: their layers keep the presses from it, the back key acts as on the game.
+        foreach (var screen in new[] { gamePause, gameState })
+            if (Alive.Is(screen)) UiLayer.Of(screen).Back = back;
     }
 
     protected override void OnStart()
@@ -90,6 +95,14 @@ public class GameManager : Script
             UpdateTimer();
             UpdateDistance();
         }
+    }
+
+    /// <summary>Space or the pad's A jumps while the play screen takes taps, as a tap there would.</summary>
+    private bool JumpKey(Key key)
+    {
+        if (key is not (Key.Space or Key.PadA) || !isGamePlay || Runtime.Registry.Active<TapToJump>().Count == 0) return false;
+        if (Alive.Is(Bird.instance)) Bird.instance.OnTap();
+        return true;
     }
 
     public void InitConfig()

@@ -282,19 +282,13 @@ public partial class AnimationHandler : Script, IPetModelHost
         if (Room == SceneNames.BathRoom) Show(brushButton, brushShown);
     }
 
-    /// <summary>Lays the sleeping pet on the bed.</summary>
+    /// <summary>
+    /// Lays the pet that falls asleep again in its bed, where the bedroom first laid it: its head on the pillow,
+    /// in sight and in reach of a tap that wakes it.
+    /// </summary>
     public void BedroomPosition()
     {
-        if (!PetExists) return;
-        (Vector3 pos, Vector3 rot)? place = ScrollButtonAction.characterNo switch
-        {
-            0 => (new Vector3(1.5f, -2, 2), new Vector3(-62.0007f, 152.1f, 38.811f)),
-            1 => (new Vector3(1.5f, -2, 2), new Vector3(0, 110, 0)),
-            2 => (new Vector3(1.5f, -2, 2), new Vector3(23.1563f, 133.62f, -56.4739f)),
-            3 => (new Vector3(1.5f, 0.7f, 1), new Vector3(-20, 105, -15)),
-            _ => null,
-        };
-        if (place is not { } p) return;
+        if (!PetExists || Rooms.RoomUIManager.BedPlace(ScrollButtonAction.characterNo) is not { } p) return;
         myCharacter.Position = p.pos;
         myCharacter.EulerAngles = p.rot;
     }

@@ -36,6 +36,8 @@ public class RoomUIManager : Script
     public UiSprite lightSprite;
     public UiSprite miniGames;
     public UiSprite freeCoins;
+    /// <summary>The record button, which looks like the outdoor one and follows the recording.</summary>
+    public UiSprite recordSprite;
     public SceneObject playgroundLock, gymLock;
     public SceneObject popUpPanel;
     public SceneObject loaderPanel;
@@ -43,6 +45,8 @@ public class RoomUIManager : Script
     public SceneObject coinsGeneratedViaMiniGames;
     public SpriteRenderer bedBack, bedfront;
     public SceneObject rateMePanel;
+    /// <summary>The room's activity buttons, which the number keys press (<see cref="RoomKeys"/>).</summary>
+    public List<UiButton> activityButtons = new();
 
     /// <summary>The pet model resources by character number.</summary>
     public static IReadOnlyList<string> PetResources => PetNames.Room;
@@ -62,7 +66,7 @@ public class RoomUIManager : Script
     {
         LoaderPanel.asyncLoad = false;
         ExtraInteractions.stopSoundRecordingDueToFlush = false;
-        InitializePlugins.isRecording = false;
+        InitializePlugins.FollowRecorder(Runtime);
 
         if (Settings.HasKey(SettingsKeys.Gym) && Alive.Is(gymLock)) gymLock.SetActive(false);
         if (Settings.HasKey(SettingsKeys.PlayGround) && Alive.Is(playgroundLock)) playgroundLock.SetActive(false);
@@ -300,7 +304,26 @@ public class RoomUIManager : Script
         }
     }
 
-    public void RecordVideo() => ActivatePopup(RecordingUnsupported, false);
+    /// <summary>Starts or stops the recording; where this machine cannot record, says why.</summary>
+    public void RecordVideo()
+    {
+        var service = InitializePlugins.Ensure(Runtime);
+        if (service.WhyNotRecording() is { } why)
+        {
+            ActivatePopup(why, false);
+            return;
+        }
+        service.ToggleRecording();
+    }
+
+    private bool? _recordLook;
+
+    private void FollowRecordingLook()
+    {
+        if (_recordLook == InitializePlugins.isRecording) return;
+        _recordLook = InitializePlugins.isRecording;
+        RecordButtonLook.Apply(recordSprite, InitializePlugins.isRecording);
+    }
 
     public void Back()
     {
@@ -310,12 +333,14 @@ public class RoomUIManager : Script
 
     /// <summary>
     /// The HUD's layer, under the room's panels: the back key leaves the room when no panel over it takes the press
-    /// (an unlock prompt dismisses itself and lets it on).
+    /// (an unlock prompt dismisses itself and lets it on); the room's keys act on it.
     /// </summary>
     protected override void OnCreated()
     {
-        UiLayer.ForScreen(Owner, () => { Back(); return true; });
+        UiLayer.ForScreen(Owner, () => { Back(); return true; }).KeyPressed = key => RoomKeys.Handle(this, key);
     }
+
+    protected override void OnUpdate() => FollowRecordingLook();
 
     // ---- popup and loading ----
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 using PetGame.Content.Names;
 using PetGame.Services;
@@ -52,7 +53,7 @@ public class MainScene : Script
             EndRate = true; // first, so that the prompt opens with its Quit
             Rate();
             return true;
-        });
+        }).KeyPressed = key => key == Key.PadStart && !AnyLock && Settings.SettingsPanel.Open(Runtime);
     }
 
     private void RefreshSoundButton()

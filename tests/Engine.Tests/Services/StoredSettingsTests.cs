@@ -213,6 +213,7 @@ public class StoredSettingsTests
         File.WriteAllText(target, "{\"MyCoins\":90}");
         var link = Path.Combine(game, StoredSettings.FileName);
         File.CreateSymbolicLink(link, "../synced/pet-save.json");
+        File.WriteAllText(target + ".4242-0123456789abcdef.tmp", "{\"MyCoins\":9"); // a write there that was cut short
 
         var store = StoredSettings.Open(game);
         Assert.Equal(90, store.GetInt("MyCoins"));

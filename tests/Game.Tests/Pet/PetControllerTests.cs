@@ -191,7 +191,7 @@ public class PetControllerTests
     public void BedroomPosition_lays_each_pet_in_bed_and_leaves_an_unknown_number_alone()
     {
         using var r = new Room("BedRoom");
-        foreach (var (no, pos) in new[] { (0, new Vector3(1.5f, -2, 2)), (3, new Vector3(1.5f, 0.7f, 1)) })
+        foreach (var (no, pos) in new[] { (0, new Vector3(-0.86f, 1.2f, 2.350002f)), (3, new Vector3(1.5f, 0.7f, 1)) })
         {
             ScrollButtonAction.characterNo = no;
             r.Controller.BedroomPosition();

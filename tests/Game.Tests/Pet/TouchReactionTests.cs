@@ -272,6 +272,27 @@ public class TouchReactionTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_pet_asleep_again_shows_its_head_where_the_bedroom_laid_it_and_a_head_tap_wakes_it(int characterNo)
+    {
+        using var r = new Room("BedRoom", s => { s.SetInt("Character", characterNo); s.SetInt("Owl", 1); s.SetInt("Turtle", 1); });
+        var head = r.Pet.FindDeep("Bip01 Head");
+        r.Host.StepSeconds(2); // settled into the sleeping pose
+        var asleep = head.Position;
+        for (int night = 0; night < 2; night++)
+        {
+            Assert.True(r.States.GetBool("sleep"));
+            Assert.True(Vector3.Distance(asleep, head.Position) < 0.01f, $"night {night}: the head lies at {head.Position}, not {asleep}");
+            r.Host.Tap(r.PointOn("Bip01 Head"));
+            Assert.False(r.States.GetBool("sleep"), $"night {night}");
+            r.Host.StepSeconds(3.1f + 2);
+        }
+    }
+
+    [Theory]
     [InlineData(0, true)]
     [InlineData(3, true)]
     [InlineData(7, false)]

@@ -24,16 +24,6 @@ public class BackKeyTests
         return host;
     }
 
-    private static HeadlessHost WithConsentPrompt()
-    {
-        var host = new HeadlessHost(new PetGameDefinition());
-        GameServices.UseDesktopProviders(host.Runtime);
-        host.LoadScene(SceneNames.Start);
-        Assert.True(host.StepUntil(() => host.ActiveScene == SceneNames.FirstScene, 10));
-        host.Step();
-        Assert.True(host.IsShown("MicConsent"));
-        return host;
-    }
 
     private static HeadlessHost Fairy(Action<FairyFixture> then = null)
     {
@@ -50,7 +40,7 @@ public class BackKeyTests
 
     private static readonly Dictionary<string, Screen> Screens = new()
     {
-        ["consent prompt"] = new(WithConsentPrompt,
+        ["consent prompt"] = new(GameHost.AtConsentPrompt,
             h => h.Find("MicConsent") == null && !h.Settings().HasKey(MicrophoneConsent.AnswerKey) && Stays(h, SceneNames.FirstScene),
             "closes as Not now, on the onboarding"),
         ["onboarding"] = new(() => GameHost.AtFirstScene(), h => Left(h, SceneNames.MainScene), "the menu"),

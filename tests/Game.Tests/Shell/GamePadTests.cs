@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Input;
+using Game.Tests.Minigame;
+using PetGame.Content.Names;
+
+namespace Game.Tests.Shell;
+
+/// <summary>A simulated gamepad read frame by frame, as the desktop reads MonoGame's.</summary>
+public class GamePadTests
+{
+    private sealed class Pad(HeadlessHost host)
+    {
+        private readonly GamePadFeed _feed = new();
+        public static readonly PadState Idle = new(true, false, false, false, false, false, false, false, Vector2.Zero, "Test pad");
+
+        /// <summary>One frame with the pad in <paramref name="state"/>.</summary>
+        public Pad Frame(PadState state, int frames = 1)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                _feed.Apply(state, host.Runtime.Input);
+                host.Step();
+            }
+            return this;
+        }
+
+        /// <summary>A button pressed for a few frames and let go.</summary>
+        public Pad Push(Func<PadState, PadState> button) => Frame(button(Idle), 3).Frame(Idle);
+
+        public string Ring => host.Runtime.Ui.Focus.Focused?.Name;
+    }
+
+    [Fact]
+    public void The_pad_moves_the_ring_with_the_dpad_or_the_stick_A_presses_B_goes_back_Start_opens_the_settings()
+    {
+        using var host = GameHost.AtMainMenu();
+        var pad = new Pad(host).Frame(Pad.Idle);
+        Assert.Contains(host.LogLines, l => l.Contains("Gamepad connected: Test pad."));
+
+        pad.Push(s => s with { Down = true });
+        Assert.Equal("SettingsButton", pad.Ring);
+        // The stick moves once per push, held or resting near the line; it must come back to move again.
+        pad.Frame(Pad.Idle with { Stick = new Vector2(0, -0.9f) }, 20).Frame(Pad.Idle with { Stick = new Vector2(0, -0.4f) }, 3)
+            .Frame(Pad.Idle with { Stick = new Vector2(0, -0.8f) }, 3);
+        Assert.Equal("PlayButton", pad.Ring);
+        pad.Frame(Pad.Idle).Frame(Pad.Idle with { Stick = new Vector2(0.7f, 0) }).Frame(Pad.Idle).Push(s => s with { Right = true });
+        Assert.Equal("InstructionsButton", pad.Ring);
+
+        pad.Push(s => s with { A = true });
+        Assert.True(host.IsShown("InstructionsPanel"));
+        pad.Push(s => s with { B = true });
+        Assert.False(host.IsShown("InstructionsPanel"));
+        Assert.False(host.IsShown("RateMe")); // one press, one screen
+
+        pad.Push(s => s with { Start = true });
+        Assert.True(host.IsShown("SettingsPanel"));
+        pad.Push(s => s with { B = true });
+        Assert.False(host.IsShown("SettingsPanel"));
+    }
+
+    [Fact]
+    public void A_pad_plugged_out_and_in_again_mid_game_is_picked_up_and_A_jumps_in_the_fairy_game()
+    {
+        using var f = new FairyFixture();
+        var pad = new Pad(f.Host).Frame(Pad.Idle);
+        pad.Frame(default); // unplugged, with A held as it went
+        Assert.Contains(f.Host.LogLines, l => l.Contains("Gamepad disconnected."));
+        pad.Frame(Pad.Idle with { A = true }); // plugged in again, A already down: a press
+        Assert.Equal(FairyGamePropNames.PlayButton, pad.Ring);
+        pad.Frame(Pad.Idle).Push(s => s with { A = true });
+        f.Settle();
+        Assert.True(f.Manager.isGamePlay);
+
+        var at = f.FairyAt;
+        pad.Push(s => s with { A = true });
+        f.Host.StepSeconds(0.3f);
+        Assert.True(f.Fairy.isBirdMoving, "A should jump");
+        Assert.NotEqual(at, f.FairyAt);
+    }
+}
