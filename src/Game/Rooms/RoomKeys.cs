@@ -20,7 +20,7 @@ public static class RoomKeys
     public const float SwipeLength = 160;
     public const int SwipeFrames = 6;
 
-    public const string Help = "In a room: 1 to 4 the activities, H head, B belly, E ear.";
+    public const string Help = "In a room: 1-4 activities, H head, B belly, E ear.";
 
     private static readonly Vector2[] SwipeStarts = { new(0, 1), new(-1, 0.3f), new(1, 0.3f), new(-1, -0.3f), new(1, -0.3f) };
 
