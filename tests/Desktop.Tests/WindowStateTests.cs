@@ -163,6 +163,7 @@ public class WindowStateTests : DesktopTestBase
         Xdotool.Run("windowmove", "--sync", window, (screen[0] - 580).ToString(), "300");
         Thread.Sleep(300);
         var upright = Xdotool.Geometry(window);
+        Xdotool.Run("windowraise", window); // above the windows of other tests' games, which open where it did
         Xdotool.Run("windowfocus", "--sync", window);
         // The main menu's outdoor button, (160, 785) of the game's 720x1280 top-left picture.
         Xdotool.Run("mousemove", "--window", window, (160 * upright.Width / 720).ToString(), (785 * upright.Height / 1280).ToString());

@@ -259,7 +259,10 @@ public sealed class DesktopGame : Game, IFrameHost
     private void Turn()
     {
         var was = Bounds();
-        var (w, h) = WindowSizeFor(_runtime.Screen.Orientation);
+        // The window the player has, turned (a size given on the command line turns the same way).
+        bool portrait = _runtime.Screen.Orientation == ScreenOrientation.Portrait;
+        var (w, h) = (was.Width > was.Height) == portrait ? (was.Height, was.Width) : (was.Width, was.Height);
+        (w, h) = GlLimits.Fit(w, h, _maxBackBuffer);
         var area = SdlWindow.UsableArea(Window.Handle);
         var to = area?.Place(was.CentreX, was.CentreY, w, h) ?? new ScreenArea(was.CentreX - w / 2, was.CentreY - h / 2, w, h);
         Resize(to.Width, to.Height);
