@@ -35,7 +35,7 @@ public class AudioLatencyTests
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir,
         };
         var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"), "--settings", dir, "--scene", "EngineClicks",
-            "--frames", "480", "--no-mic", "--log-onsets" };
+            "--frames", "480", "--no-mic", "--log-onsets", "--verbose" };
         if (stallMs > 0) args.AddRange(new[] { "--stall", stallMs.ToString(CultureInfo.InvariantCulture) });
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;

@@ -48,7 +48,7 @@ public class CommandLineTests
     {
         var help = Options.HelpText();
         foreach (var name in new[] { "--scene", "--width", "--height", "--fullscreen", "--settings", "--mic-file", "--mic-file-once", "--no-mic",
-                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--stall", "--help" })
+                     "--allow-mic", "--deny-mic", "--gallery", "--log-onsets", "--record-audio", "--screenshot", "--screenshot-frame", "--frames", "--script", "--bench", "--stall", "--verbose", "--help" })
             Assert.Contains(name + " ", help);
     }
 

@@ -62,7 +62,7 @@ public static class DesktopEnvironment
         catch (System.ComponentModel.Win32Exception) { return new HashSet<string>(); }
     }
 
-    internal static bool OnPath(string tool) =>
+    public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

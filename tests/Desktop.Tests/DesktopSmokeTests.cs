@@ -35,6 +35,7 @@ public class DesktopSmokeTests : DesktopTestBase
         psi.ArgumentList.Add(exe);
         psi.ArgumentList.Add("--settings");
         psi.ArgumentList.Add(_dir);
+        psi.ArgumentList.Add("--verbose"); // the tests read the log's information lines from the console
         foreach (var a in args) psi.ArgumentList.Add(a);
         var run = new GameRun();
         run.Process = new Process { StartInfo = psi };

@@ -15,7 +15,9 @@ public sealed class GameProcess : IDisposable
 
     /// <param name="environment">Variables to set for the game; a null value removes the variable.</param>
     /// <param name="wrapper">A command the game is started through (another user's rights, for example), or null.</param>
-    private GameProcess(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, IReadOnlyList<string> wrapper = null)
+    /// <param name="verbose">Passes --verbose, so the console carries the log's information lines that tests look for.</param>
+    private GameProcess(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, IReadOnlyList<string> wrapper = null,
+        bool verbose = true)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo(wrapper?[0] ?? dotnet)
@@ -29,6 +31,7 @@ public sealed class GameProcess : IDisposable
         }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (verbose) psi.ArgumentList.Add("--verbose");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             if (value == null) psi.Environment.Remove(name);
@@ -44,19 +47,26 @@ public sealed class GameProcess : IDisposable
     }
 
     public static GameProcess Start(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment = null,
-        IReadOnlyList<string> wrapper = null) =>
-        new(workingDir, args, environment, wrapper);
+        IReadOnlyList<string> wrapper = null, bool verbose = true) =>
+        new(workingDir, args, environment, wrapper, verbose);
 
     /// <summary>Runs the game to its end.</summary>
     public static Result Run(string workingDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment = null, int seconds = 60,
-        IReadOnlyList<string> wrapper = null)
+        IReadOnlyList<string> wrapper = null, bool verbose = true)
     {
-        using var game = Start(workingDir, args, environment, wrapper);
+        using var game = Start(workingDir, args, environment, wrapper, verbose);
         return game.Finish(seconds);
     }
 
     public bool HasExited => _process.HasExited;
     public int Id => _process.Id;
+
+    /// <summary>Asks the game to end as the system does at logout (SIGTERM).</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", new[] { "-TERM", _process.Id.ToString() });
+        kill.WaitForExit();
+    }
 
     /// <summary>The CPU time the game's process has used so far, all its threads together.</summary>
     public TimeSpan CpuTime
@@ -66,6 +76,13 @@ public sealed class GameProcess : IDisposable
             _process.Refresh();
             return _process.TotalProcessorTime;
         }
+    }
+
+    /// <summary>Kills the game and every process it started, as a crash or a power cut would end them.</summary>
+    public void KillAll()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
     }
 
     public bool Has(string fragment)

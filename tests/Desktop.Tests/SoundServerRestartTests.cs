@@ -86,7 +86,7 @@ public class SoundServerRestartTests : DesktopTestBase
             _speech = speech;
             var exe = Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll");
             _game = Launch(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-                new[] { exe, "--settings", Path.Combine(dir, "settings"), "--allow-mic", "--scene", "MainRoom", "--frames", "1800" }, dir, server.Address);
+                new[] { exe, "--settings", Path.Combine(dir, "settings"), "--allow-mic", "--scene", "MainRoom", "--frames", "1800", "--verbose" }, dir, server.Address);
             _game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_lines) _lines.Add(e.Data); };
             _game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_lines) _lines.Add(e.Data); };
             _game.BeginOutputReadLine();

@@ -176,7 +176,7 @@ public class VoiceEndToEndTests : DesktopTestBase
         var exe = Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll");
         var lines = new List<string>();
         using var game = Launch(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-            new[] { exe, "--settings", _dir, "--allow-mic", "--scene", "MainRoom", "--frames", "1500" }, _dir);
+            new[] { exe, "--settings", _dir, "--allow-mic", "--scene", "MainRoom", "--frames", "1500", "--verbose" }, _dir);
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         game.BeginOutputReadLine();

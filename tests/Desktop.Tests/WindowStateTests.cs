@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>The played window as a desktop treats it: hidden, shown again.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class WindowStateTests : DesktopTestBase
 {
     public WindowStateTests(ITestOutputHelper output) : base(output, "window-state") { }
@@ -38,10 +39,8 @@ public class WindowStateTests : DesktopTestBase
     public void A_hidden_window_pauses_the_game_and_costs_next_to_nothing_until_it_is_shown_again()
     {
         Xdotool.Require();
-        using var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "MainScene", "--no-mic" });
-        string window = Xdotool.GameWindow(game);
-        Assert.True(WaitForLog("Starting in scene"), "the game did not start");
-        Thread.Sleep(3000);
+        using var game = StartPlaying(out string window);
+        Thread.Sleep(1000);
         Xdotool.Run("windowfocus", "--sync", window);
         double shown = CoreShare(game, 2);
 
@@ -55,5 +54,116 @@ public class WindowStateTests : DesktopTestBase
         _out.WriteLine($"one core's share: shown {shown:P0}, hidden {hidden:P0}");
         Assert.True(hidden < 0.10, $"hidden, the game used {hidden:P0} of a core (shown: {shown:P0})");
         Assert.False(game.HasExited);
+    }
+
+    /// <summary>Waits until the window has the given size (a window change lands a frame or two later).</summary>
+    private static ScreenArea WaitForSize(string window, int width, int height)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        var g = Xdotool.Geometry(window);
+        while ((g.Width, g.Height) != (width, height) && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(100);
+            g = Xdotool.Geometry(window);
+        }
+        return g;
+    }
+
+    private GameProcess StartPlaying(out string window)
+    {
+        var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "MainScene", "--no-mic" });
+        Assert.True(WaitForLog("Starting in scene"), "the game did not start");
+        Thread.Sleep(2000);
+        window = Xdotool.GameWindow(game); // once the window SDL keeps is there
+        return game;
+    }
+
+    [SkippableFact]
+    public void Full_screen_goes_on_and_off_with_F11_without_a_gap_in_the_sound()
+    {
+        Xdotool.Require();
+        DesktopEnvironment.RequireSoundServer();
+        using var game = StartPlaying(out string window);
+        var windowed = Xdotool.Geometry(window);
+        var screen = Xdotool.Run("getdisplaygeometry").Split(' ').Select(int.Parse).ToArray();
+        Assert.True(WaitForLog("fed by its own thread"), Log());
+        Thread.Sleep(1500);
+        int before = Log().Length; // the start may run dry once while the menu builds; the toggles are what counts
+        for (int i = 0; i < 2; i++)
+        {
+            Xdotool.Press(window, "F11");
+            var full = WaitForSize(window, screen[0], screen[1]);
+            Assert.Equal((screen[0], screen[1]), (full.Width, full.Height));
+            Thread.Sleep(700);
+            Xdotool.Press(window, "F11");
+            Assert.Equal(windowed, WaitForSize(window, windowed.Width, windowed.Height));
+            Thread.Sleep(700);
+        }
+        game.Terminate();
+        game.Finish();
+        string toggles = Log()[before..];
+        Assert.Equal(4, toggles.Split('\n').Count(l => l.Contains("INFO  Full screen o")));
+        Assert.DoesNotContain("ran dry", toggles);
+    }
+
+    [Theory]
+    // centre, size -> place, in an area of 1400x900 from (0, 30)
+    [InlineData(700, 480, 960, 540, 220, 210, 960, 540)]    // room to spare: the centre is kept
+    [InlineData(1300, 480, 960, 540, 440, 210, 960, 540)]   // past the right edge: moved in
+    [InlineData(100, 40, 540, 960, 0, 30, 506, 900)]        // taller than the area: shrunk to it, aspect kept
+    public void A_window_keeps_its_centre_as_far_as_it_stays_whole_on_the_screen(int cx, int cy, int w, int h, int x, int y, int ew, int eh) =>
+        Assert.Equal(new ScreenArea(x, y, ew, eh), new ScreenArea(0, 30, 1400, 900).Place(cx, cy, w, h));
+
+    [SkippableFact]
+    public void The_window_opens_where_and_as_the_player_left_it_full_screen_included()
+    {
+        Xdotool.Require();
+        var screen = Xdotool.Run("getdisplaygeometry").Split(' ').Select(int.Parse).ToArray();
+        ScreenArea left;
+        using (var game = StartPlaying(out string window))
+        {
+            Xdotool.Run("windowsize", "--sync", window, "450", "800");
+            Xdotool.Run("windowmove", "--sync", window, "100", "60");
+            left = WaitForSize(window, 450, 800);
+            Thread.Sleep(300);
+            game.Terminate();
+            Assert.Equal(0, game.Finish().ExitCode);
+        }
+        using (var game = StartPlaying(out string window))
+        {
+            Assert.Equal(left, Xdotool.Geometry(window));
+            Xdotool.Press(window, "F11");
+            var full = WaitForSize(window, screen[0], screen[1]);
+            Assert.Equal((screen[0], screen[1]), (full.Width, full.Height));
+            game.Terminate();
+            game.Finish();
+        }
+        using (var game = StartPlaying(out string window))
+        {
+            var full = WaitForSize(window, screen[0], screen[1]);
+            Assert.Equal((screen[0], screen[1]), (full.Width, full.Height));
+            Xdotool.Press(window, "F11");
+            Assert.Equal(left, WaitForSize(window, left.Width, left.Height));
+        }
+    }
+
+    [SkippableFact]
+    public void Entering_the_outdoor_scene_turns_the_window_about_its_centre_whole_on_the_screen()
+    {
+        Xdotool.Require();
+        var screen = Xdotool.Run("getdisplaygeometry").Split(' ').Select(int.Parse).ToArray();
+        using var game = StartPlaying(out string window);
+        Xdotool.Run("windowmove", "--sync", window, (screen[0] - 580).ToString(), "300");
+        Thread.Sleep(300);
+        var upright = Xdotool.Geometry(window);
+        // The main menu's outdoor button, (160, 785) of the game's 720x1280 top-left picture.
+        Xdotool.Run("mousemove", "--window", window, (160 * upright.Width / 720).ToString(), (785 * upright.Height / 1280).ToString());
+        Thread.Sleep(200);
+        Xdotool.Run("click", "1");
+        Assert.True(WaitForLog("Screen turned Landscape"), Log());
+        var turned = WaitForSize(window, upright.Height, upright.Width);
+        Assert.Equal((upright.Height, upright.Width), (turned.Width, turned.Height));
+        Assert.Equal(upright.CentreY, turned.CentreY);
+        Assert.Equal(screen[0] - turned.Width, turned.X); // moved in from past the right edge, no further
     }
 }

@@ -27,6 +27,23 @@ public static class Xdotool
         return output.Trim();
     }
 
+    /// <summary>The window's place and size on the screen.</summary>
+    public static ScreenArea Geometry(string window)
+    {
+        var values = Run("getwindowgeometry", "--shell", window).Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2)
+            .ToDictionary(p => p[0], p => int.Parse(p[1]));
+        return new ScreenArea(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>A key held as long as a person holds it (a tap shorter than a frame is not seen by a polled keyboard).</summary>
+    public static void Press(string window, string key)
+    {
+        Run("windowfocus", "--sync", window);
+        Run("keydown", key);
+        Thread.Sleep(120);
+        Run("keyup", key);
+    }
+
     /// <summary>The window of this game process, once it is there (other tests' windows carry the same title).</summary>
     public static string GameWindow(GameProcess game) =>
         Run("search", "--sync", "--onlyvisible", "--all", "--pid", $"{game.Id}", "--name", PetGame.PetGameDefinition.Title).Split('\n')[0];

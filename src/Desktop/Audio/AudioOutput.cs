@@ -70,6 +70,8 @@ public sealed class AudioOutput : IDisposable
     public long FramesRendered => Interlocked.Read(ref _framesRendered);
     /// <summary>Times the device ran out of sound to play since the start.</summary>
     public int Underruns => Volatile.Read(ref _underruns);
+    /// <summary>Where a running screen recording takes the final mix from, as it is mixed.</summary>
+    public Engine.Recording.MixTap Tap { get; set; }
     /// <summary>Buffers the feed keeps queued now.</summary>
     public int QueueTarget => Volatile.Read(ref _queueTarget);
 
@@ -182,6 +184,7 @@ public sealed class AudioOutput : IDisposable
         try { _runtime.Audio.Render(span, frames); }
         catch (Exception e) { span.Clear(); Log.Error($"Audio mix failed: {e.Message}"); }
         _recorder?.Write(span);
+        Tap?.Write(span);
         if (_onsets != null)
         {
             double now = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;

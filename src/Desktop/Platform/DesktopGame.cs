@@ -1,3 +1,4 @@
+using Desktop.Recording;
 using Desktop.RunModes;
 using Engine.Core;
 using Microsoft.Xna.Framework;
@@ -43,6 +44,7 @@ public sealed class DesktopGame : Game, IFrameHost
     private readonly KeyboardFeed _keyFeed = new();
     private readonly GamePadReader _padReader = new();
     private readonly Engine.Input.GamePadFeed _padFeed = new();
+    private RecordingCapture _recording;
 
     private readonly Engine.Services.IWindowControl _windowWish;
 
@@ -53,6 +55,7 @@ public sealed class DesktopGame : Game, IFrameHost
         _options = options;
         _runtime = runtime;
         _driver = driver;
+        _place = PlayersWindow && options.Width == null && options.Height == null ? WindowPlace.Load(runtime.Services.Settings) : null;
         _profile = driver.Profile;
         _fileMic = fileMic;
         _os = os;
@@ -64,7 +67,7 @@ public sealed class DesktopGame : Game, IFrameHost
             SynchronizeWithVerticalRetrace = driver.Throttled,
             IsFullScreen = _windowWish.IsFullScreen,
         };
-        var (w, h) = WindowSizeFor(runtime.Screen.Orientation);
+        var (w, h) = _windowWish.IsFullScreen ? FullScreenSize() : WindowSizeFor(runtime.Screen.Orientation);
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
         IsFixedTimeStep = driver.Throttled;
@@ -124,7 +127,8 @@ public sealed class DesktopGame : Game, IFrameHost
     private (int W, int H) WindowSizeFor(ScreenOrientation o)
     {
         bool portrait = o == ScreenOrientation.Portrait;
-        var (sw, sh) = _driver.GameSizeWindow ? (_runtime.Screen.Width, _runtime.Screen.Height) : portrait ? (540, 960) : (960, 540);
+        var (sw, sh) = _driver.GameSizeWindow ? (_runtime.Screen.Width, _runtime.Screen.Height)
+            : _place?.Size(portrait) ?? (portrait ? (540, 960) : (960, 540));
         if ((sw > sh) == portrait) (sw, sh) = (sh, sw);
         int w = _options.Width ?? sw;
         int h = _options.Height ?? sh;
@@ -139,7 +143,9 @@ public sealed class DesktopGame : Game, IFrameHost
         _mouseEvents = SdlMouseEvents.TryStart(_clicks);
         _keyFeed.Attach(Window);
         WindowIcon.Apply(Window.Handle);
-        _runtime.Screen.OrientationChanged += OnOrientationChanged;
+        _runtime.Screen.OrientationChanged += _ => _turnPending = true;
+        PutWhereLeft();
+        ListenForQuitSignals();
     }
 
     protected override void LoadContent()
@@ -156,6 +162,17 @@ public sealed class DesktopGame : Game, IFrameHost
         if (!_driver.Start(this)) Exit();
         // Sound starts once the first scene is in, so its building cannot hold the first buffers back.
         _audio = new AudioOutput(_runtime, _options.RecordAudio, _options.LogOnsets);
+        HookRecorder();
+    }
+
+    private Engine.Recording.ScreenRecorder Recorder => _runtime.Services.Get<Engine.Recording.IScreenRecorder>() as Engine.Recording.ScreenRecorder;
+
+    /// <summary>A screen recording takes the final mix as it is mixed and each drawn frame as it is drawn.</summary>
+    private void HookRecorder()
+    {
+        if (Recorder is not { } recorder) return;
+        _audio.Tap = recorder.Tap;
+        _recording = new RecordingCapture(GraphicsDevice, recorder);
     }
 
     /// <summary>Shrinks a back buffer larger than the GL device can draw, keeping its aspect.</summary>
@@ -178,36 +195,6 @@ public sealed class DesktopGame : Game, IFrameHost
             SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
     }
 
-    private void OnOrientationChanged(ScreenOrientation o)
-    {
-        if (_graphics.IsFullScreen) { MakeTarget(); return; }
-        var (w, h) = WindowSizeFor(o);
-        _graphics.PreferredBackBufferWidth = w;
-        _graphics.PreferredBackBufferHeight = h;
-        _graphics.ApplyChanges();
-        MakeTarget();
-        Log.Info($"Screen turned {o}: window {w}x{h}.");
-    }
-
-    private void ToggleFullscreen()
-    {
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
-        if (!_graphics.IsFullScreen)
-        {
-            var (w, h) = WindowSizeFor(_runtime.Screen.Orientation);
-            _graphics.PreferredBackBufferWidth = w;
-            _graphics.PreferredBackBufferHeight = h;
-        }
-        else
-        {
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            var (w, h) = GlLimits.Fit(mode.Width, mode.Height, _maxBackBuffer);
-            _graphics.PreferredBackBufferWidth = w;
-            _graphics.PreferredBackBufferHeight = h;
-        }
-        _graphics.ApplyChanges();
-    }
-
     // ---- a frame ----
 
     protected override void Update(GameTime gameTime)
@@ -215,9 +202,136 @@ public sealed class DesktopGame : Game, IFrameHost
         // The game's state is the sound's too: the audio feed mixes only while no frame is running.
         var audio = _audio;
         if (audio == null) return; // closing
+        if (_quitSignalled) { Exit(); return; }
         int frames = FramesThisUpdate();
         for (int i = 0; i < frames; i++)
             lock (audio.Gate) RunFrame(gameTime);
+        ApplyWindowChanges();
+    }
+
+    // ---- the system asks the game to end (logging out, shutting down, kill's default): it ends as its close button does ----
+
+    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
+    private volatile bool _quitSignalled;
+
+    private void ListenForQuitSignals()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+            _signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true; // the window ends at its next update, saving what it keeps
+                _quitSignalled = true;
+            }));
+    }
+
+    // ---- the window's shape and place: changed between frames, kept between runs ----
+
+    private readonly WindowPlace _place;
+    private bool _turnPending;
+    private ScreenArea? _windowed;
+
+    /// <summary>A run a player plays (not a test's, a script's or the bench's): its window is remembered.</summary>
+    private bool PlayersWindow => _driver.PausesWhenInactive;
+
+    /// <summary>
+    /// What a frame asked of the window (full screen, the screen turned), done outside the sound's gate: a change of
+    /// the window can take a tenth of a second, which the sound must not wait for.
+    /// </summary>
+    private void ApplyWindowChanges()
+    {
+        if (_windowWish.IsFullScreen != _graphics.IsFullScreen) ToggleFullscreen();
+        if (_turnPending)
+        {
+            _turnPending = false;
+            if (_graphics.IsFullScreen) MakeTarget();
+            else Turn();
+        }
+        if (!_graphics.IsFullScreen && SdlWindow.IsShown(Window.Handle)) _windowed = Bounds();
+    }
+
+    private ScreenArea Bounds()
+    {
+        var b = Window.ClientBounds;
+        return new ScreenArea(b.X, b.Y, b.Width, b.Height);
+    }
+
+    /// <summary>The screen turned: the window takes the new shape about its centre, whole on its screen.</summary>
+    private void Turn()
+    {
+        var was = Bounds();
+        var (w, h) = WindowSizeFor(_runtime.Screen.Orientation);
+        var area = SdlWindow.UsableArea(Window.Handle);
+        var to = area?.Place(was.CentreX, was.CentreY, w, h) ?? new ScreenArea(was.CentreX - w / 2, was.CentreY - h / 2, w, h);
+        Resize(to.Width, to.Height);
+        Window.Position = new Point(to.X, to.Y);
+        MakeTarget();
+        Log.Info($"Screen turned {_runtime.Screen.Orientation}: window {to.Width}x{to.Height} at {to.X},{to.Y}.");
+    }
+
+    private void Resize(int w, int h)
+    {
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.ApplyChanges();
+    }
+
+    private void ToggleFullscreen()
+    {
+        var took = System.Diagnostics.Stopwatch.StartNew();
+        try { ToggleFullscreenNow(); }
+        finally { Log.Info($"Full screen {(_graphics.IsFullScreen ? "on" : "off")} ({took.ElapsedMilliseconds} ms)."); }
+    }
+
+    private void ToggleFullscreenNow()
+    {
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        if (_graphics.IsFullScreen)
+        {
+            var (w, h) = FullScreenSize();
+            Resize(w, h);
+            return;
+        }
+        var (ww, wh) = WindowSizeFor(_runtime.Screen.Orientation);
+        // Back to the window the player had, in the screen's present shape.
+        if (_windowed is { } was && (was.Width > was.Height) == (ww > wh)) (ww, wh) = (was.Width, was.Height);
+        Resize(ww, wh);
+        if (_windowed is { } at) Window.Position = new Point(at.CentreX - ww / 2, at.CentreY - wh / 2);
+    }
+
+    private (int W, int H) FullScreenSize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return GlLimits.Fit(mode.Width, mode.Height, _maxBackBuffer);
+    }
+
+    /// <summary>A player's window opens where it was left, if that place is still whole on one of the screens.</summary>
+    private void PutWhereLeft()
+    {
+        if (_place == null) return;
+        if (_graphics.IsFullScreen)
+        {
+            // Leaving full screen goes back to the window as it was left.
+            var (pw, ph) = _place.Size(_runtime.Screen.Orientation == ScreenOrientation.Portrait);
+            _windowed = new ScreenArea(_place.CentreX - pw / 2, _place.CentreY - ph / 2, pw, ph);
+            return;
+        }
+        var size = Bounds();
+        foreach (var area in SdlWindow.UsableAreas())
+        {
+            if (!area.Contains(new ScreenArea(_place.CentreX, _place.CentreY, 1, 1))) continue;
+            var at = area.Place(_place.CentreX, _place.CentreY, size.Width, size.Height);
+            Window.Position = new Point(at.X, at.Y);
+            return;
+        }
+    }
+
+    /// <summary>Keeps where the player's window was (its windowed place, also when it ends in full screen).</summary>
+    private void RememberPlace()
+    {
+        if (!PlayersWindow || _windowed is not { } was) return;
+        try { WindowPlace.Of(was).Save(_runtime.Services.Settings); }
+        catch (Exception e) { Log.Warning($"The window's place was not kept: {e.Message}"); }
     }
 
     // ---- idle: nothing run or drawn while no one can see the window, 30 pictures a second in the background ----
@@ -228,6 +342,7 @@ public sealed class DesktopGame : Game, IFrameHost
     private enum Pace { Foreground, Background, Hidden }
 
     private Pace _pace = Pace.Foreground;
+    private bool _shownOnce;
 
     /// <summary>
     /// How many game frames this update runs. A played window that is minimised or hidden is paused (the app-pause
@@ -238,7 +353,9 @@ public sealed class DesktopGame : Game, IFrameHost
     private int FramesThisUpdate()
     {
         if (!_driver.PausesWhenInactive) return 1;
-        var pace = !WindowFlags.IsShown(Window.Handle) ? Pace.Hidden : IsActive ? Pace.Foreground : Pace.Background;
+        bool shown = SdlWindow.IsShown(Window.Handle);
+        _shownOnce |= shown; // a window not yet mapped at the start is opening, not hidden
+        var pace = !shown && _shownOnce ? Pace.Hidden : IsActive ? Pace.Foreground : Pace.Background;
         if (pace != _pace)
         {
             if (pace == Pace.Hidden || _pace == Pace.Hidden)
@@ -280,11 +397,18 @@ public sealed class DesktopGame : Game, IFrameHost
         var keys = Keyboard.GetState();
         if (IsActive)
         {
-            if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) _windowWish.SetFullScreen(!_graphics.IsFullScreen);
+            if (keys.IsKeyDown(Keys.F11) && !_lastKeys.IsKeyDown(Keys.F11)) FullScreenKey();
         }
         _lastKeys = keys;
         ApplyKeyboardAndPad();
-        if (_windowWish.IsFullScreen != _graphics.IsFullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>F11: full screen on or off, kept for the next run as the settings' switch keeps it.</summary>
+    private void FullScreenKey()
+    {
+        bool on = !_graphics.IsFullScreen;
+        _windowWish.SetFullScreen(on);
+        _runtime.Services.Settings?.SetInt(PetGame.Settings.PlayerSettings.FullScreenKey, on ? 1 : 0);
     }
 
     /// <summary>The keys and the gamepad for this frame; the pad counts only while the window has the focus.</summary>
@@ -306,6 +430,7 @@ public sealed class DesktopGame : Game, IFrameHost
         _fileMicClock = rendered;
         _runtime.Tick(FrameSeconds);
         _audio.Pump(FrameSeconds);
+        Recorder?.AfterFrame(FrameSeconds);
         _os?.ApplyKeepAwake(_runtime.Screen.KeepAwake);
         _frame++;
     }
@@ -320,6 +445,7 @@ public sealed class DesktopGame : Game, IFrameHost
         // screenshot wants the frame's target.
         bool direct = game && DrawsDirect(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height) && !ScreenshotPending;
         if (game) DrawGame(direct ? null : _target);
+        if (game) _recording?.AfterDraw(direct ? null : _target, _target.Width, _target.Height);
         foreach (var (path, required) in _pendingScreenshots)
             if (!SaveScreenshot(path) && required) Fail();
         _pendingScreenshots.Clear();
@@ -420,6 +546,9 @@ public sealed class DesktopGame : Game, IFrameHost
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        RememberPlace();
+        // A recording that runs when the game closes is finished, not lost.
+        Recorder?.Dispose();
         _audio?.Dispose();
         _audio = null;
         _runtime.Audio.Microphone.End(null);
@@ -428,8 +557,11 @@ public sealed class DesktopGame : Game, IFrameHost
 
     protected override void UnloadContent()
     {
+        foreach (var s in _signals) s.Dispose();
+        _signals.Clear();
         _mouseEvents?.Dispose();
         _mouseEvents = null;
+        _recording?.Dispose();
         _audio?.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();

@@ -20,7 +20,6 @@ public sealed class GlFramebuffers
     private const int Texture2D = 0x0DE1, TextureBinding2D = 0x8069, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
     private const int ColorBufferBit = 0x4000, DepthBufferBit = 0x100, Nearest = 0x2600, ScissorTest = 0x0C11;
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] private delegate IntPtr GetProcAddress([MarshalAs(UnmanagedType.LPStr)] string name);
     [UnmanagedFunctionPointer(CallingConvention.StdCall)] private delegate void IntOut(int name, [Out] int[] values);
     [UnmanagedFunctionPointer(CallingConvention.StdCall)] private delegate void CountIds(int count, [In, Out] int[] ids);
     [UnmanagedFunctionPointer(CallingConvention.StdCall)] private delegate void TwoInts(int a, int b);
@@ -80,14 +79,9 @@ public sealed class GlFramebuffers
     /// <summary>The calls for the current GL context, or null (with the reason) when SDL or an entry point is missing.</summary>
     public static GlFramebuffers TryLoad(out string reason)
     {
-        reason = null;
-        try
-        {
-            if (SdlLibrary.Handle is not { } sdl) { reason = "SDL not found"; return null; }
-            var getProc = Marshal.GetDelegateForFunctionPointer<GetProcAddress>(NativeLibrary.GetExport(sdl, "SDL_GL_GetProcAddress"));
-            return new GlFramebuffers(name => getProc(name));
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        if (GlProcAddress.TryFinder(out reason) is not { } find) return null;
+        try { return new GlFramebuffers(find); }
+        catch (EntryPointNotFoundException e)
         {
             reason = $"{e.GetType().Name}: {e.Message}";
             return null;

@@ -23,10 +23,14 @@ public sealed class Options
     public int? Frames { get; set; }
     public string Script { get; set; }
     public bool Bench { get; set; }
+    /// <summary>With --bench: time the scene a second time while it records itself.</summary>
+    public bool BenchRecord { get; set; }
     /// <summary>Milliseconds the main thread is held every <see cref="StallEveryFrames"/> frames (audio under load).</summary>
     public int StallMs { get; set; }
     public const int StallEveryFrames = 12;
     public bool Help { get; set; }
+    /// <summary>Information lines on the console too; without it the console shows warnings and errors only (the log file has everything).</summary>
+    public bool Verbose { get; set; }
 
     /// <summary>A run that ends by itself and needs nobody to look at it: it can draw without a display.</summary>
     public bool RunsOffScreen => Frames != null || Gallery != null || Bench || Script != null;
@@ -52,8 +56,10 @@ public sealed class Options
         new("--screenshot-frame", "N", "frame to take the --screenshot on (default 60)", (o, v) => o.ScreenshotFrame = Positive(v, "--screenshot-frame")),
         new("--frames", "N", "quit after N frames", (o, v) => o.Frames = Positive(v, "--frames")),
         new("--script", "FILE", "input script: wait N, press X Y, drag X Y [frames], release, tap X Y, tapon NAME, back, key NAME, screenshot FILE, quit", (o, v) => o.Script = NotEmpty(v, "--script", "a file")),
+        new("--record", null, "with --bench: time the scene again while it records itself, and print the encoder's real-time factor", (o, _) => o.BenchRecord = true),
         new("--bench", null, "time 600 unthrottled frames of the start scene (default: the demo; with --script, driven by it) and of an empty window, print both", (o, _) => o.Bench = true),
         new("--stall", "MS", "hold the main thread MS ms every 0.2 s, as a slow screen grab would (audio under load)", (o, v) => o.StallMs = Positive(v, "--stall")),
+        new("--verbose", null, "show the log's information lines on the console too (the log file always has them)", (o, _) => o.Verbose = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     };
 
@@ -104,6 +110,7 @@ public sealed class Options
             option.Apply(o, value);
         }
         if (o.NoMic && o.MicFile != null) throw new ArgumentException("--no-mic and --mic-file exclude each other.");
+        if (o.BenchRecord && !o.Bench) throw new ArgumentException("--record goes with --bench.");
         if (o.MicFileOnce && o.MicFile == null) throw new ArgumentException("--mic-file-once needs --mic-file.");
         return o;
     }

@@ -42,7 +42,8 @@ public static class Program
         }
         using var heldFolder = folderLock;
 
-        var console = new ConsoleLogSink();
+        // A player's console stays quiet but for what goes wrong; the log file keeps every line.
+        var console = new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         Log.AddSink(console);
         FileLogSink file = null;
         string logs = FileLogSink.FolderIn(data);
@@ -130,6 +131,7 @@ public static class Program
 
         var mic = OpenMicrophone(options, inputs, gallery != null, out var choices);
         using var services = DesktopServices.Create(dataFolder, () => boot.Runtime?.Audio.Microphone.Device != null, options.MicConsent);
+        services.Set<Engine.Recording.IScreenRecorder>(Recording.DesktopRecorder.Create(services.Settings, game.Title, () => (boot.Runtime.Screen.Width, boot.Runtime.Screen.Height)));
         // The gallery shows the content alone: no adverts or prompts over its pictures.
         var runtime = boot.Start(services, mic, gameServices: gallery == null);
         runtime.Audio.Microphone.Choices = choices;
@@ -171,7 +173,7 @@ public static class Program
     {
         var script = inputs.Script != null ? new ScriptRunner(inputs.Script) : null;
         FrameDriver driver = gallery != null ? new GalleryDriver(gallery)
-            : options.Bench ? new BenchDriver(start, script)
+            : options.Bench ? new BenchDriver(start, script, options.BenchRecord)
             : script != null ? new ScriptDriver(start, script)
             : new PlayDriver(start);
         // The gallery and the bench end by themselves; --frames does not cut them short.

@@ -114,6 +114,16 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Tick(FrameTime);
         DrawnViews = OffscreenViews.Record(Runtime);
         MixFrameOutput();
+        Record();
+    }
+
+    /// <summary>A recording runs on headless frames too: black pictures, the frame's mix.</summary>
+    private void Record()
+    {
+        if (Services.Get<Recording.IScreenRecorder>() is not Recording.ScreenRecorder recorder) return;
+        recorder.AfterFrame(FrameTime);
+        int copies = recorder.ClaimPictures();
+        if (copies > 0) recorder.WritePicture(null, copies);
     }
 
     private void MixFrameOutput()
@@ -127,6 +137,7 @@ public sealed class HeadlessHost : IDisposable
             int n = Math.Min(frames, maxFrames);
             var span = _mixBuffer.AsSpan(0, n * Audio.AudioSystem.OutputChannels);
             Runtime.Audio.Render(span, n);
+            (Services.Get<Recording.IScreenRecorder>() as Recording.ScreenRecorder)?.Tap.Write(span);
             if (KeepOutput) _output.AddRange(span.ToArray());
             frames -= n;
         }

@@ -36,6 +36,8 @@ public class RoomUIManager : Script
     public UiSprite lightSprite;
     public UiSprite miniGames;
     public UiSprite freeCoins;
+    /// <summary>The record button, which looks like the outdoor one and follows the recording.</summary>
+    public UiSprite recordSprite;
     public SceneObject playgroundLock, gymLock;
     public SceneObject popUpPanel;
     public SceneObject loaderPanel;
@@ -64,7 +66,7 @@ public class RoomUIManager : Script
     {
         LoaderPanel.asyncLoad = false;
         ExtraInteractions.stopSoundRecordingDueToFlush = false;
-        InitializePlugins.isRecording = false;
+        InitializePlugins.FollowRecorder(Runtime);
 
         if (Settings.HasKey(SettingsKeys.Gym) && Alive.Is(gymLock)) gymLock.SetActive(false);
         if (Settings.HasKey(SettingsKeys.PlayGround) && Alive.Is(playgroundLock)) playgroundLock.SetActive(false);
@@ -302,7 +304,26 @@ public class RoomUIManager : Script
         }
     }
 
-    public void RecordVideo() => ActivatePopup(RecordingUnsupported, false);
+    /// <summary>Starts or stops the recording; where this machine cannot record, says why.</summary>
+    public void RecordVideo()
+    {
+        var service = InitializePlugins.Ensure(Runtime);
+        if (service.WhyNotRecording() is { } why)
+        {
+            ActivatePopup(why, false);
+            return;
+        }
+        service.ToggleRecording();
+    }
+
+    private bool? _recordLook;
+
+    private void FollowRecordingLook()
+    {
+        if (_recordLook == InitializePlugins.isRecording) return;
+        _recordLook = InitializePlugins.isRecording;
+        RecordButtonLook.Apply(recordSprite, InitializePlugins.isRecording);
+    }
 
     public void Back()
     {
@@ -318,6 +339,8 @@ public class RoomUIManager : Script
     {
         UiLayer.ForScreen(Owner, () => { Back(); return true; }).KeyPressed = key => RoomKeys.Handle(this, key);
     }
+
+    protected override void OnUpdate() => FollowRecordingLook();
 
     // ---- popup and loading ----
 

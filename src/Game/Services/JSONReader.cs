@@ -75,7 +75,7 @@ public class JSONReader : Script
         var page = GameConfig.PromotionPage(Runtime.Services.Settings);
         if (page.Length == 0)
         {
-            Log.Warning("No promotion page address is set; no house advert this run.");
+            Log.Info("No promotion page address is set; no house advert this run.");
             Scenes.Load(SceneNames.FirstScene);
             yield break;
         }

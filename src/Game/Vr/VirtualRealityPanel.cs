@@ -49,7 +49,8 @@ public class VirtualRealityPanel : Script
 
     protected override void OnCreated()
     {
-        if (InitializePlugins.isRecording) InitializePlugins.isRecording = false;
+        // A recording goes on across scenes: the flag says whether one really runs.
+        InitializePlugins.FollowRecorder(Runtime);
         Runtime.Audio.MasterVolume = SoundSetting.IsOn(Runtime) ? 1 : 0;
         _instance = this;
         // The scene's own layer, under its panels: the back key does what the back button does while it shows.
@@ -59,6 +60,8 @@ public class VirtualRealityPanel : Script
             return true;
         });
     }
+
+    protected override void OnUpdate() => FollowRecordingLook();
 
     // ---- weather ----
 
@@ -249,19 +252,30 @@ public class VirtualRealityPanel : Script
 
     public void RecordVideo()
     {
-        var service = Alive.Is(InitializePlugins._instance) ? InitializePlugins._instance : null;
-        if (service == null || !service.IsRecordSupported())
+        var service = InitializePlugins.Ensure(Runtime);
+        if (!service.IsRecordSupported())
         {
-            ActivatePopup(RoomUIManager.RecordingUnsupported, false);
+            ActivatePopup(service.WhyNotRecording(), false);
             return;
         }
-        string look = InitializePlugins.isRecording ? SpriteNames.VideoIcon : SpriteNames.VideoIconHover;
-        if (recordingSprite != null)
-        {
-            recordingSprite.SpriteName = look;
-            recordingSprite.Owner.GetComponent<UiButton>()?.SetAllSprites(look);
-        }
-        Show(nameSprite, !InitializePlugins.isRecording);
+        ShowRecordingLook(!InitializePlugins.isRecording);
+        service.ToggleRecording();
+    }
+
+    private bool? _recordingLook;
+
+    /// <summary>The record button and the badge follow the recording, however it starts or ends.</summary>
+    private void FollowRecordingLook()
+    {
+        if (_recordingLook != InitializePlugins.isRecording) ShowRecordingLook(InitializePlugins.isRecording);
+    }
+
+    /// <summary>Recording: the button's "video-icon-hover" and the badge; otherwise "video-icon" and no badge.</summary>
+    private void ShowRecordingLook(bool recording)
+    {
+        _recordingLook = recording;
+        RecordButtonLook.Apply(recordingSprite, recording);
+        Show(nameSprite, recording);
     }
 
     public void ActivatePopup(string myText, bool okCancelTrue)

@@ -71,15 +71,15 @@ public class TransformAndInputTests
         using var host = new HeadlessHost();
         var input = host.Runtime.Input;
         host.Press(new Vector2(100, 100));
-        Assert.Equal(TouchPhaseOf(input), Engine.Input.TouchPhase.Began);
+        Assert.Equal(Engine.Input.TouchPhase.Began, TouchPhaseOf(input));
         Assert.True(input.PrimaryDown);
         host.DragTo(new Vector2(120, 100));
-        Assert.Equal(TouchPhaseOf(input), Engine.Input.TouchPhase.Moved);
+        Assert.Equal(Engine.Input.TouchPhase.Moved, TouchPhaseOf(input));
         Assert.Equal(new Vector2(20, 0), input.GetTouch(0).DeltaPosition);
         Assert.False(input.PrimaryDown);
         Assert.True(input.PrimaryHeld);
         host.Release();
-        Assert.Equal(TouchPhaseOf(input), Engine.Input.TouchPhase.Ended);
+        Assert.Equal(Engine.Input.TouchPhase.Ended, TouchPhaseOf(input));
         Assert.True(input.PrimaryUp);
         host.Step();
         Assert.Equal(0, input.TouchCount);

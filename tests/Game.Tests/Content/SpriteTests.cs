@@ -13,7 +13,7 @@ public class SpriteTests
         "volume-btn", "mute-btn", "bathroom-red-btn", "bedroom-red-btn", "mainroom-icon", "playground-red-btn", "gym-red-btn",
         "light-off", "light-on", "active-star-rate", "unactive-star-rate", "contact-btn", "rate-btn", "video-icon", "video-icon-hover",
         "mainroom-btn", "bathroom-btn", "bedroom-btn", "gym-btn", "playground-btn",
-        "coin", "coin-btn", "shop-btn", "minigame-btn", "back-btn", "record-btn", "arrow-left-btn", "arrow-right-btn",
+        "coin", "coin-btn", "shop-btn", "minigame-btn", "back-btn", "recording-dot", "open-folder-btn", "arrow-left-btn", "arrow-right-btn",
         "play-btn", "buy-btn", "close-btn", "ok-btn", "cancel-btn", "panel", "popup", "progress-frame", "progress-fill", "lock", "star",
         "banner-ad", "character-btn", "dance-btn", "fart-btn", "toilet-btn", "brush-btn", "treadmill-btn", "walk-btn", "run-btn",
         "trampoline-btn", "jump-btn", "pause-btn", "resume-btn", "replay-btn", "menu-btn", "highscore-btn", "home-btn",

@@ -169,12 +169,13 @@ public class BootTests
     }
 
     [Fact]
-    public void With_no_promotion_address_the_boot_goes_on_at_once()
+    public void With_no_promotion_address_the_boot_goes_on_at_once_and_warns_of_nothing()
     {
         using var host = GameHost.Offline();
         host.LoadScene(SceneNames.Start);
         Assert.True(host.StepUntil(() => host.ActiveScene == SceneNames.FirstScene, 3));
         Assert.True(host.LogSink.Contains("No promotion page address"));
+        Assert.Empty(host.LogSink.Warnings); // the default set-up is no fault
         Assert.False(ImageLoader.AdvertAllowed(host.Settings()));
     }
 

@@ -23,9 +23,11 @@ public static class SpriteNames
     public const string CoinButton = "coin-btn";
     public const string ShopButton = "shop-btn";
     public const string MiniGameButton = "minigame-btn";
-    public const string RecordButton = "record-btn";
     public const string VideoIcon = "video-icon";
     public const string VideoIconHover = "video-icon-hover";
+    /// <summary>The red dot beside the recording's timer.</summary>
+    public const string RecordingDot = "recording-dot";
+    public const string OpenFolderButton = "open-folder-btn";
     public const string CharacterButton = "character-btn";
     public const string OwlIcon = "owl-icon";
     public const string TurtleIcon = "turtle-icon";

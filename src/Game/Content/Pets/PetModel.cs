@@ -20,8 +20,8 @@ public sealed class PetModel : Component
     public PetKind Kind { get; set; }
     public bool Outdoor { get; set; }
     public IReadOnlyList<PetClip> Clips { get; set; } = Array.Empty<PetClip>();
-    public IReadOnlyList<PetColliderSpec> Colliders { get; set; } = Array.Empty<PetColliderSpec>();
-    public PetBodySpec Body { get; set; } = new();
+    public IReadOnlyList<PetColliderPlan> Colliders { get; set; } = Array.Empty<PetColliderPlan>();
+    public PetBodyPlan Body { get; set; } = new();
     public PetValues Values { get; set; }
     public SceneObject RigRoot { get; set; }
     public SceneObject Jaw { get; set; }

@@ -61,7 +61,7 @@ public static class PetRig
         model.Shadow = shadow;
         model.Values = PetPlacement.ValuesFor(kind);
         model.Colliders = colliders;
-        model.Body = new PetBodySpec(Mass: 1f, UseGravity: true, FreezeAll: true);
+        model.Body = new PetBodyPlan(Mass: 1f, UseGravity: true, FreezeAll: true);
         var lying = outdoor ? ((Vector3, Vector3)?)null : PetPlacement.SleepLying(model.Values, rest(Hips)!.Value.Position);
         model.Clips = PetClipBook.Bake(PetClipBook.Drafts(lying), rest);
         if (outdoor) model.Clips = model.Clips.Where(c => ClipNames.Outdoor.Contains(c.Name)).ToList();
@@ -443,13 +443,13 @@ public static class PetRig
         }
 
         /// <summary>The touch colliders (data) on the touch regions, and the collider list on objects of their own, off the touch layer.</summary>
-        public List<PetColliderSpec> Colliders(Skeleton bones, SceneObject root)
+        public List<PetColliderPlan> Colliders(Skeleton bones, SceneObject root)
         {
             var (spine1, head, earL, earR, eyeL, eyeR) = (bones.Spine1, bones.Head, bones.EarL, bones.EarR, bones.EyeL, bones.EyeR);
             float eyeSize = bones.EyeSize;
             foreach (var o in new[] { head, spine1, earL, earR, eyeL, eyeR }) o.Layer = Layers.Touch;
             float earDrop = kind == PetKind.Dog ? -0.22f : turtle ? 0 : 0.12f;
-            var colliders = new List<PetColliderSpec>
+            var colliders = new List<PetColliderPlan>
             {
                 new(Head, new Vector3(0, 0.42f, 0.02f), new Vector3(0.98f, 0.86f, 0.86f), Layers.Touch, IsTrigger: true),
                 new(Spine1, new Vector3(0, -0.16f, 0.04f), new Vector3(0.82f, 0.9f, 0.76f), Layers.Touch, IsTrigger: true),
@@ -463,7 +463,7 @@ public static class PetRig
             void ListCollider(string slot, SceneObject parent, Vector3 pos, Vector3 centre, Vector3 size)
             {
                 Bone(slot, parent, pos);
-                colliders.Add(new PetColliderSpec(slot, centre, size, 0, slot, IsTrigger: slot != "body"));
+                colliders.Add(new PetColliderPlan(slot, centre, size, 0, slot, IsTrigger: slot != "body"));
             }
             ListCollider("tummy", spine1, new Vector3(0, -0.25f, 0.3f), Vector3.Zero, new Vector3(0.5f, 0.45f, 0.2f));
             ListCollider("leftCheek", head, new Vector3(-0.32f, 0.28f, 0.28f), Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
@@ -474,7 +474,7 @@ public static class PetRig
         }
 
         /// <summary>The foam patches: sprites facing the camera, hidden until foamed, gathered under one "Foam" group.</summary>
-        public SceneObject Foam(Skeleton bones, List<PetColliderSpec> colliders)
+        public SceneObject Foam(Skeleton bones, List<PetColliderPlan> colliders)
         {
             var (spine1, head) = (bones.Spine1, bones.Head);
             var foam = Bone("Foam", spine1, Vector3.Zero);
@@ -493,7 +493,7 @@ public static class PetRig
                 s.SpriteName = SpriteNames.SoapFoam;
                 s.Enabled = false;
                 s.SortingOrder = 5;
-                colliders.Add(new PetColliderSpec("paste", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.3f), 0, "paste", IsTrigger: true));
+                colliders.Add(new PetColliderPlan("paste", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.3f), 0, "paste", IsTrigger: true));
             }
             // Head patches sit under the head so they follow it, but the foam group gathers them all.
             foreach (var fh in head.Children.Where(c => c.Name == "Foam head").ToList()) fh.SetParent(foam, keepWorldPosition: true);

@@ -115,7 +115,7 @@ public static class RoomScenes
         // Utility buttons in the top corners.
         Button(rt, hud, "Back Button", SpriteNames.BackButton, at: new Vector2(-SideX, TopRowY), manager.Back);
         manager.soundSprite = Button(rt, hud, "Sound Button", SpriteNames.VolumeButton, at: new Vector2(-SideX, TopRowY - 150), manager.Sound);
-        Button(rt, hud, "Record Button", SpriteNames.RecordButton, at: new Vector2(-SideX, TopRowY - 300), manager.RecordVideo);
+        manager.recordSprite = Button(rt, hud, "Record Button", SpriteNames.VideoIcon, at: new Vector2(-SideX, TopRowY - 300), manager.RecordVideo);
         manager.freeCoins = Button(rt, hud, "Coins Button", SpriteNames.CoinButton, at: new Vector2(SideX, TopRowY), manager.GetCoins);
         manager.miniGames = Button(rt, hud, "MiniGame Button", SpriteNames.MiniGameButton, at: new Vector2(SideX, TopRowY - 150), manager.MiniGames);
 

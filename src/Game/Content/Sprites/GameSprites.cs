@@ -51,7 +51,6 @@ public static class GameSprites
         ArtIcon(SpriteNames.CoinButton, Green, CoinsPlus);
         Icon(SpriteNames.ShopButton, Orange, Glyphs.Bag);
         Icon(SpriteNames.MiniGameButton, Purple, Glyphs.Gamepad, scale: 0.66f);
-        Icon(SpriteNames.RecordButton, Red, Glyphs.Microphone);
         Icon(SpriteNames.VideoIcon, Navy, Glyphs.VideoCamera);
         Icon(SpriteNames.VideoIconHover, Red, Glyphs.VideoRecording);
         Icon(SpriteNames.CharacterButton, Pink, Glyphs.PetFace);
@@ -100,6 +99,7 @@ public static class GameSprites
         Pill(SpriteNames.BuyButton, Orange, null, Glyphs.Coin, glyphLeft: true);
         Pill(SpriteNames.OkButton, Green, "OK", Glyphs.Check);
         Pill(SpriteNames.CancelButton, Red, "CANCEL", null);
+        Pill(SpriteNames.OpenFolderButton, Blue, "OPEN FOLDER", null);
         Pill(SpriteNames.ContinueButton, Green, "CONTINUE", null);
         Pill(SpriteNames.RateButton, Green, "RATE", Glyphs.Star);
         Pill(SpriteNames.ContactButton, Blue, "CONTACT", Glyphs.Envelope);
@@ -116,6 +116,7 @@ public static class GameSprites
         Plain(SpriteNames.Coin, 96, 96, c => CoinIcon(c, new SKRect(6, 4, 90, 88)));
         Plain(SpriteNames.CoinBadge, 224, 96, CoinBadge);
         Plain(SpriteNames.Lock, 96, 96, LockIcon);
+        Plain(SpriteNames.RecordingDot, 48, 48, c => { using var p = Fill(Red); c.DrawCircle(24, 24, 20, p); });
         Plain(SpriteNames.BannerAd, 720, 112, BannerAd);
         Plain(SpriteNames.Fade, 64, 64, c => c.Clear(SKColors.White));
         Sliced(SpriteNames.Panel, 192, 192, 64, c => Panel(c, 192, Rgb(0xFFF7EA), Rgb(0xE8A85C), false));

@@ -7,4 +7,4 @@ namespace PetGame.Content.Pets;
 /// root (or the root's own name). <see cref="Slot"/> names the collider-list entry it fills ("tummy", "leftCheek",
 /// "rightCheek", "head", "body") or "paste" for foam patches; touch colliders have none.
 /// </summary>
-public sealed record PetColliderSpec(string ObjectName, Vector3 Center, Vector3 Size, int Layer, string Slot = null, bool IsTrigger = false);
+public sealed record PetColliderPlan(string ObjectName, Vector3 Center, Vector3 Size, int Layer, string Slot = null, bool IsTrigger = false);
