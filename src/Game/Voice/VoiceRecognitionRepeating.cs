@@ -340,7 +340,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         int checksSinceSpeech = 0;
         int heardChecks = 0;
         int consecutiveNullVoice = 0;
-        float timer = 0;
+        const float timerTocheck = 0.08f;
         bool onceZero = false;
         bool gotASound = false;
         myTimeSamples = lastSample = MonitorPosition;
@@ -372,16 +372,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
                     continue;
                 }
                 consecutiveNullVoice++;
-                timer = 0;
-                float timerTocheck = 0.08f;
-                timer += 0.02f;
-                yield return null;
-                while (timer < timerTocheck)
-                {
-                    timer += 0.02f;
-                    yield return null;
-                }
-                timer = 0;
+                yield return VoiceCapture.Step(timerTocheck);
                 onceZero = true;
                 yield return null;
                 continue;
@@ -404,15 +395,10 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
                 SetState(ParamNames.Listen, true);
                 SetState(ParamNames.Talk, false);
             }
-            while (timer < 0.08f)
-            {
-                timer += 0.02f;
-                yield return null;
-            }
+            yield return VoiceCapture.Step(timerTocheck);
             finalSample = MonitorPosition;
             onceZero = false;
             gotASound = true;
-            timer = 0;
             yield return null;
             // The next check follows directly; the quiet count is 0 so the loop test passes anyway.
         }
