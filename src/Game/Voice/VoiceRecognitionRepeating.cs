@@ -155,6 +155,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         }
 
         NoteMonitorLag();
+        WatchForVanishedDevice(dt);
 
         if (Input.TouchCount > 0)
         {
@@ -203,6 +204,17 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
     /// <summary>Starts a fresh capture into a 50-second clip, then a watch run once the first samples are in.</summary>
     private bool _lagNoted;
+
+    private float _deviceCheckIn;
+
+    /// <summary>Once a second: a chosen microphone that was pulled out gives way to the system's default at once.</summary>
+    private void WatchForVanishedDevice(float dt)
+    {
+        if ((_deviceCheckIn -= dt) > 0) return;
+        _deviceCheckIn = 1f;
+        if (!Settings.MicrophoneChoice.Vanished(Runtime)) return;
+        Record(); // puts the default in use (and says so) and starts a capture on it
+    }
 
     /// <summary>Once per capture, two seconds in: how closely the capture monitor follows the microphone.</summary>
     private void NoteMonitorLag()
