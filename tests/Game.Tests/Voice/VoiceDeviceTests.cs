@@ -26,4 +26,24 @@ public class VoiceDeviceTests
         builtIn.Queue(VoiceFixture.Tone(300, 0.3f, 0.3f));
         Assert.True(f.StepUntil(() => f.VoiceSource.IsPlaying, 150), "the pet did not hear the default microphone");
     }
+
+    [Fact]
+    public void The_repetition_plays_at_the_pet_voice_volume()
+    {
+        double Loudness(int percent)
+        {
+            using var f = new VoiceFixture();
+            SoundVolumes.Set(f.Host.Runtime, PlayerSettings.VoiceVolumeKey, percent);
+            f.Say(300, frames: 30, amplitude: 0.3f);
+            f.Host.TakeOutput();
+            Assert.True(f.StepUntil(() => f.VoiceSource.IsPlaying, 200));
+            Assert.Equal(SoundBus.Voice, f.VoiceSource.Bus);
+            Assert.True(f.StepUntil(() => !f.VoiceSource.IsPlaying, 200));
+            var mix = f.Host.TakeOutput();
+            return Math.Sqrt(mix.Sum(x => (double)x * x) / mix.Length);
+        }
+        double full = Loudness(100), half = Loudness(50);
+        Assert.InRange(half / full, 0.48, 0.52);
+        Assert.Equal(0, Loudness(0));
+    }
 }
