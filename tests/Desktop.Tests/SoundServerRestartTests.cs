@@ -22,7 +22,8 @@ public class SoundServerRestartTests : DesktopTestBase
         private readonly List<Process> _running = new();
         public string Address => $"unix:{Path.Combine(_dir, "native")}";
 
-        public SoundServer(string dir)
+        /// <param name="microphone">False: no microphone at all, and the speakers' monitor is the default source.</param>
+        public SoundServer(string dir, bool microphone = true)
         {
             _dir = dir;
             Directory.CreateDirectory(Path.Combine(dir, "home"));
@@ -31,10 +32,11 @@ public class SoundServerRestartTests : DesktopTestBase
                 load-module module-native-protocol-unix auth-anonymous=1 socket={Path.Combine(dir, "native")}
                 load-module module-null-sink sink_name=speakers sink_properties=device.description=speakers rate=48000 channels=2
                 load-module module-null-sink sink_name=micsink sink_properties=device.description=micsink rate=48000 channels=1
-                load-module module-remap-source source_name=virtualmic master=micsink.monitor source_properties=device.description=virtualmic
                 set-default-sink speakers
+                """ + "\n" + (microphone ? """
+                load-module module-remap-source source_name=virtualmic master=micsink.monitor source_properties=device.description=virtualmic
                 set-default-source virtualmic
-                """);
+                """ : "set-default-source speakers.monitor\n"));
         }
 
         public void Start()
@@ -87,7 +89,7 @@ public class SoundServerRestartTests : DesktopTestBase
             _speech = speech;
             var exe = Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll");
             _game = Launch(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-                new[] { exe, "--settings", Path.Combine(dir, "settings"), "--allow-mic", "--scene", "MainRoom", "--frames", "1800" }, dir, server.Address);
+                new[] { exe, "--settings", Path.Combine(dir, "settings"), "--allow-mic", "--scene", "MainRoom", "--frames", "1800", "--verbose" }, dir, server.Address);
             _game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_lines) _lines.Add(e.Data); };
             _game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_lines) _lines.Add(e.Data); };
             _game.BeginOutputReadLine();
@@ -189,5 +191,26 @@ public class SoundServerRestartTests : DesktopTestBase
         Assert.True((Stamp(game.Lines("Microphone 'virtualmic' is back")[^1]) - resumed).TotalSeconds < 2, game.Log());
         Assert.True(game.Answers(), "The pet did not answer after the suspension:\n" + game.Log());
         Finish(game);
+    }
+
+    [SkippableFact]
+    public void With_only_monitors_of_the_output_the_game_takes_none_and_says_no_microphone()
+    {
+        DesktopEnvironment.RequireDisplay();
+        Skip.If(!new[] { "pulseaudio", "pactl", "parec" }.All(DesktopEnvironment.OnPath), "Needs pulseaudio, pactl and parec; run under tools/virtual-desktop.sh run ...");
+        using var server = new SoundServer(Path.Combine(_dir, "pulse"), microphone: false);
+        server.Start();
+        var screenshot = Path.Combine(_dir, "notice.png");
+        var exe = Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll");
+        using var game = Launch(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            new[] { exe, "--settings", Path.Combine(_dir, "settings"), "--frames", "240", "--screenshot", screenshot, "--screenshot-frame", "200", "--verbose" },
+            _dir, server.Address);
+        string log = game.StandardOutput.ReadToEnd() + game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60000), log);
+        _out.WriteLine(log);
+        Assert.Contains("No microphone found", log);
+        Assert.DoesNotContain("capturing", log);
+        Assert.DoesNotContain("Monitor of", log);
+        Assert.True(File.Exists(screenshot));
     }
 }

@@ -25,7 +25,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
     private volatile bool _wanted, _running = true;
     private volatile int _rate = 44100;
     private int _generation, _openGeneration = -1;
-    private bool _lost;
+    private volatile bool _lost;
 
     /// <param name="deviceName">The system's name of the device to open.</param>
     public AlcMicrophone(string deviceName)
@@ -42,6 +42,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
     public bool IsCapturing => _wanted;
     /// <summary>Set while the device is open and delivering.</summary>
     public bool IsLive { get; private set; }
+    public bool IsLost => _lost;
     /// <summary>Times the device was lost and opened again since it was made.</summary>
     public int Recoveries { get; private set; }
 

@@ -12,7 +12,6 @@ namespace PetGame.Settings;
 /// reaction level marked, sensitivity), full screen, adverts and where the saves and logs are. Every change
 /// applies at once and is stored. The back key closes it.
 /// </summary>
-[RunOrder(-30)]
 public sealed class SettingsPanel : Script
 {
     /// <summary>Set while the panel is shown.</summary>

@@ -20,6 +20,22 @@ public static class VoiceCapture
     }
 
     /// <summary>
+    /// One step of a level watch: frames counted as 0.02 each (the watches assume 60 frames a second) until the count
+    /// reaches <paramref name="length"/>, in single precision as the watches have always counted (four frames for
+    /// 0.08, six for 0.1); <paramref name="eachFrame"/> runs with each counted frame.
+    /// </summary>
+    public static IEnumerator Step(float length, Action eachFrame = null)
+    {
+        float timer = 0;
+        while (timer < length)
+        {
+            timer += 0.02f;
+            eachFrame?.Invoke();
+            yield return null;
+        }
+    }
+
+    /// <summary>
     /// Waits until the microphone has written its first samples. A device that delivers nothing within
     /// <see cref="FirstSamplesTimeout"/> seconds is reported once through <paramref name="silent"/> and still waited
     /// for (a sound server coming back delivers later); the wait ends without samples only when the recording ends.

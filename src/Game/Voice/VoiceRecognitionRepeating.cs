@@ -155,6 +155,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         }
 
         NoteMonitorLag();
+        WatchForVanishedDevice(dt);
 
         if (Input.TouchCount > 0)
         {
@@ -203,6 +204,17 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
     /// <summary>Starts a fresh capture into a 50-second clip, then a watch run once the first samples are in.</summary>
     private bool _lagNoted;
+
+    private float _deviceCheckIn;
+
+    /// <summary>Once a second: a chosen microphone that was pulled out gives way to the system's default at once.</summary>
+    private void WatchForVanishedDevice(float dt)
+    {
+        if ((_deviceCheckIn -= dt) > 0) return;
+        _deviceCheckIn = 1f;
+        if (!Settings.MicrophoneChoice.Vanished(Runtime)) return;
+        Record(); // puts the default in use (and says so) and starts a capture on it
+    }
 
     /// <summary>Once per capture, two seconds in: how closely the capture monitor follows the microphone.</summary>
     private void NoteMonitorLag()
@@ -340,7 +352,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         int checksSinceSpeech = 0;
         int heardChecks = 0;
         int consecutiveNullVoice = 0;
-        float timer = 0;
+        const float timerTocheck = 0.08f;
         bool onceZero = false;
         bool gotASound = false;
         myTimeSamples = lastSample = MonitorPosition;
@@ -372,16 +384,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
                     continue;
                 }
                 consecutiveNullVoice++;
-                timer = 0;
-                float timerTocheck = 0.08f;
-                timer += 0.02f;
-                yield return null;
-                while (timer < timerTocheck)
-                {
-                    timer += 0.02f;
-                    yield return null;
-                }
-                timer = 0;
+                yield return VoiceCapture.Step(timerTocheck);
                 onceZero = true;
                 yield return null;
                 continue;
@@ -404,15 +407,10 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
                 SetState(ParamNames.Listen, true);
                 SetState(ParamNames.Talk, false);
             }
-            while (timer < 0.08f)
-            {
-                timer += 0.02f;
-                yield return null;
-            }
+            yield return VoiceCapture.Step(timerTocheck);
             finalSample = MonitorPosition;
             onceZero = false;
             gotASound = true;
-            timer = 0;
             yield return null;
             // The next check follows directly; the quiet count is 0 so the loop test passes anyway.
         }
