@@ -122,6 +122,7 @@ firsthour() {
   play '' "$shots/scripts/firsthour-gym-wall.txt" --allow-mic --scene Gym
   play '' "$shots/scripts/firsthour-chooser.txt"
   play '{"MyCoins": 100}' "$shots/scripts/firsthour-turtle-short.txt" --allow-mic --scene VirtualReality
+  play '' "$shots/scripts/firsthour-more-help.txt" --allow-mic --scene MainScene
 }
 
 # Each pet woken by a head tap in the bedroom and asleep again: dog, owl, turtle and cat side by side, a third of their size.
