@@ -48,6 +48,7 @@ public class LabelFitTests
         string.Format(InitializePlugins.Saved, "/home/someone-with-a-long-name/Videos", RecordingFiles.NameFor(PetGame.PetGameDefinition.Title, new DateTime(2027, 12, 31, 23, 59, 59), 12)),
         string.Format(InitializePlugins.DiskFull, "/home/someone-with-a-long-name/Videos"),
         string.Format(InitializePlugins.Failed, "the video encoder stopped (Conversion failed!)."),
+        InitializePlugins.NoRoom,
     };
 
     private readonly ITestOutputHelper _output;

@@ -22,6 +22,7 @@ public class InitializePlugins : Script
     public const string Saved = "Your video is saved in\n{0}\n{1}";
     public const string DiskFull = "The disk is full, so the\nrecording stopped. The video\nso far is in {0}.";
     public const string Failed = "The recording stopped:\n{0}";
+    public const string NoRoom = "The disk is full:\nthere is no room for a video.";
     public const string FolderNotOpened = "The folder could not be opened:\n{0}";
 
     public static InitializePlugins _instance { get => _runInstance.Value; set => _runInstance.Value = value; }
@@ -146,8 +147,11 @@ public class InitializePlugins : Script
             case RecordingOutcome.Saved:
                 _notice.Show(string.Format(Saved, folder, Path.GetFileName(end.File)), end.File);
                 break;
+            case RecordingOutcome.DiskFull when end.File == null:
+                _notice.Show(NoRoom, null);
+                break;
             case RecordingOutcome.DiskFull:
-                _notice.Show(string.Format(DiskFull, folder ?? "no file"), end.File);
+                _notice.Show(string.Format(DiskFull, folder), end.File);
                 break;
             default:
                 _notice.Show(string.Format(Failed, end.Detail ?? "the video encoder failed."), end.File);

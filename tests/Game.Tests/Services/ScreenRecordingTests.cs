@@ -163,18 +163,20 @@ public class ScreenRecordingTests
         Assert.Equal(2, rig.Encoder.Sessions.Count);
     }
 
-    [Fact]
-    public void An_encoder_that_will_not_start_leaves_the_button_as_it_was()
+    [Theory]
+    [InlineData(RecordingOutcome.Failed, "FFmpeg did not start.", "The recording stopped:\nFFmpeg did not start.")]
+    [InlineData(RecordingOutcome.DiskFull, "No space left on device", "The disk is full:\nthere is no room for a video.")]
+    public void An_encoder_that_will_not_start_leaves_the_button_as_it_was(RecordingOutcome outcome, string why, string notice)
     {
         using var rig = new RecordingRig();
-        rig.Encoder.RefuseNext = new RecordingException(RecordingOutcome.Failed, "FFmpeg did not start.");
+        rig.Encoder.RefuseNext = new RecordingException(outcome, why);
         rig.Host.LoadScene(SceneNames.VirtualReality, 2);
         rig.Host.StepSeconds(2.5f);
         rig.Host.TapOn(OutdoorNames.RecordButton);
         rig.Host.Step();
         Assert.False(InitializePlugins.isRecording);
         Assert.True(rig.NoticeShown);
-        Assert.Equal("The recording stopped:\nFFmpeg did not start.", rig.Text("NoticeText"));
+        Assert.Equal(notice, rig.Text("NoticeText"));
         Assert.False(rig.Host.IsShown(RecordingHud.NoticeOpenFolder));
         Assert.Equal(SpriteNames.VideoIcon, rig.Sprite(OutdoorNames.RecordButton));
         Assert.False(rig.Host.IsShown(OutdoorNames.NameSprite));
