@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>The real window played from the keyboard alone, keys sent by xdotool as a player types them.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class KeyboardSessionTests : DesktopTestBase
 {
     public KeyboardSessionTests(ITestOutputHelper output) : base(output, "keyboard-session") { }

@@ -12,7 +12,9 @@ namespace Desktop;
 /// </summary>
 public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
 {
-    public const double StallSeconds = 0.5, RetrySeconds = 0.5;
+    public const double StallSeconds = 0.75, RetrySeconds = 0.5;
+    /// <summary>A device just opened may take this long to deliver its first samples (a sound server fills its first block).</summary>
+    public const double FirstSamplesSeconds = 2;
     private const int PollMs = 5;
 
     private readonly string _deviceName;
@@ -90,6 +92,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
         IntPtr device = IntPtr.Zero;
         var buffer = new short[8192];
         double retryAt = 0, lastDelivered = 0;
+        bool delivered = false;
         while (_running)
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -105,6 +108,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
                 device = Open(_rate);
                 _openGeneration = generation;
                 lastDelivered = now;
+                delivered = false;
                 if (device == IntPtr.Zero) { retryAt = now + RetrySeconds; NoteLost("it cannot be opened"); }
             }
             if (device != IntPtr.Zero)
@@ -116,13 +120,14 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
                     Alc.alcCaptureSamples(device, buffer, n);
                     Put(buffer, n, _openGeneration);
                     lastDelivered = now;
+                    delivered = true;
                     IsLive = true;
                     NoteBack();
                 }
-                else if (!Alc.IsConnected(device) || now - lastDelivered > StallSeconds)
+                else if (!Alc.IsConnected(device) || now - lastDelivered > (delivered ? StallSeconds : FirstSamplesSeconds))
                 {
                     NoteLost(Alc.IsConnected(device) ? $"it delivered nothing for {StallSeconds:0.#} s" : "it was disconnected");
-                    Close(ref device);
+                    CloseAside(ref device);
                     IsLive = false;
                     retryAt = now + RetrySeconds;
                 }
@@ -136,7 +141,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
     {
         try
         {
-            var d = Alc.alcCaptureOpenDevice(_deviceName, (uint)rate, Alc.FormatMono16, rate / 2);
+            var d = Alc.alcCaptureOpenDevice(_deviceName, (uint)rate, Alc.FormatMono16, rate / 10);
             if (d == IntPtr.Zero) return IntPtr.Zero;
             Alc.alcCaptureStart(d);
             if (!_lost) Log.Info($"Microphone '{_deviceName}' capturing at {rate} Hz.");
@@ -147,6 +152,14 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
             NoteLost(e.Message);
             return IntPtr.Zero;
         }
+    }
+
+    /// <summary>Closes a lost device on a thread of its own: a sound server that went away may never answer the close.</summary>
+    private static void CloseAside(ref IntPtr device)
+    {
+        var lost = device;
+        device = IntPtr.Zero;
+        new Thread(() => Close(ref lost)) { Name = "Microphone close", IsBackground = true }.Start();
     }
 
     private static void Close(ref IntPtr device)
