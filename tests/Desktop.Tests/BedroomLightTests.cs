@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>The bedroom in the real window: its light switched on and going out again, with the still walls kept merged and cached.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class BedroomLightTests : DesktopTestBase
 {
     public BedroomLightTests(ITestOutputHelper output) : base(output, "bedroom-light") { }

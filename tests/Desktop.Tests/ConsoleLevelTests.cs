@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>What the real executable prints: warnings and errors only, unless --verbose; the log file has every line either way.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class ConsoleLevelTests : DesktopTestBase
 {
     public ConsoleLevelTests(ITestOutputHelper output) : base(output, "console-level") { }

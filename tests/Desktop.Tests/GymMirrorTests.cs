@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>The gym's wall in the real window: its mirror shows shading and shine, not one flat colour.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class GymMirrorTests : DesktopTestBase
 {
     public GymMirrorTests(ITestOutputHelper output) : base(output, "gym-mirror") { }

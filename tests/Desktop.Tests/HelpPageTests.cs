@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>"More help" in the real window: the system's opener gets the help page that ships beside the executable.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class HelpPageTests : DesktopTestBase
 {
     public HelpPageTests(ITestOutputHelper output) : base(output, "help-page") { }

@@ -8,6 +8,7 @@ using StbImageSharp;
 namespace Desktop.Tests;
 
 /// <summary>What the release carries: the icon file Windows reads, the desktop entry, a window the GL device can draw, and what it needs of the system.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class ReleaseTests
 {
     [Fact]

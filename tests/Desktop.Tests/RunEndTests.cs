@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>How a run of the real executable ends when it is asked to from outside, or when a file it writes fails.</summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class RunEndTests : DesktopTestBase
 {
     public RunEndTests(ITestOutputHelper output) : base(output, "run-end") { }

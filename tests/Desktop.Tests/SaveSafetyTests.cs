@@ -6,6 +6,7 @@ namespace Desktop.Tests;
 /// <summary>The real executable and its saved game on the real file system: one copy per folder, odd folders and disks.</summary>
 /// <remarks>File modes are Unix's: every test that sets one skips elsewhere.</remarks>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection(OnTheVirtualDesktop.Name)]
 public class SaveSafetyTests : DesktopTestBase
 {
     public SaveSafetyTests(ITestOutputHelper output) : base(output, "save-safety") { }

@@ -12,38 +12,43 @@ namespace Desktop.Tests;
 [Collection(OnTheVirtualDesktop.Name)]
 public class VoiceEndToEndTests : DesktopTestBase
 {
-    private const int Rate = 48000;
+    internal const int Rate = 48000;
 
     public VoiceEndToEndTests(ITestOutputHelper output) : base(output, "voice-e2e") { }
 
-    private static Process Launch(string file, IEnumerable<string> args, string dir = null)
+    /// <param name="pulse">The sound server to use instead of the environment's.</param>
+    internal static Process Launch(string file, IEnumerable<string> args, string dir = null, string pulse = null)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (dir != null) psi.WorkingDirectory = dir;
+        if (pulse != null) psi.Environment["PULSE_SERVER"] = pulse;
         foreach (var a in args) psi.ArgumentList.Add(a);
         return Process.Start(psi)!;
     }
 
-    private static void Tool(string file, params string[] args)
+    internal static void Tool(string file, params string[] args) => ToolOn(null, file, args);
+
+    /// <summary>Runs a tool against the sound server at <paramref name="pulse"/> (null: the environment's).</summary>
+    internal static void ToolOn(string pulse, string file, params string[] args)
     {
-        using var p = Launch(file, args);
+        using var p = Launch(file, args, pulse: pulse);
         string err = p.StandardError.ReadToEnd();
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, $"{file} failed: {err}");
     }
 
     /// <summary>Raw 16-bit samples from a sound-server source, read until stopped.</summary>
-    private sealed class Capture
+    internal sealed class Capture
     {
         private readonly Process _p;
         private readonly MemoryStream _data = new();
         private readonly Task _pump;
         public readonly int Channels;
 
-        public Capture(string device, int channels)
+        public Capture(string device, int channels, string pulse = null)
         {
             Channels = channels;
-            _p = Launch("parec", new[] { "-d", device, "--format=s16le", $"--rate={Rate}", $"--channels={channels}", "--latency-msec=10", "--raw" });
+            _p = Launch("parec", new[] { "-d", device, "--format=s16le", $"--rate={Rate}", $"--channels={channels}", "--latency-msec=10", "--raw" }, pulse: pulse);
             _pump = _p.StandardOutput.BaseStream.CopyToAsync(_data);
         }
 
@@ -61,10 +66,10 @@ public class VoiceEndToEndTests : DesktopTestBase
         }
     }
 
-    private string Speech()
+    internal static string Speech(string dir)
     {
-        var raw = Path.Combine(_dir, "speech-raw.wav");
-        var wav = Path.Combine(_dir, "speech.wav");
+        var raw = Path.Combine(dir, "speech-raw.wav");
+        var wav = Path.Combine(dir, "speech.wav");
         Tool("espeak-ng", "-w", raw, "Hello kitty, can you say this back to me?");
         Tool("sox", raw, "-r", "48000", wav);
         return wav;
@@ -165,7 +170,7 @@ public class VoiceEndToEndTests : DesktopTestBase
     public void The_pet_repeats_speech_and_a_tone_higher_and_shorter_about_a_second_later()
     {
         DesktopEnvironment.RequireVirtualSoundDevices();
-        var speech = Speech();
+        var speech = Speech(_dir);
         var tone = HarmonicTone();
 
         var exe = Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll");

@@ -12,7 +12,9 @@ namespace Desktop;
 /// </summary>
 public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
 {
-    public const double StallSeconds = 0.5, RetrySeconds = 0.5;
+    public const double StallSeconds = 0.75, RetrySeconds = 0.5;
+    /// <summary>A device just opened may take this long to deliver its first samples (a sound server fills its first block).</summary>
+    public const double FirstSamplesSeconds = 2;
     private const int PollMs = 5;
 
     private readonly string _deviceName;
@@ -23,7 +25,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
     private volatile bool _wanted, _running = true;
     private volatile int _rate = 44100;
     private int _generation, _openGeneration = -1;
-    private bool _lost;
+    private volatile bool _lost;
 
     /// <param name="deviceName">The system's name of the device to open.</param>
     public AlcMicrophone(string deviceName)
@@ -40,6 +42,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
     public bool IsCapturing => _wanted;
     /// <summary>Set while the device is open and delivering.</summary>
     public bool IsLive { get; private set; }
+    public bool IsLost => _lost;
     /// <summary>Times the device was lost and opened again since it was made.</summary>
     public int Recoveries { get; private set; }
 
@@ -90,6 +93,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
         IntPtr device = IntPtr.Zero;
         var buffer = new short[8192];
         double retryAt = 0, lastDelivered = 0;
+        bool delivered = false;
         while (_running)
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -105,6 +109,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
                 device = Open(_rate);
                 _openGeneration = generation;
                 lastDelivered = now;
+                delivered = false;
                 if (device == IntPtr.Zero) { retryAt = now + RetrySeconds; NoteLost("it cannot be opened"); }
             }
             if (device != IntPtr.Zero)
@@ -116,13 +121,14 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
                     Alc.alcCaptureSamples(device, buffer, n);
                     Put(buffer, n, _openGeneration);
                     lastDelivered = now;
+                    delivered = true;
                     IsLive = true;
                     NoteBack();
                 }
-                else if (!Alc.IsConnected(device) || now - lastDelivered > StallSeconds)
+                else if (!Alc.IsConnected(device) || now - lastDelivered > (delivered ? StallSeconds : FirstSamplesSeconds))
                 {
                     NoteLost(Alc.IsConnected(device) ? $"it delivered nothing for {StallSeconds:0.#} s" : "it was disconnected");
-                    Close(ref device);
+                    CloseAside(ref device);
                     IsLive = false;
                     retryAt = now + RetrySeconds;
                 }
@@ -136,7 +142,7 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
     {
         try
         {
-            var d = Alc.alcCaptureOpenDevice(_deviceName, (uint)rate, Alc.FormatMono16, rate / 2);
+            var d = Alc.alcCaptureOpenDevice(_deviceName, (uint)rate, Alc.FormatMono16, rate / 10);
             if (d == IntPtr.Zero) return IntPtr.Zero;
             Alc.alcCaptureStart(d);
             if (!_lost) Log.Info($"Microphone '{_deviceName}' capturing at {rate} Hz.");
@@ -147,6 +153,14 @@ public sealed class AlcMicrophone : IMicrophoneDevice, IDisposable
             NoteLost(e.Message);
             return IntPtr.Zero;
         }
+    }
+
+    /// <summary>Closes a lost device on a thread of its own: a sound server that went away may never answer the close.</summary>
+    private static void CloseAside(ref IntPtr device)
+    {
+        var lost = device;
+        device = IntPtr.Zero;
+        new Thread(() => Close(ref lost)) { Name = "Microphone close", IsBackground = true }.Start();
     }
 
     private static void Close(ref IntPtr device)

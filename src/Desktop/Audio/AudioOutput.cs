@@ -111,12 +111,29 @@ public sealed class AudioOutput : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         long start = FramesRendered;
         double lastChange = 0;
+        var watch = new OutputDeviceWatch();
         while (_running)
         {
             try
             {
                 bool dry = !_stream.IsPlaying;
                 double now = clock.Elapsed.TotalSeconds;
+                if (watch.Check(now, dry))
+                {
+                    // Back: a fresh queue, from where the mix is now.
+                    _stream.Restart();
+                    for (int i = 0; i < _queueTarget; i++) SubmitOne();
+                    _stream.Play();
+                    continue;
+                }
+                if (watch.IsLost)
+                {
+                    // Nobody hears it, but the game's sounds go on at the pace of the clock.
+                    while (_running && FramesRendered < start + (long)(now * AudioSystem.OutputRate))
+                        lock (Gate) RenderInto(BufferFrames);
+                    Thread.Sleep(5);
+                    continue;
+                }
                 if (dry)
                 {
                     Interlocked.Increment(ref _underruns);

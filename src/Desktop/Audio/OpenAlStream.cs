@@ -77,6 +77,13 @@ public sealed class OpenAlStream : IDisposable
 
     public void Play() => alSourcePlay(_source);
 
+    /// <summary>Stops the source and takes every buffer back, so a new queue can start.</summary>
+    public void Restart()
+    {
+        alSourceStop(_source);
+        Reclaim();
+    }
+
     private void Reclaim()
     {
         alGetSourcei(_source, BuffersProcessed, out int done);

@@ -121,10 +121,16 @@ public sealed class DesktopGame : Game, IFrameHost
         }
     }
 
+    /// <summary>
+    /// The mouse as the finger. A window that has lost the keyboard focus (restored from the task bar, say) still
+    /// takes its clicks, from its own events; the first press there brings a paused game back.
+    /// </summary>
     public void ApplyMouse()
     {
         var m = Mouse.GetState();
-        var (point, held) = _clicks.Next(new N.Vector2(m.X, m.Y), m.LeftButton == ButtonState.Pressed);
+        var polled = new N.Vector2(m.X, m.Y);
+        var (point, held) = IsActive ? _clicks.Next(polled, m.LeftButton == ButtonState.Pressed) : _clicks.NextFromEvents(polled);
+        if (held && _runtime.Paused) _runtime.SetPaused(false);
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
         var screen = MouseToScreen(point, client.Width, client.Height, pp.BackBufferWidth, pp.BackBufferHeight,
@@ -487,24 +493,7 @@ public sealed class DesktopGame : Game, IFrameHost
         gd.SetRenderTarget(null);
     }
 
-    private bool SaveScreenshot(string path)
-    {
-        try
-        {
-            var px = new Color[_target.Width * _target.Height];
-            _target.GetData(px);
-            for (int i = 0; i < px.Length; i++) px[i].A = 255;
-            using var tex = new Texture2D(GraphicsDevice, _target.Width, _target.Height);
-            tex.SetData(px);
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var fs = File.Create(path);
-            tex.SaveAsPng(fs, _target.Width, _target.Height);
-            Log.Info($"Screenshot {path} ({_target.Width}x{_target.Height}) at frame {_frame}.");
-            return true;
-        }
-        catch (Exception e) { Log.Error($"Screenshot {path} failed: {e.Message}"); return false; }
-    }
+    private bool SaveScreenshot(string path) => RunModes.ScreenshotWriter.Save(_target, path, _frame);
 
     // ---- letterboxing ----
 

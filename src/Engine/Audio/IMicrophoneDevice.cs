@@ -14,6 +14,8 @@ public interface IMicrophoneDevice
     bool Start(int sampleRate);
     void Stop();
     bool IsCapturing { get; }
+    /// <summary>The device stopped delivering (unplugged, or its sound server went away) and is waited for.</summary>
+    bool IsLost => false;
     /// <summary>Copies the samples captured since the last read (mono, -1 to 1) and returns how many.</summary>
     int Read(Span<float> destination);
 }

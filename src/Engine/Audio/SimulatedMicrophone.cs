@@ -26,6 +26,8 @@ public sealed class SimulatedMicrophone : IMicrophoneDevice
     /// <summary>False: the device opens but never delivers anything.</summary>
     public bool Delivers { get; set; } = true;
     public bool IsCapturing { get; private set; }
+    /// <summary>Set by a test to stand for a device that was pulled out.</summary>
+    public bool IsLost { get; set; }
     /// <summary>The rate of the latest start.</summary>
     public int SampleRate { get; private set; }
     /// <summary>Samples still waiting in the queue.</summary>

@@ -110,7 +110,8 @@ public sealed class HeadlessHost : IDisposable
     {
         if (Services.Time is FakeTimeProvider clock) clock.Advance(TimeSpan.FromSeconds(FrameTime));
         Runtime.Input.SetPointer(_pointer, _pointerHeld);
-        Microphone?.Advance(FrameTime);
+        // The device in use: a test may have switched it to another simulated one.
+        (Runtime.Audio.Microphone.Device as Audio.SimulatedMicrophone)?.Advance(FrameTime);
         Runtime.Tick(FrameTime);
         DrawnViews = OffscreenViews.Record(Runtime);
         MixFrameOutput();

@@ -93,6 +93,7 @@ public sealed class MicrophoneConsent : IPermissionService
         HudKit.Label(_runtime, root, "MicQuestion", NoMicrophone, size: new Vector2(560, 70), at: new Vector2(0, 120), 44, bold: true);
         HudKit.Label(_runtime, root, "MicDetail", "Your pet cannot hear you.\nPlug one in and choose it\nin the settings.", size: new Vector2(560, 150), at: new Vector2(0, 10), 32);
         HudKit.Button(_runtime, root, "MicOk", SpriteNames.BlankGreenButton, size: new Vector2(240, 96), at: new Vector2(0, -130), CloseNotice, "OK");
+        Engine.UI.UiLayer.Of(root).Back = () => { CloseNotice(); return true; };
         return root;
     }
 

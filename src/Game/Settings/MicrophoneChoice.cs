@@ -34,6 +34,19 @@ public static class MicrophoneChoice
         return line;
     }
 
+    /// <summary>
+    /// The device in use is lost and the chosen one is no longer among the system's, which still has others: the
+    /// moment to fall back (while the system lists nothing, its sound server is away and the device is waited for).
+    /// </summary>
+    public static bool Vanished(Runtime rt)
+    {
+        var mic = rt.Audio.Microphone;
+        if (mic.Choices == null || mic.Device is not { IsLost: true }) return false;
+        var wanted = PlayerSettings.MicDevice(rt.Services.Settings);
+        var names = mic.Choices.Names;
+        return wanted != null && names.Count > 0 && !names.Contains(wanted);
+    }
+
     /// <summary>Stores the player's choice ("System default" or a device's name) and puts it in use at once.</summary>
     public static string Choose(Runtime rt, string offered)
     {

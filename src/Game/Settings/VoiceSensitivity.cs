@@ -8,7 +8,8 @@ namespace PetGame.Settings;
 /// </summary>
 public static class VoiceSensitivity
 {
-    public const float Loudest = 0.064f;
+    /// <summary>The level at sensitivity 0: three halvings above the voice's usual level, which sits at the middle.</summary>
+    public const float Loudest = Voice.VoiceRecognitionRepeating.TalkThreshold * 8;
     public const float Octaves = 6f;
 
     public static float Threshold(int sensitivity) => Loudest * MathF.Pow(2f, -Octaves * Math.Clamp(sensitivity, 0, 100) / 100f);

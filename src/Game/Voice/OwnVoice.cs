@@ -23,15 +23,14 @@ public static class OwnVoice
     private const float AudibleOutput = 0.01f;
 
     /// <summary>The delay from the mix to the microphone in bins, or -1 while it is not known.</summary>
-    public static int DelayBins { get => _delayBins.Value; set => _delayBins.Value = value; }
-    private static readonly RunStatic<int> _delayBins = new(-1);
+    public static int DelayBins { get => _runDelayBins.Value; set => _runDelayBins.Value = value; }
+    private static readonly RunStatic<int> _runDelayBins = new(-1);
     /// <summary>The microphone's level for a unit of output level, at that delay.</summary>
-    public static float Gain { get => _gain.Value; set => _gain.Value = value; }
-    private static readonly RunStatic<float> _gain = new();
+    public static float Gain { get => _runGain.Value; set => _runGain.Value = value; }
+    private static readonly RunStatic<float> _runGain = new();
 
     public static bool Known => DelayBins >= 0;
 
-    private static readonly float[] _in = new float[SearchBins], _out = new float[SearchBins + MaxDelayBins];
 
     /// <summary>Looks for the way back from the speakers while it is not known (cheap: a few thousand products a lag).</summary>
     public static void Learn(LevelTimeline levels)
@@ -47,8 +46,10 @@ public static class OwnVoice
         if (outEnergy / (SearchBins + MaxDelayBins) < AudibleOutput * 0.25 || recent > 0.1 * outEnergy) return;
 
         // The bins once into arrays: output from MaxDelayBins before the window, input over it.
-        for (int i = 0; i < SearchBins + MaxDelayBins; i++) _out[i] = levels.Output(start - MaxDelayBins + i);
-        for (int i = 0; i < SearchBins; i++) _in[i] = levels.Input(start + i);
+        Span<float> output = stackalloc float[SearchBins + MaxDelayBins];
+        Span<float> input = stackalloc float[SearchBins];
+        for (int i = 0; i < SearchBins + MaxDelayBins; i++) output[i] = levels.Output(start - MaxDelayBins + i);
+        for (int i = 0; i < SearchBins; i++) input[i] = levels.Input(start + i);
         double best = 0;
         int bestLag = -1;
         for (int lag = 0; lag <= MaxDelayBins; lag++)
@@ -56,7 +57,7 @@ public static class OwnVoice
             double mo = 0, mm = 0, oo = 0, sm = 0, so = 0;
             for (int i = 0; i < SearchBins; i++)
             {
-                double m = _in[i], o = _out[i + MaxDelayBins - lag];
+                double m = input[i], o = output[i + MaxDelayBins - lag];
                 sm += m; so += o; mo += m * o; mm += m * m; oo += o * o;
             }
             int n = SearchBins;
@@ -69,8 +70,8 @@ public static class OwnVoice
         double num = 0, den = 0;
         for (int i = 0; i < SearchBins; i++)
         {
-            double o = _out[i + MaxDelayBins - bestLag];
-            num += _in[i] * o;
+            double o = output[i + MaxDelayBins - bestLag];
+            num += input[i] * o;
             den += o * o;
         }
         if (den <= 0) return;

@@ -20,19 +20,46 @@ public static class VoiceCapture
     }
 
     /// <summary>
-    /// Waits until the microphone has written its first samples, giving up (with a log line) when nothing
-    /// arrives within <see cref="FirstSamplesTimeout"/> seconds or the recording ends.
+    /// One step of a level watch: frames counted as 0.02 each (the watches assume 60 frames a second) until the count
+    /// reaches <paramref name="length"/>, in single precision as the watches have always counted (four frames for
+    /// 0.08, six for 0.1); <paramref name="eachFrame"/> runs with each counted frame.
     /// </summary>
-    public static IEnumerator WaitForFirstSamples(Microphone mic, string who)
+    public static IEnumerator Step(float length, Action eachFrame = null)
     {
+        float timer = 0;
+        while (timer < length)
+        {
+            timer += 0.02f;
+            eachFrame?.Invoke();
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Waits until the microphone has written its first samples. A device that delivers nothing within
+    /// <see cref="FirstSamplesTimeout"/> seconds is reported once through <paramref name="silent"/> and still waited
+    /// for (a sound server coming back delivers later); the wait ends without samples only when the recording ends.
+    /// </summary>
+    public static IEnumerator WaitForFirstSamples(Microphone mic, Action<string> silent)
+    {
+        bool told = false;
         while (mic.GetPosition(null) <= 0)
         {
-            if (!mic.IsRecording(null) || (mic.SecondsSinceStart >= FirstSamplesTimeout && !mic.HasDeliveredSinceStart))
+            if (!mic.IsRecording(null))
             {
-                Log.Warning($"{who}: no microphone samples within {FirstSamplesTimeout:0.#} s; not listening.");
+                silent("the microphone stopped before it delivered anything");
                 yield break;
+            }
+            if (!told && mic.SecondsSinceStart >= FirstSamplesTimeout && !mic.HasDeliveredSinceStart)
+            {
+                told = true;
+                silent($"no samples within {FirstSamplesTimeout:0.#} s of the capture start");
             }
             yield return null;
         }
     }
+
+    /// <summary>The same wait, reporting a silent device as a warning of <paramref name="who"/>.</summary>
+    public static IEnumerator WaitForFirstSamples(Microphone mic, string who) =>
+        WaitForFirstSamples(mic, why => Log.Warning($"{who}: {why}; listening once it delivers."));
 }

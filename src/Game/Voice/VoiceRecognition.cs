@@ -76,21 +76,15 @@ public class VoiceRecognition : Script
     public IEnumerator CheckWhenToStop()
     {
         int consecutiveNullVoice = 0;
-        float timer = 0;
         float clipTime = 0.01f;
         bool onceZero = false;
+        void Count() => clipTime += 0.02f;
         while (true)
         {
             if (LastSamplesVolume() > averageVolumeBuffer)
             {
-                while (timer < 0.1f)
-                {
-                    timer += 0.02f;
-                    clipTime += 0.02f;
-                    yield return null;
-                }
+                yield return VoiceCapture.Step(0.1f, Count);
                 onceZero = false;
-                timer = 0;
                 yield return null;
                 continue;
             }
@@ -104,17 +98,7 @@ public class VoiceRecognition : Script
             else
             {
                 consecutiveNullVoice++;
-                timer = 0;
-                timer += 0.02f;
-                clipTime += 0.02f;
-                yield return null;
-                while (timer < 0.08f)
-                {
-                    timer += 0.02f;
-                    clipTime += 0.02f;
-                    yield return null;
-                }
-                timer = 0;
+                yield return VoiceCapture.Step(0.08f, Count);
                 onceZero = true;
                 Log.Info($"Recorder: quiet {consecutiveNullVoice}");
                 yield return null;

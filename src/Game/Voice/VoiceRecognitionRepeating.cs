@@ -31,12 +31,15 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     public const int EndMarkLead = 5000;
     public const float TalkThreshold = 0.008f;
     public const int QuietStepsToStop = 11;
-    /// <summary>A capture start gives up when the device has delivered nothing for this long.</summary>
-    public const float FirstSamplesTimeout = 1f;
     /// <summary>Length of the fade at each end of a repetition, so one that starts or ends mid-vowel does not click.</summary>
     public const float FadeSeconds = 0.005f;
     /// <summary>The repetition starts at least this long before the check that found the speech.</summary>
     public const float PreRollSeconds = 0.15f;
+    /// <summary>
+    /// Checks (one every five frames) for which the level found at the start of a sentence holds: about eight
+    /// seconds. A sound that goes on longer is a steady background, and the level rises over it.
+    /// </summary>
+    public const int LongestSentenceChecks = 96;
 
     public bool dontRecord;
     public float notTouchTime;
@@ -152,6 +155,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         }
 
         NoteMonitorLag();
+        WatchForVanishedDevice(dt);
 
         if (Input.TouchCount > 0)
         {
@@ -200,6 +204,17 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
     /// <summary>Starts a fresh capture into a 50-second clip, then a watch run once the first samples are in.</summary>
     private bool _lagNoted;
+
+    private float _deviceCheckIn;
+
+    /// <summary>Once a second: a chosen microphone that was pulled out gives way to the system's default at once.</summary>
+    private void WatchForVanishedDevice(float dt)
+    {
+        if ((_deviceCheckIn -= dt) > 0) return;
+        _deviceCheckIn = 1f;
+        if (!Settings.MicrophoneChoice.Vanished(Runtime)) return;
+        Record(); // puts the default in use (and says so) and starts a capture on it
+    }
 
     /// <summary>Once per capture, two seconds in: how closely the capture monitor follows the microphone.</summary>
     private void NoteMonitorLag()
@@ -256,15 +271,10 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
 
     private IEnumerator StartCapture()
     {
-        while (Mic.GetPosition(null) <= 0)
-        {
-            if (!Mic.IsRecording(null) || (Mic.SecondsSinceStart >= FirstSamplesTimeout && !Mic.HasDeliveredSinceStart))
-            {
-                ReportSilentDevice($"no samples within {FirstSamplesTimeout:0.#} s of the capture start");
-                yield break;
-            }
-            yield return null;
-        }
+        // A device that delivers nothing at first (lost, or a sound server coming back) is waited for: the pet
+        // starts listening as soon as its first samples come in.
+        yield return VoiceCapture.WaitForFirstSamples(Mic, ReportSilentDevice);
+        if (Mic.GetPosition(null) <= 0) yield break;
         _silentDeviceReported = false;
         var monitor = CaptureMonitor;
         monitor.Mute = true;
@@ -278,7 +288,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     {
         if (_silentDeviceReported) return;
         _silentDeviceReported = true;
-        Log.Warning($"Voice: {why}; the pet is not listening until the next capture start.");
+        Log.Warning($"Voice: {why}; the pet listens once the microphone delivers.");
     }
 
     /// <summary>Resumes listening after an action: clears the touch block and starts a watch run.</summary>
@@ -325,12 +335,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
     /// <summary>Mean absolute value of the capture monitor's latest 256 output samples.</summary>
     public float GetAveragedVolume()
     {
-        var monitor = CaptureMonitor;
-        if (monitor == null) return volume = 0;
-        monitor.GetOutputData(_levelSamples, 0);
-        float sum = 0;
-        for (int i = 0; i < _levelSamples.Length; i++) sum += Math.Abs(_levelSamples[i]);
-        volume = sum * 0.00390625f;
+        volume = VoiceCapture.AveragedVolume(CaptureMonitor, _levelSamples);
         return volume;
     }
 
@@ -343,10 +348,11 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         checkingWhenToStop = true;
         _hearing = false;
         _speechFoundAt = -1;
-        float heardSum = 0;
+        float heardSum = 0, thresholdAtSpeech = 0;
+        int checksSinceSpeech = 0;
         int heardChecks = 0;
         int consecutiveNullVoice = 0;
-        float timer = 0;
+        const float timerTocheck = 0.08f;
         bool onceZero = false;
         bool gotASound = false;
         myTimeSamples = lastSample = MonitorPosition;
@@ -355,7 +361,11 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
         {
             float level = GetAveragedVolume();
             _noise.Add(VoiceCapture.AveragedVolume(CaptureMonitor, _backgroundSamples));
+            // The player's sensitivity applies from the next check on.
+            sensitivity = Settings.VoiceSensitivity.Threshold(Runtime);
             averageVolumeBuffer = _noise.Threshold(sensitivity);
+            // A sentence is not a background: while it lasts the level stays where it was when the speech began.
+            if (gotASound && ++checksSinceSpeech < LongestSentenceChecks) averageVolumeBuffer = Math.Min(averageVolumeBuffer, thresholdAtSpeech);
             var levels = Runtime.Audio.Levels;
             OwnVoice.Learn(levels);
             bool loud = level > averageVolumeBuffer && !PetIsMakingSound && !ExtraInteractions.stopSoundRecordingDueToFlush
@@ -374,16 +384,7 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
                     continue;
                 }
                 consecutiveNullVoice++;
-                timer = 0;
-                float timerTocheck = 0.08f;
-                timer += 0.02f;
-                yield return null;
-                while (timer < timerTocheck)
-                {
-                    timer += 0.02f;
-                    yield return null;
-                }
-                timer = 0;
+                yield return VoiceCapture.Step(timerTocheck);
                 onceZero = true;
                 yield return null;
                 continue;
@@ -394,6 +395,8 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
             heardChecks++;
             if (!gotASound)
             {
+                thresholdAtSpeech = averageVolumeBuffer;
+                checksSinceSpeech = 0;
                 _speechFoundAt = MonitorPosition;
                 _heardFrom = levels.Now - CheckBins;
             }
@@ -404,15 +407,10 @@ public class VoiceRecognitionRepeating : Script, PetGame.Pet.IPetVoice
                 SetState(ParamNames.Listen, true);
                 SetState(ParamNames.Talk, false);
             }
-            while (timer < 0.08f)
-            {
-                timer += 0.02f;
-                yield return null;
-            }
+            yield return VoiceCapture.Step(timerTocheck);
             finalSample = MonitorPosition;
             onceZero = false;
             gotASound = true;
-            timer = 0;
             yield return null;
             // The next check follows directly; the quiet count is 0 so the loop test passes anyway.
         }

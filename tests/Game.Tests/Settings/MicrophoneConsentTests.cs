@@ -63,9 +63,11 @@ public class MicrophoneConsentTests : IDisposable
         Assert.Null(host.Find("MicConsent"));
         Assert.True(host.IsShown("MicNotice"));
         Assert.Equal(MicrophoneConsent.NoMicrophone, host.Find("MicQuestion").GetComponent<Engine.UI.UiLabel>().Text);
-        host.TapOn("MicOk");
+        Assert.NotEqual("ChoiceBoy", host.Runtime.Ui.HitTest(host.ScreenPointOf("ChoiceBoy"))?.Name); // it covers the onboarding
+        host.PressBack(); // as its OK does
         host.Step();
         Assert.Null(host.Find("MicNotice"));
+        Assert.True(host.IsShown("GenderPannel")); // the onboarding goes on
         host.Services.Permissions.RequestUserPermission(PermissionNames.RecordAudio);
         host.Step();
         Assert.Null(host.Find("MicNotice"));

@@ -215,4 +215,17 @@ public class SettingsPanelTests : IDisposable
         using (var again = Menu())
             Assert.True(again.Services.Get<IWindowControl>().IsFullScreen); // the stored choice, put in force at the start
     }
+
+    [Theory]
+    // sensitivity -> the level the pet reacts to; the middle is the voice's usual 0.008
+    [InlineData(50, 0.008f)]
+    [InlineData(0, 0.064f)]
+    [InlineData(100, 0.001f)]
+    [InlineData(-20, 0.064f)]
+    public void The_sensitivity_sets_the_level_the_pet_reacts_to_on_the_meters_scale(int sensitivity, float level)
+    {
+        Assert.Equal(level, VoiceSensitivity.Threshold(sensitivity), 6);
+        Assert.Equal(1 - Math.Clamp(sensitivity, 0, 100) / 100f, VoiceSensitivity.MeterPosition(level), 4);
+        Assert.Equal(PetGame.Voice.VoiceRecognitionRepeating.TalkThreshold, VoiceSensitivity.Threshold(PlayerSettings.DefaultSensitivity));
+    }
 }

@@ -20,30 +20,50 @@ public class RealAudioTests
     {
         using var f = new VoiceFixture();
         const float hum = 0.03f; // a mean level about twice the usual threshold
-        var background = Hum(14f, hum);
-        // Speech bursts over the hum from the ninth second: half a second of voice, then the hum alone again.
+        var background = Hum(18f, hum);
+        // Speech over the hum from the thirteenth second: half a second of voice, then the hum alone again.
         var speech = VoiceFixture.Tone(300, 0.5f, 0.2f, harmonics: 4);
-        int at = 9 * VoiceFixture.Rate;
+        int at = 13 * VoiceFixture.Rate;
         for (int i = 0; i < speech.Length; i++) background[at + i] += speech[i];
         f.Mic.Queue(background);
 
         int listening = 0, answers = 0;
         bool was = false;
-        f.Step(60 * 8, _ =>
+        f.Step(60 * 12, _ =>
         {
             if (f.Machine.GetBool("listen")) listening++;
             if (f.VoiceSource.IsPlaying && !was) answers++;
             was = f.VoiceSource.IsPlaying;
         });
-        Assert.Equal(0, answers); // eight seconds of hum: no repetition of hiss
-        // It turns to listen as the hum begins, and gives up once the background is known.
-        Assert.True(listening < 200, $"the pet listened to the hum for {listening} frames");
+        Assert.Equal(0, answers); // twelve seconds of hum: no repetition of hiss
+        // It turns to listen as the hum begins (it might be a sentence) and gives up once it is a background.
+        Assert.True(listening < 60 * 10, $"the pet listened to the hum for {listening} frames");
+        Assert.False(f.Machine.GetBool("listen"));
 
-        bool answered = f.StepUntil(() => f.VoiceSource.IsPlaying, 60 * 4);
+        bool answered = f.StepUntil(() => f.VoiceSource.IsPlaying, 60 * 5);
         Assert.True(answered, "speech over the hum was not answered");
         Assert.True(f.StepUntil(() => !f.VoiceSource.IsPlaying, 120));
         // The repetition is the burst, not seconds of hum: about 0.5 s at 1.6 times the speed.
         Assert.InRange((f.Voice.finalSample - f.Voice.lastSample) / (float)VoiceFixture.Rate, 0.5f, 1.6f);
+    }
+
+    [Fact]
+    public void A_long_sentence_is_repeated_whole_not_taken_for_a_background()
+    {
+        using var f = new VoiceFixture();
+        // Four seconds of a voice whose loudness hardly changes, longer than the background's window.
+        var sentence = VoiceFixture.Tone(200, 4f, 0.2f, harmonics: 4);
+        for (int i = 0; i < sentence.Length; i++) sentence[i] *= 0.8f + 0.2f * MathF.Sin(2 * MathF.PI * 3 * i / VoiceFixture.Rate);
+        f.Mic.Queue(sentence);
+        int answers = 0, stretch = 0;
+        bool was = false;
+        f.Step(60 * 10, _ =>
+        {
+            if (f.VoiceSource.IsPlaying && !was) { answers++; stretch = f.Voice.finalSample - f.Voice.lastSample; }
+            was = f.VoiceSource.IsPlaying;
+        });
+        Assert.Equal(1, answers);
+        Assert.InRange(stretch / (float)VoiceFixture.Rate, 4f, 5.5f);
     }
 
     [Fact]
@@ -77,5 +97,19 @@ public class RealAudioTests
         float peak = output.Max(Math.Abs);
         Assert.InRange(peak, 0.8f, 0.999f);
         Assert.Equal(0, output.Count(s => Math.Abs(s) >= 0.999f));
+    }
+
+    [Theory]
+    [InlineData(50, 0)] // the usual level: a quiet voice goes unheard
+    [InlineData(70, 1)] // more sensitive: it is answered
+    public void The_sensitivity_decides_whether_a_quiet_voice_is_answered(int sensitivity, int answers)
+    {
+        using var f = new VoiceFixture();
+        f.Host.Services.Settings.SetInt(PetGame.Settings.PlayerSettings.MicSensitivityKey, sensitivity);
+        f.Say(300, frames: 30, amplitude: 0.008f); // a mean level of about 0.005
+        int heard = 0;
+        bool was = false;
+        f.Step(60 * 4, _ => { if (f.VoiceSource.IsPlaying && !was) heard++; was = f.VoiceSource.IsPlaying; });
+        Assert.Equal(answers, heard);
     }
 }

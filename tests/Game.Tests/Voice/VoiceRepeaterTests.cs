@@ -271,17 +271,21 @@ public class VoiceRepeaterTests
     }
 
     [Fact]
-    public void A_device_that_delivers_nothing_gives_up_after_a_second_and_says_so_once()
+    public void A_device_that_delivers_nothing_is_said_once_and_listened_to_as_soon_as_it_delivers()
     {
         using var f = new VoiceFixture(arm: false);
         f.Mic.Delivers = false;
-        f.Step(20 + 61);
+        f.Step(20 + 120);
         Assert.False(f.Monitor.IsPlaying);
         Assert.False(f.Voice.checkingWhenToStop);
-        Assert.False(f.Voice.IsRoutineRunning("StartCapture"));
-        f.Voice.Record();
-        f.Step(70);
         Assert.Equal(1, Logged(f, "no samples within 1 s"));
+        // The device comes back (a sound server restarted): the pet listens without waiting for the next capture.
+        f.Mic.Delivers = true;
+        f.Step(3);
+        Assert.True(f.Monitor.IsPlaying);
+        Assert.True(f.Voice.checkingWhenToStop);
+        f.Say(300, 20, 0.4f);
+        Assert.True(f.StepUntil(() => f.VoiceSource.IsPlaying, 200));
     }
 
     [Fact]
