@@ -1,10 +1,29 @@
 #!/usr/bin/env bash
-# Adds the game from this release folder to the desktop's menu (for the current user).
+# Adds the game from this release folder to the desktop's menu (for the current user); uninstall-desktop-entry.sh
+# beside it takes it out again. The folder may have any name: the path is quoted as desktop entries want it.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
-apps="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
-icons="${XDG_DATA_HOME:-$HOME/.local/share}/icons/hicolor/256x256/apps"
+data="${XDG_DATA_HOME:-$HOME/.local/share}"
+apps="$data/applications"
+icons="$data/icons/hicolor/256x256/apps"
 mkdir -p "$apps" "$icons"
 cp "$here/echo-and-friends.png" "$icons/"
-sed "s|^Exec=.*|Exec=\"$here/PetGame.Desktop\"|" "$here/echo-and-friends.desktop" >"$apps/echo-and-friends.desktop"
-echo "Added to the menu: $apps/echo-and-friends.desktop"
+
+# The Exec key's quoting: \ " ` $ escaped inside the double quotes, then every \ doubled as in any string value,
+# and % doubled (a field code otherwise).
+q="$here/PetGame.Desktop"
+q="${q//\\/\\\\}"
+q="${q//\"/\\\"}"
+q="${q//\`/\\\`}"
+q="${q//\$/\\\$}"
+q="${q//\\/\\\\}"
+q="${q//%/%%}"
+entry="$apps/echo-and-friends.desktop"
+while IFS= read -r line || [[ -n $line ]]; do
+  if [[ $line == Exec=* ]]; then
+    printf 'Exec="%s"\n' "$q"
+  else
+    printf '%s\n' "$line"
+  fi
+done <"$here/echo-and-friends.desktop" >"$entry"
+echo "Added to the menu: $entry"

@@ -9,7 +9,8 @@
 # the coin panel, the instructions), activities (docs/screens/activities), rooms (rooms-after-*: each room and
 # the outdoor scene, each pet in each room), wide (rooms-after-wide-*: a wider window), outdoor, fairy, gallery
 # (tools/contact-sheet.sh: the contact sheet, docs/gallery, docs/sprites.png and pets-after-*), firsthour
-# (docs/screens/firsthour: the mended first-hour faults), asleep (firsthour/asleep-again-after.png). The
+# (docs/screens/firsthour: the mended first-hour faults), asleep (firsthour/asleep-again-after.png), keys
+# (docs/screens/keys: the keyboard and its focus ring), recording (docs/screens/recording). The
 # rooms-before-* and pets-before-* pictures stay as they were (see docs/screens/README.md).
 # Needs ImageMagick (montage, import) and xdotool.
 set -euo pipefail
@@ -101,6 +102,13 @@ fairy() { play '' "$shots/scripts/fairy.txt" --allow-mic --scene MainRoom; }
 
 gallery() { tools/contact-sheet.sh; }
 
+# Recording: the record buttons, a recording under way and the notice at its end (docs/screens/recording); the
+# videos go to a folder of the run's own.
+recording() {
+  XDG_VIDEOS_DIR="$work/Videos" play '' "$shots/scripts/recording-room.txt" --allow-mic --scene MainRoom
+  XDG_VIDEOS_DIR="$work/Videos" play '' "$shots/scripts/recording-outdoor.txt" --allow-mic --scene VirtualReality
+}
+
 # The faults a new player met, each mended: the "after" pictures in docs/screens/firsthour (the "before" ones stay).
 firsthour() {
   play '' "$shots/scripts/firsthour-outdoor-back.txt" --allow-mic --scene VirtualReality
@@ -114,6 +122,7 @@ firsthour() {
   play '' "$shots/scripts/firsthour-gym-wall.txt" --allow-mic --scene Gym
   play '' "$shots/scripts/firsthour-chooser.txt"
   play '{"MyCoins": 100}' "$shots/scripts/firsthour-turtle-short.txt" --allow-mic --scene VirtualReality
+  play '' "$shots/scripts/firsthour-more-help.txt" --allow-mic --scene MainScene
 }
 
 # Each pet woken by a head tap in the bedroom and asleep again: dog, owl, turtle and cat side by side, a third of their size.
@@ -127,8 +136,11 @@ asleep() {
   ffmpeg -loglevel error -y "${inputs[@]}" -filter_complex "hstack=inputs=4,scale=iw/3:-1" "$shots/firsthour/asleep-again-after.png"
 }
 
+# A first session from the keyboard alone, with the focus ring (docs/screens/keys).
+keys() { play '' "$shots/scripts/keys.txt" --allow-mic --scene MainScene; }
+
 groups=("$@")
-[[ ${#groups[@]} -gt 0 ]] || groups=(playthrough scripts activities rooms wide outdoor fairy gallery firsthour asleep)
+[[ ${#groups[@]} -gt 0 ]] || groups=(playthrough scripts activities rooms wide outdoor fairy gallery firsthour asleep keys recording)
 for g in "${groups[@]}"; do
   declare -F "$g" >/dev/null && [[ $g != play && $g != still && $g != window ]] || { echo "screens: no group '$g'" >&2; exit 2; }
 done

@@ -81,7 +81,13 @@ public class CommandLineTests
         Assert.Equal(new[] { Engine.Input.Key.Tab, Engine.Input.Key.Tab, Engine.Input.Key.Enter, Engine.Input.Key.D3, Engine.Input.Key.D7, Engine.Input.Key.H },
             input.KeysPressed);
         Assert.True(input.BackPressed);
-        Assert.Equal(Engine.Input.Key.TabBack, KeyboardFeed.Map(Keys.Tab, shift: true));
+        // Shift counts as it was when the key went down, though it is up by the frame.
+        feed.Down(Keys.LeftShift);
+        feed.Down(Keys.Tab);
+        feed.Up(Keys.LeftShift);
+        feed.Apply(input);
+        host.Step();
+        Assert.Equal(new[] { Engine.Input.Key.TabBack }, input.KeysPressed);
     }
 
     public static TheoryData<string, string, string> BadScriptLines => new()

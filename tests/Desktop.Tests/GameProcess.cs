@@ -90,6 +90,12 @@ public sealed class GameProcess : IDisposable
         lock (_lines) return _lines.Any(l => l.Contains(fragment));
     }
 
+    /// <summary>How many printed lines contain <paramref name="fragment"/>.</summary>
+    public int Count(string fragment)
+    {
+        lock (_lines) return _lines.Count(l => l.Contains(fragment));
+    }
+
     /// <summary>Waits until a printed line contains <paramref name="fragment"/>, the game ends or the time runs out.</summary>
     public bool WaitFor(string fragment, int seconds = 30)
     {

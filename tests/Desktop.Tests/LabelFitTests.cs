@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Recording;
 using Engine.UI;
 using PetGame;
+using PetGame.Content.Hud;
 using PetGame.Content.Names;
 using PetGame.Minigame;
 using PetGame.Rooms;
@@ -37,6 +39,15 @@ public class LabelFitTests
         SaveProblemNotice.SaveMessage("the game is not allowed to use its save folder"),
         SaveProblemNotice.SaveMessage("the saved game would be larger than the 1 MB the game can read back"),
         AddressNotice.NoStorePage, AddressNotice.NoFeedbackAddress, AddressNotice.NoHelpPage,
+        InitializePlugins.EncoderMissingMessage,
+    };
+
+    /// <summary>The recording's notice at its widest: a long videos folder and a file name that was taken a dozen times.</summary>
+    private static readonly string[] RecordingNotices =
+    {
+        string.Format(InitializePlugins.Saved, "/home/someone-with-a-long-name/Videos", RecordingFiles.NameFor(PetGame.PetGameDefinition.Title, new DateTime(2027, 12, 31, 23, 59, 59), 12)),
+        string.Format(InitializePlugins.DiskFull, "/home/someone-with-a-long-name/Videos"),
+        string.Format(InitializePlugins.Failed, "the video encoder stopped (Conversion failed!)."),
     };
 
     private readonly ITestOutputHelper _output;
@@ -110,6 +121,16 @@ public class LabelFitTests
                 check(popup.Owner.SelfAndDescendants());
                 popup.Cancel();
             }
+        if (scene == SceneNames.MainRoom)
+        {
+            var (_, notice) = RecordingHud.Build(host.Runtime, host.Runtime.CreateObject("Service"));
+            foreach (var message in RecordingNotices)
+            {
+                notice.Show(message, null);
+                check(notice.Owner.SelfAndDescendants());
+            }
+            notice.Close();
+        }
         if (scene == SceneNames.VirtualReality)
         {
             host.StepSeconds(4); // the opening transition

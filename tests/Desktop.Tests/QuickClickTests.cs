@@ -34,10 +34,7 @@ public class QuickClickTests : DesktopTestBase
     [SkippableFact]
     public void Instant_clicks_in_the_window_each_press_the_button()
     {
-        DesktopEnvironment.RequireDisplay();
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
-        using var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", "EngineDemo", "--no-mic", "--frames", "600" });
-        Assert.True(game.WaitFor("mic level"), "the demo did not start");
+        using var game = StartInWindow("EngineDemo", frames: 600, ready: "mic level");
 
         // The demo's "Blip!" button: overlay pixels (360, 1100) of 720x1280, drawn into the 540x960 window.
         string window = Xdotool.GameWindow(game);
@@ -69,9 +66,50 @@ public class QuickClickTests : DesktopTestBase
         Assert.Equal((stale, false), q.Next(stale, false));
     }
 
+    [Fact]
+    public void Without_the_keyboard_focus_only_the_windows_own_events_press()
+    {
+        var q = new ClickQueue();
+        var elsewhere = new Vector2(-300, 40); // the poll sees the button held over another window
+        Assert.Equal((elsewhere, false), q.NextFromEvents(elsewhere));
+        q.Add(new Vector2(10, 20), true);
+        Assert.Equal((new Vector2(10, 20), true), q.NextFromEvents(elsewhere));
+        q.Move(new Vector2(12, 24));
+        Assert.Equal((new Vector2(12, 24), true), q.NextFromEvents(elsewhere));
+        q.Add(new Vector2(12, 24), false);
+        Assert.Equal((new Vector2(12, 24), false), q.NextFromEvents(elsewhere));
+        Assert.Equal((new Vector2(12, 24), false), q.NextFromEvents(elsewhere));
+    }
+
     /// <summary>
-    /// Head taps and a swipe onto an eye in the living room, with both pointer kinds: the taps never slap, and the
-    /// swipe slaps once, on a held frame (an eye does not count on letting go, so only a drag seen at the eye slaps).
+    /// The window hidden and shown again (as a minimise and a restore do) has lost the keyboard focus, which nothing
+    /// gives back without a window manager: the clicks on it still press the button, and the game is no longer paused.
+    /// </summary>
+    [SkippableFact]
+    public void After_the_window_is_hidden_and_shown_again_the_first_click_presses_the_button()
+    {
+        using var game = StartInWindow("EngineDemo", frames: 900, ready: "mic level");
+        var pointer = XPointer.Find(game, jumps: true);
+        Thread.Sleep(500);
+        Xdotool.Run("windowunmap", "--sync", pointer.Window);
+        Thread.Sleep(500);
+        Xdotool.Run("windowmap", "--sync", pointer.Window);
+        Thread.Sleep(500);
+        Assert.NotEqual(pointer.Window, Xdotool.Run("getwindowfocus"));
+        pointer.MoveTo(270, 825); // the demo's "Blip!" button
+        for (int i = 0; i < 2; i++)
+        {
+            pointer.Click();
+            Thread.Sleep(300);
+        }
+        var log = game.Finish().Text;
+        _out.WriteLine(log);
+        Assert.Equal(2, log.Split('\n').Count(l => l.EndsWith("Blip.")));
+    }
+
+    /// <summary>
+    /// Swipes onto an eye and an ear, then head taps, in the living room with both pointer kinds: each swipe slaps once
+    /// (an eye does not count on letting go, so only a drag seen at the eye slaps it), and the taps never do.
     /// </summary>
     [SkippableTheory]
     [InlineData(false)]
@@ -81,12 +119,16 @@ public class QuickClickTests : DesktopTestBase
         using var game = StartInWindow("MainRoom", frames: 1200);
         var pointer = XPointer.Find(game, jumps);
         Thread.Sleep(1500);
-        // Window points of the 540x960 window over the 720x1280 room: the cat's head and its left eye, and above them.
-        var (head, eye, above) = ((X: 270, Y: 525), (X: 308, Y: 523), (X: 308, Y: 300));
-        pointer.MoveTo(above.X, above.Y).Down().MoveTo(eye.X, eye.Y);
-        Thread.Sleep(300);
-        pointer.Up();
-        Thread.Sleep(2500);
+        // Window points of the 540x960 window over the 720x1280 room: the cat's head, its left eye and left ear, and
+        // above them, off the pet.
+        var (head, eye, ear, above) = ((X: 270, Y: 525), (X: 308, Y: 523), (X: 322, Y: 437), (X: 308, Y: 300));
+        foreach (var part in new[] { eye, ear })
+        {
+            pointer.MoveTo(above.X, above.Y).Down().MoveTo(part.X, part.Y);
+            Thread.Sleep(300);
+            pointer.Up();
+            Thread.Sleep(2500);
+        }
         for (int i = 0; i < 2; i++)
         {
             pointer.MoveTo(above.X, above.Y).MoveTo(head.X, head.Y).Click();
@@ -94,7 +136,7 @@ public class QuickClickTests : DesktopTestBase
         }
         var log = game.Finish().Text;
         _out.WriteLine(log);
-        Assert.Equal(1, log.Split('\n').Count(l => l.Contains("Slap after a swipe")));
+        Assert.Equal(2, log.Split('\n').Count(l => l.Contains("Slap after a swipe")));
     }
 
     /// <summary>
@@ -131,11 +173,12 @@ public class QuickClickTests : DesktopTestBase
         Assert.Empty(failures);
     }
 
-    private GameProcess StartInWindow(string scene, int frames = 3000)
+    /// <summary>The game in its window, started in <paramref name="scene"/> for so many frames, once it prints <paramref name="ready"/>.</summary>
+    private GameProcess StartInWindow(string scene, int frames = 3000, string ready = null)
     {
         Xdotool.Require();
         var game = GameProcess.Start(_dir, new[] { "--settings", _dir, "--scene", scene, "--no-mic", "--frames", $"{frames}" });
-        Assert.True(game.WaitFor($"Starting in scene '{scene}'"), $"{scene} did not start");
+        Assert.True(game.WaitFor(ready ?? $"Starting in scene '{scene}'"), $"{scene} did not start");
         return game;
     }
 }

@@ -37,7 +37,8 @@ public class RoomCacheTests : DesktopTestBase
         {
             var (cached, log) = Shot(frame, true, gameSizeWindow);
             var (drawn, _) = Shot(frame, false, gameSizeWindow);
-            Assert.Equal(made, log.Split('\n').Count(l => l.Contains("Room kept as a picture: 720x1280")));
+            // Up to the shot: a frame after it, drawn or not depending on how long the shot took, may keep the room again for the window.
+            Assert.Equal(made, log.Split('\n').TakeWhile(l => !l.Contains("Screenshot ")).Count(l => l.Contains("Room kept as a picture: 720x1280")));
             Assert.DoesNotContain("Room cache:", log);  // no copy refused, into the window or the frame's target
             int differ = 0;
             for (int i = 0; i < cached.Data.Length; i++)

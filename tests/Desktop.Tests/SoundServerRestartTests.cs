@@ -10,6 +10,7 @@ namespace Desktop.Tests;
 /// return, and the pet hears and answers again. Runs against a sound server of its own, so that stopping it
 /// disturbs nothing else.
 /// </summary>
+[Collection(OnTheVirtualDesktop.Name)]
 public class SoundServerRestartTests : DesktopTestBase
 {
     public SoundServerRestartTests(ITestOutputHelper output) : base(output, "server-restart") { }

@@ -36,7 +36,7 @@ public class WindowStateTests : DesktopTestBase
     }
 
     [SkippableFact]
-    public void A_hidden_window_pauses_the_game_and_costs_next_to_nothing_until_it_is_shown_again()
+    public void A_hidden_window_pauses_the_game_and_costs_next_to_nothing_until_it_is_shown_again_or_asked_to_end()
     {
         Xdotool.Require();
         using var game = StartPlaying(out string window);
@@ -54,6 +54,13 @@ public class WindowStateTests : DesktopTestBase
         _out.WriteLine($"one core's share: shown {shown:P0}, hidden {hidden:P0}");
         Assert.True(hidden < 0.10, $"hidden, the game used {hidden:P0} of a core (shown: {shown:P0})");
         Assert.False(game.HasExited);
+
+        // Asked to end while hidden (a logout with the game minimised), it ends as its close button would.
+        Xdotool.Run("windowunmap", "--sync", window);
+        Thread.Sleep(500);
+        game.Terminate();
+        Assert.Equal(0, game.Finish(20).ExitCode);
+        Assert.Contains("Goodbye.", Log());
     }
 
     /// <summary>Waits until the window has the given size (a window change lands a frame or two later).</summary>
@@ -156,6 +163,8 @@ public class WindowStateTests : DesktopTestBase
         Xdotool.Run("windowmove", "--sync", window, (screen[0] - 580).ToString(), "300");
         Thread.Sleep(300);
         var upright = Xdotool.Geometry(window);
+        Xdotool.Run("windowraise", window); // above the windows of other tests' games, which open where it did
+        Xdotool.Run("windowfocus", "--sync", window);
         // The main menu's outdoor button, (160, 785) of the game's 720x1280 top-left picture.
         Xdotool.Run("mousemove", "--window", window, (160 * upright.Width / 720).ToString(), (785 * upright.Height / 1280).ToString());
         Thread.Sleep(200);
@@ -165,5 +174,19 @@ public class WindowStateTests : DesktopTestBase
         Assert.Equal((upright.Height, upright.Width), (turned.Width, turned.Height));
         Assert.Equal(upright.CentreY, turned.CentreY);
         Assert.Equal(screen[0] - turned.Width, turned.X); // moved in from past the right edge, no further
+    }
+
+    [SkippableFact]
+    public void The_window_carries_the_class_the_desktop_entry_names()
+    {
+        Xdotool.Require();
+        Skip.If(!File.Exists("/usr/bin/xprop"), "xprop is not installed (apt-get install x11-utils)");
+        using var game = StartPlaying(out string window);
+        var psi = new System.Diagnostics.ProcessStartInfo("xprop", new[] { "-id", window, "WM_CLASS" }) { RedirectStandardOutput = true };
+        using var xprop = System.Diagnostics.Process.Start(psi)!;
+        string wmClass = xprop.StandardOutput.ReadToEnd().Trim();
+        xprop.WaitForExit();
+        Assert.Equal($"WM_CLASS(STRING) = \"{ReleaseNames.Id}\", \"{ReleaseNames.Id}\"", wmClass);
+        Assert.Contains($"\nStartupWMClass={ReleaseNames.Id}\n", ReleaseNames.DesktopEntry("x"));
     }
 }

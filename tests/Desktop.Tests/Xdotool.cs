@@ -5,10 +5,12 @@ namespace Desktop.Tests;
 /// <summary>xdotool, to move, click, focus, hide and show the game's window as a player or a window manager would.</summary>
 public static class Xdotool
 {
+    public static bool Installed => File.Exists("/usr/bin/xdotool");
+
     public static void Require()
     {
         DesktopEnvironment.RequireDisplay();
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        Skip.If(!Installed, "xdotool is not installed (apt-get install xdotool)");
     }
 
     /// <summary>Runs xdotool with <paramref name="args"/>; fails the test when it fails. Returns what it printed.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Desktop;
@@ -30,26 +29,63 @@ public static class AudioTuning
     public static string ConfigText(string players) =>
         players.Contains("sources", StringComparison.OrdinalIgnoreCase) ? players : $"{players}\n[general]\nsources = {Sources}\n";
 
-    // .NET keeps its own copy of the environment; the native library reads the process's one.
-    [DllImport("libc", EntryPoint = "setenv")] private static extern int SetNativeEnv(string name, string value, int overwrite);
+    public const string FileName = "alsoft.conf";
 
-    public static void Apply(string settingsDir)
+    /// <summary>
+    /// Where the configuration goes: the folder given with --settings; else the user's runtime folder
+    /// (XDG_RUNTIME_DIR, private to the user and emptied at logout) under the game's name; else its data folder.
+    /// </summary>
+    public static string Folder(string settingsDir, string dataFolder, string appName, string runtimeDir)
+    {
+        if (settingsDir != null) return settingsDir;
+        if (!string.IsNullOrEmpty(runtimeDir) && Path.IsPathRooted(runtimeDir) && Directory.Exists(runtimeDir)) return Path.Combine(runtimeDir, appName);
+        return dataFolder;
+    }
+
+    public static void Apply(string folder)
     {
         try
         {
             string players = Environment.GetEnvironmentVariable("ALSOFT_CONF");
             string text = string.IsNullOrEmpty(players) ? ConfigText() : ConfigText(File.ReadAllText(players));
-            string dir = settingsDir ?? Path.Combine(Path.GetTempPath(), $"petgame-{Environment.UserName}");
-            Directory.CreateDirectory(dir);
-            string path = Path.GetFullPath(Path.Combine(dir, "alsoft.conf"));
+            string path = Path.GetFullPath(Path.Combine(folder, FileName));
             if (path == players) return;
-            File.WriteAllText(path, text);
-            if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) SetNativeEnv("ALSOFT_CONF", path, 1);
-            Environment.SetEnvironmentVariable("ALSOFT_CONF", path);
+            WriteNoFollow(folder, path, text);
+            NativeEnvironment.Set("ALSOFT_CONF", path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Audio tuning not applied ({e.Message}); OpenAL keeps its defaults.");
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="path"/> without following a link anyone left there: the folder is made private
+    /// (and refused when it is a link), the text goes into a new file of our own, which then takes the name,
+    /// replacing whatever stood there (a link is replaced, not followed).
+    /// </summary>
+    public static void WriteNoFollow(string folder, string path, string text)
+    {
+        var dir = new DirectoryInfo(folder);
+        if (dir.Exists && dir.LinkTarget != null) throw new IOException($"{folder} is a link, not a folder of our own");
+        if (!dir.Exists)
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        string temp = Path.Combine(folder, $".{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}");
+        try
+        {
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temp, options))
+            using (var writer = new StreamWriter(stream))
+                writer.Write(text);
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp)) File.Delete(temp);
         }
     }
 }

@@ -17,6 +17,7 @@ public sealed class ClickQueue
     private readonly Queue<(Vector2 Point, bool Held)> _edges = new();
     private readonly object _gate = new();
     private Vector2? _lastEventPoint;
+    private bool _lastEventHeld;
 
     /// <summary>The button went down (true) or up (false) at a window point.</summary>
     public void Add(Vector2 point, bool held)
@@ -26,6 +27,7 @@ public sealed class ClickQueue
             if (_edges.Count == Capacity) _edges.Dequeue();
             _edges.Enqueue((point, held));
             _lastEventPoint = point;
+            _lastEventHeld = held;
         }
     }
 
@@ -41,6 +43,7 @@ public sealed class ClickQueue
         {
             _edges.Clear();
             _lastEventPoint = null;
+            _lastEventHeld = false;
         }
     }
 
@@ -56,5 +59,14 @@ public sealed class ClickQueue
             // A press still held with nothing after it follows the mouse, so a drag starts where the mouse is.
             return edge.Held && _edges.Count == 0 && polledHeld ? (here, true) : edge;
         }
+    }
+
+    /// <summary>
+    /// The pointer for the coming frame from the window's own events alone, for a window without the keyboard focus:
+    /// the poll then reads the button wherever the mouse is on the desktop, and a click on another window is not ours.
+    /// </summary>
+    public (Vector2 Point, bool Held) NextFromEvents(Vector2 polledPoint)
+    {
+        lock (_gate) return Next(_lastEventPoint ?? polledPoint, _lastEventHeld);
     }
 }

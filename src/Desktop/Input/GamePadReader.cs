@@ -27,7 +27,9 @@ public sealed class GamePadReader
             return new PadState(true, s.DPad.Up == ButtonState.Pressed, s.DPad.Down == ButtonState.Pressed,
                 s.DPad.Left == ButtonState.Pressed, s.DPad.Right == ButtonState.Pressed,
                 s.Buttons.A == ButtonState.Pressed, s.Buttons.B == ButtonState.Pressed, s.Buttons.Start == ButtonState.Pressed,
-                new System.Numerics.Vector2(s.ThumbSticks.Left.X, s.ThumbSticks.Left.Y), _name);
+                new System.Numerics.Vector2(s.ThumbSticks.Left.X, s.ThumbSticks.Left.Y), _name,
+                s.Buttons.X == ButtonState.Pressed, s.Buttons.Y == ButtonState.Pressed,
+                s.Buttons.LeftShoulder == ButtonState.Pressed || s.Buttons.RightShoulder == ButtonState.Pressed);
         }
         _index = -1;
         return default;

@@ -12,30 +12,32 @@ namespace Desktop;
 /// </summary>
 public sealed class KeyboardFeed
 {
-    private readonly Queue<Keys> _pending = new();
+    private readonly Queue<(Keys Key, bool Shift)> _pending = new();
     private readonly HashSet<Keys> _held = new();
 
     public void Attach(GameWindow window)
     {
         window.KeyDown += (_, e) => Down(e.Key);
-        window.KeyUp += (_, e) => _held.Remove(e.Key);
+        window.KeyUp += (_, e) => Up(e.Key);
     }
+
+    public void Up(Keys key) => _held.Remove(key);
 
     public void Down(Keys key)
     {
         bool repeat = !_held.Add(key);
         if (repeat && key is not (Keys.Tab or Keys.Up or Keys.Down or Keys.Left or Keys.Right)) return;
-        _pending.Enqueue(key);
+        // Shift as it is when the key goes down: it may be up again by the next frame.
+        _pending.Enqueue((key, _held.Contains(Keys.LeftShift) || _held.Contains(Keys.RightShift)));
     }
 
     /// <summary>Gives the keys that went down since the last frame to the game.</summary>
     public void Apply(InputState input)
     {
-        bool shift = _held.Contains(Keys.LeftShift) || _held.Contains(Keys.RightShift);
         while (_pending.TryDequeue(out var k))
         {
-            if (k == Keys.Escape) input.PressBack();
-            else if (Map(k, shift) is { } key) input.PressKey(key);
+            if (k.Key == Keys.Escape) input.PressBack();
+            else if (Map(k.Key, k.Shift) is { } key) input.PressKey(key);
         }
     }
 

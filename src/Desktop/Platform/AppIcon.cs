@@ -4,7 +4,7 @@ namespace Desktop;
 
 /// <summary>
 /// The game's icon, drawn here: a cream cat's face on a teal tile, with the two arcs of an echo beside it. Used for
-/// the window, and written as PNG and ICO files for the release (tools/ReleaseArt).
+/// the window, and written as PNG, ICO and ICNS files for the release (tools/ReleaseArt).
 /// </summary>
 public static class AppIcon
 {
@@ -44,6 +44,31 @@ public static class AppIcon
         foreach (var png in images) w.Write(png);
         w.Flush();
         return ms.ToArray();
+    }
+
+    /// <summary>The PNG sizes of the macOS icon and their type codes in an icns file.</summary>
+    public static readonly (int Size, string Type)[] IcnsSizes = { (32, "ic11"), (64, "ic12"), (128, "ic07"), (256, "ic08"), (512, "ic09"), (1024, "ic10") };
+
+    /// <summary>A macOS icon (.icns) holding each of <see cref="IcnsSizes"/> as PNG; the file's numbers are big-endian.</summary>
+    public static byte[] Icns()
+    {
+        var images = IcnsSizes.Select(e => (e.Type, Png: Png(e.Size))).ToList();
+        int total = 8 + images.Sum(i => 8 + i.Png.Length);
+        var file = new byte[total];
+        void Head(int at, string type, int length)
+        {
+            System.Text.Encoding.ASCII.GetBytes(type, 0, 4, file, at);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(at + 4), length);
+        }
+        Head(0, "icns", total);
+        int offset = 8;
+        foreach (var (type, png) in images)
+        {
+            Head(offset, type, 8 + png.Length);
+            png.CopyTo(file, offset + 8);
+            offset += 8 + png.Length;
+        }
+        return file;
     }
 
     private static SKPath Triangle(float ax, float ay, float bx, float by, float cx, float cy) =>

@@ -48,6 +48,16 @@ public sealed class DesktopGame : Game, IFrameHost
 
     private readonly Engine.Services.IWindowControl _windowWish;
 
+    // Before SDL makes the window: the window's class is the one the desktop entry names (StartupWMClass), so the
+    // desktop puts the running game under its menu entry and icon. SDL reads it as a hint or, in older versions,
+    // from the process's environment.
+    static DesktopGame()
+    {
+        foreach (var hint in new[] { "SDL_APP_NAME", "SDL_VIDEO_X11_WMCLASS", "SDL_VIDEO_WAYLAND_WMCLASS" })
+            SdlLibrary.SetHint(hint, ReleaseNames.Id);
+        if (!OperatingSystem.IsWindows()) NativeEnvironment.Set("SDL_VIDEO_X11_WMCLASS", ReleaseNames.Id);
+    }
+
     public DesktopGame(Options options, string title, Runtime runtime, FrameDriver driver, FileMicrophone fileMic, DesktopOs os)
     {
         _windowWish = runtime.Services.GetOrAdd<Engine.Services.IWindowControl>(() => new DesktopWindowControl());
@@ -111,10 +121,16 @@ public sealed class DesktopGame : Game, IFrameHost
         }
     }
 
+    /// <summary>
+    /// The mouse as the finger. A window that has lost the keyboard focus (restored from the task bar, say) still
+    /// takes its clicks, from its own events; the first press there brings a paused game back.
+    /// </summary>
     public void ApplyMouse()
     {
         var m = Mouse.GetState();
-        var (point, held) = _clicks.Next(new N.Vector2(m.X, m.Y), m.LeftButton == ButtonState.Pressed);
+        var polled = new N.Vector2(m.X, m.Y);
+        var (point, held) = IsActive ? _clicks.Next(polled, m.LeftButton == ButtonState.Pressed) : _clicks.NextFromEvents(polled);
+        if (held && _runtime.Paused) _runtime.SetPaused(false);
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
         var screen = MouseToScreen(point, client.Width, client.Height, pp.BackBufferWidth, pp.BackBufferHeight,
@@ -145,7 +161,6 @@ public sealed class DesktopGame : Game, IFrameHost
         WindowIcon.Apply(Window.Handle);
         _runtime.Screen.OrientationChanged += _ => _turnPending = true;
         PutWhereLeft();
-        ListenForQuitSignals();
     }
 
     protected override void LoadContent()
@@ -202,27 +217,11 @@ public sealed class DesktopGame : Game, IFrameHost
         // The game's state is the sound's too: the audio feed mixes only while no frame is running.
         var audio = _audio;
         if (audio == null) return; // closing
-        if (_quitSignalled) { Exit(); return; }
+        if (_runtime.QuitRequested) { Exit(); return; } // also while hidden, when no frame runs to see it
         int frames = FramesThisUpdate();
         for (int i = 0; i < frames; i++)
             lock (audio.Gate) RunFrame(gameTime);
         ApplyWindowChanges();
-    }
-
-    // ---- the system asks the game to end (logging out, shutting down, kill's default): it ends as its close button does ----
-
-    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
-    private volatile bool _quitSignalled;
-
-    private void ListenForQuitSignals()
-    {
-        if (OperatingSystem.IsWindows()) return;
-        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP })
-            _signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
-            {
-                context.Cancel = true; // the window ends at its next update, saving what it keeps
-                _quitSignalled = true;
-            }));
     }
 
     // ---- the window's shape and place: changed between frames, kept between runs ----
@@ -260,7 +259,10 @@ public sealed class DesktopGame : Game, IFrameHost
     private void Turn()
     {
         var was = Bounds();
-        var (w, h) = WindowSizeFor(_runtime.Screen.Orientation);
+        // The window the player has, turned (a size given on the command line turns the same way).
+        bool portrait = _runtime.Screen.Orientation == ScreenOrientation.Portrait;
+        var (w, h) = (was.Width > was.Height) == portrait ? (was.Height, was.Width) : (was.Width, was.Height);
+        (w, h) = GlLimits.Fit(w, h, _maxBackBuffer);
         var area = SdlWindow.UsableArea(Window.Handle);
         var to = area?.Place(was.CentreX, was.CentreY, w, h) ?? new ScreenArea(was.CentreX - w / 2, was.CentreY - h / 2, w, h);
         Resize(to.Width, to.Height);
@@ -491,24 +493,7 @@ public sealed class DesktopGame : Game, IFrameHost
         gd.SetRenderTarget(null);
     }
 
-    private bool SaveScreenshot(string path)
-    {
-        try
-        {
-            var px = new Color[_target.Width * _target.Height];
-            _target.GetData(px);
-            for (int i = 0; i < px.Length; i++) px[i].A = 255;
-            using var tex = new Texture2D(GraphicsDevice, _target.Width, _target.Height);
-            tex.SetData(px);
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var fs = File.Create(path);
-            tex.SaveAsPng(fs, _target.Width, _target.Height);
-            Log.Info($"Screenshot {path} ({_target.Width}x{_target.Height}) at frame {_frame}.");
-            return true;
-        }
-        catch (Exception e) { Log.Error($"Screenshot {path} failed: {e.Message}"); return false; }
-    }
+    private bool SaveScreenshot(string path) => RunModes.ScreenshotWriter.Save(_target, path, _frame);
 
     // ---- letterboxing ----
 
@@ -557,8 +542,6 @@ public sealed class DesktopGame : Game, IFrameHost
 
     protected override void UnloadContent()
     {
-        foreach (var s in _signals) s.Dispose();
-        _signals.Clear();
         _mouseEvents?.Dispose();
         _mouseEvents = null;
         _recording?.Dispose();

@@ -28,6 +28,12 @@ public static class SdlLibrary
     public static T Function<T>(string name) where T : Delegate =>
         Handle is { } lib && NativeLibrary.TryGetExport(lib, name, out var p) ? Marshal.GetDelegateForFunctionPointer<T>(p) : null;
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetHintCall([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    /// <summary>Sets an SDL hint (before SDL reads it); false when SDL is missing or refused it.</summary>
+    public static bool SetHint(string name, string value) => Function<SetHintCall>("SDL_SetHint")?.Invoke(name, value) == 1;
+
     /// <summary>The GL function <paramref name="name"/> of the current context, or null when it cannot be had.</summary>
     public static T GlFunction<T>(string name) where T : Delegate =>
         (_glProc.Value?.Invoke(name) ?? IntPtr.Zero) is var p && p != IntPtr.Zero ? Marshal.GetDelegateForFunctionPointer<T>(p) : null;

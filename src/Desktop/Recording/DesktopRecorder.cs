@@ -16,6 +16,6 @@ public static class DesktopRecorder
             ? $"Recording: FFmpeg at {ffmpeg}; videos go to {folder}."
             : $"Recording: no FFmpeg {(configured != null ? $"at {configured}" : "on the PATH")}, so the record buttons say how to get it.");
         return new ScreenRecorder(new FfmpegEncoder(ffmpeg), new RecordingFiles(folder, title), frameSize,
-            f => FolderOpener.Open(f));
+            f => FolderOpener.Open(f)) { OpensInBackground = true };
     }
 }

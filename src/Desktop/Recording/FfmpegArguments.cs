@@ -5,11 +5,12 @@ namespace Desktop.Recording;
 /// <summary>
 /// FFmpeg's command line for a recording: raw pictures (BGRA, top row first) on its standard input, 16-bit sound
 /// from <c>audioInput</c>, out as H.264 in yuv420p (what phones play) with AAC sound, in a fragmented MP4 that is
-/// playable up to its last whole second however the writing ends.
+/// playable up to its last whole half second however the writing ends.
 /// </summary>
 public static class FfmpegArguments
 {
-    public const string Preset = "veryfast";
+    /// <summary>x264's fastest preset: a larger file, but the least of the machine taken from the game.</summary>
+    public const string Preset = "ultrafast";
 
     public static IReadOnlyList<string> For(EncoderSetup setup, string audioInput) => new[]
     {
@@ -24,7 +25,8 @@ public static class FfmpegArguments
         "-probesize", "32", "-analyzeduration", "0", "-thread_queue_size", "1024", "-i", audioInput,
         "-map", "0:v", "-map", "1:a",
         "-c:v", "libx264", "-preset", Preset, "-tune", "zerolatency", "-crf", "23", "-pix_fmt", "yuv420p",
-        "-g", setup.FramesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        // A key frame, and so a fragment, every half second: a cut-off file loses at most that.
+        "-g", (setup.FramesPerSecond / 2).ToString(System.Globalization.CultureInfo.InvariantCulture),
         "-c:a", "aac", "-b:a", "128k",
         "-movflags", "+frag_keyframe+empty_moov+default_base_moof",
         "-f", "mp4", "file:" + Path.GetFullPath(setup.File),

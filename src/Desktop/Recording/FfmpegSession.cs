@@ -60,6 +60,9 @@ public sealed class FfmpegSession : IEncoderSession
             _audio.Dispose();
             throw new RecordingException(RecordingOutcome.Failed, $"FFmpeg did not start ({e.Message}).", e);
         }
+        // The game comes first: FFmpeg has time to spare, the frame has not.
+        try { _process.PriorityClass = ProcessPriorityClass.BelowNormal; }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException) { }
         _videoIn = _process.StandardInput.BaseStream;
         _videoThread = new Thread(WriteVideoLoop) { Name = "Recording video", IsBackground = true };
         _audioThread = new Thread(WriteAudioLoop) { Name = "Recording sound", IsBackground = true };

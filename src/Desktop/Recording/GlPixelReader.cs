@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Desktop.Recording;
 
 /// <summary>
-/// Reads the bound framebuffer's pixels (BGRA, bottom row first) without waiting for the GPU: each read goes into
-/// one of two pixel buffers, and is copied out a frame later, when it is done. Where the GL lacks pixel buffers
-/// it reads at once. The entry points come through SDL, as MonoGame finds its own; the pack buffer binding is left
+/// Reads the bound framebuffer's pixels (BGRA) without waiting for the GPU: each read goes into one of two pixel
+/// buffers, which is mapped a frame later, when it is done, for another thread to copy out. Where the GL lacks pixel
+/// buffers it reads at once. The entry points come through SDL, as MonoGame finds its own; the pack buffer binding is left
 /// at zero, as MonoGame expects it.
 /// </summary>
 public sealed class GlPixelReader : IDisposable
@@ -27,8 +27,7 @@ public sealed class GlPixelReader : IDisposable
     private readonly UnmapBuffer _unmapBuffer;
     private readonly int[] _buffers = new int[2];
     private readonly int[] _sizes = new int[2];
-    private int _next;
-    private (int Buffer, int Width, int Height)? _inFlight;
+    private int _mapped = -1;
 
     private GlPixelReader(Func<string, IntPtr> find)
     {
@@ -44,7 +43,7 @@ public sealed class GlPixelReader : IDisposable
         if (Deferred) _genBuffers(2, _buffers);
     }
 
-    /// <summary>Reads land a frame late, through pixel buffers; false: each read waits for the GPU.</summary>
+    /// <summary>Reads are collected later, through pixel buffers; false: each read waits for the GPU.</summary>
     public bool Deferred { get; }
 
     /// <summary>The reader for the current GL context, or null (with the reason).</summary>
@@ -59,12 +58,14 @@ public sealed class GlPixelReader : IDisposable
         }
     }
 
-    /// <summary>Starts reading the bound framebuffer's lower-left <paramref name="width"/> x <paramref name="height"/>.</summary>
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Starts reading the bound framebuffer's lower-left <paramref name="width"/> x <paramref name="height"/> into
+    /// the pixel buffer that is not mapped; returns which one.
+    /// </summary>
+    public int Begin(int width, int height)
     {
         int size = width * height * 4;
-        int buffer = _next;
-        _next ^= 1;
+        int buffer = _mapped == 0 ? 1 : 0;
         _bindBuffer(PixelPackBuffer, _buffers[buffer]);
         if (_sizes[buffer] != size)
         {
@@ -73,29 +74,31 @@ public sealed class GlPixelReader : IDisposable
         }
         _readPixels(0, 0, width, height, Bgra, UnsignedByte, IntPtr.Zero);
         _bindBuffer(PixelPackBuffer, 0);
-        _inFlight = (buffer, width, height);
+        return buffer;
     }
 
-    /// <summary>The size of the read begun last and not yet collected, if any.</summary>
-    public (int Width, int Height)? Pending => _inFlight is { } f ? (f.Width, f.Height) : null;
-
-    /// <summary>Copies the read begun last into <paramref name="into"/> (its size, BGRA); false when there is none or it failed.</summary>
-    public bool Collect(byte[] into)
+    /// <summary>
+    /// The pixels of a read begun earlier (waiting for it if the GPU has not finished), readable from any thread
+    /// until <see cref="Unmap"/>; zero when the GL would not map it. One buffer is mapped at a time.
+    /// </summary>
+    public IntPtr Map(int buffer, int size)
     {
-        if (_inFlight is not { } f) return false;
-        _inFlight = null;
-        int size = f.Width * f.Height * 4;
-        if (into.Length < size) return false;
-        _bindBuffer(PixelPackBuffer, _buffers[f.Buffer]);
-        try
-        {
-            var p = _mapBufferRange(PixelPackBuffer, IntPtr.Zero, size, MapRead);
-            if (p == IntPtr.Zero) return false;
-            Marshal.Copy(p, into, 0, size);
-            _unmapBuffer(PixelPackBuffer);
-            return true;
-        }
-        finally { _bindBuffer(PixelPackBuffer, 0); }
+        if (_mapped >= 0) Unmap();
+        _bindBuffer(PixelPackBuffer, _buffers[buffer]);
+        var p = _mapBufferRange(PixelPackBuffer, IntPtr.Zero, size, MapRead);
+        _bindBuffer(PixelPackBuffer, 0);
+        if (p != IntPtr.Zero) _mapped = buffer;
+        return p;
+    }
+
+    /// <summary>Gives the mapped buffer back to the GL.</summary>
+    public void Unmap()
+    {
+        if (_mapped < 0) return;
+        _bindBuffer(PixelPackBuffer, _buffers[_mapped]);
+        _unmapBuffer(PixelPackBuffer);
+        _bindBuffer(PixelPackBuffer, 0);
+        _mapped = -1;
     }
 
     /// <summary>Reads the bound framebuffer at once, waiting for the GPU.</summary>
@@ -108,6 +111,7 @@ public sealed class GlPixelReader : IDisposable
 
     public void Dispose()
     {
+        if (Deferred) Unmap();
         if (Deferred && _buffers[0] != 0) _deleteBuffers(2, _buffers);
         _buffers[0] = _buffers[1] = 0;
     }

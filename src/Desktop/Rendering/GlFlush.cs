@@ -11,13 +11,24 @@ public static class GlFlush
 {
     [UnmanagedFunctionPointer(CallingConvention.StdCall)] private delegate void NoArgs();
 
-    private static NoArgs _flush;
-    private static bool _looked;
+    private static NoArgs _flush, _finish;
+    private static bool _looked, _finishLooked;
 
     /// <summary>Whether glFlush was found (asked once a GL context is current).</summary>
     public static bool Available => Find() != null;
 
     public static void Now() => Find()?.Invoke();
+
+    /// <summary>Waits until the GPU has carried out every command sent so far (glFinish); nothing where GL is not reachable.</summary>
+    public static void Finish()
+    {
+        if (!_finishLooked)
+        {
+            _finishLooked = true;
+            _finish = SdlLibrary.GlFunction<NoArgs>("glFinish");
+        }
+        _finish?.Invoke();
+    }
 
     private static NoArgs Find()
     {

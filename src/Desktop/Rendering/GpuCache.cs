@@ -7,13 +7,19 @@ using EngineTexture = Engine.Rendering.Texture;
 
 namespace Desktop;
 
-/// <summary>GPU copies of engine meshes and textures, made on first use and remade when their version changes.</summary>
+/// <summary>
+/// GPU copies of engine meshes, textures and render textures, made on first use and remade when their version
+/// changes. Each copy is owned with a weak hold on what it copies: once that is gone (its scene unloaded and
+/// collected), <see cref="ReleaseUnused"/> frees the copy, so scene after scene leaves no buffers behind.
+/// </summary>
 public sealed class GpuCache : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _meshes = new();
     private readonly ConditionalWeakTable<EngineTexture, GpuTexture> _textures = new();
-    private readonly List<IDisposable> _owned = new();
+    /// <summary>Every live GPU copy and a weak reference to the engine object it copies.</summary>
+    private readonly Dictionary<GraphicsResource, WeakReference> _owned = new();
+    private readonly List<GraphicsResource> _dead = new();
 
     public GpuCache(GraphicsDevice device) => _device = device;
 
@@ -38,8 +44,8 @@ public sealed class GpuCache : IDisposable
     {
         var g = _meshes.GetValue(mesh, _ => new GpuMesh());
         if (g.Version == mesh.Version && g.Vertices != null) return g;
-        g.Vertices?.Dispose();
-        g.Indices?.Dispose();
+        Release(g.Vertices);
+        Release(g.Indices);
         g.Vertices = null;
         g.Indices = null;
         g.Version = mesh.Version;
@@ -56,19 +62,19 @@ public sealed class GpuCache : IDisposable
         }
         g.HasColors = mesh.Colors != null;
         (g.Min, g.Max) = mesh.Bounds();
-        g.Vertices = new VertexBuffer(_device, MeshVertex.Declaration, n, BufferUsage.WriteOnly);
+        g.Vertices = Own(mesh, new VertexBuffer(_device, MeshVertex.Declaration, n, BufferUsage.WriteOnly));
         g.Vertices.SetData(verts);
         int count = mesh.Indices.Length / 3 * 3;
         if (n <= ushort.MaxValue)
         {
             var idx = new ushort[count];
             for (int i = 0; i < count; i++) idx[i] = (ushort)mesh.Indices[i];
-            g.Indices = new IndexBuffer(_device, IndexElementSize.SixteenBits, count, BufferUsage.WriteOnly);
+            g.Indices = Own(mesh, new IndexBuffer(_device, IndexElementSize.SixteenBits, count, BufferUsage.WriteOnly));
             g.Indices.SetData(idx);
         }
         else
         {
-            g.Indices = new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, count, BufferUsage.WriteOnly);
+            g.Indices = Own(mesh, new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, count, BufferUsage.WriteOnly));
             g.Indices.SetData(mesh.Indices, 0, count);
         }
         g.Triangles = count / 3;
@@ -83,9 +89,8 @@ public sealed class GpuCache : IDisposable
         if (g.Version == texture.Version && g.Texture != null) return g.Texture;
         if (g.Texture == null || g.Texture.Width != texture.Width || g.Texture.Height != texture.Height)
         {
-            g.Texture?.Dispose();
-            g.Texture = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-            lock (_owned) _owned.Add(g.Texture);
+            Release(g.Texture);
+            g.Texture = Own(texture, new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color));
         }
         g.Texture.SetData(Premultiply(texture.Pixels));
         g.Version = texture.Version;
@@ -100,9 +105,7 @@ public sealed class GpuCache : IDisposable
         if (texture == null) return null;
         return _targets.GetValue(texture, t =>
         {
-            var rt = new RenderTarget2D(_device, t.Width, t.Height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
-            lock (_owned) _owned.Add(rt);
-            return rt;
+            return Own(t, new RenderTarget2D(_device, t.Width, t.Height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents));
         });
     }
 
@@ -120,8 +123,42 @@ public sealed class GpuCache : IDisposable
         return result;
     }
 
+    /// <summary>Frees the GPU copies whose engine mesh, texture or render texture is gone; the count freed.</summary>
+    public int ReleaseUnused()
+    {
+        lock (_owned)
+        {
+            _dead.Clear();
+            foreach (var (resource, of) in _owned)
+                if (!of.IsAlive) _dead.Add(resource);
+            foreach (var resource in _dead) Release(resource);
+            if (_dead.Count > 0) Engine.Core.Log.Info($"GPU copies of gone content freed: {_dead.Count}; {_owned.Count} held.");
+            return _dead.Count;
+        }
+    }
+
+    /// <summary>How many GPU copies are held.</summary>
+    public int Count { get { lock (_owned) return _owned.Count; } }
+
+    private T Own<T>(object of, T resource) where T : GraphicsResource
+    {
+        lock (_owned) _owned[resource] = new WeakReference(of);
+        return resource;
+    }
+
+    private void Release(GraphicsResource resource)
+    {
+        if (resource == null) return;
+        lock (_owned) _owned.Remove(resource);
+        resource.Dispose();
+    }
+
     public void Dispose()
     {
-        lock (_owned) foreach (var d in _owned) d.Dispose();
+        lock (_owned)
+        {
+            foreach (var resource in _owned.Keys) resource.Dispose();
+            _owned.Clear();
+        }
     }
 }

@@ -153,7 +153,11 @@ public sealed class SceneRenderer : IDisposable
         }
         GlFlush.Now();
         ReleaseUnusedBatches();
+        // About once a second: the GPU copies of what earlier scenes left behind (collected with them) are freed.
+        if (_frame % ReleaseEveryFrames == 0) _cache.ReleaseUnused();
     }
+
+    public const int ReleaseEveryFrames = 60;
 
     /// <summary>Triangles drawn this frame from merged still geometry.</summary>
     public int StaticTriangles { get; private set; }

@@ -13,7 +13,7 @@ public class PlayDriver : FrameDriver
 
     public override bool BeforeFrame(IFrameHost host)
     {
-        if (host.IsActive) host.ApplyMouse();
+        host.ApplyMouse();
         return true;
     }
 }

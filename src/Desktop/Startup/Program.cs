@@ -59,7 +59,7 @@ public static class Program
         try
         {
             // Before anything touches audio: OpenAL Soft reads its configuration once, when it loads.
-            AudioTuning.Apply(options.SettingsDir);
+            AudioTuning.Apply(AudioTuning.Folder(options.SettingsDir, data, game.AppName, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")));
             NativeAudioNoise.Silence();
             return Run(game, data, options, inputs);
         }

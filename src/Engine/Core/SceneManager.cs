@@ -81,6 +81,7 @@ public sealed class SceneManager
         if (CollectsAfterLoad) SettleHeap();
         LastLoadSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         LastSwitchFrame = _runtime.Clock.FrameCount;
+        Log.Info($"Scene '{def.Name}' loaded ({LastLoadSeconds * 1000:F0} ms).");
         if (op != null) { op.Progress = 1f; op.IsDone = true; }
         SceneLoaded?.Invoke(scene);
     }

@@ -4,7 +4,8 @@ namespace Engine.Input;
 
 /// <summary>
 /// Turns a gamepad's state, read each frame, into the game's keys: the D-pad or the left stick moves
-/// (<see cref="Key.PadUp"/>...), A is <see cref="Key.PadA"/>, Start <see cref="Key.PadStart"/> and B the back key,
+/// (<see cref="Key.PadUp"/>...), A is <see cref="Key.PadA"/>, Start <see cref="Key.PadStart"/>, X, Y and the shoulders
+/// <see cref="Key.PadX"/>, <see cref="Key.PadY"/> and <see cref="Key.PadShoulder"/>, and B the back key,
 /// each once as it goes down. The stick counts as pushed past <see cref="StickOn"/> and as let go under
 /// <see cref="StickOff"/>, so a stick resting near the line does not flicker. A pad plugged in or out is logged
 /// and picked up from that frame on.
@@ -39,6 +40,9 @@ public sealed class GamePadFeed
         Direction(ref _right, now.Right || _stickRight, Key.PadRight, input);
         if (now.A && !_last.A) input.PressKey(Key.PadA);
         if (now.Start && !_last.Start) input.PressKey(Key.PadStart);
+        if (now.X && !_last.X) input.PressKey(Key.PadX);
+        if (now.Y && !_last.Y) input.PressKey(Key.PadY);
+        if (now.Shoulder && !_last.Shoulder) input.PressKey(Key.PadShoulder);
         if (now.B && !_last.B) input.PressBack();
         _last = now;
     }

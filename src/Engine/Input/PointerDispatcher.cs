@@ -7,9 +7,9 @@ namespace Engine.Input;
 /// <summary>
 /// Delivers press, drag and release to the object under the pointer: a widget first, else the nearest collider
 /// the main camera's ray meets on the priority layers (<see cref="InputState.PressPriorityLayers"/>, then
-/// <see cref="InputState.PressNextLayers"/>), else the
-/// nearest collider it meets on any layer. The pressed object receives the drags and the release, wherever the pointer goes;
-/// the object under the pointer, found by the same rule, hears each held frame and the release as passing over it.
+/// <see cref="InputState.PressNextLayers"/>), else the nearest collider it meets on any layer. The pressed object
+/// receives the drags and the release, wherever the pointer goes; the object under the pointer, found by the same
+/// rule, hears each held frame and the release as passing over it.
 /// </summary>
 internal sealed class PointerDispatcher
 {

@@ -27,6 +27,8 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
     private readonly Func<string, bool> _openFolder;
     private readonly int _sampleRate, _channels;
     private IEncoderSession _session;
+    private Task<IEncoderSession> _opening;
+    private bool _stopWhenOpen;
     private Task<RecordingEnd> _finishing;
     private RecordingEnd _pendingEnd;
     private string _file;
@@ -49,7 +51,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
     }
 
     public RecorderAvailability Availability => _encoder.Availability;
-    public bool IsRecording => _session != null;
+    public bool IsRecording => _session != null || _opening != null;
     public double Seconds => _seconds;
     public double MaxSeconds { get; set; } = DefaultMaxSeconds;
     /// <summary>The recording's frame size (while one runs).</summary>
@@ -76,27 +78,65 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         {
             file = _files.Claim(DateTime.Now);
             FrameSize = _frameSize();
-            _session = _encoder.Open(new EncoderSetup(file, FrameSize.Width, FrameSize.Height, FramesPerSecond, _sampleRate, _channels));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or RecordingException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var outcome = e is RecordingException r ? r.Outcome : DiskErrors.IsDiskFull(e) ? RecordingOutcome.DiskFull : RecordingOutcome.Failed;
-            Log.Warning($"Recording could not start: {e.Message}");
-            if (file != null) TryDelete(file);
-            Finished?.Invoke(new RecordingEnd(outcome, null, 0, e.Message));
+            FailToStart(file, e);
             return;
         }
+        var setup = new EncoderSetup(file, FrameSize.Width, FrameSize.Height, FramesPerSecond, _sampleRate, _channels);
         _file = file;
+        if (OpensInBackground)
+        {
+            // Starting the encoder's process can take a frame or several: the game goes on meanwhile.
+            _opening = Task.Run(() => _encoder.Open(setup));
+            return;
+        }
+        try { Begin(_encoder.Open(setup)); }
+        catch (RecordingException e) { FailToStart(file, e); }
+    }
+
+    /// <summary>The encoder is started on another thread, and the recording begins in the first frame after it is ready.</summary>
+    public bool OpensInBackground { get; set; }
+
+    private void FailToStart(string file, Exception e)
+    {
+        var outcome = e is RecordingException r ? r.Outcome : DiskErrors.IsDiskFull(e) ? RecordingOutcome.DiskFull : RecordingOutcome.Failed;
+        Log.Warning($"Recording could not start: {e.Message}");
+        if (file != null) TryDelete(file);
+        Finished?.Invoke(new RecordingEnd(outcome, null, 0, e.Message));
+    }
+
+    /// <summary>Time and sound count from here.</summary>
+    private void Begin(IEncoderSession session)
+    {
+        _session = session;
         _seconds = 0;
         _framesOwed = _framesClaimed = _audioWritten = 0;
         Tap.Begin();
-        Log.Info($"Recording {FrameSize.Width}x{FrameSize.Height} at {FramesPerSecond} fps to {file}.");
+        Log.Info($"Recording {FrameSize.Width}x{FrameSize.Height} at {FramesPerSecond} fps to {_file}.");
         Started?.Invoke();
+    }
+
+    /// <summary>An encoder started in the background is ready (or failed): the recording begins, or says why not.</summary>
+    private void OpenWhenReady()
+    {
+        if (_opening is not { IsCompleted: true } opening) return;
+        _opening = null;
+        if (opening.IsCompletedSuccessfully) Begin(opening.Result);
+        else FailToStart(_file, opening.Exception?.InnerException ?? opening.Exception);
+        if (_stopWhenOpen && _session != null) End(null);
+        _stopWhenOpen = false;
     }
 
     /// <summary>After a game frame of <paramref name="frameSeconds"/>: counts the frames and sound it owes the file, and reports endings.</summary>
     public void AfterFrame(float frameSeconds)
     {
+        if (_opening != null)
+        {
+            OpenWhenReady();
+            return;
+        }
         if (_session == null)
         {
             ReportFinished();
@@ -133,7 +173,8 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
 
     public void Stop()
     {
-        if (_session != null) End(null);
+        if (_opening != null) _stopWhenOpen = true;
+        else if (_session != null) End(null);
     }
 
     public bool OpenFolder(string file) => _openFolder != null && file != null && _openFolder(Path.GetDirectoryName(Path.GetFullPath(file)));
@@ -154,6 +195,8 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
     /// <summary>Stops any recording and waits (a few seconds at most) for its file to be closed.</summary>
     public void Dispose()
     {
+        try { _opening?.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
+        if (_opening != null) OpenWhenReady();
         Stop();
         WaitForFile(TimeSpan.FromSeconds(10));
     }

@@ -11,8 +11,8 @@ namespace PetGame.Rooms;
 
 /// <summary>
 /// A room's keys: 1 to 9 press the room's activity buttons in the order they show (rows from the top, each from the
-/// left); H taps the pet's head, B its belly, and E swipes onto an ear, as the player's finger would, so everything
-/// that stops a touch stops these too.
+/// left); H (the pad's X) taps the pet's head, B (Y) its belly, and E (a shoulder) swipes onto an ear, as the
+/// player's finger would, so everything that stops a touch stops these too.
 /// </summary>
 public static class RoomKeys
 {
@@ -20,7 +20,8 @@ public static class RoomKeys
     public const float SwipeLength = 160;
     public const int SwipeFrames = 6;
 
-    public const string Help = "In a room: 1 to 4 the activities, H head, B belly, E ear.";
+    public const string Help = "In a room: 1-4 activities, H head, B belly, E ear.";
+    public const string PadHelp = "Pad: stick moves, A presses, B back; X head, Y belly, LB ear.";
 
     private static readonly Vector2[] SwipeStarts = { new(0, 1), new(-1, 0.3f), new(1, 0.3f), new(-1, -0.3f), new(1, -0.3f) };
 
@@ -29,9 +30,9 @@ public static class RoomKeys
         if (key is >= Key.D1 and <= Key.D9) return PressActivity(room, key - Key.D1);
         return key switch
         {
-            Key.H => Tap(room, BoneNames.Head),
-            Key.B => Tap(room, BoneNames.Spine1),
-            Key.E => SwipeOntoEar(room),
+            Key.H or Key.PadX => Tap(room, BoneNames.Head),
+            Key.B or Key.PadY => Tap(room, BoneNames.Spine1),
+            Key.E or Key.PadShoulder => SwipeOntoEar(room),
             _ => false,
         };
     }

@@ -19,7 +19,7 @@ namespace PetGame.Services;
 public class InitializePlugins : Script
 {
     public const string NeedsEncoder = "Recording needs FFmpeg.\nInstall it, for example:\n";
-    public const string Saved = "Your video is saved in\n{0}\nas \"{1}\".";
+    public const string Saved = "Your video is saved in\n{0}\n{1}";
     public const string DiskFull = "The disk is full, so the\nrecording stopped. The video\nso far is in {0}.";
     public const string Failed = "The recording stopped:\n{0}";
     public const string FolderNotOpened = "The folder could not be opened:\n{0}";
@@ -103,9 +103,11 @@ public class InitializePlugins : Script
     public string WhyNotRecording() => RecorderOf(Runtime).Availability switch
     {
         RecorderAvailability.Ready => null,
-        RecorderAvailability.EncoderMissing => NeedsEncoder + InstallHint,
+        RecorderAvailability.EncoderMissing => EncoderMissingMessage,
         _ => RoomUIManager.RecordingUnsupported,
     };
+
+    public static string EncoderMissingMessage => NeedsEncoder + InstallHint;
 
     private static string InstallHint =>
         OperatingSystem.IsWindows() ? "winget install ffmpeg" : OperatingSystem.IsMacOS() ? "brew install ffmpeg" : "sudo apt install ffmpeg";
@@ -116,6 +118,8 @@ public class InitializePlugins : Script
         var recorder = RecorderOf(Runtime);
         if (recorder.IsRecording) recorder.Stop();
         else recorder.Start();
+        // A recorder that starts its encoder in the background records from the press on.
+        isRecording = recorder.IsRecording;
     }
 
     protected override void OnUpdate()
@@ -134,6 +138,7 @@ public class InitializePlugins : Script
 
     private void ShowEnd(RecordingEnd end)
     {
+        isRecording = _recorder?.IsRecording ?? false;
         BuildHud();
         string folder = end.File != null ? Path.GetDirectoryName(end.File) : null;
         switch (end.Outcome)

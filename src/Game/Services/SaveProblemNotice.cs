@@ -16,9 +16,10 @@ public class SaveProblemNotice : Script
     private const int LineLength = 28;
     public const string ObjectName = "SaveProblemNotice";
 
-    private static bool readToldOnce { get => _readToldOnce.Value; set => _readToldOnce.Value = value; }
-    private static bool saveToldOnce { get => _saveToldOnce.Value; set => _saveToldOnce.Value = value; }
-    private static readonly RunStatic<bool> _readToldOnce = new(), _saveToldOnce = new();
+    private static bool readToldOnce { get => _runReadToldOnce.Value; set => _runReadToldOnce.Value = value; }
+    private static readonly RunStatic<bool> _runReadToldOnce = new();
+    private static bool saveToldOnce { get => _runSaveToldOnce.Value; set => _runSaveToldOnce.Value = value; }
+    private static readonly RunStatic<bool> _runSaveToldOnce = new();
 
     /// <summary>The notice for a run: an object of its own that lives across scene loads.</summary>
     public static void AddTo(Runtime runtime)

@@ -15,8 +15,8 @@ namespace PetGame.Settings;
 public sealed class SettingsPanel : Script
 {
     /// <summary>Set while the panel is shown.</summary>
-    public static bool settingsPanelOpen { get => _settingsPanelOpen.Value; set => _settingsPanelOpen.Value = value; }
-    private static readonly RunStatic<bool> _settingsPanelOpen = new();
+    public static bool settingsPanelOpen { get => _runSettingsPanelOpen.Value; set => _runSettingsPanelOpen.Value = value; }
+    private static readonly RunStatic<bool> _runSettingsPanelOpen = new();
 
     public const string QuietLine = "Your microphone is very quiet:\nraise the sensitivity";
     public const string NoMicrophoneLine = "No microphone found";

@@ -23,11 +23,11 @@ public static class OwnVoice
     private const float AudibleOutput = 0.01f;
 
     /// <summary>The delay from the mix to the microphone in bins, or -1 while it is not known.</summary>
-    public static int DelayBins { get => _delayBins.Value; set => _delayBins.Value = value; }
-    private static readonly RunStatic<int> _delayBins = new(-1);
+    public static int DelayBins { get => _runDelayBins.Value; set => _runDelayBins.Value = value; }
+    private static readonly RunStatic<int> _runDelayBins = new(-1);
     /// <summary>The microphone's level for a unit of output level, at that delay.</summary>
-    public static float Gain { get => _gain.Value; set => _gain.Value = value; }
-    private static readonly RunStatic<float> _gain = new();
+    public static float Gain { get => _runGain.Value; set => _runGain.Value = value; }
+    private static readonly RunStatic<float> _runGain = new();
 
     public static bool Known => DelayBins >= 0;
 

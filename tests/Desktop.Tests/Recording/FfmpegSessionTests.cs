@@ -100,5 +100,10 @@ public class FfmpegSessionTests : IDisposable
         Assert.Equal(RecorderAvailability.EncoderMissing, encoder.Availability);
         Assert.Throws<RecordingException>(() => encoder.Open(new EncoderSetup("x.mp4", 2, 2, 30, 48000, 2)));
         Assert.Null(FfmpegLocator.Find(null, pathVariable: _folder));
+        // A path in the settings wins over the PATH.
+        string own = Path.Combine(_folder, "my-ffmpeg");
+        File.WriteAllText(own, "#!/bin/sh\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(own, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Assert.Equal(own, FfmpegLocator.Find(own));
     }
 }

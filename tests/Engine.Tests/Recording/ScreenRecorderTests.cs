@@ -73,12 +73,34 @@ public class ScreenRecorderTests : IDisposable
         r.Stopped += () => events.Add("stopped");
         r.Finished += e => events.Add($"{e.Outcome} {Path.GetFileName(e.File)} {e.Seconds:0.00}");
         r.Start();
-        Run(r, 1 / 60f, 2.5);
+        Run(r, 1 / 60f, 2); // the last of these frames reaches the limit
         Assert.False(r.IsRecording);
         Assert.Equal(new[] { "started", "stopped" }, events);
         Assert.Equal(RecordingOutcome.Saved, r.WaitForFile(TimeSpan.FromSeconds(5))?.Outcome);
         Assert.Equal(60, _encoder.Last.FinishedFrames);
         Assert.Equal(new[] { "started", "stopped", $"Saved {Path.GetFileName(_encoder.Last.Setup.File)} 2.00" }, events);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // pressed again before the encoder was ready
+    public void An_encoder_started_in_the_background_records_from_the_first_frame_it_is_ready(bool stopAtOnce)
+    {
+        var r = Recorder();
+        r.OpensInBackground = true;
+        int started = 0;
+        r.Started += () => { started++; Assert.Equal(0, r.Seconds); };
+        r.Start();
+        Assert.True(r.IsRecording);
+        if (stopAtOnce) r.Stop();
+        for (int i = 0; i < 600 && (started == 0 || stopAtOnce && r.IsRecording); i++) { Thread.Sleep(1); r.AfterFrame(1 / 60f); }
+        Assert.Equal(1, started);
+        Assert.Equal(!stopAtOnce, r.IsRecording);
+        Run(r, 1 / 60f, 1);
+        r.Stop();
+        r.WaitForFile(TimeSpan.FromSeconds(5));
+        Assert.True(SpinWait.SpinUntil(() => _encoder.Last.IsFinished, 5000));
+        Assert.Equal(stopAtOnce ? 0 : 30, _encoder.Last.FinishedFrames);
     }
 
     [Fact]

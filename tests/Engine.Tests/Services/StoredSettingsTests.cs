@@ -202,10 +202,10 @@ public class StoredSettingsTests
         Assert.Equal(200_000, StoredSettings.Open(dir.Path).GetString("Name").Length);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_store_that_is_a_symbolic_link_is_written_through_to_its_target()
     {
-        if (OperatingSystem.IsWindows()) return; // links need privileges there
+        Skip.If(OperatingSystem.IsWindows(), "symbolic links need privileges on Windows");
         using var dir = new TempFolder();
         var synced = Directory.CreateDirectory(dir.File("synced")).FullName;
         var game = Directory.CreateDirectory(dir.File("game")).FullName;

@@ -17,9 +17,19 @@ public class SystemFontsTests
     }
 
     [Fact]
-    public void Families_the_system_lacks_fall_back_to_the_managers_own_face()
+    public void Families_the_system_lacks_fall_back_to_the_usual_files_then_to_the_managers_own_face()
     {
-        var face = SystemFonts.Find(SKFontManager.Default, SKFontStyle.Bold, new[] { "No Such Family 1", "No Such Family 2" });
+        var lacking = new[] { "No Such Family 1", "No Such Family 2" };
+        string file = Path.Combine(Path.GetTempPath(), $"font-{Guid.NewGuid():N}.ttf");
+        File.WriteAllBytes(file, SystemFonts.UsableData(SystemFonts.Regular));
+        try
+        {
+            var fromFile = SystemFonts.Find(SKFontManager.Default, SKFontStyle.Normal, lacking, new[] { "/no/such/font.ttf", file });
+            Assert.Equal(SystemFonts.Regular.FamilyName, fromFile?.FamilyName);
+        }
+        finally { File.Delete(file); }
+
+        var face = SystemFonts.Find(SKFontManager.Default, SKFontStyle.Bold, lacking, new[] { "/no/such/font.ttf" });
         Assert.NotNull(face);
         Assert.NotNull(SystemFonts.UsableData(face));
     }

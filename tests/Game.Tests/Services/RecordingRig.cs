@@ -35,6 +35,9 @@ public sealed class RecordingRig : IDisposable
     public bool NoticeShown => Host.IsShown(RecordingHud.NoticeName);
     public bool BadgeShown => Host.IsShown(RecordingHud.BadgeName);
 
+    /// <summary>Steps until the notice at a recording's end shows: the file is closed on a pool thread, in real time.</summary>
+    public bool WaitForNotice() => Host.StepUntilReal(() => NoticeShown, TimeSpan.FromSeconds(10));
+
     public void Dispose()
     {
         Host.Dispose();

@@ -71,7 +71,7 @@ public class ScreenRecordingTests
         double seconds = rig.Recorder.Seconds;
         Assert.False(InitializePlugins.isRecording);
         Assert.True(InitializePlugins._instance.isRecordingFinished);
-        Assert.True(rig.Host.StepUntilReal(() => rig.NoticeShown, TimeSpan.FromSeconds(10)));
+        Assert.True(rig.WaitForNotice());
         Assert.False(rig.BadgeShown);
         Assert.Equal(SpriteNames.VideoIcon, rig.Sprite(RoomRecord));
         var session = rig.Encoder.Last;
@@ -105,7 +105,7 @@ public class ScreenRecordingTests
         Assert.False(InitializePlugins.isRecording);
         Assert.Equal(SpriteNames.VideoIcon, rig.Sprite(OutdoorNames.RecordButton));
         Assert.False(rig.Host.IsShown(OutdoorNames.NameSprite));
-        Assert.True(rig.Host.StepUntilReal(() => rig.NoticeShown, TimeSpan.FromSeconds(10)));
+        Assert.True(rig.WaitForNotice());
         rig.Host.PressBack(); // the notice takes the key, the scene stays
         Assert.False(rig.NoticeShown);
         Assert.Equal(SceneNames.VirtualReality, rig.Host.ActiveScene);
@@ -122,7 +122,7 @@ public class ScreenRecordingTests
         Assert.Equal("0:59 / 1:00", rig.Text("TimerText"));
         rig.Host.StepSeconds(1);
         Assert.False(InitializePlugins.isRecording);
-        Assert.True(rig.Host.StepUntilReal(() => rig.NoticeShown, TimeSpan.FromSeconds(10)));
+        Assert.True(rig.WaitForNotice());
         Assert.Equal(60 * 30, rig.Encoder.Last.FinishedFrames);
         Assert.Equal(SpriteNames.VideoIcon, rig.Sprite(RoomRecord));
     }
@@ -138,7 +138,7 @@ public class ScreenRecordingTests
         Assert.True(rig.Host.StepUntil(() => rig.Host.ActiveScene == SceneNames.MainScene, 120));
         rig.Host.Step();
         Assert.False(rig.Recorder.IsRecording);
-        Assert.True(rig.Host.StepUntilReal(() => rig.NoticeShown, TimeSpan.FromSeconds(10)));
+        Assert.True(rig.WaitForNotice());
         Assert.True(rig.Encoder.Last.IsFinished);
     }
 
@@ -154,7 +154,7 @@ public class ScreenRecordingTests
         rig.Encoder.Last.Fail(outcome, "ffmpeg exited with code 1");
         rig.Host.Step();
         Assert.False(InitializePlugins.isRecording);
-        Assert.True(rig.Host.StepUntilReal(() => rig.NoticeShown, TimeSpan.FromSeconds(10)));
+        Assert.True(rig.WaitForNotice());
         Assert.StartsWith(message, rig.Text("NoticeText"));
         Assert.Equal(SpriteNames.VideoIcon, rig.Sprite(RoomRecord));
         rig.Host.TapOn(RecordingHud.NoticeOk);

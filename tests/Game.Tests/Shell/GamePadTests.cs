@@ -60,6 +60,21 @@ public class GamePadTests
     }
 
     [Fact]
+    public void In_a_room_X_Y_and_a_shoulder_touch_the_pet_as_H_B_and_E_do()
+    {
+        using var r = new Game.Tests.Pet.Room(SceneNames.MainRoom);
+        var pad = new Pad(r.Host).Frame(Pad.Idle);
+        pad.Push(s => s with { X = true });
+        Assert.Equal(1, r.Controller.consecutiveHitCount);
+        r.Settle();
+        pad.Push(s => s with { Y = true });
+        Assert.True(r.Clips.IsPlaying(ClipNames.Tickling), "Y should tickle");
+        r.Settle();
+        pad.Push(s => s with { Shoulder = true }).Frame(Pad.Idle, PetGame.Rooms.RoomKeys.SwipeFrames);
+        Assert.Contains(r.Host.LogLines, l => l.Contains("Slap after a swipe"));
+    }
+
+    [Fact]
     public void A_pad_plugged_out_and_in_again_mid_game_is_picked_up_and_A_jumps_in_the_fairy_game()
     {
         using var f = new FairyFixture();

@@ -101,11 +101,16 @@ public static class SharedPanels
         // The rooms of the house, two at a time, paging by themselves.
         ListStrip.Build(rt, panel, PropNames.RoomsStrip, at: new Vector2(0, -110), window: new Vector2(828, 300), cell: 414, RoomCards,
             scale: 0.66f).AddComponent<AutoScroll>();
-        HudKit.Button(rt, panel, "InstructionsOpen", SpriteNames.BlankBlueButton, size: new Vector2(360, 96), at: new Vector2(0, -330), script.OpenImageUrl, "More help");
+        HudKit.Button(rt, panel, "InstructionsOpen", SpriteNames.BlankBlueButton, size: new Vector2(360, 96), at: new Vector2(0, -290), script.OpenImageUrl, "More help");
+        HudKit.Label(rt, panel, "InstructionsKeys", KeysHelp, size: new Vector2(600, 112), at: new Vector2(0, -398), 21, HudKit.Ink);
         HudKit.Button(rt, panel, "InstructionsClose", SpriteNames.CloseButton, size: new Vector2(80, 80), at: new Vector2(280, 430), script.Cross);
         panel.SetActive(false);
         return script;
     }
+
+    /// <summary>The keys, at the foot of the instructions.</summary>
+    public const string KeysHelp = "Keyboard: Tab or arrows move, Enter presses,\nEsc goes back, Space jumps in the fairy game.\n"
+        + PetGame.Rooms.RoomKeys.Help + "\n" + PetGame.Rooms.RoomKeys.PadHelp;
 
     private static readonly ListStrip.Card[] RoomCards =
     {

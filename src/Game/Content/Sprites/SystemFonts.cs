@@ -6,7 +6,8 @@ namespace PetGame.Content.Sprites;
 
 /// <summary>
 /// The game's two faces, regular and bold, found through SkiaSharp's font manager (fontconfig on Linux, DirectWrite
-/// on Windows, CoreText on macOS): the sans-serif families each system ships, in order, then the manager's own default.
+/// on Windows, CoreText on macOS): the sans-serif families each system ships, in order, then their files where each
+/// system keeps them, then the manager's own default.
 /// The sprites draw with the faces; the window's text renderer takes the regular face's TrueType data.
 /// </summary>
 public static class SystemFonts
@@ -25,24 +26,52 @@ public static class SystemFonts
         _ => new[] { "DejaVu Sans", "Liberation Sans", "Noto Sans", "FreeSans", "sans-serif" },
     };
 
+    /// <summary>
+    /// The files of those families where each system keeps them, regular or bold: the fall-back when the font
+    /// manager lists none of them (a Windows whose font registry it cannot read, as under Wine).
+    /// </summary>
+    public static IReadOnlyList<string> FilesFor(string system, bool bold)
+    {
+        string B(string regular, string boldFace) => bold ? boldFace : regular;
+        if (system == "windows")
+        {
+            string fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            if (string.IsNullOrEmpty(fonts)) fonts = Path.Combine(Environment.GetEnvironmentVariable("WINDIR") ?? @"C:\Windows", "Fonts");
+            return new[] { B("segoeui.ttf", "segoeuib.ttf"), B("arial.ttf", "arialbd.ttf"), B("tahoma.ttf", "tahomabd.ttf"), B("verdana.ttf", "verdanab.ttf") }
+                .Select(f => Path.Combine(fonts, f)).ToArray();
+        }
+        if (system == "macos")
+            return new[] { B("/System/Library/Fonts/Supplemental/Arial.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf"),
+                B("/Library/Fonts/Arial.ttf", "/Library/Fonts/Arial Bold.ttf"), "/System/Library/Fonts/Helvetica.ttc" };
+        return new[] { B("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"),
+            B("/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf"),
+            B("/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf") };
+    }
+
     public static string ThisSystem => OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux";
 
-    /// <summary>The first of <paramref name="families"/> the manager has, else its default face for the style; null when it has none.</summary>
-    public static SKTypeface Find(SKFontManager manager, SKFontStyle style, IEnumerable<string> families)
+    /// <summary>
+    /// The first of <paramref name="families"/> the manager has; else the first of <paramref name="files"/> there
+    /// is; else the manager's default face for the style, or any family it has; null when there is no font at all.
+    /// </summary>
+    public static SKTypeface Find(SKFontManager manager, SKFontStyle style, IEnumerable<string> families, IEnumerable<string> files = null)
     {
-        foreach (var family in families)
+        IEnumerable<Func<SKTypeface>> candidates = families.Select(f => (Func<SKTypeface>)(() => manager.MatchFamily(f, style)))
+            .Concat((files ?? Array.Empty<string>()).Select(f => (Func<SKTypeface>)(() => File.Exists(f) ? SKTypeface.FromFile(f) : null)))
+            .Append(() => manager.MatchFamily(null, style))
+            .Concat(manager.FontFamilies.Select(f => (Func<SKTypeface>)(() => manager.MatchFamily(f, style))));
+        foreach (var candidate in candidates)
         {
-            var face = manager.MatchFamily(family, style);
+            var face = candidate();
             if (face != null && UsableData(face) != null) return face;
             face?.Dispose();
         }
-        var fallback = manager.MatchFamily(null, style) ?? SKTypeface.Default;
-        return fallback != null && UsableData(fallback) != null ? fallback : null;
+        return null;
     }
 
     private static SKTypeface Find(SKFontStyle style, string which)
     {
-        var face = Find(SKFontManager.Default, style, FamiliesFor(ThisSystem));
+        var face = Find(SKFontManager.Default, style, FamiliesFor(ThisSystem), FilesFor(ThisSystem, style.Weight >= (int)SKFontStyleWeight.SemiBold));
         if (face == null)
         {
             Log.Error($"No {which} font found on this system; text will not be drawn.");
