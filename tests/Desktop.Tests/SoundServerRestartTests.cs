@@ -16,7 +16,7 @@ public class SoundServerRestartTests : DesktopTestBase
     public SoundServerRestartTests(ITestOutputHelper output) : base(output, "server-restart") { }
 
     /// <summary>A PulseAudio server laid out like the virtual desktop's: "speakers", "micsink" and "virtualmic".</summary>
-    private sealed class SoundServer : IDisposable
+    internal sealed class SoundServer : IDisposable
     {
         private readonly string _dir;
         private readonly List<Process> _running = new();
@@ -76,7 +76,7 @@ public class SoundServerRestartTests : DesktopTestBase
     private static DateTime Stamp(string line) => DateTime.Parse(line[..24], null, System.Globalization.DateTimeStyles.AdjustToUniversal);
 
     /// <summary>The game in "MainRoom" on the given sound server, with its log lines as they come.</summary>
-    private sealed class RoomGame : IDisposable
+    internal sealed class RoomGame : IDisposable
     {
         private readonly Process _game;
         private readonly List<string> _lines = new();

@@ -163,13 +163,18 @@ public class WindowStateTests : DesktopTestBase
         Xdotool.Run("windowmove", "--sync", window, (screen[0] - 580).ToString(), "300");
         Thread.Sleep(300);
         var upright = Xdotool.Geometry(window);
-        Xdotool.Run("windowraise", window); // above the windows of other tests' games, which open where it did
-        Xdotool.Run("windowfocus", "--sync", window);
-        // The main menu's outdoor button, (160, 785) of the game's 720x1280 top-left picture.
-        Xdotool.Run("mousemove", "--window", window, (160 * upright.Width / 720).ToString(), (785 * upright.Height / 1280).ToString());
-        Thread.Sleep(200);
-        Xdotool.Run("click", "1");
-        Assert.True(WaitForLog("Screen turned Landscape"), Log());
+        // The main menu's outdoor button, (160, 785) of the game's 720x1280 top-left picture. Other tests' games open
+        // where this one did and may take the focus as they open: the window is raised and focused for each try.
+        for (int tries = 0; tries < 3 && !Log().Contains("Screen turned Landscape"); tries++)
+        {
+            Xdotool.Run("windowraise", window);
+            Xdotool.Run("windowfocus", "--sync", window);
+            Xdotool.Run("mousemove", "--window", window, (160 * upright.Width / 720).ToString(), (785 * upright.Height / 1280).ToString());
+            Thread.Sleep(200);
+            Xdotool.Run("click", "1");
+            WaitForLog("Screen turned Landscape", 10);
+        }
+        Assert.True(Log().Contains("Screen turned Landscape"), Log());
         var turned = WaitForSize(window, upright.Height, upright.Width);
         Assert.Equal((upright.Height, upright.Width), (turned.Width, turned.Height));
         Assert.Equal(upright.CentreY, turned.CentreY);

@@ -60,6 +60,32 @@ public class GamePadTests
     }
 
     [Fact]
+    public void A_first_session_needs_nothing_but_the_pad()
+    {
+        using var host = GameHost.AtConsentPrompt();
+        var pad = new Pad(host).Frame(Pad.Idle);
+        pad.Push(s => s with { Right = true }).Push(s => s with { A = true }); // "Allow"
+        Assert.Equal(1, host.Settings().GetInt(PetGame.Services.MicrophoneConsent.AnswerKey));
+        pad.Push(s => s with { A = true }).Push(s => s with { A = true }); // a choice, then Continue
+        pad.Push(s => s with { B = true }); // the rest of the onboarding skipped
+        Assert.True(host.StepUntil(() => host.ActiveScene == SceneNames.MainScene, 60));
+        pad.Frame(Pad.Idle).Push(s => s with { Down = true }).Push(s => s with { A = true }); // Play: the play prompt
+        Assert.True(host.IsShown("RateMe"));
+        pad.Push(s => s with { B = true }); // dismissed: the first room
+        Assert.True(host.StepUntil(() => host.ActiveScene == SceneNames.MainRoom, 300));
+        host.StepSeconds(1);
+        pad.Push(s => s with { X = true }); // a bonk on the head
+        Assert.Equal(1, PetGame.Pet.AnimationHandler._instance.consecutiveHitCount);
+        pad.Push(s => s with { B = true }); // the room's back: the menu
+        Assert.True(host.StepUntil(() => host.ActiveScene == SceneNames.MainScene, 300));
+        pad.Frame(Pad.Idle).Push(s => s with { B = true }); // the exit prompt
+        pad.Push(s => s with { Up = true }); // from the top back round to its last button, Quit
+        Assert.Equal("RateQuit", pad.Ring);
+        pad.Push(s => s with { A = true });
+        Assert.Equal(1, host.Os().QuitCount);
+    }
+
+    [Fact]
     public void In_a_room_X_Y_and_a_shoulder_touch_the_pet_as_H_B_and_E_do()
     {
         using var r = new Game.Tests.Pet.Room(SceneNames.MainRoom);
