@@ -30,15 +30,15 @@ public class RoomCacheTests : DesktopTestBase
     public void Room_copied_from_its_kept_picture_hides_and_shows_what_moves_as_the_room_drawn_does()
     {
         DesktopEnvironment.RequireDisplay();
-        // In a window of the game's size the frames before the shot are copied straight into the window; in a
-        // smaller one every frame goes through the frame's target, so a kept room not made again after the turn
-        // would show in the shot.
-        foreach (var (frame, gameSizeWindow, made) in new[] { (Scene.TurnFrame - 5, true, 2), (Scene.TurnFrame + 15, false, 2) })
+        // In a window of the game's size the frames before the shot are copied straight into the window; a smaller
+        // one is drawn at its own size, so the room is kept at that size before and again after the turn, and once
+        // more at the game's size for the shot.
+        foreach (var (frame, gameSizeWindow, size, made) in new[] { (Scene.TurnFrame - 5, true, "720x1280", 2), (Scene.TurnFrame + 15, false, "540x960", 2) })
         {
             var (cached, log) = Shot(frame, true, gameSizeWindow);
             var (drawn, _) = Shot(frame, false, gameSizeWindow);
             // Up to the shot: a frame after it, drawn or not depending on how long the shot took, may keep the room again for the window.
-            Assert.Equal(made, log.Split('\n').TakeWhile(l => !l.Contains("Screenshot ")).Count(l => l.Contains("Room kept as a picture: 720x1280")));
+            Assert.Equal(made, log.Split('\n').TakeWhile(l => !l.Contains("Screenshot ")).Count(l => l.Contains($"Room kept as a picture: {size}")));
             Assert.DoesNotContain("Room cache:", log);  // no copy refused, into the window or the frame's target
             int differ = 0;
             for (int i = 0; i < cached.Data.Length; i++)

@@ -27,6 +27,8 @@ public sealed class DesktopGame : Game, IFrameHost
     private long _fileMicClock;
     private readonly DesktopOs _os;
     private RenderTarget2D _target;
+    // The game drawn at the letterbox's own size, when the window is not the game's size.
+    private RenderTarget2D _windowTarget;
     private GpuCache _cache;
     private Fonts _fonts;
     private SceneRenderer _scene;
@@ -206,6 +208,8 @@ public sealed class DesktopGame : Game, IFrameHost
     private void MakeTarget()
     {
         _target?.Dispose();
+        _windowTarget?.Dispose();
+        _windowTarget = null;
         _target = new RenderTarget2D(GraphicsDevice, _runtime.Screen.Width, _runtime.Screen.Height, false,
             SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
     }
@@ -446,7 +450,11 @@ public sealed class DesktopGame : Game, IFrameHost
         // A window the game's own size needs no scaled copy: the frame is drawn straight into it, unless a
         // screenshot wants the frame's target.
         bool direct = game && DrawsDirect(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height) && !ScreenshotPending;
-        if (game) DrawGame(direct ? null : _target);
+        // Otherwise the window gets the game drawn at its own size, sharp, unless a screenshot or the recording
+        // wants this frame at the game's size.
+        var shown = game && !direct && !ScreenshotPending && Recorder?.IsRecording != true ? WindowTarget() : null;
+        if (shown != null) DrawGame(shown, (float)shown.Width / _target.Width);
+        else if (game) DrawGame(direct ? null : _target);
         if (game) _recording?.AfterDraw(direct ? null : _target, _target.Width, _target.Height);
         foreach (var (path, required) in _pendingScreenshots)
             if (!SaveScreenshot(path) && required) Fail();
@@ -458,9 +466,10 @@ public sealed class DesktopGame : Game, IFrameHost
             if (game)
             {
                 // One to one the copy samples texel centres: point filtering gives the same pixels for less work.
-                var sampler = _letterbox.Width == _target.Width && _letterbox.Height == _target.Height ? SamplerState.PointClamp : SamplerState.LinearClamp;
+                var frame = shown ?? _target;
+                var sampler = _letterbox.Width == frame.Width && _letterbox.Height == frame.Height ? SamplerState.PointClamp : SamplerState.LinearClamp;
                 _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
-                _present.Draw(_target, _letterbox, Color.White);
+                _present.Draw(frame, _letterbox, Color.White);
                 _present.End();
             }
         }
@@ -474,20 +483,37 @@ public sealed class DesktopGame : Game, IFrameHost
     /// <summary>Whether a back buffer of the given size shows the game's frame one to one, filling it.</summary>
     public static bool DrawsDirect(int backW, int backH, int width, int height) => backW == width && backH == height;
 
-    /// <summary>The game's scene and widgets into <paramref name="target"/> (null: the back buffer, which is then the game's size).</summary>
-    private void DrawGame(RenderTarget2D target)
+    /// <summary>The target the size of the letterbox, or null where the letterbox is the game's own size (or empty).</summary>
+    private RenderTarget2D WindowTarget()
+    {
+        int w = _letterbox.Width, h = _letterbox.Height;
+        if (w <= 0 || h <= 0 || (w == _target.Width && h == _target.Height))
+        {
+            _windowTarget?.Dispose();
+            _windowTarget = null;
+            return null;
+        }
+        if (_windowTarget is { } t && t.Width == w && t.Height == h) return t;
+        _windowTarget?.Dispose();
+        _windowTarget = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
+        return _windowTarget;
+    }
+
+    /// <summary>The game's scene and widgets into <paramref name="target"/> (null: the back buffer, which is then the
+    /// game's size), <paramref name="scale"/> target pixels per game pixel.</summary>
+    private void DrawGame(RenderTarget2D target, float scale = 1)
     {
         var gd = GraphicsDevice;
         _profile?.Start();
         _scene.PrepareText(_runtime);
         gd.SetRenderTarget(target);
         _profile?.Mark("text");
-        _scene.Draw(_runtime, _target.Width, _target.Height);
+        _scene.Draw(_runtime, target?.Width ?? _target.Width, target?.Height ?? _target.Height);
         _profile?.Mark("scene submit", false);
         _profile?.Mark("scene finish");
         var items = _runtime.Ui.CollectDrawItems();
         _profile?.Mark("ui collect", false);
-        _ui.Draw(items, _runtime.Overlay.Items, _target.Width, _target.Height);
+        _ui.Draw(items, _runtime.Overlay.Items, _target.Width, _target.Height, scale);
         _profile?.Mark("ui submit", false);
         _profile?.Mark("ui finish");
         gd.SetRenderTarget(null);
@@ -550,6 +576,7 @@ public sealed class DesktopGame : Game, IFrameHost
         _ui?.Dispose();
         _cache?.Dispose();
         _target?.Dispose();
+        _windowTarget?.Dispose();
         base.UnloadContent();
     }
 }

@@ -23,6 +23,8 @@ public sealed class UiRenderer : IDisposable
     private bool _point;
     private Rectangle? _clip;
     private int _height;
+    // Screen pixels per game pixel: the game's layout drawn at the window's own size.
+    private float _scale = 1;
 
     public UiRenderer(GraphicsDevice device, GpuCache cache, Fonts fonts)
     {
@@ -36,9 +38,12 @@ public sealed class UiRenderer : IDisposable
         _sized = new SizedTextures(device);
     }
 
-    public void Draw(IReadOnlyList<UiDrawItem> items, IReadOnlyList<OverlayItem> overlay, int width, int height)
+    /// <summary>The items, laid out in a <paramref name="width"/> by <paramref name="height"/> game screen, drawn
+    /// <paramref name="scale"/> target pixels per game pixel.</summary>
+    public void Draw(IReadOnlyList<UiDrawItem> items, IReadOnlyList<OverlayItem> overlay, int width, int height, float scale = 1)
     {
         _height = height;
+        _scale = scale;
         _clip = null;
         _sized.BeginFrame();
         _device.DepthStencilState = DepthStencilState.None;
@@ -59,11 +64,17 @@ public sealed class UiRenderer : IDisposable
         End();
     }
 
-    private Rectangle ToTopLeft(PixelRect c) =>
-        new((int)MathF.Floor(c.X), (int)MathF.Floor(_height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    private Rectangle ToTopLeft(PixelRect c)
+    {
+        float x = c.X * _scale, y = (_height - c.Y - c.Height) * _scale;
+        int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
+        return new(left, top, (int)MathF.Ceiling(x + c.Width * _scale) - left, (int)MathF.Ceiling(y + c.Height * _scale) - top);
+    }
 
-    /// <summary>An item's rectangle in top-left pixels.</summary>
-    private RectangleF Rect(in UiDrawItem i) => new(i.X, _height - i.Y - i.Height, i.Width, i.Height);
+    /// <summary>An item's rectangle in top-left target pixels.</summary>
+    private RectangleF Rect(in UiDrawItem i) => Scaled(new(i.X, _height - i.Y - i.Height, i.Width, i.Height));
+
+    private RectangleF Scaled(RectangleF r) => _scale == 1 ? r : new(r.X * _scale, r.Y * _scale, r.W * _scale, r.H * _scale);
 
     private readonly record struct RectangleF(float X, float Y, float W, float H);
 
@@ -128,10 +139,11 @@ public sealed class UiRenderer : IDisposable
         var tex = _cache.Texture(i.Sprite.Texture);
         switch (i.Mode)
         {
-            case SpriteDrawMode.Sliced: DrawSliced(tex, i.Sprite, r, color, i.PixelScale > 0 ? i.PixelScale : 1); break;
+            case SpriteDrawMode.Sliced: DrawSliced(tex, i.Sprite, r, color, (i.PixelScale > 0 ? i.PixelScale : 1) * _scale); break;
             case SpriteDrawMode.Filled: DrawFilled(tex, i, r, color); break;
             default:
-                if (i.RotationDegrees == 0 && OnWholePixels(r) && _sized.Get(i.Sprite.Texture, (int)MathF.Round(r.W), (int)MathF.Round(r.H)) is { } sized)
+                // Scaled, a picture is made at its rounded shown size rather than stretched.
+                if (i.RotationDegrees == 0 && (OnWholePixels(r) || _scale != 1) && _sized.Get(i.Sprite.Texture, (int)MathF.Round(r.W), (int)MathF.Round(r.H)) is { } sized)
                 {
                     Begin(point: true);
                     _batch.Draw(sized.Page, new Vector2(MathF.Round(r.X), MathF.Round(r.Y)), sized.Source, color, 0, Vector2.Zero, 1, Flips(i), 0);
@@ -224,7 +236,7 @@ public sealed class UiRenderer : IDisposable
     private void DrawTextItem(in UiDrawItem i)
     {
         if (_fonts == null || string.IsNullOrEmpty(i.Text)) return;
-        var font = _fonts.Get(i.FontSize > 0 ? i.FontSize : 28);
+        var font = _fonts.Get((i.FontSize > 0 ? i.FontSize : 28) * _scale);
         DrawAligned(font, i.Text, Rect(i), i.Alignment, Xna.Premultiplied(i.Color), i.Bold);
     }
 
@@ -252,19 +264,19 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawOverlay(in OverlayItem o)
     {
-        var r = new RectangleF(o.Rect.X, o.Rect.Y, o.Rect.Width, o.Rect.Height);
-        var font = _fonts?.Get(28);
+        var r = Scaled(new RectangleF(o.Rect.X, o.Rect.Y, o.Rect.Width, o.Rect.Height));
+        var font = _fonts?.Get(28 * _scale);
         switch (o.Kind)
         {
             case OverlayKind.Box:
                 Fill(r, new Color(0, 0, 0, 140) * 1f);
                 Outline(r, new Color(255, 255, 255, 90));
-                if (font != null && !string.IsNullOrEmpty(o.Text)) DrawAligned(font, o.Text, r with { X = r.X + 8, W = r.W - 16 }, TextAnchor.UpperLeft, Color.White);
+                if (font != null && !string.IsNullOrEmpty(o.Text)) DrawAligned(font, o.Text, r with { X = r.X + 8 * _scale, W = r.W - 16 * _scale }, TextAnchor.UpperLeft, Color.White);
                 break;
             case OverlayKind.Button:
                 Fill(r, o.Hot ? new Color(40, 40, 40, 230) : new Color(70, 70, 80, 220));
                 Outline(r, new Color(220, 220, 230));
-                if (font != null) DrawAligned(FitWidth(o.Text, r.W - 8, 28), o.Text, r, TextAnchor.MiddleCenter, Color.White);
+                if (font != null) DrawAligned(FitWidth(o.Text, r.W - 8 * _scale, 28 * _scale), o.Text, r, TextAnchor.MiddleCenter, Color.White);
                 break;
             default:
                 if (font != null) DrawAligned(font, o.Text ?? "", r, TextAnchor.MiddleLeft, Color.White);
@@ -282,10 +294,11 @@ public sealed class UiRenderer : IDisposable
 
     private void Outline(RectangleF r, Color c)
     {
-        Fill(new RectangleF(r.X, r.Y, r.W, 2), c);
-        Fill(new RectangleF(r.X, r.Y + r.H - 2, r.W, 2), c);
-        Fill(new RectangleF(r.X, r.Y, 2, r.H), c);
-        Fill(new RectangleF(r.X + r.W - 2, r.Y, 2, r.H), c);
+        float t = MathF.Max(1, MathF.Round(2 * _scale));
+        Fill(new RectangleF(r.X, r.Y, r.W, t), c);
+        Fill(new RectangleF(r.X, r.Y + r.H - t, r.W, t), c);
+        Fill(new RectangleF(r.X, r.Y, t, r.H), c);
+        Fill(new RectangleF(r.X + r.W - t, r.Y, t, r.H), c);
     }
 
     public void Dispose()
