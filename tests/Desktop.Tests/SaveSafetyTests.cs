@@ -125,11 +125,22 @@ public class SaveSafetyTests : DesktopTestBase
         Skip.IfNot(OperatingSystem.IsLinux(), "file modes are tried on Linux");
         if (Environment.UserName != "root") return null;
         Skip.If(!File.Exists("/usr/bin/setpriv"), "running as root without setpriv to become an ordinary user");
+        Skip.IfNot(PlayerCanRead(Path.Combine(AppContext.BaseDirectory, "PetGame.Desktop.dll")),
+            "the build lies in a folder an ordinary user cannot enter (a private temporary folder)");
         // The player needs somewhere to be at home.
         var home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
         GiveToPlayer(home);
         File.SetUnixFileMode(_dir, (UnixFileMode)0b111_101_101);
         return new[] { "/usr/bin/setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "env", $"HOME={home}", $"DOTNET_CLI_HOME={home}" };
+    }
+
+    private static bool PlayerCanRead(string path)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("/usr/bin/setpriv") { UseShellExecute = false };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "test", "-r", path }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
     }
 
     private static void GiveToPlayer(string path)
